@@ -1,0 +1,336 @@
+using System.Reflection;
+
+namespace Pelmora.Engine;
+
+/// <summary>
+/// One loaded scene: its root objects, every component in it, the update lists, routines, physics,
+/// renderers and the deferred destroy queue. The <see cref="App"/> drives it frame by frame.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _all = new();
+    private readonly ComponentList _updaters = new();
+    private readonly ComponentList _fixedUpdaters = new();
+    private readonly ComponentList _lateUpdaters = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<Component> _deferred = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _destroyComponentQueue = new();
+    private int _deferDepth;
+    private int _creationCounter;
+
+    public Scene(App app, string name, int buildIndex = -1)
+    {
+        App = app;
+        Name = name;
+        BuildIndex = buildIndex;
+        Routines = new RoutineRunner(this);
+        Physics = new PhysicsWorld(this);
+        Renderers = new RendererRegistry(this);
+    }
+
+    public App App { get; }
+    public string Name { get; }
+    public int BuildIndex { get; }
+    /// <summary>True once the scene has been started; components added later wake at once.</summary>
+    public bool IsRunning { get; private set; }
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public RoutineRunner Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public RendererRegistry Renderers { get; }
+    /// <summary>The world camera: the first camera tagged "MainCamera".</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    public GameObject CreateObject(string name) => new(name, this);
+
+    // ---- creation and activation -------------------------------------------------------
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.creationIndex = _creationCounter++;
+        _all.Add(c);
+        if (!IsRunning || _deferDepth > 0) { if (IsRunning) _deferred.Add(c); return; }
+        if (c.gameObject.activeInHierarchy) Wake(c);
+    }
+
+    /// <summary>Holds back creation steps while a tree is built, then runs them in creation order.</summary>
+    public IDisposable DeferActivation()
+    {
+        _deferDepth++;
+        return new DeferScope(this);
+    }
+
+    private sealed class DeferScope(Scene scene) : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            if (--scene._deferDepth > 0 || scene._deferred.Count == 0) return;
+            var batch = scene._deferred.ToArray();
+            scene._deferred.Clear();
+            foreach (var c in batch)
+                if (!c.destroyed && !c.awakened && c.gameObject.activeInHierarchy) scene.Wake(c);
+        }
+    }
+
+    /// <summary>Starts the scene: every component is created and enabled in execution order.</summary>
+    public void Start()
+    {
+        if (IsRunning) return;
+        IsRunning = true;
+        var ordered = new List<Component>(_all);
+        ordered.Sort(CompareOrder);
+        foreach (var c in ordered)
+            if (!c.destroyed && !c.awakened && c.gameObject.activeInHierarchy) Wake(c);
+    }
+
+    private static int CompareOrder(Component a, Component b)
+    {
+        var byOrder = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+        return byOrder != 0 ? byOrder : a.creationIndex.CompareTo(b.creationIndex);
+    }
+
+    private void Wake(Component c)
+    {
+        c.awakened = true;
+        c.Awake();
+        if (c.isActiveAndEnabled) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.enabledInScene) return;
+        c.enabledInScene = true;
+        var t = LifecycleOverrides.Of(c.GetType());
+        if (t.update) _updaters.Add(c);
+        if (t.fixedUpdate) _fixedUpdaters.Add(c);
+        if (t.lateUpdate) _lateUpdaters.Add(c);
+        if (!c.started) _pendingStart.Add(c);
+        c.OnEnable();
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.enabledInScene) return;
+        c.enabledInScene = false;
+        _updaters.Remove(c);
+        _fixedUpdaters.Remove(c);
+        _lateUpdaters.Remove(c);
+        c.OnDisable();
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!IsRunning || !c.awakened) return;
+        if (c.isActiveAndEnabled) Enable(c); else Disable(c);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool active)
+    {
+        if (!IsRunning) return;
+        if (!active) Routines.StopAllOn(go);
+        ApplyActive(go, active);
+    }
+
+    private void ApplyActive(GameObject go, bool active)
+    {
+        // Children of an inactive node stay inactive whatever their own flag says.
+        if (active && !go.activeSelf) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            if (active)
+            {
+                if (_deferDepth > 0 && !c.awakened) { if (!_deferred.Contains(c)) _deferred.Add(c); continue; }
+                if (!c.awakened) Wake(c);
+                else if (c.enabled) Enable(c);
+            }
+            else if (c.awakened) Disable(c);
+        }
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            ApplyActive(children[i].gameObject, active);
+    }
+
+    // ---- find by type -----------------------------------------------------------------
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _all)
+            if (!c.destroyed && c is T t && (includeInactive || c.isActiveAndEnabled)) return t;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _all)
+            if (!c.destroyed && c is T t && (includeInactive || c.isActiveAndEnabled)) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Every live component, in creation order (for app-wide events and the hosts).</summary>
+    public IReadOnlyList<Component> AllComponents => _all;
+
+    // ---- destroy ------------------------------------------------------------------------
+
+    /// <summary>Marks an object for destruction at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || _destroyQueue.Contains(go)) return;
+        _destroyQueue.Add(go);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.destroyed || _destroyComponentQueue.Contains(c)) return;
+        _destroyComponentQueue.Add(c);
+    }
+
+    /// <summary>Destroys at once; for use outside the frame loop (scene rebuilds, tests).</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        if (go.activeInHierarchy) OnHierarchyActiveChanged(go, false);
+        DestroyTree(go);
+        if (go.transform.parent != null) go.transform.SetParent(null, false);
+        _roots.Remove(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var children = go.transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
+        go.IsDestroyed = true;
+        Routines.StopAllOn(go);
+        foreach (var c in go.Components) DestroyComponentNow(c);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.awakened) Disable(c);
+        c.destroyed = true;
+        Routines.StopAll(c);
+        _pendingStart.Remove(c);
+        if (c.awakened) c.OnDestroy();
+        _all.Remove(c);
+    }
+
+    internal void FlushDestroyQueue()
+    {
+        while (_destroyComponentQueue.Count > 0 || _destroyQueue.Count > 0)
+        {
+            if (_destroyComponentQueue.Count > 0)
+            {
+                var c = _destroyComponentQueue[^1];
+                _destroyComponentQueue.RemoveAt(_destroyComponentQueue.Count - 1);
+                DestroyComponentNow(c);
+                c.gameObject.RemoveComponent(c);
+                continue;
+            }
+            var go = _destroyQueue[^1];
+            _destroyQueue.RemoveAt(_destroyQueue.Count - 1);
+            DestroyImmediate(go);
+        }
+    }
+
+    /// <summary>Tears the whole scene down when another scene replaces it.</summary>
+    internal void Unload()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--) DestroyImmediate(_roots[i]);
+        IsRunning = false;
+    }
+
+    // ---- frame steps (called by App) ----------------------------------------------------
+
+    internal void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        _startBatch.Sort(CompareOrder);
+        for (var i = 0; i < _startBatch.Count; i++)
+        {
+            var c = _startBatch[i];
+            if (c.started || c.destroyed) continue;
+            if (!c.isActiveAndEnabled) continue; // Start waits until it is enabled again
+            c.started = true;
+            c.Start();
+        }
+        _startBatch.Clear();
+    }
+
+    internal void RunFixedUpdate()
+    {
+        var n = _fixedUpdaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _fixedUpdaters[i];
+            if (c != null && c.started) c.FixedUpdate();
+        }
+        _fixedUpdaters.Compact();
+    }
+
+    internal void RunUpdate()
+    {
+        var n = _updaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _updaters[i];
+            if (c != null && c.started) c.Update();
+        }
+        _updaters.Compact();
+    }
+
+    internal void RunLateUpdate()
+    {
+        var n = _lateUpdaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c != null && c.started) c.LateUpdate();
+        }
+        _lateUpdaters.Compact();
+    }
+
+    /// <summary>Calls <paramref name="call"/> on every awake component whose object is active (app events).</summary>
+    internal void Broadcast(Action<Component> call)
+    {
+        var snapshot = _all.ToArray();
+        foreach (var c in snapshot)
+            if (c.awakened && !c.destroyed && c.gameObject.activeInHierarchy) call(c);
+    }
+
+    /// <summary>Which lifecycle steps a component type overrides, found once per type.</summary>
+    private static class LifecycleOverrides
+    {
+        private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool lateUpdate)> Cache = new();
+
+        public static (bool update, bool fixedUpdate, bool lateUpdate) Of(Type type)
+        {
+            if (Cache.TryGetValue(type, out var found)) return found;
+            found = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.FixedUpdate)),
+                Overrides(type, nameof(Component.LateUpdate)));
+            Cache[type] = found;
+            return found;
+        }
+
+        private static bool Overrides(Type type, string method)
+        {
+            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+    }
+}

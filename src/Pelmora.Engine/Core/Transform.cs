@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Pelmora.Engine;
+
+/// <summary>
+/// Position, scale and rotation of a node relative to its parent, and its place among its siblings.
+/// World values are computed on demand from the chain of parents (scale and rotation about z).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotation; // degrees about z
+
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public readonly GameObject gameObject;
+    public Transform? parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    /// <summary>Rotation about the z axis in degrees.</summary>
+    public float localRotation { get => _localRotation; set => _localRotation = value; }
+
+    public Vector3 position
+    {
+        get => parent == null ? _localPosition : parent.TransformPoint(_localPosition);
+        set => _localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public float rotation
+    {
+        get => parent == null ? _localRotation : parent.rotation + _localRotation;
+        set => _localRotation = parent == null ? value : value - parent.rotation;
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = parent; p != null; p = p.parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scaled = local * _localScale;
+        var r = RotateZ(new Vector2(scaled.X, scaled.Y), _localRotation);
+        var inParent = new Vector3(r.X + _localPosition.X, r.Y + _localPosition.Y, scaled.Z + _localPosition.Z);
+        return parent == null ? inParent : parent.TransformPoint(inParent);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var inParent = parent == null ? world : parent.InverseTransformPoint(world);
+        var d = inParent - _localPosition;
+        var r = RotateZ(new Vector2(d.X, d.Y), -_localRotation);
+        return new Vector3(Safe(r.X, _localScale.X), Safe(r.Y, _localScale.Y), Safe(d.Z, _localScale.Z));
+    }
+
+    private static float Safe(float v, float s) => s == 0 ? 0 : v / s;
+
+    private static Vector2 RotateZ(Vector2 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        var rad = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(rad);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
+    /// <summary>Re-parents the node; by default it keeps its world position, as the game expects.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("A node cannot become its own descendant.");
+        var world = position;
+        var worldRotation = rotation;
+        var wasActive = gameObject.activeInHierarchy;
+        var scene = gameObject.Scene;
+        if (parent != null) parent._children.Remove(this);
+        else scene.RemoveRoot(gameObject);
+        parent = newParent;
+        if (newParent != null)
+        {
+            if (newParent.gameObject.Scene != scene) throw new InvalidOperationException("Cannot parent across scenes.");
+            newParent._children.Add(this);
+        }
+        else gameObject.Scene.AddRoot(gameObject);
+        if (worldPositionStays)
+        {
+            position = world;
+            rotation = worldRotation;
+        }
+        var isActive = gameObject.activeInHierarchy;
+        if (wasActive != isActive) gameObject.Scene.OnHierarchyActiveChanged(gameObject, isActive);
+    }
+
+    public int GetSiblingIndex() => parent == null ? gameObject.Scene.RootIndexOf(gameObject) : parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent._children.Remove(this);
+        parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in _children)
+            if (c.gameObject.name == childName) return c;
+        return null;
+    }
+}

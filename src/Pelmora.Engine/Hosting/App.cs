@@ -1,0 +1,162 @@
+namespace Pelmora.Engine;
+
+/// <summary>
+/// The running application: time, clock, random source, input, the current scene and scene
+/// loading. A host (headless or desktop) calls <see cref="Tick"/> once per frame with the real
+/// seconds that passed, and forwards the app's focus, pause and quit.
+/// </summary>
+public sealed partial class App
+{
+    private readonly Dictionary<int, Action<Scene>> _sceneBuilders = new();
+    private SceneLoad? _pendingLoad;
+    private float _fixedAccumulator;
+
+    public App(IClock clock, IRandomSource random, string dataDirectory, ScreenSize? screen = null)
+    {
+        Clock = clock;
+        Random = random;
+        DataDirectory = dataDirectory;
+        Screen = screen ?? new ScreenSize(720, 1280);
+        Input = new PointerInput(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public IClock Clock { get; }
+    public IRandomSource Random { get; }
+    /// <summary>The app's private data directory (saves, analytics logs, notifications).</summary>
+    public string DataDirectory { get; }
+    /// <summary>The logical screen the interface is laid out on, in pixels (portrait).</summary>
+    public ScreenSize Screen { get; set; }
+    public PointerInput Input { get; }
+    public Scene? CurrentScene { get; private set; }
+    /// <summary>Shared services by type, for what has no scene of its own (ads, analytics, localization).</summary>
+    public ServiceRegistry Services { get; } = new();
+    /// <summary>Debug log output; the game switches it off when its scene starts.</summary>
+    public Log Log { get; } = new();
+    public bool IsPaused { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+    /// <summary>Target frame rate asked for by the game; the desktop host honours it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+    public int VSyncCount { get; set; }
+    public bool NeverSleep { get; set; }
+
+    /// <summary>Raised after a scene has been started.</summary>
+    public event Action<Scene>? SceneStarted;
+
+    /// <summary>Registers how scene number <paramref name="buildIndex"/> is built.</summary>
+    public void RegisterScene(int buildIndex, Action<Scene> build) => _sceneBuilders[buildIndex] = build;
+
+    /// <summary>Replaces the current scene at once with scene <paramref name="buildIndex"/>.</summary>
+    public Scene LoadScene(int buildIndex)
+    {
+        var scene = BuildScene(buildIndex);
+        Activate(scene);
+        return scene;
+    }
+
+    /// <summary>
+    /// Builds the scene in the background. Its progress stops at 0.9 while activation is held back;
+    /// once <see cref="SceneLoad.allowSceneActivation"/> is set, the next frame swaps the scenes.
+    /// </summary>
+    public SceneLoad LoadSceneAsync(int buildIndex)
+    {
+        var load = new SceneLoad(this, buildIndex);
+        _pendingLoad = load;
+        return load;
+    }
+
+    internal Scene BuildScene(int buildIndex)
+    {
+        if (!_sceneBuilders.TryGetValue(buildIndex, out var build))
+            throw new InvalidOperationException($"Scene {buildIndex} is not registered.");
+        var scene = new Scene(this, $"Scene{buildIndex}", buildIndex);
+        build(scene);
+        return scene;
+    }
+
+    private void Activate(Scene scene)
+    {
+        CurrentScene?.Unload();
+        CurrentScene = scene;
+        _fixedAccumulator = 0;
+        scene.Start();
+        SceneStarted?.Invoke(scene);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        var t = Time;
+        var real = Math.Clamp(realDeltaSeconds, 0f, t.maximumDeltaTime);
+        t.frameCount++;
+        t.unscaledDeltaTime = real;
+        t.unscaledTime += real;
+        var scaled = real * t.timeScale;
+
+        if (_pendingLoad != null) AdvanceLoad();
+        var scene = CurrentScene;
+        if (scene == null) { t.deltaTime = scaled; t.time += scaled; return; }
+
+        scene.RunPendingStarts();
+
+        // Physics steps of a fixed length of game time, as many as the scaled frame holds.
+        _fixedAccumulator += scaled;
+        t.inFixedTimeStep = true;
+        t.deltaTime = t.fixedDeltaTime;
+        while (_fixedAccumulator >= t.fixedDeltaTime && t.fixedDeltaTime > 0)
+        {
+            _fixedAccumulator -= t.fixedDeltaTime;
+            t.fixedTime += t.fixedDeltaTime;
+            scene.RunFixedUpdate();
+            scene.Physics.Step(t.fixedDeltaTime);
+            scene.Routines.RunAfterFixedStep();
+        }
+        t.inFixedTimeStep = false;
+        t.deltaTime = scaled;
+        t.time += scaled;
+
+        Input.Dispatch(scene);
+        scene.RunPendingStarts();
+        scene.RunUpdate();
+        scene.Routines.RunAfterUpdate();
+        scene.RunLateUpdate();
+        scene.Renderers.UpdateVisibility();
+        scene.Routines.RunEndOfFrame();
+        scene.FlushDestroyQueue();
+        Input.EndFrame();
+    }
+
+    private void AdvanceLoad()
+    {
+        var load = _pendingLoad!;
+        load.Advance();
+        if (!load.ReadyToActivate) return;
+        _pendingLoad = null;
+        Activate(load.TakeScene());
+        load.MarkDone();
+    }
+
+    /// <summary>The app goes to the background (true) or comes back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        CurrentScene?.Broadcast(c => c.OnApplicationPause(paused));
+    }
+
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        CurrentScene?.Broadcast(c => c.OnApplicationFocus(focused));
+    }
+
+    /// <summary>The app is closing: every component hears it once, then the host exits.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        CurrentScene?.Broadcast(c => c.OnApplicationQuit());
+    }
+}

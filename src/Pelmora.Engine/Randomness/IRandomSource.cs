@@ -1,0 +1,12 @@
+namespace Pelmora.Engine;
+
+/// <summary>Every random number of the game comes from here, so tests can seed or script it.</summary>
+public interface IRandomSource
+{
+    /// <summary>An integer in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
+    int Range(int minInclusive, int maxExclusive);
+    /// <summary>A float in [minInclusive, maxInclusive].</summary>
+    float Range(float minInclusive, float maxInclusive);
+    /// <summary>A float in [0, 1].</summary>
+    float Value { get; }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Pelmora.Engine;
+
+/// <summary>A picture by art id, <see cref="size"/> world units wide and high before the object's scale.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public string artId = "";
+    public Vector2 size = Vector2.One;
+    public bool flipX;
+    /// <summary>Where the picture's origin sits in it: (0.5, 0.5) is the centre.</summary>
+    public Vector2 pivot = new(0.5f, 0.5f);
+
+    public override (Vector2 min, Vector2 max) GetWorldBounds()
+    {
+        var p = transform.position;
+        var s = transform.lossyScale;
+        var w = MathF.Abs(size.X * s.X);
+        var h = MathF.Abs(size.Y * s.Y);
+        var min = new Vector2(p.X - w * pivot.X, p.Y - h * pivot.Y);
+        return (min, min + new Vector2(w, h));
+    }
+
+    /// <summary>The bounds' height, as the camera framing reads it.</summary>
+    public float BoundsHeight
+    {
+        get
+        {
+            var (min, max) = GetWorldBounds();
+            return max.Y - min.Y;
+        }
+    }
+}

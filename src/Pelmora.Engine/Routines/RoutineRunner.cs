@@ -1,0 +1,79 @@
+using System.Collections;
+
+namespace Pelmora.Engine;
+
+/// <summary>Keeps a scene's routines and resumes them at their moments in the frame.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Scene _scene;
+    private readonly List<Routine> _running = new();
+
+    internal RoutineRunner(Scene scene) => _scene = scene;
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
+            throw new InvalidOperationException($"Cannot start a routine on inactive object '{owner.name}'.");
+        var routine = new Routine(owner, body);
+        // Runs at once up to its first yield, like the engine the game was written for.
+        if (routine.Step(_scene.App.Time)) _running.Add(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine) => routine.Stop();
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _running)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        foreach (var r in _running)
+            if (!r.IsDone && IsOnOrBelow(r.Owner.gameObject, go)) r.Stop();
+    }
+
+    private static bool IsOnOrBelow(GameObject candidate, GameObject root)
+    {
+        for (var t = candidate.transform; t != null; t = t.parent)
+            if (t.gameObject == root) return true;
+        return false;
+    }
+
+    /// <summary>Resumes the routines after the frame's updates.</summary>
+    internal void RunAfterUpdate() => RunWhere(0);
+
+    internal void RunAfterFixedStep() => RunWhere(1);
+
+    internal void RunEndOfFrame() => RunWhere(2);
+
+    private void RunWhere(int moment)
+    {
+        var time = _scene.App.Time;
+        var n = _running.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone) continue;
+            switch (moment)
+            {
+                case 0:
+                    if (r.IsWaitingForFixed || r.IsWaitingForEndOfFrame) continue;
+                    break;
+                case 1:
+                    if (!r.IsWaitingForFixed) continue;
+                    r.ClearFixedWait();
+                    break;
+                case 2:
+                    if (!r.IsWaitingForEndOfFrame) continue;
+                    r.ClearEndOfFrameWait();
+                    break;
+            }
+            r.Step(time);
+        }
+        _running.RemoveAll(static r => r.IsDone);
+    }
+}
