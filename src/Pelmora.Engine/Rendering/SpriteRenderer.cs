@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pelmora.Engine;
 
 /// <summary>A picture by art id, <see cref="size"/> world units wide and high before the object's scale.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IDrawable
 {
     public string artId = "";
     public Vector2 size = Vector2.One;
@@ -29,5 +29,20 @@ public sealed class SpriteRenderer : Renderer
             var (min, max) = GetWorldBounds();
             return max.Y - min.Y;
         }
+    }
+
+    public void Draw(DrawList list)
+    {
+        var p = transform.position;
+        var s = transform.lossyScale;
+        ref var c = ref list.Add();
+        c.kind = DrawKind.Sprite;
+        c.artId = artId;
+        c.position = new Vector2(p.X, p.Y);
+        c.size = new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y));
+        c.pivot = pivot;
+        c.rotation = transform.rotation;
+        c.color = color;
+        c.flipX = flipX ^ (s.X < 0);
     }
 }

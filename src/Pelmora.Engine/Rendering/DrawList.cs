@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Pelmora.Engine;
+
+/// <summary>What a draw command paints.</summary>
+public enum DrawKind
+{
+    /// <summary>A picture by art id filling <see cref="DrawCommand.size"/> around its pivot.</summary>
+    Sprite,
+    /// <summary>One run of text (one font size, one colour) with its top-left at position.</summary>
+    Text,
+    /// <summary>A plain rounded rectangle.</summary>
+    Rect,
+}
+
+/// <summary>How a fill image hides part of its picture.</summary>
+public enum FillMethod { None, Horizontal, Vertical, Radial }
+
+/// <summary>
+/// One thing to paint, host-neutral. World commands are in world units (y up); screen commands in
+/// logical screen pixels (y down). The host executes the list in order: every world command
+/// (through the camera), then every screen command.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind kind;
+    public bool screenSpace;
+    public string artId;
+    /// <summary>Sprite: where the pivot lies. Text: top-left of the run. Rect: top-left (screen) or centre (world).</summary>
+    public Vector2 position;
+    public Vector2 size;
+    /// <summary>Where the pivot sits inside the sprite, (0.5, 0.5) is its centre.</summary>
+    public Vector2 pivot;
+    /// <summary>Degrees, counter-clockwise in the world, clockwise on screen.</summary>
+    public float rotation;
+    public Color color;
+    public bool flipX;
+    public string? text;
+    /// <summary>Text height in logical pixels (screen) or world units (world).</summary>
+    public float fontSize;
+    public float fill;
+    public FillMethod fillMethod;
+    public float cornerRadius;
+    /// <summary>Screen commands only: a clip rectangle (x, y, w, h); zero size means none.</summary>
+    public Vector4 clip;
+}
+
+/// <summary>The frame's draw commands, reused every frame so drawing allocates nothing.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[1024];
+
+    public int Count { get; private set; }
+    public ref DrawCommand this[int index] => ref _items[index];
+
+    public void Clear() => Count = 0;
+
+    public ref DrawCommand Add()
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var c = ref _items[Count++];
+        c = default;
+        c.color = Color.White;
+        c.pivot = new Vector2(0.5f, 0.5f);
+        c.artId = "";
+        return ref c;
+    }
+
+    public void AddSprite(string artId, Vector2 position, Vector2 size, Color color, bool screenSpace = false, float rotation = 0, bool flipX = false)
+    {
+        ref var c = ref Add();
+        c.kind = DrawKind.Sprite;
+        c.artId = artId;
+        c.position = position;
+        c.size = size;
+        c.color = color;
+        c.screenSpace = screenSpace;
+        c.rotation = rotation;
+        c.flipX = flipX;
+    }
+
+    public void AddText(string text, Vector2 topLeft, float fontSize, Color color, bool screenSpace = true)
+    {
+        ref var c = ref Add();
+        c.kind = DrawKind.Text;
+        c.text = text;
+        c.position = topLeft;
+        c.fontSize = fontSize;
+        c.color = color;
+        c.screenSpace = screenSpace;
+    }
+}
+
+/// <summary>Anything that adds its draw commands for the frame (world renderers, interface elements).</summary>
+public interface IDrawable
+{
+    void Draw(DrawList list);
+}
+
+/// <summary>Measures text as the host will draw it, so the interface can lay it out. Headless: an estimate.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Width in logical pixels of <paramref name="text"/> at <paramref name="fontSize"/> pixels high.</summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize);
+}
+
+/// <summary>A measurer for the headless host: every character is 0.55 of the font size wide.</summary>
+public sealed class EstimatedTextMeasurer : ITextMeasurer
+{
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize * 0.55f;
+}
