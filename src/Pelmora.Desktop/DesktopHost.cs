@@ -104,7 +104,8 @@ public sealed class DesktopHost
         var drawList = new SceneDrawList();
         var frameRate = app.TargetFrameRate;
         var started = GetTime();
-        var screenshotDue = _options.ScreenshotPath != null;
+        var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
+        var nextScreenshot = 0;
 
         while (!WindowShouldClose() && !quit.Requested)
         {
@@ -126,21 +127,17 @@ public sealed class DesktopHost
             renderer.Draw(drawList.List, camera, box, background);
             EndDrawing();
 
-            if (screenshotDue && elapsed >= _options.ScreenshotAtSeconds)
-            {
-                screenshotDue = false;
-                SaveScreenshot(app, renderer, drawList.List, camera, background);
-            }
+            while (nextScreenshot < screenshots.Count && elapsed >= screenshots[nextScreenshot].atSeconds)
+                SaveScreenshot(app, renderer, drawList.List, camera, background, screenshots[nextScreenshot++].path);
         }
     }
 
     /// <summary>The logical frame at its own size (720x1280), whatever the window's size.</summary>
-    private void SaveScreenshot(App app, FrameRenderer renderer, DrawList list, Camera? camera, Pelmora.Engine.Color background)
+    private static void SaveScreenshot(App app, FrameRenderer renderer, DrawList list, Camera? camera, Pelmora.Engine.Color background, string path)
     {
         var s = app.Screen;
         var box = new Letterbox(System.Numerics.Vector2.Zero, 1f, new System.Numerics.Vector2(s.Width, s.Height));
         renderer.Prepare(list, camera, 1f);
-        var path = _options.ScreenshotPath!;
         var ok = FrameCapture.Save(path, s.Width, s.Height, () => renderer.Draw(list, camera, box, background));
         Console.Error.WriteLine(ok ? $"[Host] Screenshot saved to {Path.GetFullPath(path)}" : $"[Host] Could not save the screenshot to {path}");
     }
