@@ -49,6 +49,8 @@ public sealed class DesktopHost
             if (!StartFirstScene(app)) return 1;
             RunLoop(app, renderer, quit);
             app.Quit();
+            Console.Error.WriteLine($"[Host] Quit after {app.Time.frameCount} frames in {app.Time.unscaledTime:0.0} s; " +
+                $"{art.BakedCount} pieces of art baked in {art.BakeTime.TotalMilliseconds:0} ms");
             return 0;
         }
         finally
@@ -103,6 +105,7 @@ public sealed class DesktopHost
         var focus = new FocusWatcher();
         var drawList = new SceneDrawList();
         var frameRate = app.TargetFrameRate;
+        var vsync = -1;
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
         var nextScreenshot = 0;
@@ -117,6 +120,11 @@ public sealed class DesktopHost
 
             app.Tick(GetFrameTime());
             if (app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
+            if (app.VSyncCount != vsync)
+            {
+                vsync = app.VSyncCount;
+                if (vsync > 0) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
+            }
 
             drawList.Fill(app);
             var camera = app.CurrentScene?.MainCamera;

@@ -166,8 +166,9 @@ public sealed class FrameRenderer
     {
         var centre = topLeft + size * 0.5f;
         var end = fill * 360f;
-        Rlgl.SetTexture(texture.Id);
+        // The texture is set after Begin: switching the batch to triangles resets it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var from = 0f;
         while (from < end)
