@@ -47,10 +47,10 @@ public sealed class DesktopHost
 
             PelmoraScenes.Register(app);
             if (!StartFirstScene(app)) return 1;
-            RunLoop(app, renderer, quit);
+            var bytesPerFrame = RunLoop(app, renderer, quit);
             app.Quit();
             Console.Error.WriteLine($"[Host] Quit after {app.Time.frameCount} frames in {app.Time.unscaledTime:0.0} s; " +
-                $"{art.BakedCount} pieces of art baked in {art.BakeTime.TotalMilliseconds:0} ms");
+                $"{art.BakedCount} pieces of art baked in {art.BakeTime.TotalMilliseconds:0} ms; {bytesPerFrame:0} bytes allocated per recent frame");
             return 0;
         }
         finally
@@ -99,8 +99,14 @@ public sealed class DesktopHost
         }
     }
 
-    private void RunLoop(App app, FrameRenderer renderer, QuitSignal quit)
+    /// <summary>Runs frames until the window closes or a quit is asked for; returns the bytes a recent frame allocated.</summary>
+    private double RunLoop(App app, FrameRenderer renderer, QuitSignal quit)
     {
+        // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
+        const int sampleFrames = 120;
+        var sampleStart = GC.GetAllocatedBytesForCurrentThread();
+        var sampleFrame = 0;
+        var bytesPerFrame = 0.0;
         var input = new InputBridge();
         var focus = new FocusWatcher();
         var drawList = new SceneDrawList();
@@ -137,7 +143,16 @@ public sealed class DesktopHost
 
             while (nextScreenshot < screenshots.Count && elapsed >= screenshots[nextScreenshot].atSeconds)
                 SaveScreenshot(app, renderer, drawList.List, camera, background, screenshots[nextScreenshot++].path);
+
+            if (++sampleFrame == sampleFrames)
+            {
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                bytesPerFrame = (now - sampleStart) / (double)sampleFrames;
+                sampleStart = now;
+                sampleFrame = 0;
+            }
         }
+        return bytesPerFrame;
     }
 
     /// <summary>The logical frame at its own size (720x1280), whatever the window's size.</summary>

@@ -17,9 +17,10 @@ public static class BallArt
     {
         var s = c.S;
         var m = s * 0.5f;
-        c.Circle(m, m, s * 0.46f, Outline(Glass).WithAlpha(0.9f));
-        c.Circle(m, m, s * 0.46f - c.Stroke, Glass.WithAlpha(0.45f));
-        c.Circle(m, m + s * 0.06f, s * 0.34f, Hex(0x9FD8F5, 0.25f));
+        // Clear enough to see the hamster inside: a thin rim, a faint body, the light on it.
+        c.Ring(m, m, s * 0.46f - c.Stroke * 0.8f, s * 0.46f, Hex(0x5C8FB8, 0.9f));
+        c.Circle(m, m, s * 0.46f - c.Stroke * 0.8f, Glass.WithAlpha(0.16f));
+        c.Ring(m, m, s * 0.36f, s * 0.45f, Hex(0xBFEAFF, 0.22f), 20, 160);
         c.Ring(m, m, s * 0.36f, s * 0.41f, Hex(0xFFFFFF, 0.55f), 200, 290);
         c.Shine(s * 0.32f, s * 0.26f, s * 0.1f, s * 0.06f, 0.95f, -40);
         c.Circle(s * 0.7f, s * 0.74f, s * 0.035f, Hex(0xFFFFFF, 0.7f));
