@@ -42,9 +42,10 @@ public sealed class InstanceLock : IDisposable
         return new InstanceLockAttempt(InstanceLockStatus.Acquired, new InstanceLock(file), "");
     }
 
-    // On Unix .NET reports a lock held elsewhere as a plain IOException; on Windows as a sharing violation.
-    private static bool IsSharingViolation(IOException e) =>
-        !OperatingSystem.IsWindows() || (e.HResult & 0xFFFF) is 32 or 33;
+    // Windows reports a sharing or lock violation (32, 33); Unix the flock's EWOULDBLOCK (11 on Linux, 35 on macOS).
+    private static bool IsSharingViolation(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is 32 or 33
+        : e.HResult is 11 or 35;
 
     public void Dispose()
     {

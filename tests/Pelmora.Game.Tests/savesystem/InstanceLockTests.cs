@@ -24,6 +24,29 @@ public class InstanceLockTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Another_process_is_refused_while_the_folder_is_held(bool withoutDotnetFileLocking)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Directory.CreateTempSubdirectory("pelmora-lock2-").FullName;
+        var held = InstanceLock.TryAcquire(dir);
+        Assert.True(held.Acquired);
+        Assert.Equal("Refused", Probe(dir, withoutDotnetFileLocking));
+        held.Lock!.Dispose();
+        Assert.Equal("Acquired", Probe(dir, withoutDotnetFileLocking));
+        Directory.Delete(dir, true);
+    }
+
+    private static string Probe(string dir, bool withoutDotnetFileLocking)
+    {
+        using var child = CrashWriterTests.StartChild("lock-probe", dir, withoutDotnetFileLocking);
+        var line = child.StandardOutput.ReadToEnd().Trim();
+        child.WaitForExit();
+        return line;
+    }
+
     [Fact]
     public void Temporary_files_left_by_a_crash_are_removed_and_saves_kept()
     {
