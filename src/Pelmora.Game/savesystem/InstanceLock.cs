@@ -15,7 +15,11 @@ public sealed class InstanceLock : IDisposable
 
     public string Path => _file?.Name ?? "";
 
-    /// <summary>Tries to take the folder; the caller tells the player and exits unless Status is Acquired.</summary>
+    /// <summary>
+    /// Tries to take the folder; the caller tells the player and exits unless Status is Acquired. Once
+    /// taken, temporary files a crashed run left in the save folder are removed (no other copy can be
+    /// writing them now).
+    /// </summary>
     public static InstanceLockAttempt TryAcquire(string dataDirectory)
     {
         var path = System.IO.Path.Combine(dataDirectory, FileName);
@@ -39,6 +43,7 @@ public sealed class InstanceLock : IDisposable
             file.Dispose();
             return new InstanceLockAttempt(InstanceLockStatus.HeldByAnotherInstance, null, AlreadyRunningMessage);
         }
+        AtomicFileWriter.RemoveLeftoverTemporaryFiles(System.IO.Path.Combine(dataDirectory, SaveStore.FolderName));
         return new InstanceLockAttempt(InstanceLockStatus.Acquired, new InstanceLock(file), "");
     }
 

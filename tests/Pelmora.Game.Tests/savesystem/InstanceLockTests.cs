@@ -48,7 +48,7 @@ public class InstanceLockTests
     }
 
     [Fact]
-    public void Temporary_files_left_by_a_crash_are_removed_and_saves_kept()
+    public void Taking_the_folder_removes_temporary_files_left_by_a_crash_and_keeps_the_saves()
     {
         var dir = Directory.CreateTempSubdirectory("pelmora-tmp-").FullName;
         var saves = Path.Combine(dir, SaveStore.FolderName);
@@ -57,7 +57,7 @@ public class InstanceLockTests
         File.WriteAllText(Path.Combine(saves, "farm.json"), "e30=");
         File.WriteAllText(Path.Combine(saves, "farm.json.corrupt-20260101T000000Z"), "x");
 
-        Assert.Equal(1, AtomicFileWriter.RemoveLeftoverTemporaryFiles(saves));
+        using (var held = InstanceLock.TryAcquire(dir).Lock) Assert.NotNull(held);
         Assert.Equal(["farm.json", "farm.json.corrupt-20260101T000000Z"], Directory.GetFiles(saves).Select(Path.GetFileName).Order());
         Directory.Delete(dir, true);
     }
