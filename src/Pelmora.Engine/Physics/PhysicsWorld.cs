@@ -284,7 +284,11 @@ public sealed class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsLive) continue;
-            if (enter) c.OnTriggerEnter2D(other); else c.OnTriggerExit2D(other);
+            try
+            {
+                if (enter) c.OnTriggerEnter2D(other); else c.OnTriggerExit2D(other);
+            }
+            catch (Exception e) when (c.App.Contain(e, c, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D")) { }
         }
     }
 
