@@ -28,12 +28,25 @@ public sealed class DesktopHost
             return 3;
         }
 
-        var app = new App(new SystemClock(), new SeededRandom(), _options.ResolveDataDirectory());
+        string dataDirectory;
+        try { dataDirectory = _options.ResolveDataDirectory(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot use the data directory: {e.Message}");
+            return 2;
+        }
+
+        var app = new App(new SystemClock(), new SeededRandom(), dataDirectory);
         app.Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
         app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started");
 
         using var quit = new QuitSignal();
-        OpenWindow(app);
+        if (!OpenWindow(app))
+        {
+            Console.Error.WriteLine("Could not open the game window (no OpenGL 3.3 driver?). Install the Mesa packages listed in the README.");
+            CloseWindow();
+            return 4;
+        }
         var fonts = new FontSet(app.Log);
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
@@ -64,12 +77,13 @@ public sealed class DesktopHost
         }
     }
 
-    private static void OpenWindow(App app)
+    private static bool OpenWindow(App app)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var logical = app.Screen;
         InitWindow(logical.Width / 2, logical.Height / 2, "Pelmora");
+        if (!IsWindowReady()) return false;
         // Portrait, as tall as the screen allows, in the logical screen's proportions.
         var monitorHeight = GetMonitorHeight(GetCurrentMonitor());
         var height = Math.Min(logical.Height, (int)(monitorHeight * 0.88f)) & ~1;
@@ -82,6 +96,7 @@ public sealed class DesktopHost
         SetWindowMinSize(logical.Width / 4, logical.Height / 4);
         SetExitKey(KeyboardKey.Null); // Escape means "back", handled by the game
         SetTargetFPS(app.TargetFrameRate);
+        return true;
     }
 
     private bool StartFirstScene(App app)
