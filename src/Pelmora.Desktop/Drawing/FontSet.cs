@@ -11,7 +11,7 @@ namespace Pelmora.Desktop.Drawing;
 /// </summary>
 public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
-    public static readonly int[] AtlasSizes = { 16, 24, 36, 56, 88, 132 };
+    public static readonly int[] AtlasSizes = { 18, 32, 56, 100 };
     private readonly Font[] _fonts;
     private readonly bool _ownsFonts;
     private byte[] _utf8 = new byte[256];
@@ -27,7 +27,11 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             {
                 var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
                 if (font.Texture.Id == 0) { path = null; break; }
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                // Mipmaps let an atlas draw a little smaller than its size without going jagged.
+                var atlas = font.Texture;
+                Raylib.GenTextureMipmaps(ref atlas);
+                Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+                font.Texture = atlas;
                 _fonts[i] = font;
             }
         }
@@ -57,11 +61,11 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    /// <summary>The atlas that draws best at <paramref name="pixelHeight"/> window pixels.</summary>
+    /// <summary>The atlas that draws best at <paramref name="pixelHeight"/> window pixels: the smallest not much smaller.</summary>
     public Font ForPixelSize(float pixelHeight)
     {
         for (var i = 0; i < AtlasSizes.Length; i++)
-            if (AtlasSizes[i] >= pixelHeight * 0.9f) return _fonts[i];
+            if (AtlasSizes[i] >= pixelHeight * 0.92f) return _fonts[i];
         return _fonts[^1];
     }
 
