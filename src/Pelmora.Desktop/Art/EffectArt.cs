@@ -22,9 +22,9 @@ public static class EffectArt
         catalog.Add("bubble/money", c => { Bubble(c); Coin(c, c.S * 0.5f, c.S * 0.43f, c.S * 0.24f); });
         catalog.Add("bubble/love", c => { Bubble(c); Heart(c, c.S * 0.5f, c.S * 0.44f, c.S * 0.46f); });
         catalog.Add("box/closed", BoxClosed);
-        catalog.Add("box/lid", BoxLid, fitAspect: true);
+        catalog.Add("box/lid", BoxLid, ArtFit.Proportional);
         catalog.Add("box/open", BoxOpen);
-        catalog.Add("card/frame", CardFrame, fitAspect: true);
+        catalog.Add("card/frame", CardFrame, ArtFit.Proportional);
     }
 
     internal static void Coin(ArtCanvas c, float x, float y, float r)

@@ -16,11 +16,17 @@ public static class ArtSheet
         var ids = art.Catalog.Ids.OrderBy(id => id, StringComparer.Ordinal).ToList();
         var rows = (ids.Count + columns - 1) / columns;
         var width = columns * cell;
-        var height = (rows + 2) * (cell + label) + 3 * cell;
+        var height = (rows + 2) * (cell + label) + 3 * cell + 260;
         var list = new DrawList();
         AddFeatureRow(list, rows * (cell + label), cell);
         AddAssembledRow(list, (rows + 1) * (cell + label), cell);
         AddPopupMock(list, (rows + 2) * (cell + label), cell);
+        // Long strips repeat a seamless tile instead of stretching one picture.
+        var strips = (rows + 2) * (cell + label) + 3 * cell;
+        list.AddSprite("road/strip", new Vector2(width / 2f, strips + 40), new Vector2(width - 20, 60), EngineColor.White, true);
+        list.AddSprite("line/fence", new Vector2(width / 2f, strips + 110), new Vector2(width - 20, 50), EngineColor.White, true);
+        list.AddSprite("farm/grass", new Vector2(width / 2f, strips + 170), new Vector2(width - 20, 60), EngineColor.White, true);
+        list.AddSprite("farm/ground", new Vector2(width / 2f, strips + 225), new Vector2(width - 20, 50), EngineColor.White, true);
         for (var i = 0; i < ids.Count; i++)
         {
             var x = i % columns * cell;
