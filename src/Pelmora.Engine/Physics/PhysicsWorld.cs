@@ -8,8 +8,8 @@ namespace Pelmora.Engine;
 /// The scene's colliders and bodies. Each physics step applies the bodies' moves, finds touching
 /// pairs with a sort-and-sweep broad phase along the axis the colliders are spread over most
 /// (nearly sorted from the step before, so the sort is close to linear), and raises trigger
-/// enter/exit once per contact. A pair counts when at least one side is a trigger and the two
-/// sit on different objects.
+/// enter/exit once per contact. A pair counts when at least one side is a trigger, the two sit
+/// on different objects and they are not parts of one body (a rigid body on them or a parent).
 /// <para>
 /// A collider that leaves the world while touching (disabled, its object deactivated or
 /// destroyed) ends its contacts at once: the other side hears OnTriggerExit2D, and so does the
@@ -98,7 +98,12 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyMove();
 
         var added = SyncSweep();
-        for (var i = 0; i < _sweepCount; i++) _sweep[i].CacheStepShape();
+        for (var i = 0; i < _sweepCount; i++)
+        {
+            var c = _sweep[i];
+            c.CacheStepShape();
+            c.stepBody = c.attachedRigidbody;
+        }
         var axis = ChooseAxis();
         if (axis != _axis || added > 16) FullSort(axis);
         else InsertionSort(axis);
@@ -197,6 +202,7 @@ public sealed class PhysicsWorld
                               : (b.stepMin.X > a.stepMax.X || a.stepMin.X > b.stepMax.X)) continue;
                 if (!a.isTrigger && !b.isTrigger) continue;
                 if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
+                if (a.stepBody != null && ReferenceEquals(a.stepBody, b.stepBody)) continue; // parts of one body
                 if (!Collider2D.StepOverlap(a, b)) continue;
 
                 ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, ContactPair.Of(a, b), out var exists);
