@@ -95,6 +95,7 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         _stepNumber++;
+        if (_enters.Count > 0 || _exits.Count > 0 || _pendingExits.Count > 0) Recover();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyMove();
 
         var added = SyncSweep();
@@ -111,6 +112,23 @@ public sealed class PhysicsWorld
 
         FindPairs(axis);
         RaiseChanges();
+    }
+
+    /// <summary>
+    /// A callback threw out of the last step (errors not contained): forget its unannounced
+    /// contacts so they are found and announced afresh, and drop what was left to raise.
+    /// </summary>
+    private void Recover()
+    {
+        for (var i = 0; i < _enters.Count; i++)
+        {
+            ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, _enters[i]);
+            if (!Unsafe.IsNullRef(ref state) && !state.announced) _contacts.Remove(_enters[i]);
+        }
+        _enters.Clear();
+        _exits.Clear();
+        _pendingExits.Clear();
+        _raiseDepth = 0;
     }
 
     /// <summary>Drops colliders that left the world and appends new ones; returns how many were appended.</summary>
