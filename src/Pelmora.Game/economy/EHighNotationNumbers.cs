@@ -2,7 +2,8 @@ namespace TalvynPelmora;
 
 /// <summary>
 /// A high-notation amount: <see cref="Value"/> × 10^<see cref="PowerOfTen"/>, kept in normal form
-/// (zero is (0, 0); otherwise 1 ≤ Value &lt; 10 with a power of at least 1, or a fraction at power 0).
+/// (zero is (0, 0); otherwise 1 ≤ Value &lt; 10 with a power of at least 1, or a fraction at power 0;
+/// dividing by a larger amount can leave a fraction below power 0).
 /// Amounts are shared and change in place; a caller that must keep one unchanged stores a Clone.
 /// </summary>
 public abstract partial class EHighNotationNumbers
@@ -71,7 +72,7 @@ public abstract partial class EHighNotationNumbers
         ParseNumbersToHighestPowerOfTen();
     }
 
-    /// <summary>Divides Value by <paramref name="n"/>; the name is kept for the callers that use it so.</summary>
+    /// <summary>Divides Value by <paramref name="n"/>: it does not subtract, and its callers rely on that.</summary>
     public void Subtract(int n)
     {
         Value /= n;
