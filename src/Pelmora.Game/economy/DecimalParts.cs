@@ -32,6 +32,7 @@ internal static class DecimalParts
     // decimals out differently, the public API is used instead.
     private static readonly bool s_layoutMatches = LayoutMatches();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static UInt128 Coefficient(decimal value, out int scale, out bool negative)
     {
         if (s_layoutMatches)
@@ -49,6 +50,7 @@ internal static class DecimalParts
     }
 
     /// <summary>A positive decimal from a coefficient of at most 96 bits and a scale of 0 to 28.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static decimal ToDecimal(UInt128 coefficient, int scale)
     {
         if (s_layoutMatches)
@@ -65,6 +67,7 @@ internal static class DecimalParts
     internal static int BitLength(UInt128 value) => 128 - (int)UInt128.LeadingZeroCount(value);
 
     /// <summary>Number of decimal digits of a coefficient above zero and within 96 bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static int DigitCount(UInt128 coefficient)
     {
         int estimate = (BitLength(coefficient) * 1233) >> 12; // floor(bits × log10 2)
@@ -72,6 +75,7 @@ internal static class DecimalParts
     }
 
     /// <summary>Multiplies by 10^n when the product still fits 96 bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryScaleUp(ref UInt128 coefficient, int n)
     {
         if ((uint)n > MaxScale) return false;
@@ -94,6 +98,7 @@ internal static class DecimalParts
     /// coefficient are taken first, the rest becomes scale. Fails when the scale would pass 28
     /// (System.Decimal would round there).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryDivideByPowerOfTen(ref UInt128 coefficient, ref int scale, int n)
     {
         int stripped = StripTrailingZeros(ref coefficient, n);
@@ -119,6 +124,7 @@ internal static class DecimalParts
     /// Brings two coefficients to the larger of their scales, as decimal addition does.
     /// Fails when a scaled coefficient would not fit 96 bits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryAlign(ref UInt128 first, ref int firstScale, ref UInt128 second, ref int secondScale)
     {
         if (firstScale < secondScale)
