@@ -52,6 +52,8 @@ public abstract class Component
     /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && gameObject.activeInHierarchy && !destroyed;
     public bool IsDestroyed => destroyed;
+    /// <summary>Enabled in the running scene right now: the components that hear engine messages.</summary>
+    internal bool IsLive => enabledInScene && !destroyed && gameObject.activeInHierarchy;
 
     internal void Attach(GameObject owner) => gameObject = owner;
 

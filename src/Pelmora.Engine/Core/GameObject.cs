@@ -36,6 +36,7 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => _components;
     public bool activeSelf => _activeSelf;
     public bool IsDestroyed { get; internal set; }
+    internal bool destroyQueued;
 
     public bool activeInHierarchy
     {

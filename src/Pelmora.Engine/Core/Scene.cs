@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Pelmora.Engine;
@@ -18,6 +19,8 @@ public sealed partial class Scene
     private readonly List<Component> _deferred = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _destroyComponentQueue = new();
+    private int _destroyQueueHead;
+    private bool _allHasDead;
     private int _deferDepth;
     private int _creationCounter;
 
@@ -48,6 +51,9 @@ public sealed partial class Scene
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
     public GameObject CreateObject(string name) => new(name, this);
+
+    /// <summary>Appends the world renderers' draw commands, back to front (see <see cref="RendererRegistry.FillDrawList"/>).</summary>
+    public void FillWorldDrawList(DrawList list) => Renderers.FillDrawList(list);
 
     // ---- creation and activation -------------------------------------------------------
 
@@ -187,7 +193,8 @@ public sealed partial class Scene
     /// <summary>Marks an object for destruction at the end of the frame.</summary>
     public void Destroy(GameObject go)
     {
-        if (go.IsDestroyed || _destroyQueue.Contains(go)) return;
+        if (go.IsDestroyed || go.destroyQueued) return;
+        go.destroyQueued = true;
         _destroyQueue.Add(go);
     }
 
@@ -224,31 +231,42 @@ public sealed partial class Scene
         Routines.StopAll(c);
         _pendingStart.Remove(c);
         if (c.awakened) c.OnDestroy();
-        _all.Remove(c);
+        _allHasDead = true; // removed from the list in one pass after the frame's destroys
     }
 
     internal void FlushDestroyQueue()
     {
-        while (_destroyComponentQueue.Count > 0 || _destroyQueue.Count > 0)
+        // Components first, then objects, each in the order they were destroyed; OnDestroy may destroy more.
+        while (_destroyComponentQueue.Count > 0 || _destroyQueueHead < _destroyQueue.Count)
         {
             if (_destroyComponentQueue.Count > 0)
             {
-                var c = _destroyComponentQueue[^1];
-                _destroyComponentQueue.RemoveAt(_destroyComponentQueue.Count - 1);
+                var c = _destroyComponentQueue[0];
+                _destroyComponentQueue.RemoveAt(0);
                 DestroyComponentNow(c);
                 c.gameObject.RemoveComponent(c);
                 continue;
             }
-            var go = _destroyQueue[^1];
-            _destroyQueue.RemoveAt(_destroyQueue.Count - 1);
+            var go = _destroyQueue[_destroyQueueHead++];
             DestroyImmediate(go);
         }
+        _destroyQueue.Clear();
+        _destroyQueueHead = 0;
+        CompactAll();
+    }
+
+    private void CompactAll()
+    {
+        if (!_allHasDead) return;
+        _all.RemoveAll(static c => c.destroyed);
+        _allHasDead = false;
     }
 
     /// <summary>Tears the whole scene down when another scene replaces it.</summary>
     internal void Unload()
     {
         for (var i = _roots.Count - 1; i >= 0; i--) DestroyImmediate(_roots[i]);
+        CompactAll();
         IsRunning = false;
     }
 
@@ -316,14 +334,15 @@ public sealed partial class Scene
     /// <summary>Which lifecycle steps a component type overrides, found once per type.</summary>
     private static class LifecycleOverrides
     {
-        private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool lateUpdate)> Cache = new();
+        // Scenes of different hosts (parallel tests) share it.
+        private static readonly ConcurrentDictionary<Type, (bool update, bool fixedUpdate, bool lateUpdate)> Cache = new();
 
         public static (bool update, bool fixedUpdate, bool lateUpdate) Of(Type type)
         {
             if (Cache.TryGetValue(type, out var found)) return found;
             found = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.FixedUpdate)),
                 Overrides(type, nameof(Component.LateUpdate)));
-            Cache[type] = found;
+            Cache.TryAdd(type, found);
             return found;
         }
 

@@ -9,7 +9,9 @@ public sealed partial class App
 {
     private readonly Dictionary<int, Action<Scene>> _sceneBuilders = new();
     private SceneLoad? _pendingLoad;
-    private float _fixedAccumulator;
+    private double _fixedAccumulator;
+    private bool _inTick;
+    private Scene? _queuedScene;
 
     public App(IClock clock, IRandomSource random, string dataDirectory, ScreenSize? screen = null)
     {
@@ -47,11 +49,16 @@ public sealed partial class App
     /// <summary>Registers how scene number <paramref name="buildIndex"/> is built.</summary>
     public void RegisterScene(int buildIndex, Action<Scene> build) => _sceneBuilders[buildIndex] = build;
 
-    /// <summary>Replaces the current scene at once with scene <paramref name="buildIndex"/>.</summary>
+    /// <summary>
+    /// Replaces the current scene with scene <paramref name="buildIndex"/>: at once between frames,
+    /// or at the start of the next frame when asked from inside one (so the running scene is not
+    /// torn down under the component that asked).
+    /// </summary>
     public Scene LoadScene(int buildIndex)
     {
         var scene = BuildScene(buildIndex);
-        Activate(scene);
+        if (_inTick) _queuedScene = scene;
+        else Activate(scene);
         return scene;
     }
 
@@ -88,43 +95,60 @@ public sealed partial class App
     public void Tick(float realDeltaSeconds)
     {
         var t = Time;
-        var real = Math.Clamp(realDeltaSeconds, 0f, t.maximumDeltaTime);
+        var realSeconds = float.IsFinite(realDeltaSeconds) ? Math.Max(0f, realDeltaSeconds) : 0f;
+        var capped = Math.Min(realSeconds, t.maximumDeltaTime);
         t.frameCount++;
-        t.unscaledDeltaTime = real;
-        t.unscaledTime += real;
-        var scaled = real * t.timeScale;
+        t.unscaledDeltaTime = realSeconds;
+        t.unscaledTimeDouble += realSeconds;
+        var scaled = capped * t.timeScale;
 
-        if (_pendingLoad != null) AdvanceLoad();
-        var scene = CurrentScene;
-        if (scene == null) { t.deltaTime = scaled; t.time += scaled; return; }
-
-        scene.RunPendingStarts();
-
-        // Physics steps of a fixed length of game time, as many as the scaled frame holds.
-        _fixedAccumulator += scaled;
-        t.inFixedTimeStep = true;
-        t.deltaTime = t.fixedDeltaTime;
-        while (_fixedAccumulator >= t.fixedDeltaTime && t.fixedDeltaTime > 0)
+        _inTick = true;
+        try
         {
-            _fixedAccumulator -= t.fixedDeltaTime;
-            t.fixedTime += t.fixedDeltaTime;
-            scene.RunFixedUpdate();
-            scene.Physics.Step(t.fixedDeltaTime);
-            scene.Routines.RunAfterFixedStep();
-        }
-        t.inFixedTimeStep = false;
-        t.deltaTime = scaled;
-        t.time += scaled;
+            if (_queuedScene != null) { var queued = _queuedScene; _queuedScene = null; Activate(queued); }
+            if (_pendingLoad != null) AdvanceLoad();
+            var scene = CurrentScene;
+            if (scene == null) { t.deltaTime = scaled; t.timeDouble += scaled; return; }
 
-        Input.Dispatch(scene);
-        scene.RunPendingStarts();
-        scene.RunUpdate();
-        scene.Routines.RunAfterUpdate();
-        scene.RunLateUpdate();
-        scene.Renderers.UpdateVisibility();
-        scene.Routines.RunEndOfFrame();
-        scene.FlushDestroyQueue();
-        Input.EndFrame();
+            scene.RunPendingStarts();
+
+            // Physics steps of a fixed length of game time, as many as the scaled frame holds.
+            _fixedAccumulator += scaled;
+            var step = t.fixedDeltaTime;
+            if (step > 0)
+            {
+                t.deltaTime = step;
+                while (_fixedAccumulator >= step)
+                {
+                    _fixedAccumulator -= step;
+                    // Objects made in the previous step (in FixedUpdate, a trigger callback) start before their first step.
+                    scene.RunPendingStarts();
+                    t.fixedTimeDouble += step;
+                    t.inFixedTimeStep = true;
+                    scene.RunFixedUpdate();
+                    scene.Physics.Step(step);
+                    scene.Routines.RunAfterFixedStep();
+                    t.inFixedTimeStep = false;
+                }
+            }
+            t.deltaTime = scaled;
+            t.timeDouble += scaled;
+
+            Input.Dispatch(scene);
+            scene.RunPendingStarts();
+            scene.RunUpdate();
+            scene.Routines.RunAfterUpdate();
+            scene.RunLateUpdate();
+            scene.Renderers.UpdateVisibility();
+            scene.Routines.RunEndOfFrame();
+            scene.FlushDestroyQueue();
+            Input.EndFrame();
+        }
+        finally
+        {
+            _inTick = false;
+            t.inFixedTimeStep = false;
+        }
     }
 
     private void AdvanceLoad()

@@ -57,6 +57,35 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>A press and release at the screen point over a world point of the main camera.</summary>
+    public void TapWorld(System.Numerics.Vector2 world)
+    {
+        var cam = Scene.MainCamera ?? throw new InvalidOperationException("No main camera.");
+        Tap(cam.WorldToScreen(world));
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="frames"/> even steps to <paramref name="to"/> (one frame each), and releases.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames = 10, bool release = true)
+    {
+        App.Input.Press(from);
+        Frame();
+        for (var i = 1; i <= frames; i++)
+        {
+            App.Input.MoveTo(System.Numerics.Vector2.Lerp(from, to, (float)i / frames));
+            Frame();
+        }
+        if (!release) return;
+        App.Input.Release(to);
+        Frame();
+    }
+
+    /// <summary>Turns the wheel by <paramref name="ticks"/> (positive scrolls up) and runs a frame.</summary>
+    public void Scroll(float ticks)
+    {
+        App.Input.AddScroll(ticks);
+        Frame();
+    }
+
     /// <summary>A press and release at a logical screen point, over two frames.</summary>
     public void Tap(System.Numerics.Vector2 screen)
     {

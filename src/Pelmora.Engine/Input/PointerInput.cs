@@ -11,10 +11,12 @@ public sealed class PointerInput
 {
     private readonly App _app;
     private readonly List<IScreenPointerHandler> _handlers = new();
-    private readonly List<Collider2D> _hits = new();
     private bool _pressQueued;
     private bool _releaseQueued;
     private Vector2 _lastFramePosition;
+    // Handlers may add or remove handlers from inside a call: calls go to a copy taken when the list changed.
+    private IScreenPointerHandler[] _calling = [];
+    private bool _handlersChanged;
 
     internal PointerInput(App app) => _app = app;
 
@@ -30,14 +32,20 @@ public sealed class PointerInput
     public float Scroll { get; private set; }
     private float _scrollQueued;
 
+    /// <summary>Adds an interface handler; among equal priorities the one added last is asked first (it lies on top).</summary>
     public void AddHandler(IScreenPointerHandler h)
     {
         if (_handlers.Contains(h)) return;
-        _handlers.Add(h);
-        _handlers.Sort(static (a, b) => b.PointerPriority.CompareTo(a.PointerPriority));
+        var at = 0;
+        while (at < _handlers.Count && _handlers[at].PointerPriority > h.PointerPriority) at++;
+        _handlers.Insert(at, h);
+        _handlersChanged = true;
     }
 
-    public void RemoveHandler(IScreenPointerHandler h) => _handlers.Remove(h);
+    public void RemoveHandler(IScreenPointerHandler h)
+    {
+        if (_handlers.Remove(h)) _handlersChanged = true;
+    }
 
     // ---- host side ----
     public void MoveTo(Vector2 screen) => Position = screen;
@@ -73,7 +81,13 @@ public sealed class PointerInput
         PressedThisFrame = false;
         ReleasedThisFrame = false;
 
-        for (var i = 0; i < _handlers.Count; i++) _handlers[i].OnScreenPointerMove(Position, IsDown);
+        if (_handlersChanged)
+        {
+            _calling = _handlers.ToArray();
+            _handlersChanged = false;
+        }
+        var handlers = _calling;
+        for (var i = 0; i < handlers.Length; i++) handlers[i].OnScreenPointerMove(Position, IsDown);
 
         if (_pressQueued)
         {
@@ -82,9 +96,10 @@ public sealed class PointerInput
             PressedThisFrame = true;
             FrameDelta = Vector2.Zero;
             PressTakenByScreen = false;
-            for (var i = 0; i < _handlers.Count; i++)
+            for (var i = 0; i < handlers.Length; i++)
             {
-                if (!_handlers[i].OnScreenPointerDown(Position)) continue;
+                if (!_handlers.Contains(handlers[i])) continue; // removed by an earlier handler
+                if (!handlers[i].OnScreenPointerDown(Position)) continue;
                 PressTakenByScreen = true;
                 break;
             }
@@ -95,7 +110,8 @@ public sealed class PointerInput
             _releaseQueued = false;
             IsDown = false;
             ReleasedThisFrame = true;
-            for (var i = 0; i < _handlers.Count; i++) _handlers[i].OnScreenPointerUp(Position);
+            for (var i = 0; i < handlers.Length; i++)
+                if (_handlers.Contains(handlers[i])) handlers[i].OnScreenPointerUp(Position);
         }
     }
 
@@ -104,11 +120,11 @@ public sealed class PointerInput
         var cam = scene.MainCamera;
         if (cam == null) return;
         var world = cam.ScreenToWorld(Position);
-        scene.Physics.OverlapPointAll(world, _hits);
-        if (_hits.Count == 0) return;
-        var comps = _hits[0].gameObject.Components;
+        var top = scene.Physics.OverlapPoint(world, PhysicsWorld.IgnoreRaycastLayer);
+        if (top == null) return;
+        var comps = top.gameObject.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i].isActiveAndEnabled) comps[i].OnPointerDown(world);
+            if (comps[i].IsLive) comps[i].OnPointerDown(world);
     }
 
     internal void EndFrame() { }

@@ -15,6 +15,13 @@ public sealed class BoxCollider2D : Collider2D
         return (c - half, c + half);
     }
 
+    internal override void CacheStepShape()
+    {
+        (stepMin, stepMax) = GetWorldBounds();
+        stepCenter = (stepMin + stepMax) * 0.5f;
+        stepRadius = 0;
+    }
+
     public override bool OverlapPoint(Vector2 p)
     {
         var (min, max) = GetWorldBounds();

@@ -25,6 +25,16 @@ public sealed class CircleCollider2D : Collider2D
         return (c - r, c + r);
     }
 
+    internal override void CacheStepShape()
+    {
+        stepCenter = WorldCenter;
+        // A zero radius still counts as a circle (a point) for the narrow phase.
+        stepRadius = MathF.Max(WorldRadius, 1e-6f);
+        var r = new Vector2(stepRadius);
+        stepMin = stepCenter - r;
+        stepMax = stepCenter + r;
+    }
+
     public override bool OverlapPoint(Vector2 p) => Vector2.DistanceSquared(p, WorldCenter) <= WorldRadius * WorldRadius;
 
     public override bool Overlaps(Collider2D other)

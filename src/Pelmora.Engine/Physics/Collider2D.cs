@@ -8,11 +8,25 @@ public abstract class Collider2D : Component
     public bool isTrigger = true;
     public Vector2 offset;
 
+    // Bounds and shape worked out once per physics step for the broad and narrow phase.
+    internal Vector2 stepMin;
+    internal Vector2 stepMax;
+    internal Vector2 stepCenter;
+    internal float stepRadius;
+    /// <summary>Place in the physics world's collider list; −1 when not registered.</summary>
+    internal int worldIndex = -1;
+    internal bool inSweep;
+
     /// <summary>The world-space bounding box (min, max).</summary>
     public abstract (Vector2 min, Vector2 max) GetWorldBounds();
     public abstract bool OverlapPoint(Vector2 worldPoint);
     /// <summary>Exact overlap test against another collider, after the bounding boxes touch.</summary>
     public abstract bool Overlaps(Collider2D other);
+
+    /// <summary>True while the collider takes part in physics (enabled on an active object).</summary>
+    public bool IsRegistered => worldIndex >= 0;
+
+    internal abstract void CacheStepShape();
 
     protected internal override void OnEnable() => Scene.Physics.Register(this);
     protected internal override void OnDisable() => Scene.Physics.Unregister(this);
@@ -24,5 +38,26 @@ public abstract class Collider2D : Component
             var p = transform.TransformPoint(new Vector3(offset, 0));
             return new Vector2(p.X, p.Y);
         }
+    }
+
+    /// <summary>Overlap of the shapes cached for this step.</summary>
+    internal static bool StepOverlap(Collider2D a, Collider2D b)
+    {
+        var aCircle = a.stepRadius > 0;
+        var bCircle = b.stepRadius > 0;
+        if (aCircle && bCircle)
+        {
+            var rr = a.stepRadius + b.stepRadius;
+            return Vector2.DistanceSquared(a.stepCenter, b.stepCenter) <= rr * rr;
+        }
+        if (aCircle) return CircleBox(a, b);
+        if (bCircle) return CircleBox(b, a);
+        return true; // two boxes: the bounds test already decided
+    }
+
+    private static bool CircleBox(Collider2D circle, Collider2D box)
+    {
+        var nearest = Vector2.Clamp(circle.stepCenter, box.stepMin, box.stepMax);
+        return Vector2.DistanceSquared(circle.stepCenter, nearest) <= circle.stepRadius * circle.stepRadius;
     }
 }

@@ -1,81 +1,334 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Pelmora.Engine;
 
 /// <summary>
-/// The scene's colliders: trigger contacts worked out each physics step (enter and exit once per
-/// contact) and point queries under a tap.
+/// The scene's colliders and bodies. Each physics step applies the bodies' moves, finds touching
+/// pairs with a sort-and-sweep broad phase along the axis the colliders are spread over most
+/// (nearly sorted from the step before, so the sort is close to linear), and raises trigger
+/// enter/exit once per contact. A pair counts when at least one side is a trigger and the two
+/// sit on different objects.
+/// <para>
+/// A collider that leaves the world while touching (disabled, its object deactivated or
+/// destroyed) ends its contacts at once: the other side hears OnTriggerExit2D, and so does the
+/// leaving object when its components are still enabled. A pooled copy put away inside a trigger
+/// area therefore leaves it, and enters again when it comes back.
+/// </para>
+/// Nothing is allocated per step once the lists have grown to the scene's size.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Objects on this layer are skipped by taps, as pointer queries usually are.</summary>
+    public const string IgnoreRaycastLayer = "Ignore Raycast";
+
     private readonly Scene _scene;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
-    private HashSet<(Collider2D, Collider2D)> _contacts = new();
-    private HashSet<(Collider2D, Collider2D)> _nextContacts = new();
+    private Collider2D[] _sweep = new Collider2D[64];
+    private int _sweepCount;
+    private bool _sweepDirty;
+    private int _axis = -1;
+    private int _stepNumber;
+    private readonly Dictionary<ContactPair, ContactState> _contacts = new();
+    private readonly List<ContactPair> _enters = new();
+    private readonly List<ContactPair> _exits = new();
+    // One scratch list per nesting level: an exit callback may switch off another collider.
+    private readonly List<List<ContactPair>> _leaveScratch = new();
+    private int _leaveDepth;
 
     internal PhysicsWorld(Scene scene) => _scene = scene;
 
     public int ColliderCount => _colliders.Count;
+    /// <summary>Contacts whose enter has been raised and whose exit has not.</summary>
+    public int ContactCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var kv in _contacts) if (kv.Value.announced) n++;
+            return n;
+        }
+    }
 
-    internal void Register(Collider2D c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Unregister(Collider2D c) => _colliders.Remove(c);
-    internal void Register(Rigidbody2D b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Unregister(Rigidbody2D b) => _bodies.Remove(b);
+    internal void Register(Collider2D c)
+    {
+        if (c.worldIndex >= 0) return;
+        c.worldIndex = _colliders.Count;
+        _colliders.Add(c);
+        _sweepDirty = true;
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (c.worldIndex < 0) return;
+        var last = _colliders[^1];
+        _colliders[c.worldIndex] = last;
+        last.worldIndex = c.worldIndex;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.worldIndex = -1;
+        _sweepDirty = true;
+        EndContactsOf(c);
+    }
+
+    internal void Register(Rigidbody2D b)
+    {
+        if (b.worldIndex >= 0) return;
+        b.worldIndex = _bodies.Count;
+        _bodies.Add(b);
+    }
+
+    internal void Unregister(Rigidbody2D b)
+    {
+        if (b.worldIndex < 0) return;
+        var last = _bodies[^1];
+        _bodies[b.worldIndex] = last;
+        last.worldIndex = b.worldIndex;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        b.worldIndex = -1;
+    }
+
+    // ---- the step ------------------------------------------------------------------------
 
     internal void Step(float dt)
     {
-        foreach (var b in _bodies) b.ApplyMove();
-        _nextContacts.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
-        for (var j = i + 1; j < _colliders.Count; j++)
-        {
-            var a = _colliders[i];
-            var b = _colliders[j];
-            if (!a.isTrigger && !b.isTrigger) continue;
-            if (a.gameObject == b.gameObject) continue;
-            if (a.Overlaps(b)) _nextContacts.Add(Key(a, b));
-        }
-        foreach (var pair in _nextContacts)
-            if (!_contacts.Contains(pair)) Raise(pair, enter: true);
-        foreach (var pair in _contacts)
-            if (!_nextContacts.Contains(pair)) Raise(pair, enter: false);
-        (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        _stepNumber++;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyMove();
+
+        var added = SyncSweep();
+        for (var i = 0; i < _sweepCount; i++) _sweep[i].CacheStepShape();
+        var axis = ChooseAxis();
+        if (axis != _axis || added > 16) FullSort(axis);
+        else InsertionSort(axis);
+        _axis = axis;
+
+        FindPairs(axis);
+        RaiseChanges();
     }
 
-    private static (Collider2D, Collider2D) Key(Collider2D a, Collider2D b) =>
-        a.creationIndex < b.creationIndex ? (a, b) : (b, a);
+    /// <summary>Drops colliders that left the world and appends new ones; returns how many were appended.</summary>
+    private int SyncSweep()
+    {
+        if (!_sweepDirty) return 0;
+        _sweepDirty = false;
+        var kept = 0;
+        for (var i = 0; i < _sweepCount; i++)
+        {
+            var c = _sweep[i];
+            if (c.worldIndex >= 0) _sweep[kept++] = c;
+            else c.inSweep = false;
+        }
+        for (var i = kept; i < _sweepCount; i++) _sweep[i] = null!;
+        _sweepCount = kept;
+        var added = 0;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.inSweep) continue;
+            if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
+            _sweep[_sweepCount++] = c;
+            c.inSweep = true;
+            added++;
+        }
+        return added;
+    }
 
-    private static void Raise((Collider2D a, Collider2D b) pair, bool enter)
+    private int ChooseAxis()
+    {
+        if (_sweepCount == 0) return _axis < 0 ? 0 : _axis;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (var i = 0; i < _sweepCount; i++)
+        {
+            var p = _sweep[i].stepCenter;
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Y < minY) minY = p.Y;
+            if (p.Y > maxY) maxY = p.Y;
+        }
+        var spreadX = maxX - minX;
+        var spreadY = maxY - minY;
+        // Keep the current axis unless the other is clearly better, so the order stays nearly sorted.
+        if (_axis == 0) return spreadY > spreadX * 1.5f ? 1 : 0;
+        if (_axis == 1) return spreadX > spreadY * 1.5f ? 0 : 1;
+        return spreadY > spreadX ? 1 : 0;
+    }
+
+    private static float Low(Collider2D c, int axis) => axis == 0 ? c.stepMin.X : c.stepMin.Y;
+
+    private void FullSort(int axis) => _sweep.AsSpan(0, _sweepCount).Sort(new LowComparer(axis));
+
+    private void InsertionSort(int axis)
+    {
+        var a = _sweep;
+        for (var i = 1; i < _sweepCount; i++)
+        {
+            var item = a[i];
+            var key = Low(item, axis);
+            var j = i - 1;
+            while (j >= 0 && Low(a[j], axis) > key)
+            {
+                a[j + 1] = a[j];
+                j--;
+            }
+            a[j + 1] = item;
+        }
+    }
+
+    private readonly struct LowComparer(int axis) : IComparer<Collider2D>
+    {
+        public int Compare(Collider2D? x, Collider2D? y) => Low(x!, axis).CompareTo(Low(y!, axis));
+    }
+
+    private void FindPairs(int axis)
+    {
+        var s = _sweep;
+        for (var i = 0; i < _sweepCount; i++)
+        {
+            var a = s[i];
+            var aHigh = axis == 0 ? a.stepMax.X : a.stepMax.Y;
+            for (var j = i + 1; j < _sweepCount; j++)
+            {
+                var b = s[j];
+                if (Low(b, axis) > aHigh) break;
+                // The other axis must overlap too.
+                if (axis == 0 ? (b.stepMin.Y > a.stepMax.Y || a.stepMin.Y > b.stepMax.Y)
+                              : (b.stepMin.X > a.stepMax.X || a.stepMin.X > b.stepMax.X)) continue;
+                if (!a.isTrigger && !b.isTrigger) continue;
+                if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
+                if (!Collider2D.StepOverlap(a, b)) continue;
+
+                ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, ContactPair.Of(a, b), out var exists);
+                if (!exists) _enters.Add(ContactPair.Of(a, b));
+                state.lastSeenStep = _stepNumber;
+            }
+        }
+    }
+
+    private void RaiseChanges()
+    {
+        // Every contact left over from an earlier step was announced (its enter was raised).
+        foreach (var kv in _contacts)
+            if (kv.Value.lastSeenStep != _stepNumber) _exits.Add(kv.Key);
+        for (var i = 0; i < _exits.Count; i++) _contacts.Remove(_exits[i]);
+
+        // Callbacks below may switch colliders off; their contacts then end at once (EndContactsOf).
+        for (var i = 0; i < _exits.Count; i++) Raise(_exits[i], enter: false);
+        _exits.Clear();
+        for (var i = 0; i < _enters.Count; i++)
+        {
+            var pair = _enters[i];
+            ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, pair);
+            if (Unsafe.IsNullRef(ref state)) continue; // ended by an earlier callback of this step
+            state.announced = true;
+            Raise(pair, enter: true);
+        }
+        _enters.Clear();
+    }
+
+    private static void Raise(ContactPair pair, bool enter)
     {
         Send(pair.a, pair.b, enter);
         Send(pair.b, pair.a, enter);
     }
 
+    /// <summary>Ends every contact of a collider leaving the world, raising exits for the announced ones.</summary>
+    private void EndContactsOf(Collider2D c)
+    {
+        if (_contacts.Count == 0) return;
+        if (_leaveScratch.Count == _leaveDepth) _leaveScratch.Add(new List<ContactPair>());
+        var ended = _leaveScratch[_leaveDepth++];
+        try
+        {
+            foreach (var kv in _contacts)
+                if (kv.Value.announced && kv.Key.Involves(c)) ended.Add(kv.Key);
+            var announced = ended.Count;
+            // Found this step but not yet announced: dropped without an exit.
+            foreach (var kv in _contacts)
+                if (!kv.Value.announced && kv.Key.Involves(c)) ended.Add(kv.Key);
+            for (var i = 0; i < ended.Count; i++) _contacts.Remove(ended[i]);
+            for (var i = 0; i < announced; i++) Raise(ended[i], enter: false);
+        }
+        finally
+        {
+            ended.Clear();
+            _leaveDepth--;
+        }
+    }
+
     private static void Send(Collider2D self, Collider2D other, bool enter)
     {
-        if (self.IsDestroyed) return;
-        var comps = self.gameObject.Components;
+        var go = self.gameObject;
+        if (go.IsDestroyed) return;
+        var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.isActiveAndEnabled) continue;
+            if (!c.IsLive) continue;
             if (enter) c.OnTriggerEnter2D(other); else c.OnTriggerExit2D(other);
         }
     }
 
-    /// <summary>All colliders under a world point, topmost first (lowest z, then latest created).</summary>
-    public List<Collider2D> OverlapPointAll(Vector2 point, List<Collider2D>? into = null)
+    // ---- queries -------------------------------------------------------------------------
+
+    /// <summary>
+    /// All colliders under a world point, topmost first: nearest the camera (lowest z), then the one
+    /// drawn on top (sorting layer, order of a renderer on the same object), then the latest created.
+    /// Colliders on <paramref name="skipLayer"/> are left out.
+    /// </summary>
+    public List<Collider2D> OverlapPointAll(Vector2 point, List<Collider2D>? into = null, string? skipLayer = null)
     {
         into ??= new List<Collider2D>();
         into.Clear();
-        foreach (var c in _colliders)
-            if (c.OverlapPoint(point)) into.Add(c);
-        into.Sort(static (a, b) =>
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            var z = a.transform.position.Z.CompareTo(b.transform.position.Z);
-            return z != 0 ? z : b.creationIndex.CompareTo(a.creationIndex);
-        });
+            var c = _colliders[i];
+            if (skipLayer != null && c.gameObject.layer == skipLayer) continue;
+            if (c.OverlapPoint(point)) into.Add(c);
+        }
+        if (into.Count > 1) into.Sort(TopmostFirst.Instance);
         return into;
+    }
+
+    /// <summary>
+    /// The ray from the camera through a world point, as under a tap: every collider it passes,
+    /// topmost first. The world is flat, so this is the colliders under the point.
+    /// </summary>
+    public List<Collider2D> GetRayIntersectionAll(Vector2 worldPoint, List<Collider2D>? into = null, string? skipLayer = null) =>
+        OverlapPointAll(worldPoint, into, skipLayer);
+
+    /// <summary>The topmost collider under a world point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, string? skipLayer = null)
+    {
+        Collider2D? best = null;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (skipLayer != null && c.gameObject.layer == skipLayer) continue;
+            if (!c.OverlapPoint(point)) continue;
+            if (best == null || TopmostFirst.Instance.Compare(c, best) < 0) best = c;
+        }
+        return best;
+    }
+
+    private sealed class TopmostFirst : IComparer<Collider2D>
+    {
+        public static readonly TopmostFirst Instance = new();
+
+        public int Compare(Collider2D? x, Collider2D? y)
+        {
+            var z = x!.transform.position.Z.CompareTo(y!.transform.position.Z);
+            if (z != 0) return z;
+            var rx = x.GetComponent<Renderer>();
+            var ry = y.GetComponent<Renderer>();
+            if (rx != null && ry != null)
+            {
+                var layer = ry.sortingLayer.CompareTo(rx.sortingLayer);
+                if (layer != 0) return layer;
+                var order = ry.sortingOrder.CompareTo(rx.sortingOrder);
+                if (order != 0) return order;
+            }
+            return y.creationIndex.CompareTo(x.creationIndex);
+        }
     }
 }

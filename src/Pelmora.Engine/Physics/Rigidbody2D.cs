@@ -8,7 +8,9 @@ namespace Pelmora.Engine;
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
-    private Vector2? _target;
+    private Vector2 _target;
+    private bool _hasTarget;
+    internal int worldIndex = -1;
 
     public Vector2 position
     {
@@ -16,15 +18,26 @@ public sealed class Rigidbody2D : Component
         set => transform.position = new Vector3(value, transform.position.Z);
     }
 
-    public void MovePosition(Vector2 target) => _target = target;
+    /// <summary>Moves the body to <paramref name="target"/> at the next physics step; the last call of a step wins.</summary>
+    public void MovePosition(Vector2 target)
+    {
+        _target = target;
+        _hasTarget = true;
+    }
 
     internal void ApplyMove()
     {
-        if (_target is not { } t) return;
-        _target = null;
-        position = t;
+        if (!_hasTarget) return;
+        _hasTarget = false;
+        position = _target;
     }
 
     protected internal override void OnEnable() => Scene.Physics.Register(this);
-    protected internal override void OnDisable() => Scene.Physics.Unregister(this);
+
+    protected internal override void OnDisable()
+    {
+        // A pooled body must not jump back to where it was heading before it was put away.
+        _hasTarget = false;
+        Scene.Physics.Unregister(this);
+    }
 }

@@ -11,10 +11,20 @@ public abstract class Renderer : Component
 {
     public int sortingLayer = SortingLayers.Default;
     public int sortingOrder;
+
+    /// <summary>The sorting layer by name ("Workers", "Hamster balls").</summary>
+    public string sortingLayerName
+    {
+        get => SortingLayers.NameOf(sortingLayer);
+        set => sortingLayer = SortingLayers.FromName(value);
+    }
     public Color color = Color.White;
 
     /// <summary>True while inside the world camera's view.</summary>
     public bool isVisible { get; internal set; }
+
+    internal int registryIndex = -1;
+    internal bool inDrawOrder;
 
     /// <summary>The world-space box the renderer covers (min, max).</summary>
     public abstract (Vector2 min, Vector2 max) GetWorldBounds();
@@ -23,14 +33,41 @@ public abstract class Renderer : Component
     protected internal override void OnDisable() => Scene.Renderers.Unregister(this);
 }
 
-/// <summary>The sorting layers, back to front.</summary>
+/// <summary>The sorting layers, back to front, by number and by the name the game's data uses.</summary>
 public static class SortingLayers
 {
     public const int Background = 0;
     public const int Default = 10;
     public const int Lines = 20;
     public const int Workers = 30;
+    public const int HamsterBalls = 35;
     public const int Resources = 40;
     public const int Effects = 50;
     public const int Front = 60;
+
+    private static readonly (string name, int value)[] Named =
+    [
+        ("Background", Background), ("Default", Default), ("Lines", Lines), ("Workers", Workers),
+        ("Hamster balls", HamsterBalls), ("Resources", Resources), ("Effects", Effects), ("Front", Front),
+    ];
+
+    /// <summary>The names of all sorting layers, back to front.</summary>
+    public static IEnumerable<string> Names
+    {
+        get { foreach (var (name, _) in Named) yield return name; }
+    }
+
+    public static int FromName(string name)
+    {
+        foreach (var (n, v) in Named)
+            if (n == name) return v;
+        throw new ArgumentException($"Unknown sorting layer \"{name}\".", nameof(name));
+    }
+
+    public static string NameOf(int value)
+    {
+        foreach (var (n, v) in Named)
+            if (v == value) return n;
+        return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -1,20 +1,49 @@
+using System.Numerics;
+
 namespace Pelmora.Engine;
 
-/// <summary>The scene's enabled renderers; works out visibility against the world camera.</summary>
+/// <summary>
+/// The scene's enabled renderers: works out visibility against the world camera and hands the
+/// host the world's draw commands in drawing order. Renderers may be switched on or off inside
+/// the visibility callbacks: the walk leaves holes and closes them afterwards.
+/// </summary>
 public sealed class RendererRegistry
 {
     private readonly Scene _scene;
-    private readonly List<Renderer> _renderers = new();
+    private readonly List<Renderer?> _renderers = new();
+    private bool _hasHoles;
+    private int _walking;
+    private Renderer[] _drawOrder = new Renderer[256];
+    private int _drawCount;
+    private bool _drawOrderDirty;
 
     internal RendererRegistry(Scene scene) => _scene = scene;
 
-    public IReadOnlyList<Renderer> All => _renderers;
+    /// <summary>Enabled renderers, in no particular order (holes are closed first).</summary>
+    public IReadOnlyList<Renderer?> All
+    {
+        get
+        {
+            Compact();
+            return _renderers;
+        }
+    }
 
-    internal void Register(Renderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
+    internal void Register(Renderer r)
+    {
+        if (r.registryIndex >= 0) return;
+        r.registryIndex = _renderers.Count;
+        _renderers.Add(r);
+        _drawOrderDirty = true;
+    }
 
     internal void Unregister(Renderer r)
     {
-        _renderers.Remove(r);
+        if (r.registryIndex < 0) return;
+        _renderers[r.registryIndex] = null;
+        r.registryIndex = -1;
+        _hasHoles = true;
+        _drawOrderDirty = true;
         if (r.isVisible)
         {
             r.isVisible = false;
@@ -22,20 +51,49 @@ public sealed class RendererRegistry
         }
     }
 
+    private void Compact()
+    {
+        if (!_hasHoles || _walking > 0) return;
+        var kept = 0;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            r.registryIndex = kept;
+            _renderers[kept++] = r;
+        }
+        _renderers.RemoveRange(kept, _renderers.Count - kept);
+        _hasHoles = false;
+    }
+
     internal void UpdateVisibility()
     {
         var cam = _scene.MainCamera;
         if (cam == null) return;
+        Compact();
         var (vmin, vmax) = cam.GetViewBounds();
-        for (var i = 0; i < _renderers.Count; i++)
+        _walking++;
+        try
         {
-            var r = _renderers[i];
-            var (min, max) = r.GetWorldBounds();
-            var visible = min.X <= vmax.X && max.X >= vmin.X && min.Y <= vmax.Y && max.Y >= vmin.Y;
-            if (visible == r.isVisible) continue;
-            r.isVisible = visible;
-            Send(r, visible);
+            // Count is read each turn: renderers switched on by a callback are looked at this frame too.
+            for (var i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                if (r == null) continue;
+                var visible = Intersects(r, vmin, vmax);
+                if (visible == r.isVisible) continue;
+                r.isVisible = visible;
+                Send(r, visible);
+            }
         }
+        finally { _walking--; }
+        Compact();
+    }
+
+    private static bool Intersects(Renderer r, Vector2 vmin, Vector2 vmax)
+    {
+        var (min, max) = r.GetWorldBounds();
+        return min.X <= vmax.X && max.X >= vmin.X && min.Y <= vmax.Y && max.Y >= vmin.Y;
     }
 
     private static void Send(Renderer r, bool visible)
@@ -44,8 +102,80 @@ public sealed class RendererRegistry
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.awakened || c.IsDestroyed) continue;
+            if (!c.IsLive) continue;
             if (visible) c.OnBecameVisible(); else c.OnBecameInvisible();
         }
+    }
+
+    /// <summary>
+    /// Appends the draw commands of the world's drawable renderers inside the camera's view, back
+    /// to front: by sorting layer, then order in layer, then farther first (higher z), then the
+    /// earlier created. The order is kept from frame to frame and re-sorted by insertion, so a
+    /// steady frame neither allocates nor pays for a full sort.
+    /// </summary>
+    public void FillDrawList(DrawList list)
+    {
+        Compact();
+        SyncDrawOrder();
+        SortDrawOrder();
+        var cam = _scene.MainCamera;
+        var (vmin, vmax) = cam != null ? cam.GetViewBounds() : (new Vector2(float.MinValue), new Vector2(float.MaxValue));
+        for (var i = 0; i < _drawCount; i++)
+        {
+            var r = _drawOrder[i];
+            if (r.registryIndex < 0 || r is not IDrawable drawable) continue;
+            if (cam != null && !Intersects(r, vmin, vmax)) continue;
+            drawable.Draw(list);
+        }
+    }
+
+    private void SyncDrawOrder()
+    {
+        if (!_drawOrderDirty) return;
+        _drawOrderDirty = false;
+        var kept = 0;
+        for (var i = 0; i < _drawCount; i++)
+        {
+            var r = _drawOrder[i];
+            if (r.registryIndex >= 0) _drawOrder[kept++] = r;
+            else r.inDrawOrder = false;
+        }
+        Array.Clear(_drawOrder, kept, _drawCount - kept);
+        _drawCount = kept;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null || r.inDrawOrder) continue;
+            if (_drawCount == _drawOrder.Length) Array.Resize(ref _drawOrder, _drawOrder.Length * 2);
+            _drawOrder[_drawCount++] = r;
+            r.inDrawOrder = true;
+        }
+    }
+
+    private void SortDrawOrder()
+    {
+        var a = _drawOrder;
+        for (var i = 1; i < _drawCount; i++)
+        {
+            var item = a[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(a[j], item))
+            {
+                a[j + 1] = a[j];
+                j--;
+            }
+            a[j + 1] = item;
+        }
+    }
+
+    /// <summary>True when <paramref name="x"/> is painted over <paramref name="y"/>.</summary>
+    internal static bool DrawsAfter(Renderer x, Renderer y)
+    {
+        if (x.sortingLayer != y.sortingLayer) return x.sortingLayer > y.sortingLayer;
+        if (x.sortingOrder != y.sortingOrder) return x.sortingOrder > y.sortingOrder;
+        var zx = x.transform.position.Z;
+        var zy = y.transform.position.Z;
+        if (zx != zy) return zx < zy;
+        return x.creationIndex > y.creationIndex;
     }
 }

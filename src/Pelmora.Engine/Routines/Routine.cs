@@ -23,7 +23,7 @@ public sealed class Routine
     public Component Owner { get; }
     public bool IsDone { get; private set; }
 
-    internal float resumeAt;
+    internal double resumeAt;
     internal int resumeFrame;
     internal bool resumeAfterFixed;
     internal bool resumeAtEndOfFrame;

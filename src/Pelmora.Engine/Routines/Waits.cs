@@ -13,16 +13,16 @@ public abstract class Wait
 public sealed class WaitForSeconds(float seconds) : Wait
 {
     public float Seconds { get; } = seconds;
-    internal override void Begin(Routine r, GameTime t) => r.resumeAt = t.time + Seconds;
-    internal override bool KeepWaiting(Routine r, GameTime t) => t.time < r.resumeAt;
+    internal override void Begin(Routine r, GameTime t) => r.resumeAt = t.timeAsDouble + Seconds;
+    internal override bool KeepWaiting(Routine r, GameTime t) => t.timeAsDouble < r.resumeAt;
 }
 
 /// <summary>Waits for real seconds, whatever the time scale. Reusable.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : Wait
 {
     public float Seconds { get; } = seconds;
-    internal override void Begin(Routine r, GameTime t) => r.resumeAt = t.unscaledTime + Seconds;
-    internal override bool KeepWaiting(Routine r, GameTime t) => t.unscaledTime < r.resumeAt;
+    internal override void Begin(Routine r, GameTime t) => r.resumeAt = t.unscaledTimeDouble + Seconds;
+    internal override bool KeepWaiting(Routine r, GameTime t) => t.unscaledTimeDouble < r.resumeAt;
 }
 
 /// <summary>Waits a number of frames; 1 is the same as yielding null. Reusable.</summary>

@@ -1,0 +1,92 @@
+using System.Runtime.ExceptionServices;
+using Pelmora.Engine;
+
+namespace TalvynSaveSystem;
+
+/// <summary>
+/// The scene's save store. It is enabled after every other component (order 100), so its load
+/// reaches components that already hold their new-game defaults and have not run a frame yet.
+/// Saves everything when the app pauses or quits. Components reach their files through the static
+/// operations, which work on the app's <see cref="SaveStore"/>.
+/// </summary>
+public sealed class SaveSystem : Component
+{
+    private bool _disableSave;
+    // Components whose Load failed part-way: their new-game state must not replace their good file.
+    private readonly HashSet<Component> _failedToLoad = new();
+
+    public override int ExecutionOrder => 100;
+
+    public SaveStore Store => StoreOf(App);
+
+    /// <summary>The app's save store, made on first use for the app's data directory.</summary>
+    public static SaveStore StoreOf(App app)
+    {
+        var store = app.Services.Find<SaveStore>();
+        if (store != null) return store;
+        store = new SaveStore(app.DataDirectory, app.Clock, app.Log);
+        app.Services.Set(store);
+        return store;
+    }
+
+    public static void Save<T>(App app, T objectToSave, string key) => StoreOf(app).Save(objectToSave, key);
+    public static T Load<T>(App app, string key) => StoreOf(app).Load<T>(key);
+    public static bool TryLoad<T>(App app, string key, out T record) => StoreOf(app).TryLoad(key, out record);
+    public static bool SaveExists(App app, string key) => StoreOf(app).SaveExists(key);
+
+    protected override void OnEnable() => LoadAll();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveAll();
+    }
+
+    protected override void OnApplicationQuit() => SaveAll();
+
+    /// <summary>
+    /// Calls Save() on every taking part, active or not. One failing save does not stop the others;
+    /// the first error is thrown once all have been tried.
+    /// </summary>
+    public void SaveAll()
+    {
+        if (_disableSave || Store.SavingDisabled) return;
+        ExceptionDispatchInfo? first = null;
+        foreach (var saver in Scene.FindObjectsOfType<ITalvynSave>(includeInactive: true))
+        {
+            if (saver is Component c && _failedToLoad.Contains(c)) continue;
+            try { saver.Save(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                App.Log.Error($"Saving {saver.GetType().Name} failed: {e.Message}");
+                first ??= ExceptionDispatchInfo.Capture(e);
+            }
+        }
+        first?.Throw();
+    }
+
+    /// <summary>
+    /// Calls Load() on every component taking part, active or not. A damaged file has been set aside
+    /// already and its component keeps its new-game state; any other failure is reported and that
+    /// component's file is left alone for the rest of the run. Either way the others still load.
+    /// </summary>
+    public void LoadAll()
+    {
+        foreach (var loader in Scene.FindObjectsOfType<ITalvynLoad>(includeInactive: true))
+        {
+            try { loader.Load(); }
+            catch (SaveDataDamagedException) { }
+            catch (Exception e) when (loader is Component c)
+            {
+                _failedToLoad.Add(c);
+                Store.ReportComponentFailure(c.GetType().Name, e);
+            }
+        }
+    }
+
+    /// <summary>Stops all saving for the rest of the run and deletes the save folder; for the scene's controls.</summary>
+    public void ClearSaves()
+    {
+        _disableSave = true;
+        Store.ClearSaves();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+
+namespace TalvynSaveSystem;
+
+/// <summary>
+/// The few libc calls .NET does not offer: fsync of a folder (so a rename survives a power cut) and
+/// flock (.NET's own lock on Unix is advisory and can be switched off). Every call is best effort:
+/// on Windows, or when libc cannot be found, it does nothing and says so.
+/// </summary>
+internal static class UnixFileCalls
+{
+    private const int ReadOnly = 0;
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
+    private const int WouldBlock = 11;       // EAGAIN / EWOULDBLOCK on Linux
+    private const int WouldBlockMac = 35;    // EWOULDBLOCK on macOS
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl, SetLastError = true)]
+    private delegate int OpenCall([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl, SetLastError = true)]
+    private delegate int IntCall(int fd);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl, SetLastError = true)]
+    private delegate int FlockCall(int fd, int operation);
+
+    private static readonly Lazy<Calls?> Libc = new(LoadLibc);
+
+    private sealed record Calls(OpenCall Open, IntCall Fsync, IntCall Close, FlockCall Flock);
+
+    private static Calls? LoadLibc()
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        string[] names = OperatingSystem.IsMacOS() ? ["/usr/lib/libSystem.dylib", "libc"] : ["libc.so.6", "libc.so", "libc"];
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var handle)) continue;
+            if (NativeLibrary.TryGetExport(handle, "open", out var open)
+                && NativeLibrary.TryGetExport(handle, "fsync", out var fsync)
+                && NativeLibrary.TryGetExport(handle, "close", out var close)
+                && NativeLibrary.TryGetExport(handle, "flock", out var flock))
+            {
+                return new Calls(
+                    Marshal.GetDelegateForFunctionPointer<OpenCall>(open),
+                    Marshal.GetDelegateForFunctionPointer<IntCall>(fsync),
+                    Marshal.GetDelegateForFunctionPointer<IntCall>(close),
+                    Marshal.GetDelegateForFunctionPointer<FlockCall>(flock));
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Flushes a folder's entries to disk; false when that was not possible here.</summary>
+    public static bool FsyncDirectory(string directory)
+    {
+        var libc = Libc.Value;
+        if (libc == null) return false;
+        try
+        {
+            var fd = libc.Open(directory, ReadOnly);
+            if (fd < 0) return false;
+            try { return libc.Fsync(fd) == 0; }
+            finally { libc.Close(fd); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException)
+        {
+            return false;
+        }
+    }
+
+    public enum LockOutcome { Taken, HeldElsewhere, NotAvailable }
+
+    /// <summary>Takes an exclusive flock on an open file without waiting.</summary>
+    public static LockOutcome TryFlock(SafeHandle file)
+    {
+        var libc = Libc.Value;
+        if (libc == null) return LockOutcome.NotAvailable;
+        var added = false;
+        try
+        {
+            file.DangerousAddRef(ref added);
+            var fd = (int)file.DangerousGetHandle();
+            if (libc.Flock(fd, LockExclusive | LockNonBlocking) == 0) return LockOutcome.Taken;
+            var errno = Marshal.GetLastPInvokeError();
+            return errno is WouldBlock or WouldBlockMac ? LockOutcome.HeldElsewhere : LockOutcome.NotAvailable;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException)
+        {
+            return LockOutcome.NotAvailable;
+        }
+        finally
+        {
+            if (added) file.DangerousRelease();
+        }
+    }
+}
