@@ -1,0 +1,79 @@
+namespace Pelmora.Engine.UI;
+
+/// <summary>
+/// A pressable control. A press and a release on it while <see cref="interactable"/> raise
+/// <see cref="onClick"/>; every completed tap on its area, interactable or not, then raises
+/// <see cref="Tapped"/> (which is how a tap on a disabled button is noticed). Its target graphic
+/// shows the normal, hover, pressed and disabled looks; a pressed button also shrinks a little.
+/// </summary>
+public sealed class Button : Component
+{
+    public static readonly Color NormalTint = Color.White;
+    public static readonly Color HoverTint = new(1.08f, 1.08f, 1.08f);
+    public static readonly Color PressedTint = new(0.82f, 0.82f, 0.82f);
+    public static readonly Color DisabledTint = new(0.72f, 0.72f, 0.72f, 0.9f);
+    public const float PressedScale = 0.94f;
+
+    private bool _interactable = true;
+
+    public readonly UIEvent onClick = new();
+    /// <summary>Raised after every completed tap on the button's area, after <see cref="onClick"/>.</summary>
+    public event Action? Tapped;
+
+    /// <summary>The graphic that shows the button's state; the image on the same object by default.</summary>
+    public Graphic? targetGraphic;
+    /// <summary>An art id shown on the target image while the button is not interactable (for example "ui/button-grey").</summary>
+    public string? disabledArtId;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (!value) IsPressed = false;
+        }
+    }
+
+    public bool IsPressed { get; internal set; }
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>Whether it reacts now: interactable, and no canvas group above switched interaction off.</summary>
+    public bool IsInteractableInHierarchy
+    {
+        get
+        {
+            if (!_interactable || !isActiveAndEnabled) return false;
+            for (var t = transform; t != null; t = t.parent)
+            {
+                var g = t.gameObject.GetComponent<CanvasGroup>();
+                if (g != null && !g.interactable) return false;
+            }
+            return true;
+        }
+    }
+
+    protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+
+    /// <summary>Acts as if the player tapped the button (for scripts and tests).</summary>
+    public void Press()
+    {
+        if (IsInteractableInHierarchy) onClick.Invoke();
+        Tapped?.Invoke();
+    }
+
+    /// <summary>Sets the look on its target graphic before drawing.</summary>
+    internal void ApplyLook()
+    {
+        var enabledNow = IsInteractableInHierarchy;
+        var tint = !enabledNow ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+        if (targetGraphic != null)
+        {
+            targetGraphic.stateTint = tint;
+            if (targetGraphic is Image img) img.stateArtId = !enabledNow && !string.IsNullOrEmpty(disabledArtId) ? disabledArtId : null;
+        }
+        var rt = GetComponent<RectTransform>();
+        if (rt != null) rt.lookScale = IsPressed && enabledNow ? PressedScale : 1f;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Pelmora.Engine.UI;
+
+public enum PanelState { Hidden, Showing, Visible, Hiding }

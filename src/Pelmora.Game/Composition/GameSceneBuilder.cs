@@ -1,0 +1,58 @@
+using System.Numerics;
+using Pelmora.Engine;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// Builds the farm scene: the world camera, the landscape, a heads-up strip and the scene's
+/// services (frame pacing, analytics check). The lines, sales and interface are added here as
+/// they are built.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        new GameObject("GameManager", scene).AddComponent<GameManager>();
+        new GameObject("CheckFirebaseConnection", scene).AddComponent<CheckFirebaseConnection>();
+
+        var cameraObject = new GameObject("Main Camera", scene) { tag = "MainCamera" };
+        cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.transform;
+
+        // The sky moves with the camera so it always fills the view.
+        Sprite(camera, "Sky", "farm/sky", new Vector2(0f, 0f), new Vector2(9f, 16f), SortingLayers.Background, 0);
+
+        var landscape = new GameObject("Landscape", scene).transform;
+        Sprite(landscape, "Ground", "farm/ground", new Vector2(0f, -3.6f), new Vector2(9f, 9.6f), SortingLayers.Background, 1);
+        Sprite(landscape, "Grass", "farm/grass", new Vector2(0f, 1.25f), new Vector2(9.2f, 1.1f), SortingLayers.Background, 2);
+        Sprite(landscape, "TreeLeft", "farm/tree", new Vector2(-3.3f, 2.9f), new Vector2(2.4f, 3.0f), SortingLayers.Background, 3);
+        Sprite(landscape, "TreeLeftSmall", "farm/tree", new Vector2(-1.6f, 2.4f), new Vector2(1.5f, 1.9f), SortingLayers.Background, 3);
+        Sprite(landscape, "TreeRight", "farm/tree", new Vector2(3.2f, 2.7f), new Vector2(2.1f, 2.7f), SortingLayers.Background, 3, flipX: true);
+        Sprite(landscape, "TreeMiddle", "farm/tree", new Vector2(1.5f, 2.3f), new Vector2(1.3f, 1.7f), SortingLayers.Background, 3);
+
+        // The heads-up strip rides on the camera until the interface canvas takes it over.
+        var hud = new GameObject("HudStrip", camera).transform;
+        hud.localPosition = new Vector3(0f, 7.25f, 0f);
+        Sprite(hud, "Header", "ui/panel-header", Vector2.Zero, new Vector2(8.8f, 1.3f), SortingLayers.Front, 0);
+        Sprite(hud, "LevelBadge", "icon/level", new Vector2(-3.7f, 0f), new Vector2(1.1f, 1.1f), SortingLayers.Front, 1);
+        Sprite(hud, "LevelBarBack", "ui/bar-back", new Vector2(-1.6f, 0f), new Vector2(2.8f, 0.45f), SortingLayers.Front, 1);
+        Sprite(hud, "LevelBarFill", "ui/bar-fill", new Vector2(-1.95f, 0f), new Vector2(2.0f, 0.3f), SortingLayers.Front, 2);
+        Sprite(hud, "Coin", "icon/coin", new Vector2(0.75f, 0f), new Vector2(0.85f, 0.85f), SortingLayers.Front, 1);
+        Sprite(hud, "MoneyBack", "ui/bar-back", new Vector2(2.05f, 0f), new Vector2(1.9f, 0.6f), SortingLayers.Front, 1);
+        Sprite(hud, "Settings", "icon/settings", new Vector2(3.75f, 0f), new Vector2(0.9f, 0.9f), SortingLayers.Front, 1);
+    }
+
+    private static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size,
+        int layer, int order, bool flipX = false)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = new Vector3(position, 0f);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.artId = artId;
+        sprite.size = size;
+        sprite.sortingLayer = layer;
+        sprite.sortingOrder = order;
+        sprite.flipX = flipX;
+        return sprite;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The game's analytics events, one operation each. <see cref="FirebaseEvents"/> and
+/// <see cref="FacebookEvents"/> send the same names and parameters, each to its own service.
+/// </summary>
+public abstract class AnalyticsEvents
+{
+    protected AnalyticsEvents(IAnalyticsSink sink) => Sink = sink;
+
+    public IAnalyticsSink Sink { get; }
+
+    /// <summary>Sends one event; <paramref name="parameters"/> is null for an event without any.</summary>
+    protected abstract void Send(string eventName, (string name, string value)[]? parameters);
+
+    private void Send(string eventName) => Send(eventName, null);
+    private void Send(string eventName, string name, string value) => Send(eventName, new[] { (name, value) });
+    private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
+
+    public void GameStart() => Send("kwel_game_start");
+    public void FarmLeveledUp(int level) => Send("kwel_farm_level_up", "farm_level", Text(level));
+    public void FarmLeveledUpNormalReward() => Send("kwel_farm_level_up_reward_normal");
+    public void FarmLeveledUpADReward() => Send("kwel_farm_level_up_reward_advert");
+    public void BoostFeverActivation() => Send("kwel_boost_fever_activation");
+    public void BoostFeverEnd() => Send("kwel_boost_fever_end");
+    public void BoostFeverSpeedUpNormal() => Send("kwel_boost_fever_speed_up_normal");
+    public void BoostFeverSpeedUpAdvert() => Send("kwel_boost_fever_speed_up_advert");
+    public void BoostProfitActivation() => Send("kwel_boost_profit_activation");
+    public void BoostProfitEnd() => Send("kwel_boost_profit_end");
+    public void BoostProfitAdvert() => Send("kwel_boost_profit_advert");
+    public void DistractionSpawn() => Send("kwel_distraction_spawn");
+    public void DistractionClicked() => Send("kwel_distraction_clicked");
+    public void DistractionWasted() => Send("kwel_distraction_wasted");
+    public void DistractionRewardNormal() => Send("kwel_distraction_normal");
+    public void DistractionRewardAdvert() => Send("kwel_distraction_advert");
+    public void PassiveIncomePop(string offlineTime) => Send("kwel_passive_income_pop", "passive_income_offline_time", offlineTime);
+    public void PassiveIncomeRewardNormal() => Send("kwel_passive_income_reward_normal");
+    public void PassiveIncomeRewardAdvert() => Send("kwel_passive_income_reward_advert");
+    public void WorkerBallSpawn() => Send("kwel_worker_ball_spawn");
+
+    // The rarity is any enum whose names are the rarity names ("Common" … "Epic"): the hamster
+    // kinds' own WorkerRarity, sent by its name.
+    public void WorkerChosen<TRarity>(TRarity rarity, string workerName) where TRarity : struct, Enum =>
+        Send("kwel_production_line_level_up", new[] { ("rarity", rarity.ToString()), ("name", workerName) });
+
+    public void DailyWorker<TRarity>(TRarity workerRarity, string workerName) where TRarity : struct, Enum =>
+        Send("kwel_daily_reward", new[] { ("rarity", workerRarity.ToString()), ("name", workerName) });
+
+    public void WorkerBonusLove() => Send("kwel_worker_bonus_love");
+    public void WorkerBonusCoin() => Send("kwel_worker_bonus_coin");
+    public void CollectionOpen() => Send("kwel_collection_open");
+    public void ComeBackViaNotification(string notificationIntentData) => Send("kwel_notification_return", "notification", notificationIntentData);
+    public void SettingsSoundsToggle(bool state) => Send("kwel_settings_sounds_toggle", "settings_sounds_toggle", state ? "on" : "off");
+
+    public void SettingsLanguageChanged(string oldLanguage, string newLanguage) =>
+        Send("kwel_settings_language_toggle", new[] { ("settings_old_language", oldLanguage), ("settings_new_language", newLanguage) });
+
+    public void SalesLineLevelUp(int level) => Send("kwel_sales_line_level_up", "sales_line_level", Text(level));
+    public void SalesLineSpeedUp() => Send("kwel_sales_speed_up");
+
+    public void ProductionLineLevelUp(int order, int level) =>
+        Send("kwel_production_line_level_up", new[] { ("production_line_order", Text(order)), ("production_line_level", Text(level)) });
+
+    public void ProductionLineReset(int order, int stars) =>
+        Send("kwel_production_line_reset", new[] { ("production_line_order", Text(order)), ("production_line_stars", Text(stars)) });
+
+    public void ProductionLineUnlock(int order) => Send("kwel_production_line_unlocked", "production_line_order", Text(order));
+    public void ProductionLineBought(int order) => Send("kwel_production_line_bought", "production_line_order", Text(order));
+    public void ProductionLineFinishBuilding(int order) => Send("kwel_production_line_finish_building", "production_line_order", Text(order));
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Pelmora.Engine.UI;
+
+namespace Pelmora.Engine.Tests.UI;
+
+public class CanvasTests
+{
+    private sealed class WorldTap : Component
+    {
+        public int taps;
+        protected internal override void OnPointerDown(Vector2 worldPoint) => taps++;
+    }
+
+    private static (HeadlessHost host, ScreenCanvas canvas) Build(Action<ScreenCanvas> build)
+    {
+        var host = new HeadlessHost();
+        ScreenCanvas canvas = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            canvas = ScreenCanvas.Create(scene);
+            build(canvas);
+        });
+        host.App.LoadScene(1);
+        host.Frame();
+        return (host, canvas);
+    }
+
+    private static GameObject Child(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Place(anchor, pos, size);
+        return go;
+    }
+
+    [Fact]
+    public void Anchors_pivot_and_scale_place_rectangles_on_the_logical_screen()
+    {
+        RectTransform corner = null!, stretched = null!, inner = null!;
+        var (host, _) = Build(c =>
+        {
+            corner = Child(c.transform, "corner", new Vector2(1, 0), new Vector2(-10, 20), new Vector2(100, 50)).GetComponent<RectTransform>()!;
+            var s = new GameObject("stretch", c.transform);
+            stretched = s.AddComponent<RectTransform>().Stretch(20);
+            s.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+            inner = Child(s.transform, "inner", new Vector2(0, 0), Vector2.Zero, new Vector2(100, 100)).GetComponent<RectTransform>()!;
+        });
+        using var _h = host;
+        Assert.Equal(new ScreenRect(610, 20, 100, 50), corner.ScreenRect);
+        // 680 x 1240 around the centre (360, 640), scaled by a half.
+        Assert.Equal(new ScreenRect(190, 330, 340, 620), stretched.ScreenRect);
+        Assert.Equal(new ScreenRect(190, 330, 50, 50), inner.ScreenRect);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_clicks_it_and_is_kept_from_the_world()
+    {
+        Button button = null!;
+        var clicks = 0;
+        var inactive = 0;
+        WorldTap world = null!;
+        var (host, _) = Build(c =>
+        {
+            var cam = new GameObject("cam", c.Scene) { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            var target = new GameObject("target", c.Scene);
+            target.AddComponent<BoxCollider2D>().size = new Vector2(20, 20);
+            world = target.AddComponent<WorldTap>();
+            var b = Child(c.transform, "button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80));
+            b.AddComponent<Image>().artId = "ui/button";
+            button = b.AddComponent<Button>();
+        });
+        using var _h = host;
+        button.onClick.AddListener(() => clicks++);
+        button.Tapped += () => { if (!button.interactable) inactive++; };
+
+        host.Tap(new Vector2(360, 640));
+        Assert.Equal((1, 0, 0), (clicks, inactive, world.taps));
+
+        button.interactable = false;
+        host.Tap(new Vector2(360, 640));
+        Assert.Equal((1, 1, 0), (clicks, inactive, world.taps));
+
+        host.Tap(new Vector2(50, 50)); // beside the button: the world gets it
+        Assert.Equal((1, 1, 1), (clicks, inactive, world.taps));
+    }
+
+    [Fact]
+    public void A_press_dragged_off_a_button_in_a_scroll_view_scrolls_instead_of_clicking()
+    {
+        Button button = null!;
+        ScrollRect scroll = null!;
+        var clicks = 0;
+        var (host, _) = Build(c =>
+        {
+            var view = new GameObject("view", c.transform);
+            view.AddComponent<RectTransform>().Stretch();
+            view.AddComponent<Image>().color = Color.Clear;
+            view.AddComponent<RectMask>();
+            scroll = view.AddComponent<ScrollRect>();
+            var content = new GameObject("content", view.transform);
+            var crt = content.AddComponent<RectTransform>();
+            crt.anchorMin = new Vector2(0, 0); crt.anchorMax = new Vector2(1, 0); crt.pivot = new Vector2(0.5f, 0);
+            crt.sizeDelta = new Vector2(0, 3000);
+            scroll.content = crt;
+            var b = Child(content.transform, "b", new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(300, 100));
+            b.AddComponent<Image>();
+            button = b.AddComponent<Button>();
+        });
+        using var _h = host;
+        button.onClick.AddListener(() => clicks++);
+        host.App.Input.Press(new Vector2(360, 650));
+        host.Frame();
+        host.App.Input.MoveTo(new Vector2(360, 450));
+        host.Frame();
+        host.App.Input.Release(new Vector2(360, 450));
+        host.Frame();
+        Assert.Equal(0, clicks);
+        Assert.True(scroll.scrollOffset >= 180, $"offset {scroll.scrollOffset}");
+    }
+
+    [Fact]
+    public void Popups_animate_their_visibility_and_the_topmost_closes_first()
+    {
+        PopupService service = null!;
+        Popup a = null!, b = null!;
+        var (host, _) = Build(c =>
+        {
+            service = c.gameObject.AddComponent<PopupService>();
+            c.gameObject.AddComponent<ViewService>();
+            foreach (var n in new[] { "A", "B" })
+            {
+                var go = new GameObject(n, c.transform);
+                go.AddComponent<RectTransform>().Stretch();
+                var p = go.AddComponent<Popup>();
+                var shade = new GameObject("shade", go.transform);
+                shade.AddComponent<RectTransform>().Stretch();
+                shade.AddComponent<Image>().artId = "ui/shade";
+                if (n == "A") a = p; else b = p;
+            }
+        });
+        using var _h = host;
+        Assert.False(service.IsAnyPopupOrViewVisible);
+        Assert.False(a.transform.GetChild(0).gameObject.activeSelf);
+        Assert.True(service.Show("A"));
+        host.Frame();
+        Assert.InRange(a.Visibility, 0.01f, 0.99f);
+        Assert.True(service.IsAnyPopupOrViewVisible);
+        host.Frames(30);
+        Assert.Equal(1f, a.Visibility);
+        service.Show("B");
+        host.Frames(30);
+        Assert.Same(b, service.Topmost);
+        Assert.True(service.CloseTopmost());
+        host.Frames(30);
+        Assert.False(b.IsVisible);
+        Assert.True(a.IsVisible);
+        service.HideAll();
+        host.Frames(30);
+        Assert.False(service.IsAnyPopupOrViewVisible);
+        Assert.False(service.Show("Nope"));
+    }
+}

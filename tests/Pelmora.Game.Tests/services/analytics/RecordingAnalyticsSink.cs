@@ -1,0 +1,18 @@
+using TalvynPelmora;
+
+namespace Pelmora.Game.Tests.Services.Analytics;
+
+/// <summary>Keeps every event as "name" or "name key=value key=value" for easy comparison.</summary>
+public sealed class RecordingAnalyticsSink : IAnalyticsSink
+{
+    public readonly List<string> events = new();
+    public AnalyticsStatus status = AnalyticsStatus.Available;
+
+    public void Log(string eventName, IReadOnlyList<KeyValuePair<string, string>>? parameters)
+    {
+        if (parameters == null) { events.Add(eventName); return; }
+        events.Add(eventName + " " + string.Join(" ", parameters.Select(p => $"{p.Key}={p.Value}")));
+    }
+
+    public AnalyticsStatus CheckAvailability() => status;
+}
