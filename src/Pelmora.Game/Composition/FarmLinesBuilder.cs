@@ -6,8 +6,9 @@ namespace TalvynPelmora;
 /// <summary>
 /// Adds the production lines to the game scene under a farm root: the line registry with its first
 /// line, the collect line with the collector that serves the top five lines, and the pools of
-/// resources and bubbles. The first line's centre sits at the farm root; later lines stack below
-/// it, 3.6 units apart. The scene needs a FarmController (and the sales line for the collectors).
+/// resources and bubbles. All in the farm root's space: the first line hangs just below the sales
+/// line's band (its centre at y −2.1), later lines stack below it, 3.6 units apart. The scene needs
+/// a FarmController, and the sales line (<see cref="SalesLineBuilder"/>) for the collectors.
 /// </summary>
 public static class FarmLinesBuilder
 {
@@ -21,6 +22,9 @@ public static class FarmLinesBuilder
         public ProductionLineTemplate.Settings Settings { get; init; } = null!;
     }
 
+    /// <summary>The first line's centre, in the farm root's space: its top edge meets the sales line's band.</summary>
+    public const float FirstLineY = SalesLineBuilder.BottomY - FarmLinesLayout.LineHeight * 0.5f;
+
     public static FarmLines Build(Scene scene, Transform farmRoot, WorkerManagerConfig workerConfig, ProductionLineTemplate.Settings? settings = null)
     {
         settings ??= new ProductionLineTemplate.Settings();
@@ -30,7 +34,7 @@ public static class FarmLinesBuilder
         var collectLine = new GameObject("CollectLine", farmRoot).AddComponent<CollectLine>();
         // Lines 0-4 deliver to the collector above the first line, next to the sales line.
         var top = new GameObject("TopCollector", collectLine.transform);
-        top.transform.localPosition = new Vector3(FarmLinesLayout.CollectorPosition.X, FarmLinesLayout.LineHeight * 0.5f + 0.3f, 0f);
+        top.transform.localPosition = new Vector3(FarmLinesLayout.CollectorPosition.X, SalesLineBuilder.StorePointLocal.Y, 0f);
         var area = top.AddComponent<BoxCollider2D>();
         area.isTrigger = true;
         area.size = FarmLinesLayout.CollectorSize;
@@ -40,10 +44,10 @@ public static class FarmLinesBuilder
         var registryObject = new GameObject("ProductionLines", farmRoot);
         var registry = registryObject.AddComponent<ProductionLinesManager>();
         registry.productionLineTemplate = ProductionLineTemplate.Create(settings);
-        registry.firstProductionLineY = 0f;
+        registry.firstProductionLineY = FirstLineY;
         registry.newProductionLineOffsetY = -FarmLinesLayout.LineHeight;
         var first = registry.productionLineTemplate.Instantiate(registryObject.transform);
-        first.transform.localPosition = Vector3.Zero;
+        first.transform.localPosition = new Vector3(0f, FirstLineY, 0f);
 
         var pools = new GameObject("LinePools", farmRoot).transform;
         var resources = new GameObject("ResourcesPool", pools).AddComponent<ResourcesPool>();
