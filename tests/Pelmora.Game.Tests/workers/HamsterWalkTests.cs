@@ -70,6 +70,7 @@ public class HamsterWalkTests
     {
         var (farm, _, hamster) = LineWithOneHamster();
         using var __ = farm;
+        farm.Host.Frame();
         farm.Host.RunUntil(() => !hamster.GetComponent<WorkerBehaviour>()!.IsJumping, 3);
         hamster.Capacity.Unload();
         hamster.Movement.UpdateTarget(isLoaded: true); // heading for the unload point, empty
@@ -85,6 +86,7 @@ public class HamsterWalkTests
     {
         var (farm, _, hamster) = LineWithOneHamster();
         using var __ = farm;
+        farm.Host.Frame();
         farm.Host.RunUntil(() => !hamster.GetComponent<WorkerBehaviour>()!.IsJumping, 3);
         var normal = hamster.Movement.MovementSpeed();
         farm.Host.TapWorld(new Vector2(hamster.transform.position.X, hamster.transform.position.Y + 0.3f));
