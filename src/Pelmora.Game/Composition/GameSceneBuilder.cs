@@ -20,10 +20,12 @@ public static class GameSceneBuilder
         cameraObject.AddComponent<Camera>();
         var camera = cameraObject.transform;
 
-        // The sky moves with the camera so it always fills the view.
-        Sprite(camera, "Sky", "farm/sky", new Vector2(0f, 0f), new Vector2(9f, 16f), SortingLayers.Background, 0);
+        // Earth fills the view behind everything, however far down the farm is scrolled; the
+        // sky sits above the grass, where the camera stops when scrolled to the top.
+        Sprite(camera, "Earth", "farm/ground", new Vector2(0f, 0f), new Vector2(9f, 16f), SortingLayers.Background, -1);
 
         var landscape = new GameObject("Landscape", scene).transform;
+        Sprite(landscape, "Sky", "farm/sky", new Vector2(0f, 7.5f), new Vector2(9f, 13f), SortingLayers.Background, 0);
         Sprite(landscape, "Ground", "farm/ground", new Vector2(0f, -3.6f), new Vector2(9f, 9.6f), SortingLayers.Background, 1);
         Sprite(landscape, "Grass", "farm/grass", new Vector2(0f, 1.25f), new Vector2(9.2f, 1.1f), SortingLayers.Background, 2);
         Sprite(landscape, "TreeLeft", "farm/tree", new Vector2(-3.3f, 2.9f), new Vector2(2.4f, 3.0f), SortingLayers.Background, 3);
@@ -31,6 +33,7 @@ public static class GameSceneBuilder
         Sprite(landscape, "TreeRight", "farm/tree", new Vector2(3.2f, 2.7f), new Vector2(2.1f, 2.7f), SortingLayers.Background, 3, flipX: true);
         Sprite(landscape, "TreeMiddle", "farm/tree", new Vector2(1.5f, 2.3f), new Vector2(1.3f, 1.7f), SortingLayers.Background, 3);
 
+        FarmBuilder.Build(scene, cameraObject);
         BuildHudStrip(scene);
     }
 
