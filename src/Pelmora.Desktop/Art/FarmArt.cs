@@ -41,24 +41,25 @@ public static class FarmArt
         var unit = c.S / 9f; // about one world unit on a farm-wide strip
         c.Rect(0, c.H * 0.3f, c.W, unit * 0.35f, Darken(Soil, 0.05f).WithAlpha(0.5f));
         c.Rect(0, c.H * 0.78f, c.W, unit * 0.25f, Lighten(Soil, 0.08f).WithAlpha(0.5f));
-        var count = (int)(c.W * c.H / (unit * unit) * 0.9f);
+        // Quiet detail: the farm's lines sit on this, and two copies may meet at any offset.
+        var count = (int)(c.W * c.H / (unit * unit) * 0.6f);
         foreach (var (x, y, r) in ArtCanvas.Scatter(count, 7))
             Wrapped(c, x * c.W, y * c.H, unit * 0.3f, (px, py) => Crumb(c, px, py, unit * (0.05f + r * 0.09f), r));
     }
 
     private static void Crumb(ArtCanvas c, float x, float y, float size, float kind)
     {
-        if (kind > 0.8f)
+        if (kind > 0.85f)
         {
-            // A pebble: outlined, with a light top.
-            var stone = Hex(0xD9C2A8);
-            c.Ellipse(x, y, size * 1.4f + c.S * 0.004f, size + c.S * 0.004f, Darken(SoilDark, 0.2f));
-            c.Ellipse(x, y, size * 1.4f, size, Darken(stone, 0.1f));
-            c.Ellipse(x, y - size * 0.2f, size * 1.2f, size * 0.7f, stone);
+            // A pebble with a soft shadow and a light top.
+            var stone = Lighten(Soil, 0.3f);
+            c.Ellipse(x, y + size * 0.3f, size * 1.4f, size, Darken(Soil, 0.14f));
+            c.Ellipse(x, y, size * 1.4f, size, Darken(stone, 0.06f));
+            c.Ellipse(x, y - size * 0.2f, size * 1.1f, size * 0.65f, stone);
             return;
         }
-        c.Ellipse(x, y + size * 0.25f, size * 1.3f, size * 0.8f, Darken(Soil, 0.16f).WithAlpha(0.6f));
-        c.Ellipse(x, y, size * 1.2f, size * 0.7f, kind > 0.45f ? Lighten(Soil, 0.22f) : Darken(Soil, 0.07f));
+        c.Ellipse(x, y + size * 0.25f, size * 1.3f, size * 0.8f, Darken(Soil, 0.1f).WithAlpha(0.5f));
+        c.Ellipse(x, y, size * 1.2f, size * 0.7f, kind > 0.45f ? Lighten(Soil, 0.15f) : Darken(Soil, 0.05f));
     }
 
     /// <summary>Draws at (x, y) and again across any tile edge within <paramref name="reach"/>.</summary>
