@@ -158,10 +158,10 @@ public static class ArtSheet
         Part("hamster/ear", -0.25f, -0.38f, 0.22f, 0.22f, fur);
         Part("hamster/ear", 0.25f, -0.38f, 0.22f, 0.22f, fur);
         Part("hamster/head", 0f, -0.18f, 0.74f, 0.6f, fur);
-        Part("hamster/eye", -0.14f, -0.2f, 0.09f, 0.11f, white);
-        Part("hamster/eye", 0.14f, -0.2f, 0.09f, 0.11f, white);
-        Part("hamster/cheek", -0.23f, -0.08f, 0.14f, 0.1f, white);
-        Part("hamster/cheek", 0.23f, -0.08f, 0.14f, 0.1f, white);
+        // Facing right, as the game's rig does: the face sits right of the head's centre.
+        Part("hamster/eye", -0.02f, -0.22f, 0.09f, 0.11f, white);
+        Part("hamster/eye", 0.2f, -0.22f, 0.09f, 0.11f, white);
+        Part("hamster/cheek", 0.27f, -0.1f, 0.14f, 0.1f, white);
         if (accessory == "hamster/acc-bow") Part(accessory, 0.2f, -0.42f, 0.24f, 0.18f, white);
         if (accessory == "hamster/acc-crown") Part(accessory, 0f, -0.5f, 0.3f, 0.24f, white);
         if (accessory == "hamster/acc-hat") Part(accessory, 0f, -0.5f, 0.34f, 0.3f, white);
