@@ -51,13 +51,13 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public string? FontPath { get; }
 
-    /// <summary>Printable ASCII, Latin-1 and a few symbols (dashes, quotes, bullets, arrows, ★ ♥ ✓ × €).</summary>
+    /// <summary>Printable ASCII, Latin-1 and a few symbols (dashes, quotes, bullets, arrows, ★ ♥ ✓ × € − ≤ ≥).</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x221E });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x221E, 0x2212, 0x2264, 0x2265 });
         return list.ToArray();
     }
 
