@@ -52,6 +52,7 @@ public sealed class DesktopHost
         var sound = new DesktopSoundPlayer(app.Log);
         try
         {
+            WindowIcon.Apply(art);
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             var renderer = new FrameRenderer(art, fonts);
