@@ -150,7 +150,8 @@ public class CanvasTests
         service.Show("B");
         host.Frames(30);
         Assert.Same(b, service.Topmost);
-        Assert.True(service.CloseTopmost());
+        host.App.RequestBack(); // the back key closes the topmost popup
+        Assert.False(b.IsShown);
         host.Frames(30);
         Assert.False(b.IsVisible);
         Assert.True(a.IsVisible);

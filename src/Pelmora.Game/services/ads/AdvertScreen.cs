@@ -45,7 +45,7 @@ public sealed class AdvertScreen : Component
             .rectTransform.pivot = new Vector2(0.5f, 0.5f);
 
         var barBack = UIFactory.Image(content.transform, "BarBack", "ui/bar-back", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(560, 40));
-        var fill = UIFactory.Image(barBack.transform, "Fill", "ui/bar-fill", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(560, 40), Color.FromHex("#FFC94D"));
+        var fill = UIFactory.Image(barBack.transform, "Fill", "ui/bar-fill", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(560, 40));
         fill.rectTransform.Stretch(5);
         fill.fillMethod = FillMethod.Horizontal;
         screen._bar = fill;
