@@ -42,13 +42,24 @@ public static class LoadingSceneBuilder
         var ground = UIFactory.Image(root, "Ground", "farm/ground", new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(720, 200));
         ground.rectTransform.pivot = new Vector2(0.5f, 1);
 
-        // Title.
-        var title = UIFactory.Label(root, "Title", "Pelmora", top, new Vector2(0, 300), new Vector2(660, 170), 132, Color.White);
-        title.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        // The farm's mascot waves from the hill.
+        var mascot = UIFactory.Rect(root, "Mascot", new Vector2(0.5f, 1), new Vector2(-40, -420), new Vector2(10, 10));
+        mascot.pivot = new Vector2(0.5f, 1);
+        var wave = mascot.gameObject.AddComponent<SkeletonGraphic>();
+        wave.skeletonDataAsset = HamsterRig.Definition;
+        wave.initialSkinName = "golden";
+        wave.startingAnimation = "idle";
+        wave.pixelsPerUnit = 150;
+        wave.unscaledTime = true;
+
+        // Title on a ribbon, so it reads over the sky's clouds.
+        var ribbon = UIFactory.Image(root, "Ribbon", "ui/panel-header", top, new Vector2(0, 300), new Vector2(600, 170));
+        ribbon.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        ribbon.transform.DOScale(1.03f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var title = UIFactory.FillLabel(ribbon.transform, "Title", "Pelmora", 112, Color.White, 12);
         title.shadow = true;
-        title.shadowColor = new Color(0.2f, 0.35f, 0.6f, 0.45f);
-        title.transform.DOScale(1.04f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var subtitle = UIFactory.Label(root, "Subtitle", "", top, new Vector2(0, 400), new Vector2(600, 60), 38, Color.FromHex("#2F5B8A"));
+        title.shadowColor = new Color(0.45f, 0.22f, 0.05f, 0.45f);
+        var subtitle = UIFactory.Label(root, "Subtitle", "", top, new Vector2(0, 420), new Vector2(600, 60), 40, Color.FromHex("#2F5B8A"));
         subtitle.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         subtitle.gameObject.AddComponent<LocalizedText>().translationName = "LOADING/SUBTITLE";
 
