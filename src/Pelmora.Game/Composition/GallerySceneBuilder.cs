@@ -182,30 +182,44 @@ public static class GallerySceneBuilder
 
     private static float SkinSection(Transform content, float y)
     {
-        var looks = HamsterSkins.Looks;
-        y = SectionTitle(content, y, "Hamster skins", "fur, pattern and accessory");
+        List<HamsterWorkerSO> kinds;
+        try { kinds = HamsterKinds.LoadShipped(); }
+        catch (Exception e) when (e is IOException or InvalidDataException) { kinds = new List<HamsterWorkerSO>(); }
+        y = SectionTitle(content, y, "Hamster kinds", $"{kinds.Count} kinds: fur, pattern, accessories, rarity");
         const int cols = 4;
-        const float cw = 156, ch = 190, gap = 12, left = 24;
-        for (var i = 0; i < looks.Length; i++)
+        const float cw = 156, ch = 200, gap = 12, left = 24;
+        for (var i = 0; i < kinds.Count; i++)
         {
+            var kind = kinds[i];
             var x = left + (i % cols) * (cw + gap);
             var top = y + (i / cols) * (ch + gap);
             var cell = Cell(content, x, top, new Vector2(cw, ch));
-            var fig = UIFactory.Rect(cell.transform, "Figure", new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(10, 10));
+            var fig = UIFactory.Rect(cell.transform, "Figure", new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(10, 10));
             fig.pivot = new Vector2(0.5f, 0.5f);
             var g = fig.gameObject.AddComponent<SkeletonGraphic>();
             g.skeletonDataAsset = Rigs.Hamster;
-            g.initialSkinName = looks[i].name;
+            g.initialSkinName = HamsterSkins.Register(kind);
             g.startingAnimation = "idle";
             g.pixelsPerUnit = 74;
-            var name = UIFactory.Label(cell.transform, "Name", "", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(cw - 10, 36), 24, Ink);
+            var name = UIFactory.Label(cell.transform, "Name", "", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(cw - 10, 32), 24, Ink);
             name.rectTransform.pivot = new Vector2(0.5f, 1);
             name.enableAutoSizing = true;
             name.wordWrap = false;
-            name.gameObject.AddComponent<LocalizedText>().translationName = "HAMSTER/" + looks[i].name.ToUpperInvariant();
+            name.gameObject.AddComponent<LocalizedText>().translationName = kind.workerName;
+            var rarity = UIFactory.Label(cell.transform, "Rarity", "", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(cw - 10, 26), 19, RarityColor(kind.rarity));
+            rarity.rectTransform.pivot = new Vector2(0.5f, 1);
+            rarity.gameObject.AddComponent<LocalizedText>().translationName = "CHOSE_HAMSTER/RARITY/" + kind.rarity.ToString().ToUpperInvariant();
         }
-        return y + (looks.Length + cols - 1) / cols * (ch + gap) + 30;
+        return y + (kinds.Count + cols - 1) / cols * (ch + gap) + 30;
     }
+
+    private static Color RarityColor(WorkerRarity r) => r switch
+    {
+        WorkerRarity.Uncommon => Color.FromHex("#3FA34D"),
+        WorkerRarity.Rare => Color.FromHex("#3C7BD9"),
+        WorkerRarity.Epic => Color.FromHex("#9B4DDB"),
+        _ => Soft,
+    };
 
     private static float TextSection(Transform content, float y)
     {
