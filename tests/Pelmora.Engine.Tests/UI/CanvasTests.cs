@@ -80,7 +80,12 @@ public class CanvasTests
         host.Tap(new Vector2(360, 640));
         Assert.Equal((1, 1, 0), (clicks, inactive, world.taps));
 
+        host.App.Input.MoveTo(new Vector2(360, 640));
+        host.Frame();
+        Assert.True(host.App.Input.PointerOverScreen);
+
         host.Tap(new Vector2(50, 50)); // beside the button: the world gets it
+        Assert.False(host.App.Input.PointerOverScreen);
         Assert.Equal((1, 1, 1), (clicks, inactive, world.taps));
     }
 

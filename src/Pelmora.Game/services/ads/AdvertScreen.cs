@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.Localization;
 using Pelmora.Engine.UI;
 
 namespace TalvynPelmora;
@@ -93,12 +94,13 @@ public sealed class AdvertScreen : Component
         {
             if (_rewardShown) return;
             _rewardShown = true;
-            _status.text = "<sprite=13> Reward earned!";
+            _status.text = "<sprite=13> " + LocalizationService.Of(App).GetTranslation("ADVERT/REWARD_EARNED");
             return;
         }
         var left = (int)MathF.Ceiling(total - played);
         if (left == _shownWhole) return;
         _shownWhole = left;
-        _status.text = $"Reward in {left} s";
+        _status.text = LocalizationService.Of(App).GetTranslation("ADVERT/REWARD_IN")
+            .Replace("{SECONDS}", left.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 }
