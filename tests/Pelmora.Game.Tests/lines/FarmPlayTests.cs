@@ -54,6 +54,31 @@ public class FarmPlayTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Fact]
+    public void Until_the_hamster_ball_exists_love_hatches_on_its_own_with_a_regular_kind()
+    {
+        using var farm = FarmScene.Start(money: "100000", autoHatch: true);
+        farm.Host.Frame();
+        var line = farm.Line(0);
+        farm.BuyAndBuild(line);
+        var wm = line.WorkerManager;
+        Assert.Equal(1, wm.NumberOfWorkers);
+        Assert.Equal(GameEvent.None, wm.GetWorkerSO()!.gameEvent);
+        line.Level.LevelUp();
+        wm.AddLove(1);
+        Assert.Equal(2, wm.NumberOfWorkers);
+    }
+
+    [Fact]
+    public void A_restored_maxed_line_without_a_kind_does_not_hang()
+    {
+        using var host = new SavedFarm().WithLine(States.Maxed, level: 30, loveMeter: 30).Host();
+        using var farm = FarmScene.Start(saveStore: true, host: host);
+        farm.Host.Frame();
+        Assert.Equal(States.Maxed, farm.Line(0).StateMachine.ActualState);
+        Assert.Equal(0, farm.Line(0).WorkerManager.NumberOfWorkers);
+    }
+
     /// <summary>Counts resources entering a collector's area (beside the collector itself).</summary>
     private sealed class CountResources : Component
     {
