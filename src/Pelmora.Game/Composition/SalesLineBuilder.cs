@@ -6,8 +6,9 @@ namespace TalvynPelmora;
 /// <summary>
 /// Builds the sales line at the top of the farm: the road the trucks drive along from left to right,
 /// the depot they leave from, the tower where their loads are sold, the detector that lets the next
-/// truck out, the trucks' container and pool. All positions are in the farm root's space; the sales
-/// line's origin is at the farm root's origin, and the band it fills runs from y −0.3 to y 2.
+/// truck out, the trucks' container and pool. The sales line's origin is the farm root's origin, so
+/// the points below are in the farm root's space too; the band it fills runs from y −0.3 to y 2, and
+/// the production lines stack below <see cref="BottomY"/>.
 /// </summary>
 public static class SalesLineBuilder
 {
@@ -22,14 +23,14 @@ public static class SalesLineBuilder
     /// one another close behind when the store is full.
     /// </summary>
     public static readonly Vector2 DetectorLocal = new(-0.8f, 0.45f);
-    /// <summary>The store at the top of the collect line, below the depot: the top collector belongs here.</summary>
-    public static readonly Vector2 StorePointLocal = new(-3.9f, -0.1f);
+    /// <summary>The store at the top of the collect line, under the depot: where the top collector belongs.</summary>
+    public static readonly Vector2 StorePointLocal = new(-3.55f, 0f);
     /// <summary>The lowest y the sales line draws on; production lines go below it.</summary>
     public const float BottomY = -0.3f;
     public const int TrucksWarmup = 4;
 
     /// <param name="scene">The game scene, before it starts.</param>
-    /// <param name="farmRoot">The farm's node; the sales line becomes its child at its origin.</param>
+    /// <param name="farmRoot">The farm's node; the sales line becomes its child, at its origin.</param>
     public static SalesLineController Build(Scene scene, Transform farmRoot)
     {
         var salesLineObject = new GameObject("SalesLine", farmRoot);
