@@ -50,6 +50,12 @@ public sealed partial class Scene
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
+    internal void MoveRoot(GameObject go, int index)
+    {
+        if (!_roots.Remove(go)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
     public GameObject CreateObject(string name) => new(name, this);
 
     /// <summary>Appends the world renderers' draw commands, back to front (see <see cref="RendererRegistry.FillDrawList"/>).</summary>
@@ -107,7 +113,7 @@ public sealed partial class Scene
     private void Wake(Component c)
     {
         c.awakened = true;
-        c.Awake();
+        try { c.Awake(); } catch (Exception e) when (App.Contain(e, c, "Awake")) { }
         if (c.isActiveAndEnabled) Enable(c);
     }
 
@@ -120,7 +126,7 @@ public sealed partial class Scene
         if (t.fixedUpdate) _fixedUpdaters.Add(c);
         if (t.lateUpdate) _lateUpdaters.Add(c);
         if (!c.started) _pendingStart.Add(c);
-        c.OnEnable();
+        try { c.OnEnable(); } catch (Exception e) when (App.Contain(e, c, "OnEnable")) { }
     }
 
     private void Disable(Component c)
@@ -130,7 +136,7 @@ public sealed partial class Scene
         _updaters.Remove(c);
         _fixedUpdaters.Remove(c);
         _lateUpdaters.Remove(c);
-        c.OnDisable();
+        try { c.OnDisable(); } catch (Exception e) when (App.Contain(e, c, "OnDisable")) { }
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -170,10 +176,15 @@ public sealed partial class Scene
 
     // ---- find by type -----------------------------------------------------------------
 
+    /// <summary>
+    /// The first component of type T on an active object (a switched-off component counts, as
+    /// partners look each other up by type before they are enabled); with
+    /// <paramref name="includeInactive"/>, also on inactive objects.
+    /// </summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var c in _all)
-            if (!c.destroyed && c is T t && (includeInactive || c.isActiveAndEnabled)) return t;
+            if (!c.destroyed && c is T t && (includeInactive || c.gameObject.activeInHierarchy)) return t;
         return null;
     }
 
@@ -181,7 +192,7 @@ public sealed partial class Scene
     {
         var list = new List<T>();
         foreach (var c in _all)
-            if (!c.destroyed && c is T t && (includeInactive || c.isActiveAndEnabled)) list.Add(t);
+            if (!c.destroyed && c is T t && (includeInactive || c.gameObject.activeInHierarchy)) list.Add(t);
         return list;
     }
 
@@ -230,7 +241,8 @@ public sealed partial class Scene
         c.destroyed = true;
         Routines.StopAll(c);
         _pendingStart.Remove(c);
-        if (c.awakened) c.OnDestroy();
+        if (c.awakened)
+            try { c.OnDestroy(); } catch (Exception e) when (App.Contain(e, c, "OnDestroy")) { }
         _allHasDead = true; // removed from the list in one pass after the frame's destroys
     }
 
@@ -285,7 +297,7 @@ public sealed partial class Scene
             if (c.started || c.destroyed) continue;
             if (!c.isActiveAndEnabled) continue; // Start waits until it is enabled again
             c.started = true;
-            c.Start();
+            try { c.Start(); } catch (Exception e) when (App.Contain(e, c, "Start")) { }
         }
         _startBatch.Clear();
     }
@@ -296,7 +308,8 @@ public sealed partial class Scene
         for (var i = 0; i < n; i++)
         {
             var c = _fixedUpdaters[i];
-            if (c != null && c.started) c.FixedUpdate();
+            if (c == null || !c.started) continue;
+            try { c.FixedUpdate(); } catch (Exception e) when (App.Contain(e, c, "FixedUpdate")) { }
         }
         _fixedUpdaters.Compact();
     }
@@ -307,7 +320,8 @@ public sealed partial class Scene
         for (var i = 0; i < n; i++)
         {
             var c = _updaters[i];
-            if (c != null && c.started) c.Update();
+            if (c == null || !c.started) continue;
+            try { c.Update(); } catch (Exception e) when (App.Contain(e, c, "Update")) { }
         }
         _updaters.Compact();
     }
@@ -318,17 +332,21 @@ public sealed partial class Scene
         for (var i = 0; i < n; i++)
         {
             var c = _lateUpdaters[i];
-            if (c != null && c.started) c.LateUpdate();
+            if (c == null || !c.started) continue;
+            try { c.LateUpdate(); } catch (Exception e) when (App.Contain(e, c, "LateUpdate")) { }
         }
         _lateUpdaters.Compact();
     }
 
     /// <summary>Calls <paramref name="call"/> on every awake component whose object is active (app events).</summary>
-    internal void Broadcast(Action<Component> call)
+    internal void Broadcast(Action<Component> call, string step)
     {
         var snapshot = _all.ToArray();
         foreach (var c in snapshot)
-            if (c.awakened && !c.destroyed && c.gameObject.activeInHierarchy) call(c);
+        {
+            if (!c.awakened || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+            try { call(c); } catch (Exception e) when (App.Contain(e, c, step)) { }
+        }
     }
 
     /// <summary>Which lifecycle steps a component type overrides, found once per type.</summary>

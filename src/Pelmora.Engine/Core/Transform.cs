@@ -106,7 +106,11 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
-        if (parent == null) return;
+        if (parent == null)
+        {
+            gameObject.Scene.MoveRoot(gameObject, index);
+            return;
+        }
         parent._children.Remove(this);
         parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
     }

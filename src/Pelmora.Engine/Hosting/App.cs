@@ -43,6 +43,22 @@ public sealed partial class App
     public int VSyncCount { get; set; }
     public bool NeverSleep { get; set; }
 
+    /// <summary>
+    /// When true (the desktop host sets it), an exception thrown by a component's step is written
+    /// to the log and ends only that step, so one fault does not stop the game before it can save.
+    /// When false (tests and tools, the default) it propagates, so no fault passes unnoticed.
+    /// </summary>
+    public bool ContainComponentErrors { get; set; }
+
+    /// <summary>For exception filters round every call into game code: logs and swallows when errors are contained.</summary>
+    internal bool Contain(Exception error, object? source, string step)
+    {
+        if (!ContainComponentErrors) return false;
+        var who = source is Component c ? $"{c.GetType().Name} on '{c.name}'" : source?.GetType().Name ?? "engine";
+        Log.Error($"{step} of {who} failed: {error}");
+        return true;
+    }
+
     /// <summary>Raised after a scene has been started.</summary>
     public event Action<Scene>? SceneStarted;
 
@@ -166,14 +182,14 @@ public sealed partial class App
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        CurrentScene?.Broadcast(c => c.OnApplicationPause(paused));
+        CurrentScene?.Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
     }
 
     public void SetFocus(bool focused)
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
-        CurrentScene?.Broadcast(c => c.OnApplicationFocus(focused));
+        CurrentScene?.Broadcast(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
     }
 
     /// <summary>The app is closing: every component hears it once, then the host exits.</summary>
@@ -181,6 +197,6 @@ public sealed partial class App
     {
         if (QuitRequested) return;
         QuitRequested = true;
-        CurrentScene?.Broadcast(c => c.OnApplicationQuit());
+        CurrentScene?.Broadcast(c => c.OnApplicationQuit(), "OnApplicationQuit");
     }
 }

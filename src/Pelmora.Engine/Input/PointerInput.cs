@@ -87,7 +87,11 @@ public sealed class PointerInput
             _handlersChanged = false;
         }
         var handlers = _calling;
-        for (var i = 0; i < handlers.Length; i++) handlers[i].OnScreenPointerMove(Position, IsDown);
+        for (var i = 0; i < handlers.Length; i++)
+        {
+            try { handlers[i].OnScreenPointerMove(Position, IsDown); }
+            catch (Exception e) when (_app.Contain(e, handlers[i], "OnScreenPointerMove")) { }
+        }
 
         if (_pressQueued)
         {
@@ -99,7 +103,10 @@ public sealed class PointerInput
             for (var i = 0; i < handlers.Length; i++)
             {
                 if (!_handlers.Contains(handlers[i])) continue; // removed by an earlier handler
-                if (!handlers[i].OnScreenPointerDown(Position)) continue;
+                bool taken;
+                try { taken = handlers[i].OnScreenPointerDown(Position); }
+                catch (Exception e) when (_app.Contain(e, handlers[i], "OnScreenPointerDown")) { taken = true; }
+                if (!taken) continue;
                 PressTakenByScreen = true;
                 break;
             }
@@ -111,7 +118,11 @@ public sealed class PointerInput
             IsDown = false;
             ReleasedThisFrame = true;
             for (var i = 0; i < handlers.Length; i++)
-                if (_handlers.Contains(handlers[i])) handlers[i].OnScreenPointerUp(Position);
+            {
+                if (!_handlers.Contains(handlers[i])) continue;
+                try { handlers[i].OnScreenPointerUp(Position); }
+                catch (Exception e) when (_app.Contain(e, handlers[i], "OnScreenPointerUp")) { }
+            }
         }
     }
 
@@ -124,7 +135,11 @@ public sealed class PointerInput
         if (top == null) return;
         var comps = top.gameObject.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i].IsLive) comps[i].OnPointerDown(world);
+        {
+            if (!comps[i].IsLive) continue;
+            try { comps[i].OnPointerDown(world); }
+            catch (Exception e) when (_app.Contain(e, comps[i], "OnPointerDown")) { }
+        }
     }
 
     internal void EndFrame() { }

@@ -34,9 +34,10 @@ public sealed class PhysicsWorld
     private readonly Dictionary<ContactPair, ContactState> _contacts = new();
     private readonly List<ContactPair> _enters = new();
     private readonly List<ContactPair> _exits = new();
-    // One scratch list per nesting level: an exit callback may switch off another collider.
-    private readonly List<List<ContactPair>> _leaveScratch = new();
-    private int _leaveDepth;
+    // Exits of colliders that left the world during a trigger callback, raised once it is done.
+    private readonly List<ContactPair> _pendingExits = new();
+    private readonly List<ContactPair> _dropped = new();
+    private int _raiseDepth;
 
     internal PhysicsWorld(Scene scene) => _scene = scene;
 
@@ -226,34 +227,52 @@ public sealed class PhysicsWorld
         _enters.Clear();
     }
 
-    private static void Raise(ContactPair pair, bool enter)
+    private void Raise(ContactPair pair, bool enter)
     {
-        Send(pair.a, pair.b, enter);
-        Send(pair.b, pair.a, enter);
+        _raiseDepth++;
+        try
+        {
+            Send(pair.a, pair.b, enter);
+            Send(pair.b, pair.a, enter);
+        }
+        finally { _raiseDepth--; }
+        if (_raiseDepth == 0) FlushPendingExits();
     }
 
-    /// <summary>Ends every contact of a collider leaving the world, raising exits for the announced ones.</summary>
+    private void FlushPendingExits()
+    {
+        // Raise adds to the list when its callbacks end more contacts; walk until it stops growing.
+        for (var i = 0; i < _pendingExits.Count; i++)
+        {
+            _raiseDepth++;
+            try
+            {
+                Send(_pendingExits[i].a, _pendingExits[i].b, enter: false);
+                Send(_pendingExits[i].b, _pendingExits[i].a, enter: false);
+            }
+            finally { _raiseDepth--; }
+        }
+        _pendingExits.Clear();
+    }
+
+    /// <summary>
+    /// Ends every contact of a collider leaving the world. The exits of announced contacts are
+    /// raised at once, or, when this happens inside a trigger callback, right after that callback
+    /// has reached every component, so no component hears an exit before the enter it belongs to.
+    /// </summary>
     private void EndContactsOf(Collider2D c)
     {
         if (_contacts.Count == 0) return;
-        if (_leaveScratch.Count == _leaveDepth) _leaveScratch.Add(new List<ContactPair>());
-        var ended = _leaveScratch[_leaveDepth++];
-        try
-        {
-            foreach (var kv in _contacts)
-                if (kv.Value.announced && kv.Key.Involves(c)) ended.Add(kv.Key);
-            var announced = ended.Count;
-            // Found this step but not yet announced: dropped without an exit.
-            foreach (var kv in _contacts)
-                if (!kv.Value.announced && kv.Key.Involves(c)) ended.Add(kv.Key);
-            for (var i = 0; i < ended.Count; i++) _contacts.Remove(ended[i]);
-            for (var i = 0; i < announced; i++) Raise(ended[i], enter: false);
-        }
-        finally
-        {
-            ended.Clear();
-            _leaveDepth--;
-        }
+        var firstNew = _pendingExits.Count;
+        foreach (var kv in _contacts)
+            if (kv.Value.announced && kv.Key.Involves(c)) _pendingExits.Add(kv.Key);
+        // Found this step but not yet announced: dropped without an exit.
+        foreach (var kv in _contacts)
+            if (!kv.Value.announced && kv.Key.Involves(c)) _dropped.Add(kv.Key);
+        for (var i = firstNew; i < _pendingExits.Count; i++) _contacts.Remove(_pendingExits[i]);
+        for (var i = 0; i < _dropped.Count; i++) _contacts.Remove(_dropped[i]);
+        _dropped.Clear();
+        if (_raiseDepth == 0) FlushPendingExits();
     }
 
     private static void Send(Collider2D self, Collider2D other, bool enter)
@@ -265,7 +284,11 @@ public sealed class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsLive) continue;
-            if (enter) c.OnTriggerEnter2D(other); else c.OnTriggerExit2D(other);
+            try
+            {
+                if (enter) c.OnTriggerEnter2D(other); else c.OnTriggerExit2D(other);
+            }
+            catch (Exception e) when (c.App.Contain(e, c, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D")) { }
         }
     }
 

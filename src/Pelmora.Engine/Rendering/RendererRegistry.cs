@@ -103,7 +103,11 @@ public sealed class RendererRegistry
         {
             var c = comps[i];
             if (!c.IsLive) continue;
-            if (visible) c.OnBecameVisible(); else c.OnBecameInvisible();
+            try
+            {
+                if (visible) c.OnBecameVisible(); else c.OnBecameInvisible();
+            }
+            catch (Exception e) when (c.App.Contain(e, c, visible ? "OnBecameVisible" : "OnBecameInvisible")) { }
         }
     }
 

@@ -18,7 +18,10 @@ public sealed class RoutineRunner
             throw new InvalidOperationException($"Cannot start a routine on inactive object '{owner.name}'.");
         var routine = new Routine(owner, body);
         // Runs at once up to its first yield, like the engine the game was written for.
-        if (routine.Step(_scene.App.Time)) _running.Add(routine);
+        bool running;
+        try { running = routine.Step(_scene.App.Time); }
+        catch (Exception e) when (_scene.App.Contain(e, owner, "a routine")) { routine.Stop(); running = false; }
+        if (running) _running.Add(routine);
         return routine;
     }
 
@@ -72,7 +75,9 @@ public sealed class RoutineRunner
                     r.ClearEndOfFrameWait();
                     break;
             }
-            r.Step(time);
+            // A routine that throws is over, as in the engine the game was written for.
+            try { r.Step(time); }
+            catch (Exception e) when (_scene.App.Contain(e, r.Owner, "a routine")) { r.Stop(); }
         }
         _running.RemoveAll(static r => r.IsDone);
     }

@@ -7,6 +7,8 @@ public static class PelmoraScenes
 {
     public const int Loading = 0;
     public const int Game = 1;
+    /// <summary>Every piece of art and interface element on one scrollable page (a development aid).</summary>
+    public const int Gallery = 2;
 
     /// <summary>
     /// Registers the scenes and the headless defaults of the services a host may replace; a host

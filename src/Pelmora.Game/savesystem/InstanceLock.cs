@@ -15,7 +15,11 @@ public sealed class InstanceLock : IDisposable
 
     public string Path => _file?.Name ?? "";
 
-    /// <summary>Tries to take the folder; the caller tells the player and exits unless Status is Acquired.</summary>
+    /// <summary>
+    /// Tries to take the folder; the caller tells the player and exits unless Status is Acquired. Once
+    /// taken, temporary files a crashed run left in the save folder are removed (no other copy can be
+    /// writing them now).
+    /// </summary>
     public static InstanceLockAttempt TryAcquire(string dataDirectory)
     {
         var path = System.IO.Path.Combine(dataDirectory, FileName);
@@ -39,12 +43,14 @@ public sealed class InstanceLock : IDisposable
             file.Dispose();
             return new InstanceLockAttempt(InstanceLockStatus.HeldByAnotherInstance, null, AlreadyRunningMessage);
         }
+        AtomicFileWriter.RemoveLeftoverTemporaryFiles(System.IO.Path.Combine(dataDirectory, SaveStore.FolderName));
         return new InstanceLockAttempt(InstanceLockStatus.Acquired, new InstanceLock(file), "");
     }
 
-    // On Unix .NET reports a lock held elsewhere as a plain IOException; on Windows as a sharing violation.
-    private static bool IsSharingViolation(IOException e) =>
-        !OperatingSystem.IsWindows() || (e.HResult & 0xFFFF) is 32 or 33;
+    // Windows reports a sharing or lock violation (32, 33); Unix the flock's EWOULDBLOCK (11 on Linux, 35 on macOS).
+    private static bool IsSharingViolation(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is 32 or 33
+        : e.HResult is 11 or 35;
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Pelmora.Engine;
+using Object = Pelmora.Engine.Component;
 
 namespace Pelmora.Engine.Tests.Core;
 
@@ -58,5 +59,202 @@ public class LifecycleTests
         Assert.Empty(w.hits);
         host.Frames(2);
         Assert.Single(w.hits);
+    }
+
+    // ---- objects made during play ----
+
+    private sealed class Probe : Component
+    {
+        public int starts, updates, fixedUpdates;
+        public bool updatedBeforeStart;
+        protected internal override void Start() => starts++;
+        protected internal override void Update() { if (starts == 0) updatedBeforeStart = true; updates++; }
+        protected internal override void FixedUpdate() { if (starts == 0) updatedBeforeStart = true; fixedUpdates++; }
+    }
+
+    /// <summary>Makes one probe object at a chosen moment of the frame loop.</summary>
+    private sealed class Maker : Component
+    {
+        public string moment = "";
+        public Probe? made;
+        private bool Done => made != null;
+        private void Make() => made = new GameObject("made", Scene).AddComponent<Probe>();
+        protected internal override void Update() { if (moment == "Update" && !Done) Make(); }
+        protected internal override void FixedUpdate() { if (moment == "FixedUpdate" && !Done) Make(); }
+        protected internal override void LateUpdate() { if (moment == "LateUpdate" && !Done) Make(); }
+        protected internal override void OnTriggerEnter2D(Collider2D other) { if (moment == "Trigger" && !Done) Make(); }
+        protected internal override void Start() { if (moment == "Routine") StartCoroutine(MakeLater()); }
+        private IEnumerator MakeLater()
+        {
+            yield return null;
+            Make();
+        }
+    }
+
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("FixedUpdate")]
+    [InlineData("LateUpdate")]
+    [InlineData("Trigger")]
+    [InlineData("Routine")]
+    public void Objects_made_during_play_start_once_before_their_first_update(string moment)
+    {
+        using var host = new HeadlessHost();
+        Maker maker = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            var go = new GameObject("maker", scene);
+            maker = go.AddComponent(new Maker { moment = moment });
+            go.AddComponent<BoxCollider2D>();
+            new GameObject("area", scene).AddComponent<BoxCollider2D>();
+        });
+        host.App.LoadScene(1);
+        // A long frame runs several physics steps, so a probe made in one step sees the next.
+        host.Frames(3, 0.1f);
+        Assert.NotNull(maker.made);
+        Assert.Equal(1, maker.made!.starts);
+        Assert.False(maker.made.updatedBeforeStart);
+        Assert.True(maker.made.updates > 0);
+        host.Frames(3);
+        Assert.Equal(1, maker.made.starts);
+    }
+
+    [Fact]
+    public void An_object_made_inactive_wakes_when_first_activated()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        GameObject sleeper = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            sleeper = new GameObject("sleeper", scene);
+            sleeper.SetActive(false);
+            sleeper.AddComponent(new Recorder { log = log });
+        });
+        host.App.LoadScene(1);
+        host.Frames(2);
+        Assert.Empty(log);
+        Assert.NotNull(host.Scene.FindObjectOfType<Recorder>(includeInactive: true));
+        Assert.Null(host.Scene.FindObjectOfType<Recorder>());
+
+        sleeper.SetActive(true);
+        host.Frame();
+        Assert.Equal(new[] { "sleeper.Awake", "sleeper.OnEnable", "sleeper.Start", "sleeper.Update" }, log);
+    }
+
+    private sealed class Dying : Component
+    {
+        public List<string> log = null!;
+        protected internal override void Update() => log.Add($"{name}.Update");
+        protected internal override void OnDisable() => log.Add($"{name}.OnDisable");
+        protected internal override void OnDestroy() => log.Add($"{name}.OnDestroy");
+    }
+
+    private sealed class Killer : Component
+    {
+        public GameObject target = null!;
+        public bool kill;
+        protected internal override void Update()
+        {
+            if (!kill) return;
+            kill = false;
+            Destroy(target);
+        }
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame_and_takes_the_children()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Killer killer = null!;
+        GameObject parent = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            killer = new GameObject("killer", scene).AddComponent<Killer>();
+            parent = new GameObject("parent", scene);
+            parent.AddComponent(new Dying { log = log });
+            new GameObject("child", parent.transform).AddComponent(new Dying { log = log });
+            killer.target = parent;
+        });
+        host.App.LoadScene(1);
+        host.Frame();
+        log.Clear();
+
+        killer.kill = true;
+        host.Frame();
+        // The killer updates first, so both still update in the frame of the destroy.
+        Assert.Equal(new[] { "parent.Update", "child.Update", "parent.OnDisable", "child.OnDisable", "child.OnDestroy", "parent.OnDestroy" }, log);
+        Assert.True(parent.IsDestroyed);
+        Assert.Null(host.Scene.FindObjectOfType<Dying>(includeInactive: true));
+        log.Clear();
+        host.Frame();
+        Assert.Empty(log);
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int ticks;
+        protected internal override void OnEnable() => StartCoroutine(Tick());
+        private IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Routines_stop_when_the_object_is_deactivated_and_die_with_the_component()
+    {
+        using var host = new HeadlessHost();
+        Ticker ticker = null!;
+        host.App.RegisterScene(1, scene => ticker = new GameObject("t", scene).AddComponent<Ticker>());
+        host.App.LoadScene(1);
+        host.Frames(3);
+        Assert.Equal(4, ticker.ticks); // once at start, then once per frame
+
+        ticker.gameObject.SetActive(false);
+        host.Frames(3);
+        Assert.Equal(4, ticker.ticks);
+        Assert.Equal(0, host.Scene.Routines.Count);
+
+        ticker.gameObject.SetActive(true); // OnEnable starts a fresh one
+        host.Frame();
+        Assert.Equal(6, ticker.ticks);
+        Object.Destroy(ticker);
+        host.Frames(2);
+        Assert.Equal(7, ticker.ticks); // still runs in the frame of the destroy, never after
+        Assert.Equal(0, host.Scene.Routines.Count);
+    }
+
+    private sealed class ChildCounter : Component
+    {
+        public int childrenSeenInAwake = -1;
+        protected internal override void Awake() => childrenSeenInAwake = GetComponentsInChildrenCount();
+        private int GetComponentsInChildrenCount() => gameObject.GetComponentsInChildren<ChildCounter>(includeInactive: true).Count;
+    }
+
+    [Fact]
+    public void Template_copies_run_their_creation_steps_once_the_whole_tree_exists()
+    {
+        using var host = new HeadlessHost();
+        GameObject holder = null!;
+        host.App.RegisterScene(1, scene => holder = new GameObject("holder", scene));
+        host.App.LoadScene(1);
+        var template = new Template("pair", parent =>
+        {
+            var root = new GameObject("root", parent);
+            var counter = root.AddComponent<ChildCounter>();
+            new GameObject("leaf", root.transform).AddComponent<ChildCounter>();
+            Assert.Equal(-1, counter.childrenSeenInAwake); // not yet: the tree is still being built
+            return root;
+        });
+
+        var made = template.Instantiate(holder.transform);
+
+        Assert.Equal(2, made.GetComponent<ChildCounter>()!.childrenSeenInAwake);
     }
 }

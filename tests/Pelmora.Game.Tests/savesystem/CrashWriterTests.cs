@@ -44,12 +44,12 @@ public class CrashWriterTests(ITestOutputHelper output)
             var saves = Path.Combine(dir, SaveStore.FolderName);
             leftoverTemporaries += AtomicFileWriter.RemoveLeftoverTemporaryFiles(saves);
             var store = new SaveStore(dir, new SystemClock());
-            foreach (var key in CrashWriterProgram.Keys)
+            foreach (var key in ChildProcessProgram.Keys)
             {
                 if (!store.SaveExists(key)) continue;
                 var record = store.Load<CrashRecord>(key);
-                Assert.Equal(CrashWriterProgram.PayloadLength, record.payload.Length);
-                Assert.Equal(new string((char)('a' + record.sequence % 26), CrashWriterProgram.PayloadLength), record.payload);
+                Assert.Equal(ChildProcessProgram.PayloadLength, record.payload.Length);
+                Assert.Equal(new string((char)('a' + record.sequence % 26), ChildProcessProgram.PayloadLength), record.payload);
             }
             Assert.Empty(store.LoadProblems);
             Assert.Empty(Directory.GetFiles(saves, "*.corrupt-*"));
@@ -61,7 +61,9 @@ public class CrashWriterTests(ITestOutputHelper output)
         Directory.Delete(dir, true);
     }
 
-    private static Process StartWriter(string dataDir)
+    private static Process StartWriter(string dataDir) => StartChild("crash-writer", dataDir);
+
+    public static Process StartChild(string mode, string dataDir, bool withoutDotnetFileLocking = false)
     {
         var host = Environment.ProcessPath ?? "dotnet";
         if (!Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) host = "dotnet";
@@ -71,8 +73,10 @@ public class CrashWriterTests(ITestOutputHelper output)
             UseShellExecute = false,
         };
         info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(typeof(CrashWriterProgram).Assembly.Location);
-        info.ArgumentList.Add("crash-writer");
+        info.ArgumentList.Add(typeof(ChildProcessProgram).Assembly.Location);
+        info.ArgumentList.Add(mode);
+        // .NET's own lock on Unix can be switched off like this; the instance lock must hold regardless.
+        if (withoutDotnetFileLocking) info.Environment["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1";
         info.ArgumentList.Add(dataDir);
         return Process.Start(info)!;
     }

@@ -24,8 +24,31 @@ public class InstanceLockTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Another_process_is_refused_while_the_folder_is_held(bool withoutDotnetFileLocking)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Directory.CreateTempSubdirectory("pelmora-lock2-").FullName;
+        var held = InstanceLock.TryAcquire(dir);
+        Assert.True(held.Acquired);
+        Assert.Equal("Refused", Probe(dir, withoutDotnetFileLocking));
+        held.Lock!.Dispose();
+        Assert.Equal("Acquired", Probe(dir, withoutDotnetFileLocking));
+        Directory.Delete(dir, true);
+    }
+
+    private static string Probe(string dir, bool withoutDotnetFileLocking)
+    {
+        using var child = CrashWriterTests.StartChild("lock-probe", dir, withoutDotnetFileLocking);
+        var line = child.StandardOutput.ReadToEnd().Trim();
+        child.WaitForExit();
+        return line;
+    }
+
     [Fact]
-    public void Temporary_files_left_by_a_crash_are_removed_and_saves_kept()
+    public void Taking_the_folder_removes_temporary_files_left_by_a_crash_and_keeps_the_saves()
     {
         var dir = Directory.CreateTempSubdirectory("pelmora-tmp-").FullName;
         var saves = Path.Combine(dir, SaveStore.FolderName);
@@ -34,7 +57,7 @@ public class InstanceLockTests
         File.WriteAllText(Path.Combine(saves, "farm.json"), "e30=");
         File.WriteAllText(Path.Combine(saves, "farm.json.corrupt-20260101T000000Z"), "x");
 
-        Assert.Equal(1, AtomicFileWriter.RemoveLeftoverTemporaryFiles(saves));
+        using (var held = InstanceLock.TryAcquire(dir).Lock) Assert.NotNull(held);
         Assert.Equal(["farm.json", "farm.json.corrupt-20260101T000000Z"], Directory.GetFiles(saves).Select(Path.GetFileName).Order());
         Directory.Delete(dir, true);
     }

@@ -12,17 +12,25 @@ public sealed class CrashRecord
 }
 
 /// <summary>
-/// The test assembly's entry point. With "crash-writer &lt;data dir&gt;" it saves without pause until it
-/// is killed, printing "begin n" and "end n" around each save so the killer can tell where it landed.
+/// The test assembly's entry point, for tests that need a second process. "crash-writer &lt;data dir&gt;"
+/// saves without pause until it is killed, printing "begin n" and "end n" around each save so the
+/// killer can tell where it landed. "lock-probe &lt;data dir&gt;" tries the instance lock and prints the outcome.
 /// </summary>
-public static class CrashWriterProgram
+public static class ChildProcessProgram
 {
     public const int PayloadLength = 48 * 1024;
     public static readonly string[] Keys = ["farm", "player", "productionLines"];
 
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || args[0] != "crash-writer") return 0;
+        if (args.Length != 2) return 0;
+        if (args[0] == "lock-probe")
+        {
+            using var attempt = InstanceLock.TryAcquire(args[1]).Lock;
+            Console.WriteLine(attempt != null ? "Acquired" : "Refused");
+            return 0;
+        }
+        if (args[0] != "crash-writer") return 0;
         var store = new SaveStore(args[1], new SystemClock());
         var output = Console.Out;
         // The first save pays for loading and compiling the serializer; the kills are meant for steady saving.

@@ -1,0 +1,118 @@
+using Pelmora.Desktop.Drawing;
+using Pelmora.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using static Raylib_cs.Raylib;
+
+namespace Pelmora.Desktop.Art;
+
+/// <summary>
+/// Bakes each piece of procedural art once per size bucket (and proportion, for fitted art) into a
+/// texture, so a frame draws sprites instead of thousands of shapes. Textures are baked at about
+/// twice the size they appear on screen with mipmaps: the downscale gives the soft, anti-aliased
+/// edges the window library's shapes lack. Colours are stored premultiplied by alpha.
+/// </summary>
+public sealed class ArtKit : IDisposable
+{
+    private static readonly int[] Buckets = { 32, 64, 128, 256, 512, 1024 };
+    private const int MaxAspectStep = 20; // proportions up to 2^(20/4) = 32:1
+
+    private readonly ArtCatalog _catalog = new();
+    private readonly Dictionary<(string id, int bucket, int aspect), Texture2D> _baked = new();
+    private readonly List<RenderTexture2D> _targets = new();
+    private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
+    private readonly FontSet? _fonts;
+    private readonly Log _log;
+    private Texture2D _blank;
+
+    public ArtKit(FontSet? fonts, Log log)
+    {
+        _fonts = fonts;
+        _log = log;
+    }
+
+    public ArtCatalog Catalog => _catalog;
+    public int BakedCount => _baked.Count;
+
+    /// <summary>
+    /// The texture for <paramref name="artId"/> shown <paramref name="pixelWidth"/> by
+    /// <paramref name="pixelHeight"/> window pixels. Baking needs to happen outside the frame's
+    /// drawing, so <paramref name="mayBake"/> is false there; a texture not baked yet is then a
+    /// blank one for that frame.
+    /// </summary>
+    public Texture2D Get(string artId, float pixelWidth, float pixelHeight, bool mayBake)
+    {
+        if (!_catalog.TryGet(artId, out var entry))
+        {
+            if (_unknownLogged.Add(artId)) _log.Warning($"No art called '{artId}'; drawing a placeholder.");
+            entry = new ArtEntry(Placeholder, FitAspect: true);
+            artId = "placeholder";
+        }
+        var aspect = 0;
+        if (entry.FitAspect && pixelWidth > 0 && pixelHeight > 0)
+            aspect = Math.Clamp((int)MathF.Round(MathF.Log2(pixelWidth / pixelHeight) * 4f), -MaxAspectStep, MaxAspectStep);
+        var longSide = MathF.Max(pixelWidth, pixelHeight) * 2f;
+        var bucket = Buckets[^1];
+        foreach (var b in Buckets)
+            if (b >= longSide) { bucket = b; break; }
+
+        var key = (artId, bucket, aspect);
+        if (_baked.TryGetValue(key, out var texture)) return texture;
+        if (!mayBake) return Blank();
+        texture = Bake(entry.Paint, bucket, aspect);
+        _baked[key] = texture;
+        return texture;
+    }
+
+    private Texture2D Bake(Painter paint, int bucket, int aspectStep)
+    {
+        var ratio = MathF.Pow(2f, aspectStep / 4f);
+        int w = bucket, h = bucket;
+        if (ratio >= 1f) h = Math.Max(4, (int)MathF.Round(bucket / ratio));
+        else w = Math.Max(4, (int)MathF.Round(bucket * ratio));
+
+        var target = LoadRenderTexture(w, h);
+        BeginTextureMode(target);
+        ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends normally, alpha adds up: the texture comes out premultiplied, with no
+        // darkened fringes where translucent strokes overlap.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        paint(new ArtCanvas(w, h, _fonts));
+        EndBlendMode();
+        EndTextureMode();
+
+        var texture = target.Texture;
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        target.Texture = texture;
+        _targets.Add(target);
+        return texture;
+    }
+
+    private Texture2D Blank()
+    {
+        if (_blank.Id != 0) return _blank;
+        var image = GenImageColor(4, 4, new Color(0, 0, 0, 0));
+        _blank = LoadTextureFromImage(image);
+        UnloadImage(image);
+        return _blank;
+    }
+
+    /// <summary>A soft rounded tile for art nobody has painted yet; the command's tint colours it.</summary>
+    private static void Placeholder(ArtCanvas c)
+    {
+        var m = c.S * 0.08f;
+        c.Toon(c.RoundRectShape(m, m, c.W - 2 * m, c.H - 2 * m, c.S * 0.25f), Palette.Hex(0xE8E2F4), lighten: 0.4f);
+        c.Text("?", c.W / 2, c.H / 2, c.S * 0.5f, Palette.Hex(0x9A8FB8));
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _targets) UnloadRenderTexture(t);
+        _targets.Clear();
+        _baked.Clear();
+        if (_blank.Id != 0) UnloadTexture(_blank);
+    }
+}

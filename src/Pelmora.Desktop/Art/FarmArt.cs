@@ -1,0 +1,99 @@
+using Raylib_cs;
+using static Pelmora.Desktop.Art.Palette;
+
+namespace Pelmora.Desktop.Art;
+
+/// <summary>The landscape: sky, ground, grass and trees.</summary>
+public static class FarmArt
+{
+    public static void AddTo(ArtCatalog catalog)
+    {
+        catalog.Add("farm/sky", Sky, fitAspect: true);
+        catalog.Add("farm/ground", Ground, fitAspect: true);
+        catalog.Add("farm/grass", Grass, fitAspect: true);
+        catalog.Add("farm/tree", Tree);
+    }
+
+    private static void Sky(ArtCanvas c)
+    {
+        c.VerticalGradient(0, 0, c.W, c.H, SkyTop, SkyBottom);
+        // A soft sun in the corner.
+        for (var i = 6; i >= 1; i--) c.Circle(c.W * 0.82f, c.H * 0.07f, c.W * 0.05f * i, Hex(0xFFF6C8, 0.12f));
+        c.Circle(c.W * 0.82f, c.H * 0.07f, c.W * 0.09f, Hex(0xFFF3B0));
+        Cloud(c, c.W * 0.22f, c.H * 0.12f, c.W * 0.16f);
+        Cloud(c, c.W * 0.7f, c.H * 0.22f, c.W * 0.12f);
+        Cloud(c, c.W * 0.35f, c.H * 0.34f, c.W * 0.09f);
+        Cloud(c, c.W * 0.9f, c.H * 0.42f, c.W * 0.07f);
+    }
+
+    private static void Cloud(ArtCanvas c, float x, float y, float size)
+    {
+        (float dx, float dy, float r)[] puffs = { (-0.9f, 0.15f, 0.45f), (-0.35f, -0.2f, 0.6f), (0.35f, -0.1f, 0.55f), (0.9f, 0.18f, 0.42f), (0f, 0.25f, 0.5f) };
+        foreach (var p in puffs) c.Circle(x + p.dx * size, y + p.dy * size + size * 0.08f, p.r * size, Hex(0xA9D6F0, 0.6f));
+        foreach (var p in puffs) c.Circle(x + p.dx * size, y + p.dy * size, p.r * size, Hex(0xFFFFFF, 0.96f));
+        c.Ellipse(x - size * 0.35f, y - size * 0.42f, size * 0.28f, size * 0.14f, Hex(0xFFFFFF));
+    }
+
+    private static void Ground(ArtCanvas c)
+    {
+        c.VerticalGradient(0, 0, c.W, c.H, Soil, SoilDark);
+        var unit = c.W / 9f;
+        var count = (int)(c.W * c.H / (unit * unit) * 1.6f);
+        foreach (var (x, y, r) in ArtCanvas.Scatter(count, 7))
+        {
+            var px = x * c.W;
+            var py = y * c.H;
+            var size = unit * (0.06f + r * 0.1f);
+            c.Ellipse(px, py + size * 0.25f, size * 1.3f, size * 0.8f, Darken(Soil, 0.18f).WithAlpha(0.7f));
+            c.Ellipse(px, py, size * 1.2f, size * 0.7f, r > 0.5f ? Lighten(Soil, 0.25f) : Darken(Soil, 0.08f));
+        }
+    }
+
+    private static void Grass(ArtCanvas c)
+    {
+        var r = c.H * 0.3f;
+        var top = c.H * 0.38f;
+        var step = r * 1.25f;
+        var outline = Outline(Palette.Grass);
+        c.Rect(0, top, c.W, c.H - top, outline);
+        for (var x = -r * 0.5f; x < c.W + r; x += step) c.Circle(x, top, r + c.H * 0.05f, outline);
+        c.Rect(0, top, c.W, c.H - top - c.H * 0.06f, GrassDark);
+        for (var x = -r * 0.5f; x < c.W + r; x += step) c.Circle(x, top, r, Palette.Grass);
+        c.Rect(0, top, c.W, c.H * 0.3f, Palette.Grass);
+        for (var x = -r * 0.5f; x < c.W + r; x += step) c.Ellipse(x - r * 0.25f, top - r * 0.45f, r * 0.45f, r * 0.22f, GrassLight, -15);
+        // Little flowers along the edge.
+        var i = 0;
+        foreach (var (fx, fy, fr) in ArtCanvas.Scatter((int)(c.W / (c.H * 0.8f)), 3))
+        {
+            var x = fx * c.W;
+            var y = top + c.H * 0.1f + fy * c.H * 0.3f;
+            var size = c.H * (0.06f + fr * 0.04f);
+            var petal = (i++ % 3) switch { 0 => Hex(0xFFFFFF), 1 => Hex(0xFFE36B), _ => Hex(0xFFB3CB) };
+            for (var k = 0; k < 5; k++)
+            {
+                var a = k * MathF.Tau / 5;
+                c.Circle(x + MathF.Cos(a) * size, y + MathF.Sin(a) * size, size * 0.7f, petal);
+            }
+            c.Circle(x, y, size * 0.6f, Hex(0xFFB84D));
+        }
+    }
+
+    private static void Tree(ArtCanvas c)
+    {
+        var s = c.S;
+        c.Ellipse(s * 0.5f, s * 0.94f, s * 0.3f, s * 0.05f, Hex(0x3E5E2E, 0.35f));
+        c.Toon(c.RoundRectShape(s * 0.43f, s * 0.52f, s * 0.14f, s * 0.42f, s * 0.05f), Wood);
+        (float x, float y, float r)[] crown = { (0.5f, 0.34f, 0.27f), (0.3f, 0.5f, 0.2f), (0.7f, 0.5f, 0.2f), (0.5f, 0.55f, 0.2f), (0.32f, 0.3f, 0.16f), (0.68f, 0.32f, 0.16f) };
+        var outline = Outline(Leaf);
+        foreach (var p in crown) c.Circle(p.x * s, p.y * s, p.r * s + c.Stroke, outline);
+        foreach (var p in crown) c.Circle(p.x * s, p.y * s, p.r * s, Darken(Leaf, 0.18f));
+        foreach (var p in crown) c.Circle(p.x * s, (p.y - 0.03f) * s, (p.r - 0.03f) * s, Leaf);
+        foreach (var p in crown) c.Ellipse((p.x - p.r * 0.35f) * s, (p.y - p.r * 0.45f) * s, p.r * 0.45f * s, p.r * 0.28f * s, Lighten(Leaf, 0.3f), -25);
+        foreach (var (x, y) in new[] { (0.36f, 0.46f), (0.62f, 0.28f), (0.64f, 0.54f) })
+        {
+            c.Circle(x * s, y * s, s * 0.05f, Outline(Red));
+            c.Circle(x * s, y * s, s * 0.04f, Red);
+            c.Circle((x - 0.012f) * s, (y - 0.014f) * s, s * 0.013f, Hex(0xFFFFFF, 0.8f));
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using Pelmora.Desktop.Art;
+using Pelmora.Desktop.Audio;
+using Pelmora.Desktop.Drawing;
+using Pelmora.Engine;
+using Raylib_cs;
+using TalvynPelmora;
+using static Raylib_cs.Raylib;
+
+namespace Pelmora.Desktop;
+
+/// <summary>
+/// The game in a desktop window: opens it, runs the frame loop (input, one app tick with the
+/// frame's real time, drawing), and shuts down in the order the window library needs.
+/// </summary>
+public sealed class DesktopHost
+{
+    private static readonly Raylib_cs.Color BarColour = new(38, 44, 58, 255);
+    private readonly HostOptions _options;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        var problem = DisplayProbe.FindProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 3;
+        }
+
+        var app = new App(new SystemClock(), new SeededRandom(), _options.ResolveDataDirectory());
+        app.Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
+        app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started");
+
+        using var quit = new QuitSignal();
+        OpenWindow(app);
+        var fonts = new FontSet(app.Log);
+        var art = new ArtKit(fonts, app.Log);
+        var sound = new DesktopSoundPlayer(app.Log);
+        try
+        {
+            app.Services.Set<ITextMeasurer>(fonts);
+            app.Services.Set<ISoundPlayer>(sound);
+            var renderer = new FrameRenderer(art, fonts);
+            if (_options.ArtSheetPath != null)
+                return ArtSheet.Save(_options.ArtSheetPath, art, renderer) ? 0 : 1;
+
+            PelmoraScenes.Register(app);
+            if (!StartFirstScene(app)) return 1;
+            RunLoop(app, renderer, quit);
+            app.Quit();
+            return 0;
+        }
+        finally
+        {
+            // Textures and sounds first, then the sound device, then the window: freeing a
+            // resource after the window has closed crashes.
+            art.Dispose();
+            fonts.Dispose();
+            sound.Dispose();
+            CloseWindow();
+        }
+    }
+
+    private static void OpenWindow(App app)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        var logical = app.Screen;
+        InitWindow(logical.Width / 2, logical.Height / 2, "Pelmora");
+        // Portrait, as tall as the screen allows, in the logical screen's proportions.
+        var monitorHeight = GetMonitorHeight(GetCurrentMonitor());
+        var height = Math.Min(logical.Height, (int)(monitorHeight * 0.88f)) & ~1;
+        if (height > 0)
+        {
+            SetWindowSize((int)(height * logical.Aspect), height);
+            var monitorWidth = GetMonitorWidth(GetCurrentMonitor());
+            SetWindowPosition(Math.Max(0, (monitorWidth - (int)(height * logical.Aspect)) / 2), Math.Max(0, (monitorHeight - height) / 2));
+        }
+        SetWindowMinSize(logical.Width / 4, logical.Height / 4);
+        SetExitKey(KeyboardKey.Null); // Escape means "back", handled by the game
+        SetTargetFPS(app.TargetFrameRate);
+    }
+
+    private bool StartFirstScene(App app)
+    {
+        var index = _options.Gallery ? PelmoraScenes.Gallery : _options.StartScene ?? PelmoraScenes.Loading;
+        try
+        {
+            app.LoadScene(index);
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Cannot start scene {index}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void RunLoop(App app, FrameRenderer renderer, QuitSignal quit)
+    {
+        var input = new InputBridge();
+        var focus = new FocusWatcher();
+        var drawList = new SceneDrawList();
+        var frameRate = app.TargetFrameRate;
+        var started = GetTime();
+        var screenshotDue = _options.ScreenshotPath != null;
+
+        while (!WindowShouldClose() && !quit.Requested)
+        {
+            var elapsed = GetTime() - started;
+            if (_options.QuitAfterSeconds is { } limit && elapsed >= limit) break;
+            focus.Check(app);
+            var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), app.Screen.Width, app.Screen.Height);
+            input.Read(app, box);
+
+            app.Tick(GetFrameTime());
+            if (app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
+
+            drawList.Fill(app);
+            var camera = app.CurrentScene?.MainCamera;
+            var background = camera?.backgroundColor ?? Pelmora.Engine.Color.Black;
+            renderer.Prepare(drawList.List, camera, box.Scale);
+            BeginDrawing();
+            ClearBackground(BarColour);
+            renderer.Draw(drawList.List, camera, box, background);
+            EndDrawing();
+
+            if (screenshotDue && elapsed >= _options.ScreenshotAtSeconds)
+            {
+                screenshotDue = false;
+                SaveScreenshot(app, renderer, drawList.List, camera, background);
+            }
+        }
+    }
+
+    /// <summary>The logical frame at its own size (720x1280), whatever the window's size.</summary>
+    private void SaveScreenshot(App app, FrameRenderer renderer, DrawList list, Camera? camera, Pelmora.Engine.Color background)
+    {
+        var s = app.Screen;
+        var box = new Letterbox(System.Numerics.Vector2.Zero, 1f, new System.Numerics.Vector2(s.Width, s.Height));
+        renderer.Prepare(list, camera, 1f);
+        var path = _options.ScreenshotPath!;
+        var ok = FrameCapture.Save(path, s.Width, s.Height, () => renderer.Draw(list, camera, box, background));
+        Console.Error.WriteLine(ok ? $"[Host] Screenshot saved to {Path.GetFullPath(path)}" : $"[Host] Could not save the screenshot to {path}");
+    }
+}

@@ -1,0 +1,99 @@
+using System.Text;
+using Pelmora.Engine;
+using Raylib_cs;
+
+namespace Pelmora.Desktop.Drawing;
+
+/// <summary>
+/// The game's typeface as glyph atlases at a few pixel sizes (small text drawn from a big atlas
+/// looks jagged, big text from a small one blurry), with Latin-1 and the symbols the interface
+/// uses. Falls back to the library's built-in font when no TrueType file is found.
+/// </summary>
+public sealed unsafe class FontSet : ITextMeasurer, IDisposable
+{
+    public static readonly int[] AtlasSizes = { 16, 24, 36, 56, 88 };
+    private readonly Font[] _fonts;
+    private readonly bool _ownsFonts;
+    private byte[] _utf8 = new byte[256];
+
+    public FontSet(Log log)
+    {
+        var path = FontLocator.Find("DejaVuSans-Bold") ?? FontLocator.Find("DejaVuSans");
+        var codepoints = Codepoints();
+        _fonts = new Font[AtlasSizes.Length];
+        if (path != null)
+        {
+            for (var i = 0; i < AtlasSizes.Length; i++)
+            {
+                var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
+                if (font.Texture.Id == 0) { path = null; break; }
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                _fonts[i] = font;
+            }
+        }
+        if (path == null)
+        {
+            log.Warning("No TrueType font found (install fonts-dejavu-core); using the built-in font.");
+            var builtIn = Raylib.GetFontDefault();
+            for (var i = 0; i < _fonts.Length; i++) _fonts[i] = builtIn;
+            _ownsFonts = false;
+        }
+        else
+        {
+            FontPath = path;
+            _ownsFonts = true;
+        }
+    }
+
+    public string? FontPath { get; }
+
+    /// <summary>Printable ASCII, Latin-1 and a few symbols (dashes, quotes, bullets, arrows, ★ ♥ ✓ × €).</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x221E });
+        return list.ToArray();
+    }
+
+    /// <summary>The atlas that draws best at <paramref name="pixelHeight"/> window pixels.</summary>
+    public Font ForPixelSize(float pixelHeight)
+    {
+        for (var i = 0; i < AtlasSizes.Length; i++)
+            if (AtlasSizes[i] >= pixelHeight * 0.9f) return _fonts[i];
+        return _fonts[^1];
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        var font = _fonts[^1];
+        var scale = fontSize / font.BaseSize;
+        float widest = 0, line = 0;
+        foreach (var ch in text)
+        {
+            if (ch == '\n') { widest = MathF.Max(widest, line); line = 0; continue; }
+            var index = Raylib.GetGlyphIndex(font, ch);
+            var advance = font.Glyphs[index].AdvanceX;
+            line += (advance != 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX) * scale;
+        }
+        return MathF.Max(widest, line);
+    }
+
+    /// <summary>Draws without a managed allocation: the text is encoded into a reused buffer.</summary>
+    public void Draw(string text, System.Numerics.Vector2 topLeft, float fontSize, float pixelHeight, Raylib_cs.Color color)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        var count = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[count] = 0;
+        fixed (byte* p = _utf8)
+            Raylib.DrawTextEx(ForPixelSize(pixelHeight), (sbyte*)p, topLeft, fontSize, 0f, color);
+    }
+
+    public void Dispose()
+    {
+        if (!_ownsFonts) return;
+        foreach (var f in _fonts) Raylib.UnloadFont(f);
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Pelmora.Desktop.Art;
+using Pelmora.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Pelmora.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Pelmora.Desktop.Drawing;
+
+/// <summary>
+/// Paints a frame's draw list. Everything is drawn in logical pixels through a 2D camera scaled to
+/// the window, inside a scissor on the letterboxed area: text and art are picked at the size they
+/// really appear, so both stay crisp at any window size (a fixed-size render texture would blur
+/// them when scaled up). World commands go through the world camera first.
+/// </summary>
+public sealed class FrameRenderer
+{
+    private readonly ArtKit _art;
+    private readonly FontSet _fonts;
+    private Letterbox _box;
+    private float _unitsPerPixel = 1f;
+    private Vector2 _viewMin, _viewMax;
+    private BlendMode _blend;
+    private Vector4 _clip;
+
+    public FrameRenderer(ArtKit art, FontSet fonts)
+    {
+        _art = art;
+        _fonts = fonts;
+    }
+
+    /// <summary>Bakes whatever art the list needs at this scale; call before the frame's drawing begins.</summary>
+    public void Prepare(DrawList list, Camera? camera, float scale)
+    {
+        SetCamera(camera);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            if (c.kind != DrawKind.Sprite) continue;
+            var size = c.screenSpace ? c.size : c.size / _unitsPerPixel;
+            _art.Get(c.artId, MathF.Abs(size.X) * scale, MathF.Abs(size.Y) * scale, mayBake: true);
+        }
+    }
+
+    /// <summary>Draws the list into the current target (window or render texture), the logical screen at <paramref name="box"/>.</summary>
+    public void Draw(DrawList list, Camera? camera, Letterbox box, EngineColor background)
+    {
+        _box = box;
+        SetCamera(camera);
+        var rect = box.WindowRect;
+        DrawRectangle((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Z), (int)MathF.Ceiling(rect.W), ToRaylib(background));
+
+        BeginMode2D(new Camera2D { Offset = box.Origin, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale });
+        _clip = new Vector4(-1);
+        SetClip(Vector4.Zero);
+        _blend = BlendMode.Alpha;
+        BeginBlendMode(_blend);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            SetClip(c.screenSpace ? c.clip : Vector4.Zero);
+            switch (c.kind)
+            {
+                case DrawKind.Sprite: DrawSprite(ref c); break;
+                case DrawKind.Text: DrawText(ref c); break;
+                case DrawKind.Rect: DrawRect(ref c); break;
+            }
+        }
+        EndBlendMode();
+        EndScissorMode();
+        EndMode2D();
+    }
+
+    private void SetCamera(Camera? camera)
+    {
+        if (camera == null) return;
+        _unitsPerPixel = camera.UnitsPerPixel;
+        (_viewMin, _viewMax) = camera.GetViewBounds();
+    }
+
+    private Vector2 WorldToLogical(Vector2 world) =>
+        new((world.X - _viewMin.X) / _unitsPerPixel, (_viewMax.Y - world.Y) / _unitsPerPixel);
+
+    private void SetBlend(BlendMode mode)
+    {
+        if (mode == _blend) return;
+        EndBlendMode();
+        BeginBlendMode(mode);
+        _blend = mode;
+    }
+
+    /// <summary>The letterboxed area, narrowed to a command's clip rectangle when it has one.</summary>
+    private void SetClip(Vector4 clip)
+    {
+        if (clip == _clip) return;
+        _clip = clip;
+        var r = _box.WindowRect;
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Z, y1 = r.Y + r.W;
+        if (clip.Z > 0 && clip.W > 0)
+        {
+            var a = _box.LogicalToWindow(new Vector2(clip.X, clip.Y));
+            var b = _box.LogicalToWindow(new Vector2(clip.X + clip.Z, clip.Y + clip.W));
+            x0 = MathF.Max(x0, a.X); y0 = MathF.Max(y0, a.Y); x1 = MathF.Min(x1, b.X); y1 = MathF.Min(y1, b.Y);
+        }
+        EndScissorMode();
+        var w = Math.Max(0, (int)MathF.Round(x1 - x0));
+        var h = Math.Max(0, (int)MathF.Round(y1 - y0));
+        BeginScissorMode((int)MathF.Round(x0), (int)MathF.Round(y0), Math.Max(w, 1), Math.Max(h, 1));
+    }
+
+    private void DrawSprite(ref DrawCommand c)
+    {
+        if (c.color.a <= 0f) return;
+        Vector2 pos, size, pivot;
+        float rotation;
+        if (c.screenSpace)
+        {
+            pos = c.position; size = c.size; pivot = c.pivot; rotation = c.rotation;
+        }
+        else
+        {
+            pos = WorldToLogical(c.position);
+            size = c.size / _unitsPerPixel;
+            pivot = new Vector2(c.pivot.X, 1f - c.pivot.Y); // world pivots count from the bottom
+            rotation = -c.rotation;                          // counter-clockwise in the world
+        }
+        if (size.X <= 0 || size.Y <= 0) return;
+        var texture = _art.Get(c.artId, size.X * _box.Scale, size.Y * _box.Scale, mayBake: false);
+        var tint = Premultiplied(c.color);
+        SetBlend(BlendMode.AlphaPremultiply);
+
+        float tw = texture.Width, th = texture.Height;
+        var fill = c.fillMethod == FillMethod.None ? 1f : Math.Clamp(c.fill, 0f, 1f);
+        if (fill <= 0f) return;
+        var origin = pivot * size;
+        // Render textures are stored upside down: a negative source height turns them right way up.
+        switch (c.fillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                var src = new Rectangle(0, 0, tw * fill, -th);
+                if (c.flipX) src = new Rectangle(tw * (1 - fill), 0, -tw * fill, -th);
+                DrawTexturePro(texture, src, new Rectangle(pos.X, pos.Y, size.X * fill, size.Y), origin, rotation, tint);
+                return;
+            }
+            case FillMethod.Vertical:
+            {
+                // Fills from the bottom up; texture rows start at the picture's bottom.
+                var src = new Rectangle(0, 0, c.flipX ? -tw : tw, -th * fill);
+                var shownOrigin = origin - new Vector2(0, size.Y * (1 - fill));
+                DrawTexturePro(texture, src, new Rectangle(pos.X, pos.Y, size.X, size.Y * fill), shownOrigin, rotation, tint);
+                return;
+            }
+            case FillMethod.Radial when fill < 1f:
+                DrawRadial(texture, pos - origin, size, fill, tint);
+                return;
+            default:
+                DrawTexturePro(texture, new Rectangle(0, 0, c.flipX ? -tw : tw, -th), new Rectangle(pos.X, pos.Y, size.X, size.Y), origin, rotation, tint);
+                return;
+        }
+    }
+
+    /// <summary>A clock-wise wipe from twelve o'clock, as a fan of textured triangles.</summary>
+    private static void DrawRadial(Texture2D texture, Vector2 topLeft, Vector2 size, float fill, RlColor tint)
+    {
+        var centre = topLeft + size * 0.5f;
+        var end = fill * 360f;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var from = 0f;
+        while (from < end)
+        {
+            // Break at the corners so every triangle's outer edge lies on one side of the box.
+            var to = MathF.Min(end, (MathF.Floor((from + 45f) / 90f) + 1) * 90f - 45f);
+            if (to <= from) to = MathF.Min(end, from + 90f);
+            var a = EdgePoint(from);
+            var b = EdgePoint(to);
+            Vertex(topLeft, size, 0.5f, 0.5f);
+            Vertex(topLeft, size, b.X, b.Y);
+            Vertex(topLeft, size, a.X, a.Y);
+            from = to;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where a ray from the centre at <paramref name="degrees"/> (0 = up, clockwise) leaves the unit box.</summary>
+    private static Vector2 EdgePoint(float degrees)
+    {
+        var r = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Sin(r), -MathF.Cos(r));
+        var t = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        return new Vector2(0.5f, 0.5f) + d * t;
+    }
+
+    private static void Vertex(Vector2 topLeft, Vector2 size, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, 1f - v);
+        Rlgl.Vertex2f(topLeft.X + u * size.X, topLeft.Y + v * size.Y);
+    }
+
+    private void DrawText(ref DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.text) || c.color.a <= 0f) return;
+        var pos = c.screenSpace ? c.position : WorldToLogical(c.position);
+        var size = c.screenSpace ? c.fontSize : c.fontSize / _unitsPerPixel;
+        SetBlend(BlendMode.Alpha);
+        _fonts.Draw(c.text, pos, size, size * _box.Scale, ToRaylib(c.color));
+    }
+
+    private void DrawRect(ref DrawCommand c)
+    {
+        if (c.color.a <= 0f) return;
+        Vector2 topLeft, size;
+        if (c.screenSpace) { topLeft = c.position; size = c.size; }
+        else
+        {
+            size = c.size / _unitsPerPixel;
+            topLeft = WorldToLogical(c.position) - size * 0.5f;
+        }
+        SetBlend(BlendMode.Alpha);
+        var radius = c.screenSpace ? c.cornerRadius : c.cornerRadius / _unitsPerPixel;
+        var rect = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
+        var color = ToRaylib(c.color);
+        if (radius > 0 && size.X > 0 && size.Y > 0)
+            DrawRectangleRounded(rect, Math.Clamp(2f * radius / MathF.Min(size.X, size.Y), 0f, 1f), 12, color);
+        else
+            DrawRectangleRec(rect, color);
+    }
+
+    public static RlColor ToRaylib(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    private static RlColor Premultiplied(EngineColor c) => new(Byte(c.r * c.a), Byte(c.g * c.a), Byte(c.b * c.a), Byte(c.a));
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Pelmora.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        """
+        Pelmora - a hamster farm idle game.
+
+        Usage: Pelmora.Desktop [options]
+
+          --data-dir DIR        where saves and logs live (default: the per-user local app data folder /Pelmora)
+          --scene N             start in scene N instead of the loading scene (0 loading, 1 farm)
+          --gallery             start in the gallery of every piece of art and interface element
+          --screenshot PATH     save the game's logical frame (720x1280) as a PNG, then keep running
+          --screenshot-at SECS  when to take the screenshot (default 3 seconds after start)
+          --quit-after SECS     close the game by itself after SECS seconds (for scripts and tests)
+          --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
+          --help                show this text
+        """;
+
+    public string? DataDirectory { get; private set; }
+    public int? StartScene { get; private set; }
+    /// <summary>Asks for the gallery scene; the scene composition decides which scene that is.</summary>
+    public bool Gallery { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public double ScreenshotAtSeconds { get; private set; } = 3;
+    public double? QuitAfterSeconds { get; private set; }
+    public string? ArtSheetPath { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a clear message when they are wrong.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            double Seconds()
+            {
+                var text = Value();
+                if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || double.IsInfinity(s))
+                    throw new ArgumentException($"{a} needs a number of seconds, not '{text}'.");
+                return s;
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--scene":
+                    var text = Value();
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var scene))
+                        throw new ArgumentException($"--scene needs a scene number, not '{text}'.");
+                    o.StartScene = scene;
+                    break;
+                case "--gallery": o.Gallery = true; break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--screenshot-at": o.ScreenshotAtSeconds = Seconds(); break;
+                case "--quit-after": o.QuitAfterSeconds = Seconds(); break;
+                case "--art-sheet": o.ArtSheetPath = Value(); break;
+                default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The data directory asked for, or the per-user default; created if missing.</summary>
+    public string ResolveDataDirectory()
+    {
+        var dir = DataDirectory ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
+            Environment.SpecialFolderOption.Create), "Pelmora");
+        dir = Path.GetFullPath(dir);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

@@ -1,0 +1,23 @@
+using Pelmora.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pelmora.Desktop;
+
+/// <summary>Reads the mouse, wheel and keys once per frame and hands them to the app in logical pixels.</summary>
+public sealed class InputBridge
+{
+    private System.Numerics.Vector2 _last = new(-1, -1);
+
+    public void Read(App app, Letterbox box)
+    {
+        var pointer = box.WindowToLogical(GetMousePosition());
+        var input = app.Input;
+        if (pointer != _last) { input.MoveTo(pointer); _last = pointer; }
+        if (IsMouseButtonPressed(MouseButton.Left)) input.Press(pointer);
+        if (IsMouseButtonReleased(MouseButton.Left)) input.Release(pointer);
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0) input.AddScroll(wheel);
+        if (IsKeyPressed(KeyboardKey.Escape)) app.RequestBack();
+    }
+}

@@ -1,0 +1,231 @@
+namespace Pelmora.Engine.Animation;
+
+/// <summary>
+/// The animations playing on a figure, one per track (track 0 is the main one; higher tracks add
+/// on top). <see cref="Update"/> moves time on and raises events and completions at the moment
+/// they are passed; <see cref="Apply"/> poses the skeleton. Updating allocates nothing.
+/// </summary>
+public sealed class AnimationState
+{
+    private readonly RigDefinition _data;
+    private TrackEntry?[] _tracks = new TrackEntry?[2];
+    private readonly Dictionary<RigEventKey, AnimationEvent> _events = new();
+
+    public AnimationState(RigDefinition data)
+    {
+        _data = data;
+        data.Resolve();
+    }
+
+    /// <summary>Speed of every track.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Raised for every entry's completion, after the entry's own handlers.</summary>
+    public event Action<TrackEntry>? Complete;
+    /// <summary>Raised for every entry's events, after the entry's own handlers.</summary>
+    public event Action<TrackEntry, AnimationEvent>? Event;
+    public event Action<TrackEntry>? Start;
+    public event Action<TrackEntry>? End;
+
+    public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < _tracks.Length ? _tracks[trackIndex] : null;
+
+    /// <summary>Plays <paramref name="animationName"/> on a track at once, replacing what played there. Unknown names are an error.</summary>
+    public TrackEntry SetAnimation(int trackIndex, string animationName, bool loop)
+    {
+        var anim = _data.FindAnimation(animationName)
+            ?? throw new ArgumentException($"Rig '{_data.Name}' has no animation '{animationName}'.", nameof(animationName));
+        return SetAnimation(trackIndex, anim, loop);
+    }
+
+    public TrackEntry SetAnimation(int trackIndex, RigAnimation animation, bool loop)
+    {
+        EnsureTrack(trackIndex);
+        var old = _tracks[trackIndex];
+        var entry = new TrackEntry(trackIndex, animation, loop);
+        _tracks[trackIndex] = entry;
+        if (old != null) EndEntry(old);
+        Start?.Invoke(entry);
+        return entry;
+    }
+
+    /// <summary>Queues an animation to follow the current one on the track (after it completes, plus <paramref name="delay"/>).</summary>
+    public TrackEntry AddAnimation(int trackIndex, string animationName, bool loop, float delay = 0)
+    {
+        EnsureTrack(trackIndex);
+        var current = _tracks[trackIndex];
+        if (current == null)
+        {
+            var e = SetAnimation(trackIndex, animationName, loop);
+            e.Delay = delay;
+            return e;
+        }
+        var anim = _data.FindAnimation(animationName)
+            ?? throw new ArgumentException($"Rig '{_data.Name}' has no animation '{animationName}'.", nameof(animationName));
+        var last = current;
+        while (last.next != null) last = last.next;
+        var entry = new TrackEntry(trackIndex, anim, loop) { Delay = delay };
+        last.next = entry;
+        return entry;
+    }
+
+    public void ClearTrack(int trackIndex)
+    {
+        var old = GetCurrent(trackIndex);
+        if (old == null) return;
+        _tracks[trackIndex] = null;
+        EndEntry(old);
+    }
+
+    public void ClearTracks()
+    {
+        for (var i = 0; i < _tracks.Length; i++) ClearTrack(i);
+    }
+
+    private void EndEntry(TrackEntry e)
+    {
+        e.RaiseEnd();
+        End?.Invoke(e);
+    }
+
+    private void EnsureTrack(int index)
+    {
+        if (index < 0) throw new ArgumentOutOfRangeException(nameof(index));
+        if (index >= _tracks.Length) Array.Resize(ref _tracks, index + 1);
+    }
+
+    /// <summary>Moves every track on by <paramref name="delta"/> seconds (times the time scales).</summary>
+    public void Update(float delta)
+    {
+        for (var t = 0; t < _tracks.Length; t++)
+        {
+            var e = _tracks[t];
+            if (e == null) continue;
+            var step = delta * TimeScale * e.TimeScale;
+            if (e.Delay > 0)
+            {
+                e.Delay -= step;
+                if (e.Delay > 0) continue;
+                step = -e.Delay;
+                e.Delay = 0;
+            }
+            Advance(e, step);
+            // A finished entry hands over to the queued one.
+            if (_tracks[t] == e && e.next != null && e.IsComplete)
+            {
+                var n = e.next;
+                _tracks[t] = n;
+                EndEntry(e);
+                Start?.Invoke(n);
+            }
+        }
+    }
+
+    private void Advance(TrackEntry e, float step)
+    {
+        var d = e.Animation.Duration;
+        var from = e.lastTime;
+        var to = e.TrackTime + MathF.Max(0, step);
+        if (from < 0) { from = -1e-6f; to = e.TrackTime + MathF.Max(0, step); }
+        e.TrackTime = to;
+        e.lastTime = to;
+        if (d <= 0)
+        {
+            if (!e.IsComplete) { e.IsComplete = true; RaiseComplete(e); }
+            return;
+        }
+        if (!e.Loop)
+        {
+            if (e.IsComplete) return;
+            FireEvents(e, from, MathF.Min(to, d));
+            if (to >= d && _tracks[e.TrackIndex] == e)
+            {
+                e.IsComplete = true;
+                RaiseComplete(e);
+            }
+            return;
+        }
+        // Looping: walk each loop boundary that was crossed, firing the events on the way.
+        var loopStart = MathF.Floor(MathF.Max(from, 0) / d) * d;
+        var cursor = from;
+        while (true)
+        {
+            var loopEnd = loopStart + d;
+            if (to < loopEnd)
+            {
+                FireEvents(e, cursor - loopStart, to - loopStart);
+                return;
+            }
+            FireEvents(e, cursor - loopStart, d);
+            if (_tracks[e.TrackIndex] != e) return;
+            e.IsComplete = true;
+            RaiseComplete(e);
+            if (_tracks[e.TrackIndex] != e || !e.Loop) return;
+            cursor = loopEnd - 1e-6f;
+            loopStart = loopEnd;
+        }
+    }
+
+    /// <summary>Events after <paramref name="from"/> up to and including <paramref name="to"/>, in animation time.</summary>
+    private void FireEvents(TrackEntry e, float from, float to)
+    {
+        var events = e.Animation.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var k = events[i];
+            if (k.time > to) break;
+            if (k.time <= from) continue;
+            if (!_events.TryGetValue(k, out var ev))
+            {
+                ev = new AnimationEvent(k.name, k.time);
+                _events[k] = ev;
+            }
+            e.RaiseEvent(ev);
+            Event?.Invoke(e, ev);
+            if (_tracks[e.TrackIndex] != e) return;
+        }
+    }
+
+    private void RaiseComplete(TrackEntry e)
+    {
+        e.RaiseComplete();
+        Complete?.Invoke(e);
+    }
+
+    /// <summary>Poses <paramref name="skeleton"/>: set-up pose, then each track's values on top.</summary>
+    public void Apply(Skeleton skeleton)
+    {
+        skeleton.SetBonesToSetupPose();
+        Array.Clear(skeleton.animArtSet);
+        for (var t = 0; t < _tracks.Length; t++)
+        {
+            var e = _tracks[t];
+            if (e == null) continue;
+            var time = e.AnimationTime;
+            var anim = e.Animation;
+            var tracks = anim.Tracks;
+            for (var k = 0; k < tracks.Count; k++)
+            {
+                var tr = tracks[k];
+                var i = tr.partIndex;
+                var v = tr.Evaluate(time);
+                switch (tr.Channel)
+                {
+                    case PartChannel.X: skeleton.x[i] += v; break;
+                    case PartChannel.Y: skeleton.y[i] += v; break;
+                    case PartChannel.Rotation: skeleton.rot[i] += v; break;
+                    case PartChannel.ScaleX: skeleton.sx[i] *= v; break;
+                    case PartChannel.ScaleY: skeleton.sy[i] *= v; break;
+                    case PartChannel.Alpha: skeleton.alpha[i] *= v; break;
+                }
+            }
+            if (anim.Attachments.Count == 0) continue;
+            foreach (var (part, attachment) in anim.Attachments)
+            {
+                var i = _data.FindPart(part);
+                if (i < 0) continue;
+                skeleton.animArtSet[i] = true;
+                skeleton.animArt[i] = attachment != null && _data.Parts[i].Attachments.TryGetValue(attachment, out var art) ? art : null;
+            }
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Pelmora.Engine.Animation;
+
+/// <summary>
+/// The data of one kind of figure: its parts, its named animations (names compared without case)
+/// and its skins. Built once in code and shared by every figure of the kind.
+/// </summary>
+public sealed class RigDefinition
+{
+    private readonly List<RigPart> _parts = new();
+    private readonly Dictionary<string, RigAnimation> _animations = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, RigSkin> _skins = new(StringComparer.Ordinal);
+    private bool _resolved;
+
+    public RigDefinition(string name) => Name = name;
+
+    public string Name { get; }
+    public IReadOnlyList<RigPart> Parts => _parts;
+    public IEnumerable<RigAnimation> Animations => _animations.Values;
+    public IEnumerable<RigSkin> Skins => _skins.Values;
+    /// <summary>The set-up pose's box in rig units (min, max), for visibility.</summary>
+    public (Vector2 min, Vector2 max) Bounds { get; private set; }
+    /// <summary>Parts in draw order.</summary>
+    internal int[] drawOrder = Array.Empty<int>();
+
+    public RigPart AddPart(string name, string? parent, string artId, Vector2 position, Vector2 size, int drawOrder = 0)
+    {
+        var p = new RigPart(name, parent, artId, position, size) { DrawOrder = drawOrder };
+        _parts.Add(p);
+        _resolved = false;
+        return p;
+    }
+
+    public RigAnimation AddAnimation(string name, float duration)
+    {
+        var a = new RigAnimation(name, duration);
+        _animations[name] = a;
+        _resolved = false;
+        return a;
+    }
+
+    /// <summary>Makes another name play the same animation.</summary>
+    public void Alias(string alias, string animation) => _animations[alias] = _animations[animation];
+
+    public RigSkin AddSkin(string name)
+    {
+        var s = new RigSkin(name);
+        _skins[name] = s;
+        return s;
+    }
+
+    public void AddSkin(RigSkin skin) => _skins[skin.Name] = skin;
+
+    public RigAnimation? FindAnimation(string name) => _animations.TryGetValue(name, out var a) ? a : null;
+    public RigSkin? FindSkin(string name) => _skins.TryGetValue(name, out var s) ? s : null;
+    public bool HasAnimation(string name) => _animations.ContainsKey(name);
+
+    public int FindPart(string name)
+    {
+        for (var i = 0; i < _parts.Count; i++) if (_parts[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>Links parents, tracks and draw order; run once before use (figures call it).</summary>
+    public void Resolve()
+    {
+        if (_resolved) return;
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var p = _parts[i];
+            p.index = i;
+            p.parentIndex = p.Parent == null ? -1 : FindPart(p.Parent);
+            if (p.Parent != null && p.parentIndex < 0) throw new InvalidOperationException($"Rig '{Name}': part '{p.Name}' has unknown parent '{p.Parent}'.");
+            if (p.parentIndex >= i) throw new InvalidOperationException($"Rig '{Name}': part '{p.Name}' must come after its parent.");
+        }
+        foreach (var a in _animations.Values)
+            foreach (var t in a.Tracks)
+            {
+                t.partIndex = FindPart(t.Part);
+                if (t.partIndex < 0) throw new InvalidOperationException($"Rig '{Name}': animation '{a.Name}' keys unknown part '{t.Part}'.");
+            }
+        var order = new int[_parts.Count];
+        for (var i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => _parts[a].DrawOrder != _parts[b].DrawOrder ? _parts[a].DrawOrder.CompareTo(_parts[b].DrawOrder) : a.CompareTo(b));
+        drawOrder = order;
+        _resolved = true;
+        var sk = new Skeleton(this);
+        sk.UpdateWorldTransform();
+        Bounds = sk.ComputeBounds();
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Pelmora.Engine.Animation;
+
+/// <summary>
+/// The live pose of one figure: each part's local values (set-up pose plus animation), its
+/// picture (skin, attachments), and the world values worked out from parent to child.
+/// </summary>
+public sealed class Skeleton
+{
+    internal readonly RigDefinition data;
+    internal readonly float[] x, y, rot, sx, sy, alpha;
+    internal readonly string?[] art;          // from the skin / set-up, or a slot attachment
+    internal readonly string?[] animArt;      // attachments an animation switches on (null: none)
+    internal readonly bool[] animArtSet;
+    internal readonly Color[] color;
+    internal readonly bool[] visible;
+    internal readonly Vector2[] worldPos;
+    internal readonly float[] worldRot;
+    internal readonly Vector2[] worldScale;
+    internal readonly float[] worldAlpha;
+
+    public Skeleton(RigDefinition data)
+    {
+        this.data = data;
+        var n = data.Parts.Count;
+        x = new float[n]; y = new float[n]; rot = new float[n]; sx = new float[n]; sy = new float[n]; alpha = new float[n];
+        art = new string?[n]; animArt = new string?[n]; animArtSet = new bool[n];
+        color = new Color[n]; visible = new bool[n];
+        worldPos = new Vector2[n]; worldRot = new float[n]; worldScale = new Vector2[n]; worldAlpha = new float[n];
+        SetToSetupPose();
+    }
+
+    public RigDefinition Data => data;
+    public RigSkin? Skin { get; private set; }
+    public string SkinName => Skin?.Name ?? "";
+    /// <summary>Mirrors the whole figure left-right.</summary>
+    public bool FlipX { get; set; }
+    /// <summary>A tint over every part (a fade of the whole figure).</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Switches to the skin named <paramref name="skinName"/>; empty: the set-up look. Unknown names are an error.</summary>
+    public void SetSkin(string? skinName)
+    {
+        if (string.IsNullOrEmpty(skinName)) Skin = null;
+        else Skin = data.FindSkin(skinName) ?? throw new ArgumentException($"Rig '{data.Name}' has no skin '{skinName}'.", nameof(skinName));
+        SetSlotsToSetupPose();
+    }
+
+    public void SetSkin(RigSkin skin)
+    {
+        Skin = skin;
+        SetSlotsToSetupPose();
+    }
+
+    public void SetToSetupPose()
+    {
+        SetBonesToSetupPose();
+        SetSlotsToSetupPose();
+    }
+
+    public void SetBonesToSetupPose()
+    {
+        var parts = data.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            x[i] = p.Position.X; y[i] = p.Position.Y; rot[i] = p.Rotation;
+            sx[i] = p.Scale.X; sy[i] = p.Scale.Y; alpha[i] = 1;
+        }
+    }
+
+    /// <summary>Pictures, tints and visibility back to the skin's (slot attachments cleared).</summary>
+    public void SetSlotsToSetupPose()
+    {
+        var parts = data.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            var a = p.ArtId;
+            var c = p.Color;
+            var v = !p.HiddenByDefault;
+            if (Skin != null && Skin.Entries.TryGetValue(p.Name, out var e))
+            {
+                if (e.ArtId != null) a = e.ArtId;
+                if (e.Color is { } ec) c = ec;
+                if (e.Visible is { } ev) v = ev;
+            }
+            art[i] = a;
+            color[i] = c;
+            visible[i] = v;
+            animArt[i] = null;
+            animArtSet[i] = false;
+        }
+    }
+
+    /// <summary>Shows attachment <paramref name="attachmentName"/> of a part (null hides the part). Unknown names are an error.</summary>
+    public void SetAttachment(string partName, string? attachmentName)
+    {
+        var i = data.FindPart(partName);
+        if (i < 0) throw new ArgumentException($"Rig '{data.Name}' has no part '{partName}'.", nameof(partName));
+        if (attachmentName == null) { visible[i] = false; return; }
+        if (!data.Parts[i].Attachments.TryGetValue(attachmentName, out var artId))
+            throw new ArgumentException($"Part '{partName}' of rig '{data.Name}' has no attachment '{attachmentName}'.", nameof(attachmentName));
+        art[i] = artId;
+        visible[i] = true;
+    }
+
+    /// <summary>The picture a part shows now (null or empty when none).</summary>
+    public string? GetAttachmentArt(string partName)
+    {
+        var i = data.FindPart(partName);
+        if (i < 0) return null;
+        return animArtSet[i] ? animArt[i] : visible[i] ? art[i] : null;
+    }
+
+    /// <summary>Works out every part's world values from the local pose, parents first.</summary>
+    public void UpdateWorldTransform()
+    {
+        var parts = data.Parts;
+        var flip = FlipX ? -1f : 1f;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var pi = parts[i].parentIndex;
+            var local = new Vector2(x[i], y[i]);
+            if (pi < 0)
+            {
+                worldPos[i] = new Vector2(local.X * flip, local.Y);
+                worldRot[i] = rot[i] * flip;
+                worldScale[i] = new Vector2(sx[i], sy[i]);
+                worldAlpha[i] = alpha[i];
+                continue;
+            }
+            var ps = worldScale[pi];
+            var scaled = new Vector2(local.X * ps.X * flip, local.Y * ps.Y);
+            var rad = worldRot[pi] * (MathF.PI / 180f);
+            var (sin, cos) = MathF.SinCos(rad);
+            worldPos[i] = worldPos[pi] + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
+            worldRot[i] = worldRot[pi] + rot[i] * flip;
+            worldScale[i] = new Vector2(ps.X * sx[i], ps.Y * sy[i]);
+            worldAlpha[i] = worldAlpha[pi] * alpha[i];
+        }
+    }
+
+    /// <summary>The box around every shown part, in rig units.</summary>
+    public (Vector2 min, Vector2 max) ComputeBounds()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var parts = data.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (!visible[i] || string.IsNullOrEmpty(art[i])) continue;
+            var half = parts[i].Size * worldScale[i] * 0.5f;
+            var r = MathF.Max(MathF.Abs(half.X), MathF.Abs(half.Y));
+            min = Vector2.Min(min, worldPos[i] - new Vector2(r));
+            max = Vector2.Max(max, worldPos[i] + new Vector2(r));
+        }
+        return min.X > max.X ? (Vector2.Zero, Vector2.Zero) : (min, max);
+    }
+
+    /// <summary>Adds one sprite per shown part in draw order. <paramref name="toTarget"/> maps rig units to the target space.</summary>
+    internal void Emit(DrawList list, Vector2 origin, Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Vector4 clip)
+    {
+        var parts = data.Parts;
+        var order = data.drawOrder;
+        var yDir = screenSpace ? -1f : 1f;
+        for (var k = 0; k < order.Length; k++)
+        {
+            var i = order[k];
+            var a = animArtSet[i] ? animArt[i] : visible[i] ? art[i] : null;
+            if (string.IsNullOrEmpty(a)) continue;
+            var c = color[i];
+            var alphaNow = c.a * worldAlpha[i] * tint.a * Tint.a;
+            if (alphaNow <= 0.002f) continue;
+            var p = parts[i];
+            var ws = worldScale[i];
+            ref var cmd = ref list.Add();
+            cmd.kind = DrawKind.Sprite;
+            cmd.screenSpace = screenSpace;
+            cmd.artId = a;
+            cmd.position = origin + new Vector2(worldPos[i].X * unitScale.X, worldPos[i].Y * unitScale.Y * yDir);
+            cmd.size = new Vector2(MathF.Abs(p.Size.X * ws.X * unitScale.X), MathF.Abs(p.Size.Y * ws.Y * unitScale.Y));
+            cmd.pivot = screenSpace ? new Vector2(p.Pivot.X, 1 - p.Pivot.Y) : p.Pivot;
+            // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
+            cmd.rotation = screenSpace ? extraRotation - worldRot[i] : worldRot[i] + extraRotation;
+            cmd.flipX = p.FlipX ^ FlipX ^ (ws.X * unitScale.X < 0);
+            cmd.color = new Color(c.r * tint.r * Tint.r, c.g * tint.g * Tint.g, c.b * tint.b * Tint.b, alphaNow);
+            cmd.clip = clip;
+        }
+    }
+}

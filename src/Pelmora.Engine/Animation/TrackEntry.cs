@@ -1,0 +1,50 @@
+namespace Pelmora.Engine.Animation;
+
+/// <summary>One animation playing on a track of an <see cref="AnimationState"/>.</summary>
+public sealed class TrackEntry
+{
+    internal float lastTime = -1;   // track time at the previous update (−1: not yet updated)
+
+    internal TrackEntry(int trackIndex, RigAnimation animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+    }
+
+    public int TrackIndex { get; }
+    public RigAnimation Animation { get; }
+    public bool Loop { get; set; }
+    /// <summary>Speed of this entry, on top of the state's and the figure's time scale.</summary>
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>Seconds played so far (grows past the duration while looping).</summary>
+    public float TrackTime { get; set; }
+    /// <summary>Seconds to wait before it starts (queued entries).</summary>
+    public float Delay { get; internal set; }
+    public bool IsComplete { get; internal set; }
+    internal TrackEntry? next;
+
+    /// <summary>The animation reached its end (each loop, for a looping one).</summary>
+    public event Action<TrackEntry>? Complete;
+    /// <summary>A named event of the animation was passed.</summary>
+    public event Action<TrackEntry, AnimationEvent>? Event;
+    /// <summary>The entry was replaced or cleared.</summary>
+    public event Action<TrackEntry>? End;
+
+    /// <summary>Where in the animation it is now.</summary>
+    public float AnimationTime
+    {
+        get
+        {
+            var d = Animation.Duration;
+            if (d <= 0) return 0;
+            return Loop ? TrackTime % d : MathF.Min(TrackTime, d);
+        }
+    }
+
+    internal void RaiseComplete() => Complete?.Invoke(this);
+    internal void RaiseEvent(AnimationEvent e) => Event?.Invoke(this, e);
+    internal void RaiseEnd() => End?.Invoke(this);
+
+    public override string ToString() => Animation.Name;
+}

@@ -1,0 +1,146 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Pelmora.Engine.Localization;
+
+/// <summary>
+/// Translated texts by translation name, one table per language, plus global tokens: named
+/// values that any translated text can embed as "{NAME}". <see cref="LanguageChanged"/> is
+/// raised when the language switches and when the game asks for every text to be refreshed
+/// (after it changed global tokens), so labels fetch their texts again.
+/// One service per app, found with <see cref="Of"/>.
+/// </summary>
+public sealed class LocalizationService
+{
+    public const string DefaultLanguage = "en";
+
+    private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, string> _globalTokens = new(StringComparer.Ordinal);
+    private readonly List<string> _languages = new();
+    private readonly HashSet<string> _reportedMissing = new();
+    private readonly StringBuilder _builder = new();
+
+    public LocalizationService(Log? log = null) => Log = log;
+
+    public Log? Log { get; }
+    public string CurrentLanguage { get; private set; } = DefaultLanguage;
+    /// <summary>Languages in the order they were added.</summary>
+    public IReadOnlyList<string> Languages => _languages;
+
+    /// <summary>The language switched, or texts must be fetched again (global tokens changed).</summary>
+    public event Action? LanguageChanged;
+
+    /// <summary>The app's service, made (empty, English) on first use.</summary>
+    public static LocalizationService Of(App app)
+    {
+        var found = app.Services.Find<LocalizationService>();
+        if (found != null) return found;
+        var made = new LocalizationService(app.Log);
+        app.Services.Set(made);
+        return made;
+    }
+
+    /// <summary>Adds or extends the table of a language.</summary>
+    public void AddLanguage(string code, IReadOnlyDictionary<string, string> texts)
+    {
+        if (!_tables.TryGetValue(code, out var table))
+        {
+            table = new Dictionary<string, string>(StringComparer.Ordinal);
+            _tables[code] = table;
+            _languages.Add(code);
+        }
+        foreach (var (k, v) in texts) table[k] = v;
+    }
+
+    /// <summary>Reads a table from JSON: one object of translation name → text.</summary>
+    public void LoadLanguageJson(string code, string json)
+    {
+        var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(json)
+            ?? throw new InvalidDataException($"Translation table '{code}' is empty.");
+        AddLanguage(code, texts);
+    }
+
+    /// <summary>Loads every "xx.json" of a folder as the table of language "xx".</summary>
+    public void LoadDirectory(string directory)
+    {
+        if (!Directory.Exists(directory)) throw new DirectoryNotFoundException($"No translations in {directory}.");
+        var files = Directory.GetFiles(directory, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        // English first, so it is the fallback and the first language.
+        foreach (var f in files)
+            if (Path.GetFileNameWithoutExtension(f) == DefaultLanguage) LoadLanguageJson(DefaultLanguage, File.ReadAllText(f));
+        foreach (var f in files)
+        {
+            var code = Path.GetFileNameWithoutExtension(f);
+            if (code != DefaultLanguage) LoadLanguageJson(code, File.ReadAllText(f));
+        }
+    }
+
+    public bool HasLanguage(string code) => _tables.ContainsKey(code);
+
+    /// <summary>Switches the language; unknown languages are refused with an error and change nothing.</summary>
+    public void SetLanguage(string code)
+    {
+        if (!_tables.ContainsKey(code)) throw new ArgumentException($"No translations for language '{code}'.", nameof(code));
+        if (string.Equals(CurrentLanguage, code, StringComparison.OrdinalIgnoreCase)) return;
+        CurrentLanguage = code;
+        LanguageChanged?.Invoke();
+    }
+
+    /// <summary>Asks every localized label to fetch its text again.</summary>
+    public void RefreshAll() => LanguageChanged?.Invoke();
+
+    public void SetGlobalToken(string name, string value) => _globalTokens[name] = value;
+    public bool HasGlobalToken(string name) => _globalTokens.ContainsKey(name);
+    public string? GetGlobalToken(string name) => _globalTokens.TryGetValue(name, out var v) ? v : null;
+
+    public bool HasTranslation(string translationName) =>
+        Lookup(CurrentLanguage, translationName) != null || Lookup(DefaultLanguage, translationName) != null;
+
+    /// <summary>
+    /// The text of <paramref name="translationName"/> in the current language (English where the
+    /// language lacks it), with global tokens filled in when <paramref name="applyGlobalTokens"/>.
+    /// Empty for an empty or unknown name.
+    /// </summary>
+    public string GetTranslation(string translationName, bool applyGlobalTokens = true)
+    {
+        if (string.IsNullOrEmpty(translationName)) return "";
+        var text = Lookup(CurrentLanguage, translationName) ?? Lookup(DefaultLanguage, translationName);
+        if (text == null)
+        {
+            if (_reportedMissing.Add(translationName)) Log?.Warning($"No translation named '{translationName}'.");
+            return "";
+        }
+        return applyGlobalTokens ? ApplyGlobalTokens(text) : text;
+    }
+
+    /// <summary>Replaces every "{NAME}" of a known global token; other braces stay as they are.</summary>
+    public string ApplyGlobalTokens(string text)
+    {
+        if (_globalTokens.Count == 0 || text.IndexOf('{') < 0) return text;
+        _builder.Clear();
+        var i = 0;
+        var changed = false;
+        while (i < text.Length)
+        {
+            var open = text.IndexOf('{', i);
+            if (open < 0) break;
+            var close = text.IndexOf('}', open + 1);
+            if (close < 0) break;
+            var key = text.Substring(open + 1, close - open - 1);
+            if (_globalTokens.TryGetValue(key, out var value))
+            {
+                _builder.Append(text, i, open - i).Append(value);
+                changed = true;
+            }
+            else _builder.Append(text, i, close + 1 - i);
+            i = close + 1;
+        }
+        if (!changed) return text;
+        _builder.Append(text, i, text.Length - i);
+        return _builder.ToString();
+    }
+
+    private string? Lookup(string language, string name) =>
+        _tables.TryGetValue(language, out var t) && t.TryGetValue(name, out var v) ? v : null;
+}

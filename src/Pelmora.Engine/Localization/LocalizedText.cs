@@ -1,0 +1,43 @@
+using Pelmora.Engine.UI;
+
+namespace Pelmora.Engine.Localization;
+
+/// <summary>
+/// Keeps a label showing the translation of <see cref="translationName"/>: at once when enabled
+/// or given a new name, and again whenever the language changes or texts are refreshed.
+/// </summary>
+public sealed class LocalizedText : Component
+{
+    private LocalizationService? _service;
+
+    public string translationName = "";
+    /// <summary>The label written to; the one on the same object by default.</summary>
+    public TextLabel? label;
+
+    protected internal override void Awake() => label ??= GetComponent<TextLabel>();
+
+    protected internal override void OnEnable()
+    {
+        _service = LocalizationService.Of(App);
+        _service.LanguageChanged += Refresh;
+        Refresh();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_service != null) _service.LanguageChanged -= Refresh;
+    }
+
+    /// <summary>Switches to another translation and shows it at once.</summary>
+    public void SetTranslationName(string name)
+    {
+        translationName = name ?? "";
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (label == null) return;
+        label.text = (_service ?? LocalizationService.Of(App)).GetTranslation(translationName);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Pelmora.Engine.Tweens;
+
+public enum LoopType { Restart, Yoyo }

@@ -1,0 +1,99 @@
+using Pelmora.Engine;
+using TalvynSaveSystem;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The farm: its wallet, its level, and the hamster kinds the player has placed, owns and has looked
+/// at. Saved under "farm". Loading replaces the wallet and the level, so everyone else subscribes to
+/// their events in Start, after the save store has loaded.
+/// </summary>
+public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
+{
+    public const string SaveKey = "farm";
+
+    public FarmConfig config = new();
+    /// <summary>The hamster kinds of the game; only their number is used here.</summary>
+    public IHamsterKindCatalog? workerConfig;
+
+    private FarmCurrency? _levelProgressSource;
+
+    /// <summary>Raised with <see cref="UnlockedUnitsID"/> whenever that list is replaced or grows.</summary>
+    public event Action<List<string>>? UnlockedUnitsChanged;
+
+    public FarmCurrency FarmCurrency { get; private set; } = null!;
+    public FarmLevel FarmLevel { get; private set; } = null!;
+    /// <summary>Kinds already placed as the first hamster of a line in the current cycle.</summary>
+    public List<string> UsedUnitsID { get; private set; } = new();
+    /// <summary>Every kind the player owns, in order of unlocking; never shrinks.</summary>
+    public List<string> UnlockedUnitsID { get; private set; } = new();
+    /// <summary>For each owned kind, whether its card has been opened in the collection.</summary>
+    public Dictionary<string, bool> SeenUnlockedUnits { get; private set; } = new();
+
+    protected override void Awake()
+    {
+        FarmLevel ??= new FarmLevel(config, config.initialFarmLevel);
+        FarmCurrency ??= new FarmCurrency(config.InitialFarmCurrency, config.CurrencyMultiplierIncreaseValue);
+    }
+
+    protected override void Start() => ConnectLevelProgress();
+
+    /// <summary>Counted additions lower the remaining requirement of the current level.</summary>
+    private void ConnectLevelProgress()
+    {
+        if (_levelProgressSource != null) _levelProgressSource.CurrencyAdded -= OnCurrencyAdded;
+        _levelProgressSource = FarmCurrency;
+        FarmCurrency.CurrencyAdded += OnCurrencyAdded;
+    }
+
+    private void OnCurrencyAdded(ECurrency value) => FarmLevel.UpdateNextLevelRequirements(value);
+
+    /// <summary>A line got its first hamster of this kind: the kind is used in this cycle and owned for good.</summary>
+    public void UnitUsed(string id)
+    {
+        UsedUnitsID.Add(id);
+        if (!UnlockedUnitsID.Contains(id))
+        {
+            UnlockedUnitsID.Add(id);
+            SeenUnlockedUnits[id] = false;
+            UnlockedUnitsChanged?.Invoke(UnlockedUnitsID);
+        }
+        // Once every kind has been placed, a new cycle begins (">=" so a game with fewer kinds than
+        // an old save had still starts one).
+        var kinds = workerConfig?.HamsterKindCount ?? 0;
+        if (kinds > 0 && UsedUnitsID.Count >= kinds) UsedUnitsID.Clear();
+        Save();
+    }
+
+    public void UnitSeenInCollection(string id) => SeenUnlockedUnits[id] = true;
+
+    public void Save() => SaveSystem.Save(App, new FarmData
+    {
+        level = FarmLevel.Current,
+        nextLevelRequirementsRemaining = FarmLevel.NextLevelRequirementRemaining,
+        currency = FarmCurrency.Currency,
+        currencyMultiplier = FarmCurrency.CurrencyMultiplier,
+        usedUnitsID = UsedUnitsID,
+        unlockedUnitsId = UnlockedUnitsID,
+        seenUnlockedUnits = SeenUnlockedUnits,
+    }, SaveKey);
+
+    public void Load()
+    {
+        if (!SaveSystem.SaveExists(App, SaveKey)) return;
+        var data = SaveSystem.Load<FarmData>(App, SaveKey);
+
+        UsedUnitsID = data.usedUnitsID ?? new List<string>();
+        // Older saves have no owned list: every kind used so far is owned, as a list of its own.
+        UnlockedUnitsID = data.unlockedUnitsId ?? new List<string>(UsedUnitsID);
+        SeenUnlockedUnits = data.seenUnlockedUnits ?? new Dictionary<string, bool>();
+        UnlockedUnitsChanged?.Invoke(UnlockedUnitsID);
+
+        // A save without money or multiplier (damaged by hand or by an older tool) must not leave the
+        // farm without a wallet or with an income multiplier of zero.
+        var multiplier = data.currencyMultiplier > 0m ? data.currencyMultiplier : 1m;
+        FarmCurrency = new FarmCurrency(data.currency ?? config.InitialFarmCurrency, config.CurrencyMultiplierIncreaseValue, multiplier);
+        FarmLevel = new FarmLevel(config, data.level, data.nextLevelRequirementsRemaining);
+        if (_levelProgressSource != null) ConnectLevelProgress();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Pelmora.Engine.Animation;
+
+namespace Pelmora.Engine.Tests.Animation;
+
+public class AnimationStateTests
+{
+    private static RigDefinition Rig()
+    {
+        var rig = new RigDefinition("test");
+        rig.AddPart("root", null, "", Vector2.Zero, Vector2.One);
+        rig.AddPart("lid", "root", "box/lid", new Vector2(0, 1), Vector2.One).Attachments["open"] = "box/open";
+        rig.AddAnimation("open", 1f).Key("lid", PartChannel.Y, new Keyframe(0, 0), new Keyframe(1, 2, linear: true))
+            .Event(0.5f, "open").Event(0.9f, "end");
+        rig.AddAnimation("idle", 0.4f).Cycle("lid", PartChannel.Rotation, 0, 10);
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(1f, 30, 60)]
+    [InlineData(2f, 15, 30)] // twice as fast at time scale 2
+    public void Events_and_completion_fire_at_their_game_time(float scale, int openFrame, int completeFrame)
+    {
+        using var host = new HeadlessHost();
+        SkeletonAnimation fig = null!;
+        host.App.RegisterScene(1, s =>
+        {
+            fig = new GameObject("box", s).AddComponent<SkeletonAnimation>();
+            fig.skeletonDataAsset = Rig();
+        });
+        host.App.LoadScene(1);
+        host.App.Time.timeScale = scale;
+        var log = new List<(string what, int frame)>();
+        var entry = fig.AnimationState!.SetAnimation(0, "OPEN", false); // names ignore case
+        fig.AnimationState.Event += (_, e) => log.Add((e.Name, host.App.Time.frameCount));
+        entry.Complete += _ => log.Add(("complete", host.App.Time.frameCount));
+        host.Frames(completeFrame + 10);
+        var start = log.Count > 0 ? 0 : 0;
+        Assert.Equal(new[] { "open", "end", "complete" }, log.Select(l => l.what));
+        Assert.InRange(log[0].frame - start, openFrame, openFrame + 1);
+        Assert.InRange(log[2].frame - start, completeFrame, completeFrame + 1);
+        Assert.Equal(2f, fig.Skeleton!.y[1] - 1, 3); // held at its last pose
+    }
+
+    [Fact]
+    public void A_looping_animation_completes_each_loop_and_entry_time_scale_speeds_it_up()
+    {
+        var state = new AnimationState(Rig());
+        var entry = state.SetAnimation(0, "idle", true);
+        entry.TimeScale = 2;
+        var completes = 0;
+        state.Complete += _ => completes++;
+        for (var i = 0; i < 61; i++) state.Update(1 / 60f); // just over 1 s at double speed: 5 loops of 0.4 s
+        Assert.Equal(5, completes);
+    }
+
+    [Fact]
+    public void Skins_and_attachments_change_pictures_and_setup_pose_restores_them()
+    {
+        var rig = Rig();
+        rig.AddSkin("red").Set("lid", color: new Color(1, 0, 0));
+        var sk = new Skeleton(rig);
+        sk.SetSkin("red");
+        Assert.Equal(new Color(1, 0, 0), sk.color[1]);
+        sk.SetAttachment("lid", "open");
+        Assert.Equal("box/open", sk.GetAttachmentArt("lid"));
+        sk.SetSlotsToSetupPose();
+        Assert.Equal("box/lid", sk.GetAttachmentArt("lid"));
+        Assert.Throws<ArgumentException>(() => sk.SetAttachment("lid", "missing"));
+        Assert.Throws<ArgumentException>(() => sk.SetSkin("missing"));
+    }
+}

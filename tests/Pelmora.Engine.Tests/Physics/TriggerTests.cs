@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Pelmora.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    private sealed class ContactLog : Component
+    {
+        public readonly List<string> events = new();
+        protected internal override void OnTriggerEnter2D(Collider2D other) => events.Add($"enter {other.name}");
+        protected internal override void OnTriggerExit2D(Collider2D other) => events.Add($"exit {other.name}");
+    }
+
+    private sealed class Walker : Component
+    {
+        public Vector2 velocity;
+        protected internal override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody2D>()!;
+            body.MovePosition(body.position + velocity * Time.fixedDeltaTime);
+        }
+    }
+
+    private static (HeadlessHost host, ContactLog area, ContactLog mover) Build(Vector2 moverStart, Vector2 velocity)
+    {
+        var host = new HeadlessHost();
+        ContactLog area = null!, mover = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            var a = new GameObject("area", scene);
+            a.AddComponent(new BoxCollider2D { size = new Vector2(2, 2) });
+            area = a.AddComponent<ContactLog>();
+            var m = new GameObject("mover", scene);
+            m.transform.position = new Vector3(moverStart, 0);
+            m.AddComponent(new CircleCollider2D { radius = 0.25f, isTrigger = false });
+            m.AddComponent<Rigidbody2D>();
+            m.AddComponent(new Walker { velocity = velocity });
+            mover = m.AddComponent<ContactLog>();
+        });
+        host.App.LoadScene(1);
+        return (host, area, mover);
+    }
+
+    [Fact]
+    public void Passing_through_an_area_raises_one_enter_and_one_exit_on_both_sides()
+    {
+        var (host, area, mover) = Build(new Vector2(-3, 0), new Vector2(3, 0));
+        using (host)
+        {
+            host.Seconds(3);
+            Assert.Equal(new[] { "enter mover", "exit mover" }, area.events);
+            Assert.Equal(new[] { "enter area", "exit area" }, mover.events);
+        }
+    }
+
+    public static TheoryData<string> WaysToLeave => new() { "disable collider", "deactivate object", "destroy object" };
+
+    [Theory]
+    [MemberData(nameof(WaysToLeave))]
+    public void A_collider_leaving_while_touching_ends_the_contact_once(string way)
+    {
+        var (host, area, mover) = Build(Vector2.Zero, Vector2.Zero);
+        using (host)
+        {
+            host.Frames(3);
+            Assert.Equal(new[] { "enter mover" }, area.events);
+            var go = mover.gameObject;
+            switch (way)
+            {
+                case "disable collider": go.GetComponent<CircleCollider2D>()!.enabled = false; break;
+                case "deactivate object": go.SetActive(false); break;
+                case "destroy object": Component.Destroy(go); break;
+            }
+            host.Frames(3);
+            Assert.Equal(new[] { "enter mover", "exit mover" }, area.events);
+            Assert.Equal(0, host.Scene.Physics.ContactCount);
+            if (way == "destroy object") return;
+
+            // Coming back inside the area is a new contact.
+            if (way == "disable collider") go.GetComponent<CircleCollider2D>()!.enabled = true; else go.SetActive(true);
+            host.Frames(3);
+            Assert.Equal(new[] { "enter mover", "exit mover", "enter mover" }, area.events);
+        }
+    }
+
+    private sealed class Putter : Component
+    {
+        // Puts anything that enters away at once, as a collector returns a resource to its pool.
+        protected internal override void OnTriggerEnter2D(Collider2D other) => other.gameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void An_object_put_away_inside_the_enter_callback_gets_its_exit_and_nothing_more()
+    {
+        using var host = new HeadlessHost();
+        ContactLog log = null!;
+        GameObject item = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            var a = new GameObject("collector", scene);
+            a.AddComponent<BoxCollider2D>();
+            a.AddComponent<Putter>();
+            log = a.AddComponent<ContactLog>();
+            item = new GameObject("item", scene);
+            item.AddComponent(new CircleCollider2D { radius = 0.2f });
+        });
+        host.App.LoadScene(1);
+        host.Frames(5);
+        Assert.False(item.activeSelf);
+        Assert.Equal(new[] { "enter item", "exit item" }, log.events);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void The_broad_phase_finds_the_same_contacts_as_testing_every_pair(int seed)
+    {
+        using var host = new HeadlessHost(seed: seed);
+        var colliders = new List<Collider2D>();
+        host.App.RegisterScene(1, scene =>
+        {
+            var rnd = new SeededRandom(seed);
+            for (var i = 0; i < 300; i++)
+            {
+                var go = new GameObject($"c{i}", scene);
+                go.transform.position = new Vector3(rnd.Range(-5f, 5f), rnd.Range(-20f, 20f), 0);
+                Collider2D c = i % 3 == 0
+                    ? go.AddComponent(new BoxCollider2D { size = new Vector2(rnd.Range(0.2f, 3f), rnd.Range(0.2f, 1f)), isTrigger = i % 2 == 0 })
+                    : go.AddComponent(new CircleCollider2D { radius = rnd.Range(0.1f, 0.6f), isTrigger = i % 2 == 0 });
+                go.AddComponent(new Walker { velocity = new Vector2(rnd.Range(-2f, 2f), rnd.Range(-2f, 2f)) });
+                go.AddComponent<Rigidbody2D>();
+                colliders.Add(c);
+            }
+        });
+        host.App.LoadScene(1);
+        for (var round = 0; round < 5; round++)
+        {
+            host.Frames(20);
+            var expected = 0;
+            for (var i = 0; i < colliders.Count; i++)
+            for (var j = i + 1; j < colliders.Count; j++)
+                if ((colliders[i].isTrigger || colliders[j].isTrigger) && colliders[i].Overlaps(colliders[j])) expected++;
+            Assert.Equal(expected, host.Scene.Physics.ContactCount);
+        }
+    }
+
+    [Fact]
+    public void A_pooled_body_does_not_finish_a_move_asked_for_before_it_was_put_away()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody2D body = null!;
+        host.App.RegisterScene(1, scene => body = new GameObject("b", scene).AddComponent<Rigidbody2D>());
+        host.App.LoadScene(1);
+        body.MovePosition(new Vector2(5, 5));
+        body.gameObject.SetActive(false);
+        body.position = new Vector2(1, 1);
+        body.gameObject.SetActive(true);
+        host.Frames(3);
+        Assert.Equal(new Vector2(1, 1), body.position);
+    }
+}
