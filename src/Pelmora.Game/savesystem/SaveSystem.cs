@@ -55,8 +55,9 @@ public sealed class SaveSystem : Component
         {
             if (saver is Component c && _failedToLoad.Contains(c)) continue;
             try { saver.Save(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // Keep going: one component's failure must not cost the others their progress.
                 App.Log.Error($"Saving {saver.GetType().Name} failed: {e.Message}");
                 first ??= ExceptionDispatchInfo.Capture(e);
             }
@@ -75,6 +76,9 @@ public sealed class SaveSystem : Component
         {
             try { loader.Load(); }
             catch (SaveDataDamagedException) { }
+            // Loaded without asking SaveExists first: there is simply no save yet, and the component
+            // must still be saved later.
+            catch (FileNotFoundException e) { App.Log.Warning($"{loader.GetType().Name} has no save yet: {e.Message}"); }
             catch (Exception e) when (loader is Component c)
             {
                 _failedToLoad.Add(c);

@@ -28,7 +28,11 @@ public class CrashWriterTests(ITestOutputHelper output)
                 if (e.Data == "ready") ready.Set();
             };
             child.BeginOutputReadLine();
-            Assert.True(ready.Wait(TimeSpan.FromSeconds(10)), "the writer did not start");
+            if (!ready.Wait(TimeSpan.FromSeconds(10)))
+            {
+                child.Kill();
+                Assert.Fail("the writer did not start");
+            }
 
             Thread.Sleep(5 + delays.Range(0, 40));
             child.Kill(); // SIGKILL on Unix

@@ -68,6 +68,19 @@ public class SaveDamageTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData("""{"level":4,"resourceAmount":{"PowerOfTen":3,"Value":2.5}}""", false)] // the sales line's file
+    [InlineData("""{"isSoundOn":true,"areNotificationsOn":false}""", false)]             // the settings file
+    [InlineData("""[1,2]""", false)]
+    [InlineData("""{"level":4,"currencyMultiplier":1.02,"addedLater":true}""", true)]   // a newer farm record
+    [InlineData("""{"level":4}""", true)]                                               // an older one
+    public void Only_a_record_of_the_right_kind_is_read_as_the_farm(string json, bool accepted)
+    {
+        var codec = new SaveCodec(TimeZoneInfo.Utc);
+        if (accepted) Assert.Equal(4, codec.FromJson<TalvynPelmora.FarmData>(json).level);
+        else Assert.Throws<SaveFormatException>(() => codec.FromJson<TalvynPelmora.FarmData>(json));
+    }
+
     [Fact]
     public void A_good_backup_beside_a_damaged_file_is_restored_and_the_damaged_file_kept()
     {

@@ -88,6 +88,18 @@ public class SaveFormatTests
     }
 
     [Fact]
+    public void The_store_reads_in_the_zone_the_game_clock_is_in_now()
+    {
+        using var host = new HeadlessHost(zone: PlusTwo);
+        SaveSystem.Save(host.App, new DateRecord { local = host.Clock.Now }, "dates");
+        var json = Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(SaveScenes.FileOf(host, "dates"))));
+        Assert.Contains("\"local\":\"2026-01-05T12:00:00+02:00\"", json);
+
+        host.Clock.LocalZone = MinusFive;
+        Assert.Equal(new DateTime(2026, 1, 5, 5, 0, 0), SaveSystem.Load<DateRecord>(host.App, "dates").local);
+    }
+
+    [Fact]
     public void Reading_uses_defaults_skips_unknown_members_and_falls_back_to_any_case()
     {
         var codec = new SaveCodec(TimeZoneInfo.Utc);

@@ -105,4 +105,28 @@ public class SaveSystemLifecycleTests
         host.App.SetPaused(true);
         Assert.Equal(0, broken.saves);
     }
+
+    private sealed class BrokenSaver : Component, ITalvynSave
+    {
+        public void Save() => throw new InvalidOperationException("cannot save");
+    }
+
+    [Fact]
+    public void A_failing_save_does_not_keep_the_others_from_saving_and_its_error_still_surfaces()
+    {
+        using var host = new HeadlessHost();
+        CounterSaver counter = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            new GameObject("saves", scene).AddComponent<SaveSystem>();
+            new GameObject("broken", scene).AddComponent<BrokenSaver>();
+            counter = new GameObject("a", scene).AddComponent<CounterSaver>();
+            counter.key = "a";
+        });
+        host.App.LoadScene(1);
+        counter.value = 8;
+
+        Assert.Throws<InvalidOperationException>(() => host.App.Quit());
+        Assert.Equal(8, SaveSystem.Load<CounterData>(host.App, "a").value);
+    }
 }
