@@ -31,8 +31,8 @@ public static class PopupsBuilder
             canvas.gameObject.AddComponent<UINavigationGraph>();
 
         var farm = BuildFarmPopup(canvas.transform);
-        if (service.GetPopup("Notification") == null && !HasPopupNamed(scene, "Notification"))
-            BuildNotificationPopup(canvas.transform);
+        if (service.GetPopup(PopupNotification.PopupName) == null && !HasPopupNamed(scene, PopupNotification.PopupName))
+            NotificationPopup.Create(canvas.transform);
         return new Parts { Canvas = canvas, Service = service, Farm = farm };
     }
 
@@ -124,25 +124,5 @@ public static class PopupsBuilder
         bar.labelsToHide.AddRange(labelsToHide);
         spinner.gameObject.SetActive(false);
         return bar;
-    }
-
-    private static void BuildNotificationPopup(Transform parent)
-    {
-        var (root, panel) = PopupFrame(parent, "Notification", new Vector2(580, 330));
-        var popup = root.AddComponent<Popup>();
-        popup.panelName = "Notification";
-        popup.panel = panel;
-        var message = UiParts.Rect(panel.transform, "Message", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(500, 150))
-            .gameObject.AddComponent<TextLabel>();
-        message.fontSize = 34;
-        message.color = UiParts.Ink;
-        message.wordWrap = true;
-        message.enableAutoSizing = true;
-        message.fontSizeMin = 20;
-        popup.messageLabel = message;
-        var ok = UiParts.Button(panel.transform, "OkButton", "ui/button-green", "", 40,
-            new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(240, 92), out var okLabel);
-        okLabel.gameObject.AddComponent<LocalizedText>().translationName = "POPUP/NOTIFICATION/OK";
-        ok.onClick.AddListener(popup.Hide);
     }
 }

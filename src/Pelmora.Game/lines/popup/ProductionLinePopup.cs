@@ -11,7 +11,7 @@ namespace TalvynPelmora;
 /// and speed with their per-level increases, stars for the resets done, and either the level-up
 /// for money or, at the level cap, the reset for a rewarded advert.
 /// </summary>
-public sealed class ProductionLinePopup : PopupWithAdvert, IAdBehaviour
+public sealed class ProductionLinePopup : PopupWithAdvert
 {
     public const string PopupName = "ProductionLine";
     public const string Placement = "production-line-reset";
@@ -63,6 +63,7 @@ public sealed class ProductionLinePopup : PopupWithAdvert, IAdBehaviour
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         var panel = GetComponent<Popup>();
         if (panel != null && _hidden != null) panel.HideFinished -= _hidden;
     }
@@ -162,7 +163,7 @@ public sealed class ProductionLinePopup : PopupWithAdvert, IAdBehaviour
         else InactiveButtonClick();
     }
 
-    public void AdReward()
+    public override void AdReward()
     {
         var state = RequireState();
         FirebaseEvents.Of(App).ProductionLineReset(state.GetOrder(), state.GetLevel());
@@ -171,7 +172,8 @@ public sealed class ProductionLinePopup : PopupWithAdvert, IAdBehaviour
         HidePopup();
     }
 
-    public void AdNotReady() { }
+    /// <summary>Nothing to do: the reset asks for an advert only when one is ready.</summary>
+    public override void AdNotReady() { }
 
     private static void SetActive(GameObject? go, bool active)
     {

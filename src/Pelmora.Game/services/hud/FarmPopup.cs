@@ -8,7 +8,7 @@ namespace TalvynPelmora;
 /// eight coins for watching an advert. Neither counts towards the next level. It is filled right
 /// after the level-up, so its amounts belong to the level just reached.
 /// </summary>
-public sealed class FarmPopup : PopupWithAdvert, IAdBehaviour
+public sealed class FarmPopup : PopupWithAdvert
 {
     public const string PopupName = "Farm";
     public const string Placement = "farm-level-up";
@@ -74,18 +74,12 @@ public sealed class FarmPopup : PopupWithAdvert, IAdBehaviour
         FacebookEvents.Of(App).FarmLeveledUpADReward();
     }
 
-    public void AdReward()
+    public override void AdReward()
     {
         FirebaseEvents.Of(App).FarmLeveledUpADReward();
         if (_levelUpReward5 != null) CoinResource.SpawnCoins(AdvertCoins, _levelUpReward5, farmLevelProgression: false);
         _levelUpReward5 = null;
         _levelUpReward = null;
         HidePopup();
-    }
-
-    public void AdNotReady()
-    {
-        TurnOnLoadingBar();
-        WaitForAdToLoad();
     }
 }

@@ -4,6 +4,7 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services.hud;
 
+[Collection("Singletons")]
 public sealed class CoinFlightTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services.hud;
 
+[Collection("Singletons")]
 public sealed class FarmBehaviourTests
 {
     [Theory]

@@ -3,12 +3,13 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services.hud;
 
+[Collection("Singletons")]
 public sealed class FarmPopupTests
 {
     /// <summary>Reaches level 2 through the button, as the player does, and waits for the popup.</summary>
-    private static HudScene AtLevelTwoWithPopupOpen()
+    private static HudScene AtLevelTwoWithPopupOpen(bool advertReady = true)
     {
-        var s = new HudScene();
+        var s = new HudScene(advertReady: advertReady);
         s.Behaviour.Dev_AddMoney("500");
         s.Tap(s.Behaviour.buttonUpgradeFarm!);
         s.Seconds(0.5);
@@ -47,11 +48,11 @@ public sealed class FarmPopupTests
     {
         using var s = AtLevelTwoWithPopupOpen();
         s.Tap(s.FarmPopup.adButton!);
-        Assert.Same(s.FarmPopup, s.Adverts.Showing);
-        Assert.Equal("farm-level-up", s.Adverts.LastPlacement);
-
-        s.Adverts.FinishAd();
+        Assert.True(s.Network.IsShowing);
+        Assert.Equal("farm-level-up", s.Network.Placement);
         Assert.False(s.FarmPopupPanel.IsShown);
+
+        s.WatchAdvert();
         s.Seconds(4);
         Assert.Equal(8, s.Hud.Receiver.CoinsReceived);
         Assert.Equal(HudScene.Money(1000), s.Behaviour.labelTotalMoney!.text);
@@ -64,8 +65,7 @@ public sealed class FarmPopupTests
     [Fact]
     public void Without_an_advert_ready_the_advert_button_shows_the_wait_message_and_turns_off()
     {
-        using var s = AtLevelTwoWithPopupOpen();
-        s.Adverts.Ready = false;
+        using var s = AtLevelTwoWithPopupOpen(advertReady: false);
         s.Tap(s.FarmPopup.adButton!);
         s.Seconds(0.3);
 
@@ -73,11 +73,10 @@ public sealed class FarmPopupTests
         Assert.Equal("The video is still loading. Please try again in a moment.", s.Notification.messageLabel!.text);
         Assert.False(s.FarmPopup.adButton!.interactable);
         Assert.True(s.FarmPopup.adLoadingBar!.gameObject.activeSelf);
-        Assert.Null(s.Adverts.Showing);
+        Assert.False(s.Network.IsShowing);
         Assert.Equal(HudScene.Money(500), s.Behaviour.labelTotalMoney!.text);
-        // The plain reward still works.
-        s.Tap(s.Notification.GetComponentInChildren<Button>()!);
-        s.Seconds(0.3);
+        // The plain reward still works once the message has gone.
+        s.Seconds(3);
         s.Tap(s.FarmPopup.buttonReward!);
         s.Seconds(3);
         Assert.Equal(HudScene.Money(600), s.Behaviour.labelTotalMoney!.text);
@@ -86,16 +85,14 @@ public sealed class FarmPopupTests
     [Fact]
     public void The_next_level_up_offers_the_advert_again_after_a_too_early_tap()
     {
-        using var s = AtLevelTwoWithPopupOpen();
-        s.Adverts.Ready = false;
+        using var s = AtLevelTwoWithPopupOpen(advertReady: false);
         s.Tap(s.FarmPopup.adButton!);
-        s.Seconds(0.3);
-        s.Tap(s.Notification!.GetComponentInChildren<Button>()!);
-        s.Seconds(0.3);
+        s.Seconds(3.2);
         s.Tap(s.FarmPopup.buttonReward!);
         s.Seconds(3);
 
-        s.Adverts.Ready = true;
+        s.Network.Settings.loadFailureChance = 0;
+        s.Seconds(70);
         s.Behaviour.AddExtraMoney();
         s.Tap(s.Behaviour.buttonUpgradeFarm!);
         s.Seconds(0.5);
@@ -111,8 +108,10 @@ public sealed class FarmPopupTests
     {
         using var s = AtLevelTwoWithPopupOpen();
         s.Tap(s.FarmPopup.adButton!);
-        s.Adverts.CloseEarly();
+        s.Seconds(1);
+        s.Network.Close();
         s.Seconds(4);
+        Assert.False(s.FarmPopupPanel.IsShown);
         Assert.Equal(0, s.Hud.Receiver.CoinsReceived);
         Assert.Equal(HudScene.Money(500), s.Behaviour.labelTotalMoney!.text);
     }

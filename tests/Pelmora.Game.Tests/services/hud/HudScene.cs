@@ -17,8 +17,13 @@ internal sealed class HudScene : IDisposable
     public PopupsBuilder.Parts Popups { get; private set; } = null!;
     public AppLovinAdProvider Adverts { get; private set; } = null!;
 
-    public HudScene(string startingMoney = "0")
+    public HudScene(string startingMoney = "0", bool advertReady = true)
     {
+        Host.App.Services.Set(new AdNetworkSettings
+        {
+            loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = advertReady ? 0 : 1,
+            advertSeconds = AdvertSeconds, closeAfterRewardSeconds = 0.5f,
+        });
         Host.App.RegisterScene(1, scene =>
         {
             var cam = new GameObject("Main Camera", scene) { tag = "MainCamera" };
@@ -33,6 +38,13 @@ internal sealed class HudScene : IDisposable
         Host.App.LoadScene(1);
         Host.Frames(3);
     }
+
+    public const float AdvertSeconds = 2f;
+
+    public SimulatedAdNetwork Network => SimulatedAdNetwork.Of(Host.App);
+
+    /// <summary>Watches the advert being shown to its end.</summary>
+    public void WatchAdvert() => Seconds(AdvertSeconds + 0.7);
 
     public FarmCurrency Wallet => Farm.FarmCurrency;
     public FarmLevel Level => Farm.FarmLevel;
