@@ -23,6 +23,21 @@ internal static class HudTexts
         ["POPUP/FARM/REWARD"] = "Collect your reward",
         ["POPUP/FARM/ADVERT"] = "Watch a video for 5x",
         ["POPUP/NOTIFICATION/OK"] = "OK",
+        ["PRODUCTION_LINE/LEVEL"] = "Lv {PRODUCTION_LINE_LEVEL}",
+        ["PRODUCTION_LINE/LOCKED"] = "Unlocks at farm level {PRODUCTION_LINE_LEVEL_TO_UNLOCK}",
+        ["PRODUCTION_LINE/NEW_LINE"] = "Build a new line",
+        ["PRODUCTION_LINE/BUILDING"] = "Building...",
+        ["PRODUCTION_LINE/FINISH"] = "Finish now",
+        ["PRODUCTION_LINE/RESET"] = "Reset",
+        ["PRODUCTION_LINE/MAXED"] = "MAX",
+        ["POPUP/PRODUCTION_LINE/TITLE"] = "Production line",
+        ["POPUP/PRODUCTION_LINE/LEVEL"] = "Level {PRODUCTION_LINE_LEVEL}",
+        ["POPUP/PRODUCTION_LINE/HAMSTERS"] = "Hamsters",
+        ["POPUP/PRODUCTION_LINE/SPEED"] = "Speed",
+        ["POPUP/PRODUCTION_LINE/PRODUCTION"] = "Load per hamster",
+        ["POPUP/PRODUCTION_LINE/UPGRADE_DESCRIPTION"] = "Level up: faster hamsters that carry more.",
+        ["POPUP/PRODUCTION_LINE/RESET_DESCRIPTION"] = "Reset to level 1: hamsters carry twice as much and the farm earns more.",
+        ["POPUP/PRODUCTION_LINE/RESET_BUTTON"] = "Reset",
     };
 
     public static void AddMissing(LocalizationService texts)
