@@ -38,6 +38,12 @@ internal static class HudTexts
         ["POPUP/PRODUCTION_LINE/UPGRADE_DESCRIPTION"] = "Level up: faster hamsters that carry more.",
         ["POPUP/PRODUCTION_LINE/RESET_DESCRIPTION"] = "Reset to level 1: hamsters carry twice as much and the farm earns more.",
         ["POPUP/PRODUCTION_LINE/RESET_BUTTON"] = "Reset",
+        ["SALES_LINE/LEVEL"] = "Lv {SALES_LINE_LEVEL}",
+        ["POPUP/SALES_LINE/TITLE"] = "Sales line",
+        ["POPUP/SALES_LINE/LEVEL"] = "Level {SALES_LINE_LEVEL}",
+        ["POPUP/SALES_LINE/PROFIT"] = "Profit per truck",
+        ["POPUP/SALES_LINE/SPEED"] = "Truck speed",
+        ["POPUP/SALES_LINE/CAPACITY"] = "Truck load",
     };
 
     public static void AddMissing(LocalizationService texts)

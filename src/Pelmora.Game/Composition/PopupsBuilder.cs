@@ -20,6 +20,7 @@ public static class PopupsBuilder
         public required PopupService Service { get; init; }
         public required FarmPopup Farm { get; init; }
         public required ProductionLinePopup ProductionLine { get; init; }
+        public required SalesLinePopup SalesLine { get; init; }
     }
 
     public static Parts Build(Scene scene)
@@ -33,9 +34,10 @@ public static class PopupsBuilder
 
         var farm = BuildFarmPopup(canvas.transform);
         var line = BuildProductionLinePopup(canvas.transform);
+        var sales = BuildSalesLinePopup(canvas.transform);
         if (service.GetPopup(PopupNotification.PopupName) == null && !HasPopupNamed(scene, PopupNotification.PopupName))
             NotificationPopup.Create(canvas.transform);
-        return new Parts { Canvas = canvas, Service = service, Farm = farm, ProductionLine = line };
+        return new Parts { Canvas = canvas, Service = service, Farm = farm, ProductionLine = line, SalesLine = sales };
     }
 
     private static bool HasPopupNamed(Scene scene, string popupName)
@@ -227,5 +229,38 @@ public static class PopupsBuilder
         line.buttonUpgrade = upgrade;
         line.buttonReset = reset;
         return line;
+    }
+
+    private static SalesLinePopup BuildSalesLinePopup(Transform parent)
+    {
+        var (root, panel) = PopupFrame(parent, SalesLinePopup.PopupName, new Vector2(620, 760));
+        var popup = root.AddComponent<Popup>();
+        popup.panelName = SalesLinePopup.PopupName;
+        popup.panel = panel;
+        Header(panel, "POPUP/SALES_LINE/TITLE");
+        CloseButton(panel, popup.Hide);
+        UiParts.Picture(panel.transform, "Truck", "icon/truck", new Vector2(0.5f, 0f), new Vector2(-150, 84), new Vector2(84, 84));
+        var level = UiParts.Label(panel.transform, "Level", "", 44, UiParts.Ink, new Vector2(0.5f, 0f), new Vector2(40, 92), new Vector2(360, 60));
+        level.gameObject.AddComponent<LocalizedText>().translationName = "POPUP/SALES_LINE/LEVEL";
+
+        var (_, _, profit, profitUp) = StatRow(panel, "Profit", "icon/coin", "POPUP/SALES_LINE/PROFIT", 196, true);
+        var (_, _, speed, speedUp) = StatRow(panel, "Speed", "icon/speed", "POPUP/SALES_LINE/SPEED", 300, true);
+        var (_, _, capacity, capacityUp) = StatRow(panel, "Capacity", "truck/load", "POPUP/SALES_LINE/CAPACITY", 404, true);
+        var container = UiParts.Rect(panel.transform, "LevelUpTexts", new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(10, 10));
+        var upgrade = UiParts.Button(panel.transform, "UpgradeButton", "ui/button-green", "", 46,
+            new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 120), out _);
+        upgrade.gameObject.AddComponent<InActiveButtonEvent>();
+
+        var sales = root.AddComponent<SalesLinePopup>();
+        sales.labelLevel = level;
+        sales.labelAppleProfit = profit;
+        sales.labelAppleProfitIncrement = profitUp;
+        sales.labelSpeed = speed;
+        sales.labelSpeedIncrement = speedUp;
+        sales.labelCapacity = capacity;
+        sales.labelCapacityIncrement = capacityUp;
+        sales.buttonUpgrade = upgrade;
+        sales.levelUpTextContainer = container.transform;
+        return sales;
     }
 }
