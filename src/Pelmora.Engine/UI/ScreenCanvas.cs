@@ -6,8 +6,7 @@ namespace Pelmora.Engine.UI;
 /// The root of the interface: lays out every <see cref="RectTransform"/> below it over the logical
 /// screen, draws its graphics in hierarchy order (later siblings on top) as screen commands, and
 /// takes pointer presses on its graphics before the world sees them. Hosts draw every canvas of a
-/// scene with <see cref="DrawScene"/>
-/// (the <see cref="CanvasScreenLayer"/> in the app's services does that). Layout runs once per frame (late in the frame) and again
+/// scene with <see cref="DrawScene"/>. Layout runs once per frame (late in the frame) and again
 /// when the pointer is pressed, so hits always match what is on screen.
 /// </summary>
 public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
@@ -68,7 +67,6 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
 
     protected internal override void OnEnable()
     {
-        if (App.Services.Find<IScreenLayer>() == null) App.Services.Set<IScreenLayer>(new CanvasScreenLayer(App));
         App.Input.AddHandler(this);
         var list = CanvasesOf(Scene);
         if (!list.Contains(this)) list.Add(this);

@@ -74,10 +74,16 @@ internal static class DecimalParts
         return coefficient >= Entry(s_powersOfTen, estimate) ? estimate + 1 : estimate;
     }
 
+    /// <summary>Whether coefficient × 10^-scale lies in [1, 10).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool IsBetweenOneAndTen(UInt128 coefficient, int scale) =>
+        coefficient >= Entry(s_powersOfTen, scale) && coefficient < Entry(s_powersOfTen, scale + 1);
+
     /// <summary>Multiplies by 10^n when the product still fits 96 bits.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryScaleUp(ref UInt128 coefficient, int n)
     {
+        if (n == 0) return true;
         if ((uint)n > MaxScale) return false;
         ulong low = (ulong)coefficient;
         if ((ulong)(coefficient >> 64) == 0 && n < 20)

@@ -132,7 +132,7 @@ public abstract partial class EHighNotationNumbers
             // Floored in decimal: in floats 230 of 1000 comes out as 0.2299999 and floors to 0.22.
             return (float)(decimal.Floor(numerator / denominator * 100m) / 100m);
         }
-        // A receiver this small (or zero) only occurs for fractions below one; floats cannot overflow.
+        // A receiver this small (or zero) is a fraction below one; floats give infinity where decimals would fail.
         return MathF.Floor((float)numerator / (float)denominator * 100f) / 100f;
     }
 
@@ -181,7 +181,7 @@ public abstract partial class EHighNotationNumbers
     {
         UInt128 own = DecimalParts.Coefficient(Value, out int ownScale, out _);
         UInt128 other = DecimalParts.Coefficient(otherValue, out int otherScale, out _);
-        if (!TryBringToOwnPower(ref other, ref otherScale, otherPower)) return false;
+        if (!TryBringToOwnPower(ref other, ref otherScale, otherPower, ownScale)) return false;
         if (!DecimalParts.TryAlign(ref own, ref ownScale, ref other, ref otherScale)) return false;
         UInt128 sum = own + other;
         if (sum > DecimalParts.MaxCoefficient) return false;
@@ -193,7 +193,7 @@ public abstract partial class EHighNotationNumbers
     {
         UInt128 own = DecimalParts.Coefficient(Value, out int ownScale, out _);
         UInt128 other = DecimalParts.Coefficient(otherValue, out int otherScale, out _);
-        if (!TryBringToOwnPower(ref other, ref otherScale, otherPower)) return false;
+        if (!TryBringToOwnPower(ref other, ref otherScale, otherPower, ownScale)) return false;
         if (!DecimalParts.TryAlign(ref own, ref ownScale, ref other, ref otherScale)) return false;
         if (other >= own) SetZero();
         else SetNormalised(own - other, ownScale, PowerOfTen);
@@ -201,11 +201,19 @@ public abstract partial class EHighNotationNumbers
     }
 
     // The other mantissa at the receiver's power, exactly as the decimal ÷ or × 10^d would give it.
-    private bool TryBringToOwnPower(ref UInt128 coefficient, ref int scale, int otherPower)
+    private bool TryBringToOwnPower(ref UInt128 coefficient, ref int scale, int otherPower, int ownScale)
     {
         int shift = otherPower - PowerOfTen;
-        if (shift < 0) return DecimalParts.TryDivideByPowerOfTen(ref coefficient, ref scale, -shift);
-        return shift == 0 || DecimalParts.TryScaleUp(ref coefficient, shift);
+        if (shift == 0) return true;
+        if (shift > 0) return DecimalParts.TryScaleUp(ref coefficient, shift);
+        if (ownScale >= scale - shift)
+        {
+            // Aligning to the receiver's scale undoes any zeros the division would take: go there at once.
+            if (!DecimalParts.TryScaleUp(ref coefficient, ownScale - (scale - shift))) return false;
+            scale = ownScale;
+            return true;
+        }
+        return DecimalParts.TryDivideByPowerOfTen(ref coefficient, ref scale, -shift);
     }
 
     /// <summary>
@@ -223,6 +231,13 @@ public abstract partial class EHighNotationNumbers
     // which gives the same bits as dividing or multiplying by ten one step at a time.
     private void SetNormalised(UInt128 coefficient, int scale, int power)
     {
+        if (DecimalParts.IsBetweenOneAndTen(coefficient, scale))
+        {
+            // Most sums stay in range: nothing to move.
+            Value = DecimalParts.ToDecimal(coefficient, scale);
+            PowerOfTen = power;
+            return;
+        }
         int digits = DecimalParts.DigitCount(coefficient);
         int wholeDigits = digits - scale;
         if (wholeDigits > 1)
