@@ -19,11 +19,13 @@ public static class ProductionLineTemplate
         public ProductionLineStateMachine.ProductionLineStates initialState = ProductionLineStateMachine.ProductionLineStates.Locked;
         /// <summary>Hatch love into hamsters at once and pick a first kind, until the hamster ball and box choice exist.</summary>
         public bool autoHatch = true;
+        /// <summary>Presenter templates by state number; the stand-in presenters when none are given.</summary>
+        public Template?[]? presenters;
     }
 
     public static Template Create(Settings settings)
     {
-        var presenters = PresenterTemplates(settings.autoHatch);
+        var presenters = settings.presenters ?? PresenterTemplates(settings.autoHatch);
         return new Template("ProductionLine", parent =>
         {
             var go = new GameObject("ProductionLine", parent);
