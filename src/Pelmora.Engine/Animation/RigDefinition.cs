@@ -40,6 +40,17 @@ public sealed class RigDefinition
         return a;
     }
 
+    /// <summary>A copy of animation <paramref name="of"/> under another name, to add attachments to.</summary>
+    public RigAnimation AddVariant(string name, string of)
+    {
+        var src = FindAnimation(of) ?? throw new ArgumentException($"Rig '{Name}' has no animation '{of}'.", nameof(of));
+        var a = AddAnimation(name, src.Duration);
+        a.Tracks.AddRange(src.Tracks);
+        foreach (var e in src.Events) a.Event(e.time, e.name);
+        foreach (var (part, attachment) in src.Attachments) a.Attach(part, attachment);
+        return a;
+    }
+
     /// <summary>Makes another name play the same animation.</summary>
     public void Alias(string alias, string animation) => _animations[alias] = _animations[animation];
 

@@ -34,6 +34,16 @@ public sealed class RigPart
     /// <summary>Drawn in order of this value, then of definition.</summary>
     public int DrawOrder { get; set; }
     public Dictionary<string, string> Attachments { get; } = new(StringComparer.Ordinal);
+    /// <summary>Sizes of attachments that differ from the part's own size.</summary>
+    public Dictionary<string, Vector2> AttachmentSizes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Adds a named alternative picture, optionally of its own size.</summary>
+    public RigPart Attach(string attachmentName, string artId, Vector2? size = null)
+    {
+        Attachments[attachmentName] = artId;
+        if (size is { } s) AttachmentSizes[attachmentName] = s;
+        return this;
+    }
 
     internal int index;
     internal int parentIndex = -1;

@@ -13,6 +13,7 @@ public sealed class Skeleton
     internal readonly string?[] art;          // from the skin / set-up, or a slot attachment
     internal readonly string?[] animArt;      // attachments an animation switches on (null: none)
     internal readonly bool[] animArtSet;
+    internal readonly Vector2[] size;         // picture size (an attachment may bring its own)
     internal readonly Color[] color;
     internal readonly bool[] visible;
     internal readonly Vector2[] worldPos;
@@ -26,7 +27,7 @@ public sealed class Skeleton
         var n = data.Parts.Count;
         x = new float[n]; y = new float[n]; rot = new float[n]; sx = new float[n]; sy = new float[n]; alpha = new float[n];
         art = new string?[n]; animArt = new string?[n]; animArtSet = new bool[n];
-        color = new Color[n]; visible = new bool[n];
+        color = new Color[n]; visible = new bool[n]; size = new Vector2[n];
         worldPos = new Vector2[n]; worldRot = new float[n]; worldScale = new Vector2[n]; worldAlpha = new float[n];
         SetToSetupPose();
     }
@@ -87,6 +88,7 @@ public sealed class Skeleton
                 if (e.Visible is { } ev) v = ev;
             }
             art[i] = a;
+            size[i] = p.Size;
             color[i] = c;
             visible[i] = v;
             animArt[i] = null;
@@ -103,6 +105,7 @@ public sealed class Skeleton
         if (!data.Parts[i].Attachments.TryGetValue(attachmentName, out var artId))
             throw new ArgumentException($"Part '{partName}' of rig '{data.Name}' has no attachment '{attachmentName}'.", nameof(attachmentName));
         art[i] = artId;
+        size[i] = data.Parts[i].AttachmentSizes.TryGetValue(attachmentName, out var own) ? own : data.Parts[i].Size;
         visible[i] = true;
     }
 
@@ -151,7 +154,7 @@ public sealed class Skeleton
         for (var i = 0; i < parts.Count; i++)
         {
             if (!visible[i] || string.IsNullOrEmpty(art[i])) continue;
-            var half = parts[i].Size * worldScale[i] * 0.5f;
+            var half = size[i] * worldScale[i] * 0.5f;
             var r = MathF.Max(MathF.Abs(half.X), MathF.Abs(half.Y));
             min = Vector2.Min(min, worldPos[i] - new Vector2(r));
             max = Vector2.Max(max, worldPos[i] + new Vector2(r));
@@ -180,7 +183,8 @@ public sealed class Skeleton
             cmd.screenSpace = screenSpace;
             cmd.artId = a;
             cmd.position = origin + new Vector2(worldPos[i].X * unitScale.X, worldPos[i].Y * unitScale.Y * yDir);
-            cmd.size = new Vector2(MathF.Abs(p.Size.X * ws.X * unitScale.X), MathF.Abs(p.Size.Y * ws.Y * unitScale.Y));
+            var sz = size[i];
+            cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
             cmd.pivot = screenSpace ? new Vector2(p.Pivot.X, 1 - p.Pivot.Y) : p.Pivot;
             // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
             cmd.rotation = screenSpace ? extraRotation - worldRot[i] : worldRot[i] + extraRotation;

@@ -1,0 +1,58 @@
+namespace TalvynPelmora;
+
+/// <summary>A working line (normal, upgraded or maxed): levels, hamsters and the figures its panel shows.</summary>
+public abstract class BoughtState : ProductionLineState
+{
+    protected BoughtState(ProductionLineStateMachine stateMachine, int stateId) : base(stateMachine, stateId) { }
+
+    private ProductionLineLevel Level => Controller.Level;
+    private WorkerManager WM => WorkerManager;
+
+    public bool IsLevelMaxed => Level.Current == Level.MaxLevel;
+    public virtual bool IsResetButtonActive => IsLevelMaxed;
+    public bool AreAllWorkersUpgraded => WM.AreWorkersMaxed && WM.AreAllWorkersUpgraded;
+    public bool IsButtonActive => WM.NumberOfWorkers > 0;
+    public bool CanAffordToBuy => Level.CanAffordLevelUp;
+    public ECurrency LevelUpCost => Level.LevelUpCost();
+
+    public int GetOrder() => StateMachine.transform.GetSiblingIndex() + 1;
+    public int GetLevel() => Level.Current;
+    public bool IsUpgrading() => WM.IsUpgrading;
+    private bool UpgradeViewApplies => WM.IsUpgrading && WM.NumberOfUpgradedWorkers > 0;
+    public int GetNumberOfWorkers() => UpgradeViewApplies ? WM.NumberOfUpgradedWorkers : WM.NumberOfWorkers;
+    public int GetNumberOfAvailableWorkers() => UpgradeViewApplies ? WM.AvailableLove - WM.NumberOfWorkers : WM.AvailableWorkers;
+
+    public EAmount GetProfitPerSecond()
+    {
+        var profit = CalculateActualLineProduction.Calculate(Level.Current, Controller.Order);
+        profit.Divide(10m / (decimal)WM.ActualSpeedModifier());
+        profit.Multiply(WM.NumberOfWorkers);
+        return profit;
+    }
+
+    public float WorkerSpeedOnActualLevel() => WM.ActualSpeedModifier();
+    public float WorkerSpeedIncreaseOnNextLevel() => WM.WorkersSpeedMultiplierPerLevel;
+    public EAmount WorkerProductionActual() => CalculateActualLineProduction.Calculate(Level.Current, Controller.Order);
+    public EAmount WorkerProductionIncreaseOnNextLevel() => WM.WorkerProductionIncreasePerLevel();
+    public EAmount WorkerProductionNextLevel() => CalculateActualLineProduction.Calculate(Level.Current + 1, Controller.Order);
+    public float GetPotentialAmount() => WM.GetLovePotential();
+    public void TryToSpawnWorker() => WM.AddWorkerUsingLove();
+    public WorkerSO? GetWorkerSO() => WM.GetWorkerSO();
+    public string GetDefinedWorker() => Controller.GetDefinedWorker();
+    public bool IsSpecialLane() => Controller.IsSpecialLane;
+
+    /// <summary>The line popup's upgrade button and its advert-rewarded reset button.</summary>
+    public virtual void ButtonAction()
+    {
+        if (WM.IsLoveMeterMaxed) Reset();
+        else LevelUp();
+    }
+
+    public void Reset()
+    {
+        StateMachine.App.Log.Info("Reset");
+        CheckForStateChange();
+    }
+
+    public void LevelUp() => Level.LevelUp();
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace TalvynPelmora;
+
+/// <summary>The line's worker manager, with the point new hamsters appear at (the hamster ball).</summary>
+public sealed class WorkersBehaviour : WorkerManager
+{
+    // Slots beyond the default capacity of 15 fall back to the first path.
+    private const int DefaultCapacity = 15;
+
+    /// <summary>Where new hamsters appear, in the workers container's space.</summary>
+    public Vector3 spawnPosition;
+
+    public override Vector3 WorkerSpawnPosition() => spawnPosition;
+    public Vector3 GetSpawnPoint() => spawnPosition;
+
+    /// <summary>The middle of a slot's path: where a hamster lands from the ball and stands for its upgrade.</summary>
+    public Vector3 GetLandingPoint(int order)
+    {
+        var load = LoadPoints[order];
+        var unload = UnloadPoints[order];
+        return new Vector3((load.X + unload.X) * 0.5f, (load.Y + unload.Y) * 0.5f, 0f);
+    }
+
+    public Vector3 RandomSpawnPoint(int order)
+    {
+        var o = order < DefaultCapacity && order < LoadPoints.Length ? order : 0;
+        return RandomWorkerStartingPosition(LoadPoints[o], UnloadPoints[o]);
+    }
+}

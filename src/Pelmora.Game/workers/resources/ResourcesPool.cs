@@ -1,0 +1,16 @@
+namespace TalvynPelmora;
+
+/// <summary>The pool of resources, warmed with 15 per production line so unloading never creates objects in play.</summary>
+public sealed class ResourcesPool : GenericObjectPool<Resource>
+{
+    public const int ResourcesPerLine = 15;
+    private ProductionLinesManager? _lines;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _lines = FindObjectOfType<ProductionLinesManager>(includeInactive: true);
+    }
+
+    protected override int WarmupCount => ResourcesPerLine * (_lines?.productionLines.Count ?? 0);
+}
