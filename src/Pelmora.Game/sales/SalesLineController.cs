@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using TalvynSaveSystem;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The sales line: the shared store all production lines deliver into, its level, and the trucks
+/// that carry the store away and sell it. Whenever the store holds resources and no truck is on its
+/// way out, a truck leaves with as much as one truck carries. Saved under "sales".
+/// </summary>
+public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
+{
+    public const string SaveKey = "sales";
+
+    public SalesLineConfig config = new();
+    /// <summary>Parent of all trucks.</summary>
+    public Transform? trucksContainer;
+    /// <summary>World point where a truck starts.</summary>
+    public Vector3 spawnPoint;
+    /// <summary>World point past which a truck's load is sold.</summary>
+    public Vector3 unloadPoint;
+    /// <summary>World point where a truck leaves the road.</summary>
+    public Vector3 destinationPoint;
+
+    private VehicleSpawner _vehicleSpawner = null!;
+    private readonly Action<Vehicle> _returnVehicleToPool;
+    // Trucks between dispatch and the end of their ride; their unsold loads are saved with the store.
+    private readonly List<Vehicle> _trucksOnRoad = new();
+
+    public SalesLineController()
+    {
+        _returnVehicleToPool = ReturnVehicleToPool;
+    }
+
+    public FarmController Farm { get; private set; } = null!;
+    public SalesLineStorage Storage { get; private set; } = null!;
+    public SalesLineLevel Level { get; private set; } = null!;
+    public VehicleManager VehicleManager { get; private set; } = null!;
+    public SalesLineProfit Profit { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        FindFarm();
+        // Loading may have built these already.
+        Level ??= new SalesLineLevel(Farm, config);
+        Storage ??= new SalesLineStorage();
+        Profit ??= new SalesLineProfit(Farm, Level, config);
+        VehicleManager ??= new VehicleManager(Level, config, Clock);
+        var container = trucksContainer ?? throw new InvalidOperationException("Trucks container Missing!");
+        _vehicleSpawner = new VehicleSpawner(container, spawnPoint, unloadPoint, destinationPoint);
+    }
+
+    protected override void Start()
+    {
+        Storage.ResourceAmountAdded += SendTruck;
+        // A store restored with resources sends its first truck at once.
+        SendTruck();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (VehicleManager.AreVehiclesSlowingDown) VehicleManager.SlowDown();
+    }
+
+    public void Load()
+    {
+        if (!SaveSystem.SaveExists(App, SaveKey)) return;
+        var data = SaveSystem.Load<SalesLineData>(App, SaveKey);
+        // Checked before anything is replaced, so a bad record changes nothing and its file is kept.
+        if (data.level < 1) throw new InvalidDataException($"The sales line save holds level {data.level}; levels start at 1.");
+        FindFarm();
+        Level = new SalesLineLevel(Farm, config, data.level);
+        Storage = new SalesLineStorage(data.resourceAmount ?? new EAmount(0m, 0));
+        VehicleManager = new VehicleManager(Level, config, Clock);
+        Profit = new SalesLineProfit(Farm, Level, config);
+    }
+
+    /// <summary>
+    /// Writes the level and the store. Loads still on the road and not yet sold are written back into
+    /// the store: a truck does not survive a restart, and its load must not vanish with it.
+    /// </summary>
+    public void Save()
+    {
+        var stored = Storage.ResourcesAmount.Clone();
+        for (var i = 0; i < _trucksOnRoad.Count; i++)
+            if (_trucksOnRoad[i].isLoaded) stored.Add(_trucksOnRoad[i].AmountOfEggs);
+        SaveSystem.Save(App, new SalesLineData(Level.Current, stored), SaveKey);
+    }
+
+    /// <summary>Sends a truck with up to one truck load, if the store holds resources and no truck is on its way out.</summary>
+    public void SendTruck()
+    {
+        if (!Storage.HaveResources || VehicleManager.IsSendingTrucks) return;
+        var load = Storage.TakeResource(VehicleManager.TruckCapacity);
+        var truck = _vehicleSpawner.SendTruck(VehicleManager, load);
+        truck.TruckUnload += Profit.ResourcesSoldHandler;
+        truck.FinishRide += _returnVehicleToPool;
+        _trucksOnRoad.Add(truck);
+        VehicleManager.IsSendingTrucks = true;
+    }
+
+    /// <summary>Money for one full truck at the current level.</summary>
+    public ECurrency CalculateSalesLineProfit()
+    {
+        var profit = Profit.EggProfit.Clone();
+        profit.Multiply(VehicleManager.TruckCapacity);
+        return profit;
+    }
+
+    public ECurrency CalculateSalesLineProfitNextLevel(bool differenceWithCurrent)
+    {
+        var next = config.EggProfitOnLevel(Level.Current + 1);
+        next.Multiply(config.CapacityOnLevel(Level.Current + 1));
+        if (differenceWithCurrent) next.Subtract(CalculateSalesLineProfit());
+        return next;
+    }
+
+    public EAmount GetVehicleCapacityOnNextLevel(bool differenceWithCurrent)
+    {
+        var next = config.CapacityOnLevel(Level.Current + 1);
+        if (differenceWithCurrent) next.Subtract(VehicleManager.TruckCapacity);
+        return next;
+    }
+
+    /// <summary>The level's truck speed in per cent of the base speed, without the tap speed-up: "100" at level 1.</summary>
+    public string TruckSpeedForView() =>
+        string.Format(CultureInfo.InvariantCulture, "{0}", SpeedPercent(VehicleManager.Speed));
+
+    /// <summary>How many per cent the next level adds to the truck speed: "1" with the default numbers.</summary>
+    public string TruckSpeedOnNextLevelForView()
+    {
+        var next = config.vehicleBaseSpeed + config.vehicleSpeedIncreasePerLevel * Level.Current;
+        return string.Format(CultureInfo.InvariantCulture, "{0}", SpeedPercent(next) - SpeedPercent(VehicleManager.Speed));
+    }
+
+    private int SpeedPercent(float speed) => (int)MathF.Round(speed / config.vehicleBaseSpeed * 100f, MidpointRounding.ToEven);
+
+    private void ReturnVehicleToPool(Vehicle truck)
+    {
+        truck.FinishRide -= _returnVehicleToPool;
+        // Normally gone already; a road whose unload point lies past its end must not sell twice later.
+        truck.TruckUnload -= Profit.ResourcesSoldHandler;
+        _trucksOnRoad.Remove(truck);
+        var pool = GenericObjectPool<Vehicle>.Instance ?? throw new InvalidOperationException("TrucksPool Missing!");
+        pool.ReturnToPool(truck);
+    }
+
+    private void FindFarm()
+    {
+        Farm ??= FindObjectOfType<FarmController>(includeInactive: true) ?? throw new InvalidOperationException("FarmController Missing!");
+    }
+}

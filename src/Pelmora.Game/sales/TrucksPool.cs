@@ -1,0 +1,6 @@
+namespace TalvynPelmora;
+
+/// <summary>The pool of trucks.</summary>
+public sealed class TrucksPool : GenericObjectPool<Vehicle>
+{
+}
