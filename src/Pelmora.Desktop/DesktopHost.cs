@@ -28,12 +28,25 @@ public sealed class DesktopHost
             return 3;
         }
 
-        var app = new App(new SystemClock(), new SeededRandom(), _options.ResolveDataDirectory());
+        string dataDirectory;
+        try { dataDirectory = _options.ResolveDataDirectory(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot use the data directory: {e.Message}");
+            return 2;
+        }
+
+        var app = new App(new SystemClock(), new SeededRandom(), dataDirectory);
         app.Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
         app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started");
 
         using var quit = new QuitSignal();
-        OpenWindow(app);
+        if (!OpenWindow(app))
+        {
+            Console.Error.WriteLine("Could not open the game window (no OpenGL 3.3 driver?). Install the Mesa packages listed in the README.");
+            CloseWindow();
+            return 4;
+        }
         var fonts = new FontSet(app.Log);
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
@@ -47,8 +60,10 @@ public sealed class DesktopHost
 
             PelmoraScenes.Register(app);
             if (!StartFirstScene(app)) return 1;
-            RunLoop(app, renderer, quit);
+            var bytesPerFrame = RunLoop(app, renderer, quit);
             app.Quit();
+            Console.Error.WriteLine($"[Host] Quit after {app.Time.frameCount} frames in {app.Time.unscaledTime:0.0} s; " +
+                $"{art.BakedCount} pieces of art baked in {art.BakeTime.TotalMilliseconds:0} ms; {bytesPerFrame:0} bytes allocated per recent frame");
             return 0;
         }
         finally
@@ -62,12 +77,13 @@ public sealed class DesktopHost
         }
     }
 
-    private static void OpenWindow(App app)
+    private static bool OpenWindow(App app)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var logical = app.Screen;
         InitWindow(logical.Width / 2, logical.Height / 2, "Pelmora");
+        if (!IsWindowReady()) return false;
         // Portrait, as tall as the screen allows, in the logical screen's proportions.
         var monitorHeight = GetMonitorHeight(GetCurrentMonitor());
         var height = Math.Min(logical.Height, (int)(monitorHeight * 0.88f)) & ~1;
@@ -80,6 +96,7 @@ public sealed class DesktopHost
         SetWindowMinSize(logical.Width / 4, logical.Height / 4);
         SetExitKey(KeyboardKey.Null); // Escape means "back", handled by the game
         SetTargetFPS(app.TargetFrameRate);
+        return true;
     }
 
     private bool StartFirstScene(App app)
@@ -97,14 +114,22 @@ public sealed class DesktopHost
         }
     }
 
-    private void RunLoop(App app, FrameRenderer renderer, QuitSignal quit)
+    /// <summary>Runs frames until the window closes or a quit is asked for; returns the bytes a recent frame allocated.</summary>
+    private double RunLoop(App app, FrameRenderer renderer, QuitSignal quit)
     {
+        // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
+        const int sampleFrames = 120;
+        var sampleStart = GC.GetAllocatedBytesForCurrentThread();
+        var sampleFrame = 0;
+        var bytesPerFrame = 0.0;
         var input = new InputBridge();
         var focus = new FocusWatcher();
         var drawList = new SceneDrawList();
         var frameRate = app.TargetFrameRate;
+        var vsync = -1;
         var started = GetTime();
-        var screenshotDue = _options.ScreenshotPath != null;
+        var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
+        var nextScreenshot = 0;
 
         while (!WindowShouldClose() && !quit.Requested)
         {
@@ -116,6 +141,11 @@ public sealed class DesktopHost
 
             app.Tick(GetFrameTime());
             if (app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
+            if (app.VSyncCount != vsync)
+            {
+                vsync = app.VSyncCount;
+                if (vsync > 0) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
+            }
 
             drawList.Fill(app);
             var camera = app.CurrentScene?.MainCamera;
@@ -126,21 +156,26 @@ public sealed class DesktopHost
             renderer.Draw(drawList.List, camera, box, background);
             EndDrawing();
 
-            if (screenshotDue && elapsed >= _options.ScreenshotAtSeconds)
+            while (nextScreenshot < screenshots.Count && elapsed >= screenshots[nextScreenshot].atSeconds)
+                SaveScreenshot(app, renderer, drawList.List, camera, background, screenshots[nextScreenshot++].path);
+
+            if (++sampleFrame == sampleFrames)
             {
-                screenshotDue = false;
-                SaveScreenshot(app, renderer, drawList.List, camera, background);
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                bytesPerFrame = (now - sampleStart) / (double)sampleFrames;
+                sampleStart = now;
+                sampleFrame = 0;
             }
         }
+        return bytesPerFrame;
     }
 
     /// <summary>The logical frame at its own size (720x1280), whatever the window's size.</summary>
-    private void SaveScreenshot(App app, FrameRenderer renderer, DrawList list, Camera? camera, Pelmora.Engine.Color background)
+    private static void SaveScreenshot(App app, FrameRenderer renderer, DrawList list, Camera? camera, Pelmora.Engine.Color background, string path)
     {
         var s = app.Screen;
         var box = new Letterbox(System.Numerics.Vector2.Zero, 1f, new System.Numerics.Vector2(s.Width, s.Height));
         renderer.Prepare(list, camera, 1f);
-        var path = _options.ScreenshotPath!;
         var ok = FrameCapture.Save(path, s.Width, s.Height, () => renderer.Draw(list, camera, box, background));
         Console.Error.WriteLine(ok ? $"[Host] Screenshot saved to {Path.GetFullPath(path)}" : $"[Host] Could not save the screenshot to {path}");
     }

@@ -14,8 +14,9 @@ public sealed class HostOptions
           --data-dir DIR        where saves and logs live (default: the per-user local app data folder /Pelmora)
           --scene N             start in scene N instead of the loading scene (0 loading, 1 farm)
           --gallery             start in the gallery of every piece of art and interface element
-          --screenshot PATH     save the game's logical frame (720x1280) as a PNG, then keep running
-          --screenshot-at SECS  when to take the screenshot (default 3 seconds after start)
+          --screenshot PATH     save the game's logical frame (720x1280) as a PNG, then keep running;
+                                may be given more than once
+          --screenshot-at SECS  when to take the screenshot named just before (default 3 seconds after start)
           --quit-after SECS     close the game by itself after SECS seconds (for scripts and tests)
           --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
           --help                show this text
@@ -25,8 +26,8 @@ public sealed class HostOptions
     public int? StartScene { get; private set; }
     /// <summary>Asks for the gallery scene; the scene composition decides which scene that is.</summary>
     public bool Gallery { get; private set; }
-    public string? ScreenshotPath { get; private set; }
-    public double ScreenshotAtSeconds { get; private set; } = 3;
+    /// <summary>Screenshots to take: where to save each and how many seconds after start.</summary>
+    public List<(string path, double atSeconds)> Screenshots { get; } = new();
     public double? QuitAfterSeconds { get; private set; }
     public string? ArtSheetPath { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -62,8 +63,11 @@ public sealed class HostOptions
                     o.StartScene = scene;
                     break;
                 case "--gallery": o.Gallery = true; break;
-                case "--screenshot": o.ScreenshotPath = Value(); break;
-                case "--screenshot-at": o.ScreenshotAtSeconds = Seconds(); break;
+                case "--screenshot": o.Screenshots.Add((Value(), 3)); break;
+                case "--screenshot-at":
+                    if (o.Screenshots.Count == 0) throw new ArgumentException("--screenshot-at follows a --screenshot PATH.");
+                    o.Screenshots[^1] = (o.Screenshots[^1].path, Seconds());
+                    break;
                 case "--quit-after": o.QuitAfterSeconds = Seconds(); break;
                 case "--art-sheet": o.ArtSheetPath = Value(); break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");

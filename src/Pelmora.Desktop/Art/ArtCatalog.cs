@@ -19,6 +19,7 @@ public sealed class ArtCatalog
     {
         FarmArt.AddTo(this);
         LineArt.AddTo(this);
+        BallArt.AddTo(this);
         VehicleArt.AddTo(this);
         EffectArt.AddTo(this);
         HamsterArt.AddTo(this);

@@ -33,6 +33,8 @@ public sealed class ArtKit : IDisposable
 
     public ArtCatalog Catalog => _catalog;
     public int BakedCount => _baked.Count;
+    /// <summary>Time spent baking so far, for the host's closing report.</summary>
+    public TimeSpan BakeTime { get; private set; }
 
     /// <summary>
     /// The texture for <paramref name="artId"/> shown <paramref name="pixelWidth"/> by
@@ -59,7 +61,9 @@ public sealed class ArtKit : IDisposable
         var key = (artId, bucket, aspect);
         if (_baked.TryGetValue(key, out var texture)) return texture;
         if (!mayBake) return Blank();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         texture = Bake(entry.Paint, bucket, aspect);
+        BakeTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
         _baked[key] = texture;
         return texture;
     }

@@ -38,14 +38,26 @@ public static class FarmArt
     {
         c.VerticalGradient(0, 0, c.W, c.H, Soil, SoilDark);
         var unit = c.W / 9f;
-        var count = (int)(c.W * c.H / (unit * unit) * 1.6f);
+        // Soft darker bands, as layers of earth.
+        for (var y = unit * 1.6f; y < c.H; y += unit * 2.3f)
+            c.Rect(0, y, c.W, unit * 0.5f, Darken(Soil, 0.05f).WithAlpha(0.35f));
+        var count = (int)(c.W * c.H / (unit * unit) * 0.7f);
         foreach (var (x, y, r) in ArtCanvas.Scatter(count, 7))
         {
             var px = x * c.W;
             var py = y * c.H;
-            var size = unit * (0.06f + r * 0.1f);
-            c.Ellipse(px, py + size * 0.25f, size * 1.3f, size * 0.8f, Darken(Soil, 0.18f).WithAlpha(0.7f));
-            c.Ellipse(px, py, size * 1.2f, size * 0.7f, r > 0.5f ? Lighten(Soil, 0.25f) : Darken(Soil, 0.08f));
+            var size = unit * (0.05f + r * 0.09f);
+            if (r > 0.8f)
+            {
+                // A pebble: outlined, with a light top.
+                var stone = Hex(0xD9C2A8);
+                c.Ellipse(px, py, size * 1.4f + c.S * 0.004f, size + c.S * 0.004f, Darken(SoilDark, 0.2f));
+                c.Ellipse(px, py, size * 1.4f, size, Darken(stone, 0.1f));
+                c.Ellipse(px, py - size * 0.2f, size * 1.2f, size * 0.7f, stone);
+                continue;
+            }
+            c.Ellipse(px, py + size * 0.25f, size * 1.3f, size * 0.8f, Darken(Soil, 0.16f).WithAlpha(0.6f));
+            c.Ellipse(px, py, size * 1.2f, size * 0.7f, r > 0.45f ? Lighten(Soil, 0.22f) : Darken(Soil, 0.07f));
         }
     }
 

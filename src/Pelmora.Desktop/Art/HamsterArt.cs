@@ -199,9 +199,15 @@ public static class HamsterArt
     {
         var s = c.S;
         var red = Hex(0xE9505A);
-        c.Toon(c.RoundRectShape(s * 0.62f, s * 0.45f, s * 0.16f, s * 0.45f, s * 0.06f), Darken(red, 0.05f), 0.04f);
-        c.Toon(c.RoundRectShape(s * 0.06f, s * 0.3f, s * 0.88f, s * 0.26f, s * 0.13f), red, 0.05f);
-        for (var x = 0.18f; x < 0.9f; x += 0.16f) c.RoundRect(x * s, s * 0.33f, s * 0.06f, s * 0.19f, s * 0.03f, Hex(0xFFFFFF, 0.85f));
-        c.Rect(s * 0.64f, s * 0.7f, s * 0.12f, s * 0.05f, Hex(0xFFFFFF, 0.85f));
+        // The hanging end first, then the band around the neck over it, then the knot.
+        c.Rotated(s * 0.66f, s * 0.5f, -12f, () =>
+        {
+            c.Toon(c.RoundRectShape(s * 0.58f, s * 0.46f, s * 0.18f, s * 0.44f, s * 0.07f), Darken(red, 0.04f), 0.04f);
+            c.Rect(s * 0.58f + c.Stroke * 0.3f, s * 0.62f, s * 0.18f - c.Stroke * 0.6f, s * 0.06f, Hex(0xFFFFFF, 0.85f));
+            c.Rect(s * 0.58f + c.Stroke * 0.3f, s * 0.76f, s * 0.18f - c.Stroke * 0.6f, s * 0.06f, Hex(0xFFFFFF, 0.85f));
+        });
+        c.Toon(c.RoundRectShape(s * 0.06f, s * 0.3f, s * 0.88f, s * 0.24f, s * 0.12f), red, 0.05f);
+        c.RoundRect(s * 0.12f, s * 0.33f, s * 0.76f, s * 0.05f, s * 0.025f, Lighten(red, 0.35f));
+        c.Toon(c.EllipseShape(s * 0.66f, s * 0.44f, s * 0.1f, s * 0.09f), Darken(red, 0.08f), 0.03f);
     }
 }

@@ -16,8 +16,10 @@ public static class ArtSheet
         var ids = art.Catalog.Ids.OrderBy(id => id, StringComparer.Ordinal).ToList();
         var rows = (ids.Count + columns - 1) / columns;
         var width = columns * cell;
-        var height = rows * (cell + label);
+        var height = (rows + 2) * (cell + label);
         var list = new DrawList();
+        AddFeatureRow(list, rows * (cell + label), cell);
+        AddAssembledRow(list, (rows + 1) * (cell + label), cell);
         for (var i = 0; i < ids.Count; i++)
         {
             var x = i % columns * cell;
@@ -31,6 +33,100 @@ public static class ArtSheet
         var box = new Letterbox(Vector2.Zero, 1f, new Vector2(width, height));
         renderer.Prepare(list, null, 1f);
         return FrameCapture.Save(path, width, height, () => renderer.Draw(list, null, box, EngineColor.FromHex("#EDE6F7")));
+    }
+
+    /// <summary>One row that shows the painter's features: fills, rotation, mirroring, tint, rectangles, clipping.</summary>
+    private static void AddFeatureRow(DrawList list, float y, int cell)
+    {
+        var ink = EngineColor.FromHex("#4A3433");
+        var c = new Vector2(cell / 2f, y + cell / 2f);
+        void Fill(int column, string art, FillMethod method, float amount)
+        {
+            ref var d = ref list.Add();
+            d.kind = DrawKind.Sprite;
+            d.screenSpace = true;
+            d.artId = art;
+            d.position = c + new Vector2(column * cell, 0);
+            d.size = new Vector2(cell - 30, cell - 30);
+            d.fillMethod = method;
+            d.fill = amount;
+        }
+        Fill(0, "icon/star", FillMethod.Horizontal, 0.6f);
+        Fill(1, "icon/heart", FillMethod.Vertical, 0.45f);
+        Fill(2, "icon/clock", FillMethod.Radial, 0.3f);
+        Fill(3, "icon/coin", FillMethod.Radial, 0.8f);
+        list.AddSprite("icon/truck", c + new Vector2(4 * cell, 0), new Vector2(cell - 30, cell - 30), EngineColor.White, screenSpace: true, rotation: 20, flipX: true);
+        list.AddSprite("fx/ring", c + new Vector2(5 * cell, 0), new Vector2(cell - 30, cell - 30), new EngineColor(1f, 0.4f, 0.6f, 0.5f), screenSpace: true);
+        ref var rect = ref list.Add();
+        rect.kind = DrawKind.Rect;
+        rect.screenSpace = true;
+        rect.position = new Vector2(6 * cell + 15, y + 30);
+        rect.size = new Vector2(cell - 30, cell - 60);
+        rect.cornerRadius = 20;
+        rect.color = EngineColor.FromHex("#7CCB5E");
+        ref var text = ref list.Add();
+        text.kind = DrawKind.Text;
+        text.screenSpace = true;
+        text.text = "Clipped text Ünïcödé ★♥";
+        text.position = new Vector2(7 * cell + 10, y + 50);
+        text.fontSize = 34;
+        text.color = ink;
+        text.clip = new Vector4(7 * cell + 10, y + 40, cell - 20, 60);
+        list.AddText("fills  ·  rotated, mirrored  ·  tinted 50%  ·  rect  ·  clip", new Vector2(6, y + cell + 2), 15, ink);
+    }
+
+    /// <summary>The parts put together: hamsters of three kinds, a truck, a hamster ball.</summary>
+    private static void AddAssembledRow(DrawList list, float y, int cell)
+    {
+        var kinds = new (EngineColor fur, string? pattern, string? accessory)[]
+        {
+            (EngineColor.FromHex("#F5B66E"), null, null),
+            (EngineColor.FromHex("#D9D4E0"), "hamster/pattern-spots", "hamster/acc-bow"),
+            (EngineColor.FromHex("#8C6A5A"), "hamster/pattern-stripes", "hamster/acc-crown"),
+            (EngineColor.FromHex("#FFF4E8"), "hamster/pattern-patch", "hamster/acc-glasses"),
+        };
+        for (var i = 0; i < kinds.Length; i++)
+            Hamster(list, new Vector2(i * cell + cell / 2f, y + cell * 0.55f), cell * 0.8f, kinds[i].fur, kinds[i].pattern, kinds[i].accessory);
+
+        var truck = new Vector2(4 * cell + 20, y + 30);
+        var w = cell * 1.7f;
+        list.AddSprite("truck/load", truck + new Vector2(w * 0.31f, w * 0.16f), new Vector2(w * 0.5f, w * 0.24f), EngineColor.White, true);
+        list.AddSprite("truck/body", truck + new Vector2(w * 0.5f, w * 0.38f), new Vector2(w, w * 0.42f), EngineColor.White, true);
+        list.AddSprite("truck/wheel", truck + new Vector2(w * 0.2f, w * 0.56f), new Vector2(w * 0.17f, w * 0.17f), EngineColor.White, true);
+        list.AddSprite("truck/wheel", truck + new Vector2(w * 0.8f, w * 0.56f), new Vector2(w * 0.17f, w * 0.17f), EngineColor.White, true, rotation: 30);
+
+        var ball = new Vector2(6.5f * cell + 40, y + cell * 0.45f);
+        list.AddSprite("ball/base", ball + new Vector2(0, cell * 0.34f), new Vector2(cell * 0.6f, cell * 0.35f), EngineColor.White, true);
+        Hamster(list, ball + new Vector2(0, cell * 0.05f), cell * 0.45f, EngineColor.FromHex("#F5B66E"), null, "hamster/acc-hat");
+        list.AddSprite("ball/shell", ball, new Vector2(cell * 0.7f, cell * 0.7f), EngineColor.White, true);
+        list.AddSprite("ball/exclamation", ball + new Vector2(cell * 0.3f, -cell * 0.3f), new Vector2(cell * 0.22f, cell * 0.22f), EngineColor.White, true);
+        list.AddSprite("bubble/money", new Vector2(7.6f * cell, y + cell * 0.4f), new Vector2(cell * 0.4f, cell * 0.4f), EngineColor.White, true);
+    }
+
+    private static void Hamster(DrawList list, Vector2 centre, float size, EngineColor fur, string? pattern, string? accessory)
+    {
+        var white = EngineColor.White;
+        void Part(string id, float x, float y, float w, float h, EngineColor colour, bool flip = false) =>
+            list.AddSprite(id, centre + new Vector2(x, y) * size, new Vector2(w, h) * size, colour, true, flipX: flip);
+        Part("hamster/tail", 0.33f, 0.22f, 0.14f, 0.14f, fur);
+        Part("hamster/foot", -0.17f, 0.4f, 0.22f, 0.16f, fur);
+        Part("hamster/foot", 0.17f, 0.4f, 0.22f, 0.16f, fur);
+        Part("hamster/body", 0f, 0.16f, 0.72f, 0.62f, fur);
+        if (pattern != null) Part(pattern, 0f, 0.16f, 0.72f, 0.62f, white);
+        Part("hamster/belly", 0f, 0.22f, 0.42f, 0.44f, EngineColor.Lerp(fur, white, 0.75f));
+        Part("hamster/hand", -0.2f, 0.2f, 0.14f, 0.16f, fur);
+        Part("hamster/hand", 0.2f, 0.2f, 0.14f, 0.16f, fur);
+        Part("hamster/ear", -0.25f, -0.38f, 0.22f, 0.22f, fur);
+        Part("hamster/ear", 0.25f, -0.38f, 0.22f, 0.22f, fur);
+        Part("hamster/head", 0f, -0.18f, 0.74f, 0.6f, fur);
+        Part("hamster/eye", -0.14f, -0.2f, 0.09f, 0.11f, white);
+        Part("hamster/eye", 0.14f, -0.2f, 0.09f, 0.11f, white);
+        Part("hamster/cheek", -0.23f, -0.08f, 0.14f, 0.1f, white);
+        Part("hamster/cheek", 0.23f, -0.08f, 0.14f, 0.1f, white);
+        if (accessory == "hamster/acc-bow") Part(accessory, 0.2f, -0.42f, 0.24f, 0.18f, white);
+        if (accessory == "hamster/acc-crown") Part(accessory, 0f, -0.5f, 0.3f, 0.24f, white);
+        if (accessory == "hamster/acc-hat") Part(accessory, 0f, -0.5f, 0.34f, 0.3f, white);
+        if (accessory == "hamster/acc-glasses") Part(accessory, 0f, -0.2f, 0.44f, 0.2f, white);
     }
 
     private static bool Wide(string id) => id is "farm/ground" or "farm/grass" or "line/fence" or "line/ground" or "line/ramp" or "road/strip"

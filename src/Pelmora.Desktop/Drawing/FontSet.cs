@@ -11,7 +11,7 @@ namespace Pelmora.Desktop.Drawing;
 /// </summary>
 public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
-    public static readonly int[] AtlasSizes = { 16, 24, 36, 56, 88 };
+    public static readonly int[] AtlasSizes = { 16, 24, 36, 56, 88, 132 };
     private readonly Font[] _fonts;
     private readonly bool _ownsFonts;
     private byte[] _utf8 = new byte[256];

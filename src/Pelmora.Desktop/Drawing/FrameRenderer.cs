@@ -19,8 +19,7 @@ public sealed class FrameRenderer
     private readonly ArtKit _art;
     private readonly FontSet _fonts;
     private Letterbox _box;
-    private float _unitsPerPixel = 1f;
-    private Vector2 _viewMin, _viewMax;
+    private WorldProjection _world = WorldProjection.Identity;
     private BlendMode _blend;
     private Vector4 _clip;
 
@@ -38,7 +37,7 @@ public sealed class FrameRenderer
         {
             ref var c = ref list[i];
             if (c.kind != DrawKind.Sprite) continue;
-            var size = c.screenSpace ? c.size : c.size / _unitsPerPixel;
+            var size = c.screenSpace ? c.size : c.size / _world.UnitsPerPixel;
             _art.Get(c.artId, MathF.Abs(size.X) * scale, MathF.Abs(size.Y) * scale, mayBake: true);
         }
     }
@@ -72,15 +71,7 @@ public sealed class FrameRenderer
         EndMode2D();
     }
 
-    private void SetCamera(Camera? camera)
-    {
-        if (camera == null) return;
-        _unitsPerPixel = camera.UnitsPerPixel;
-        (_viewMin, _viewMax) = camera.GetViewBounds();
-    }
-
-    private Vector2 WorldToLogical(Vector2 world) =>
-        new((world.X - _viewMin.X) / _unitsPerPixel, (_viewMax.Y - world.Y) / _unitsPerPixel);
+    private void SetCamera(Camera? camera) => _world = camera == null ? WorldProjection.Identity : WorldProjection.Of(camera);
 
     private void SetBlend(BlendMode mode)
     {
@@ -112,19 +103,7 @@ public sealed class FrameRenderer
     private void DrawSprite(ref DrawCommand c)
     {
         if (c.color.a <= 0f) return;
-        Vector2 pos, size, pivot;
-        float rotation;
-        if (c.screenSpace)
-        {
-            pos = c.position; size = c.size; pivot = c.pivot; rotation = c.rotation;
-        }
-        else
-        {
-            pos = WorldToLogical(c.position);
-            size = c.size / _unitsPerPixel;
-            pivot = new Vector2(c.pivot.X, 1f - c.pivot.Y); // world pivots count from the bottom
-            rotation = -c.rotation;                          // counter-clockwise in the world
-        }
+        var (pos, size, pivot, rotation) = _world.Place(c);
         if (size.X <= 0 || size.Y <= 0) return;
         var texture = _art.Get(c.artId, size.X * _box.Scale, size.Y * _box.Scale, mayBake: false);
         var tint = Premultiplied(c.color);
@@ -166,8 +145,9 @@ public sealed class FrameRenderer
     {
         var centre = topLeft + size * 0.5f;
         var end = fill * 360f;
-        Rlgl.SetTexture(texture.Id);
+        // The texture is set after Begin: switching the batch to triangles resets it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var from = 0f;
         while (from < end)
@@ -204,8 +184,8 @@ public sealed class FrameRenderer
     private void DrawText(ref DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.text) || c.color.a <= 0f) return;
-        var pos = c.screenSpace ? c.position : WorldToLogical(c.position);
-        var size = c.screenSpace ? c.fontSize : c.fontSize / _unitsPerPixel;
+        var pos = c.screenSpace ? c.position : _world.ToLogical(c.position);
+        var size = c.screenSpace ? c.fontSize : c.fontSize / _world.UnitsPerPixel;
         SetBlend(BlendMode.Alpha);
         _fonts.Draw(c.text, pos, size, size * _box.Scale, ToRaylib(c.color));
     }
@@ -217,11 +197,11 @@ public sealed class FrameRenderer
         if (c.screenSpace) { topLeft = c.position; size = c.size; }
         else
         {
-            size = c.size / _unitsPerPixel;
-            topLeft = WorldToLogical(c.position) - size * 0.5f;
+            size = c.size / _world.UnitsPerPixel;
+            topLeft = _world.ToLogical(c.position) - size * 0.5f;
         }
         SetBlend(BlendMode.Alpha);
-        var radius = c.screenSpace ? c.cornerRadius : c.cornerRadius / _unitsPerPixel;
+        var radius = c.screenSpace ? c.cornerRadius : c.cornerRadius / _world.UnitsPerPixel;
         var rect = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
         var color = ToRaylib(c.color);
         if (radius > 0 && size.X > 0 && size.Y > 0)

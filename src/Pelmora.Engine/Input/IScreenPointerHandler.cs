@@ -15,4 +15,6 @@ public interface IScreenPointerHandler
     void OnScreenPointerUp(Vector2 screen);
     /// <summary>The pointer moved (pressed or not), for hover looks.</summary>
     void OnScreenPointerMove(Vector2 screen, bool pressed);
+    /// <summary>True when an element that blocks the world lies under the point (the wheel then scrolls the interface, not the farm).</summary>
+    bool IsOverInterface(Vector2 screen) => false;
 }

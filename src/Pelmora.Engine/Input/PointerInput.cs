@@ -24,8 +24,13 @@ public sealed class PointerInput
     public bool IsDown { get; private set; }
     public bool PressedThisFrame { get; private set; }
     public bool ReleasedThisFrame { get; private set; }
-    /// <summary>True while the current press began on the interface (the world camera must not drag then).</summary>
+    /// <summary>
+    /// True while the current press began on the interface (the world camera must not drag then);
+    /// it stays set through the frame of the release and clears on the next frame.
+    /// </summary>
     public bool PressTakenByScreen { get; private set; }
+    /// <summary>True this frame when an interface element that blocks the world lies under the pointer.</summary>
+    public bool PointerOverScreen { get; private set; }
     /// <summary>Movement of the pointer since the last frame, in logical pixels.</summary>
     public Vector2 FrameDelta { get; private set; }
     /// <summary>Wheel ticks this frame; positive scrolls up.</summary>
@@ -87,9 +92,15 @@ public sealed class PointerInput
             _handlersChanged = false;
         }
         var handlers = _calling;
+        if (!IsDown) PressTakenByScreen = false;
+        PointerOverScreen = false;
         for (var i = 0; i < handlers.Length; i++)
         {
-            try { handlers[i].OnScreenPointerMove(Position, IsDown); }
+            try
+            {
+                handlers[i].OnScreenPointerMove(Position, IsDown);
+                if (!PointerOverScreen && handlers[i].IsOverInterface(Position)) PointerOverScreen = true;
+            }
             catch (Exception e) when (_app.Contain(e, handlers[i], "OnScreenPointerMove")) { }
         }
 

@@ -16,6 +16,10 @@ public abstract class Collider2D : Component
     /// <summary>Place in the physics world's collider list; −1 when not registered.</summary>
     internal int worldIndex = -1;
     internal bool inSweep;
+    internal Rigidbody2D? stepBody;
+
+    /// <summary>The body on this object or the nearest parent: colliders on one body never touch each other.</summary>
+    public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
 
     /// <summary>The world-space bounding box (min, max).</summary>
     public abstract (Vector2 min, Vector2 max) GetWorldBounds();

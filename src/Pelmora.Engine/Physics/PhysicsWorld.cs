@@ -8,8 +8,8 @@ namespace Pelmora.Engine;
 /// The scene's colliders and bodies. Each physics step applies the bodies' moves, finds touching
 /// pairs with a sort-and-sweep broad phase along the axis the colliders are spread over most
 /// (nearly sorted from the step before, so the sort is close to linear), and raises trigger
-/// enter/exit once per contact. A pair counts when at least one side is a trigger and the two
-/// sit on different objects.
+/// enter/exit once per contact. A pair counts when at least one side is a trigger, the two sit
+/// on different objects and they are not parts of one body (a rigid body on them or a parent).
 /// <para>
 /// A collider that leaves the world while touching (disabled, its object deactivated or
 /// destroyed) ends its contacts at once: the other side hears OnTriggerExit2D, and so does the
@@ -95,10 +95,16 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         _stepNumber++;
+        if (_enters.Count > 0 || _exits.Count > 0 || _pendingExits.Count > 0) Recover();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyMove();
 
         var added = SyncSweep();
-        for (var i = 0; i < _sweepCount; i++) _sweep[i].CacheStepShape();
+        for (var i = 0; i < _sweepCount; i++)
+        {
+            var c = _sweep[i];
+            c.CacheStepShape();
+            c.stepBody = c.attachedRigidbody;
+        }
         var axis = ChooseAxis();
         if (axis != _axis || added > 16) FullSort(axis);
         else InsertionSort(axis);
@@ -106,6 +112,23 @@ public sealed class PhysicsWorld
 
         FindPairs(axis);
         RaiseChanges();
+    }
+
+    /// <summary>
+    /// A callback threw out of the last step (errors not contained): forget its unannounced
+    /// contacts so they are found and announced afresh, and drop what was left to raise.
+    /// </summary>
+    private void Recover()
+    {
+        for (var i = 0; i < _enters.Count; i++)
+        {
+            ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, _enters[i]);
+            if (!Unsafe.IsNullRef(ref state) && !state.announced) _contacts.Remove(_enters[i]);
+        }
+        _enters.Clear();
+        _exits.Clear();
+        _pendingExits.Clear();
+        _raiseDepth = 0;
     }
 
     /// <summary>Drops colliders that left the world and appends new ones; returns how many were appended.</summary>
@@ -197,6 +220,7 @@ public sealed class PhysicsWorld
                               : (b.stepMin.X > a.stepMax.X || a.stepMin.X > b.stepMax.X)) continue;
                 if (!a.isTrigger && !b.isTrigger) continue;
                 if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
+                if (a.stepBody != null && ReferenceEquals(a.stepBody, b.stepBody)) continue; // parts of one body
                 if (!Collider2D.StepOverlap(a, b)) continue;
 
                 ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, ContactPair.Of(a, b), out var exists);

@@ -19,13 +19,16 @@ public sealed class RendererRegistry
 
     internal RendererRegistry(Scene scene) => _scene = scene;
 
-    /// <summary>Enabled renderers, in no particular order (holes are closed first).</summary>
-    public IReadOnlyList<Renderer?> All
+    /// <summary>
+    /// Enabled renderers, in no particular order. Holes left by renderers switched off are closed
+    /// first, so there are none, except when read from inside a visibility callback.
+    /// </summary>
+    public IReadOnlyList<Renderer> All
     {
         get
         {
             Compact();
-            return _renderers;
+            return (IReadOnlyList<Renderer>)(object)_renderers;
         }
     }
 

@@ -3,14 +3,13 @@ namespace Pelmora.Engine.UI;
 /// <summary>
 /// Finds popups by name, shows and hides them, and knows which is on top. Put one on the
 /// interface; it is also registered in <see cref="App.Services"/> for plain objects. The back key
-/// (when the host reports one) closes the topmost popup; <see cref="CloseTopmost"/> does the same.
+/// (<see cref="App.BackPressed"/>) closes the topmost popup; <see cref="CloseTopmost"/> does the same.
 /// </summary>
 public sealed class PopupService : Component
 {
     private readonly List<Popup> _popups = new();
     private readonly List<Popup> _openOrder = new();
     private ViewService? _views;
-    private Delegate? _backHandler;
 
     public IReadOnlyList<Popup> Popups => _popups;
 
@@ -23,14 +22,12 @@ public sealed class PopupService : Component
     protected internal override void OnEnable()
     {
         App.Services.Set(this);
-        _backHandler ??= new Action(OnBackPressed);
-        // The back key arrives through the app's BackPressed event where the host offers one.
-        typeof(App).GetEvent("BackPressed")?.AddEventHandler(App, _backHandler);
+        App.BackPressed += OnBackPressed;
     }
 
     protected internal override void OnDisable()
     {
-        if (_backHandler != null) typeof(App).GetEvent("BackPressed")?.RemoveEventHandler(App, _backHandler);
+        App.BackPressed -= OnBackPressed;
         if (App.Services.Find<PopupService>() == this) App.Services.Set<PopupService>(null!);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.UI;
 
 namespace TalvynPelmora;
 
@@ -19,10 +20,12 @@ public static class GameSceneBuilder
         cameraObject.AddComponent<Camera>();
         var camera = cameraObject.transform;
 
-        // The sky moves with the camera so it always fills the view.
-        Sprite(camera, "Sky", "farm/sky", new Vector2(0f, 0f), new Vector2(9f, 16f), SortingLayers.Background, 0);
+        // Earth fills the view behind everything, however far down the farm is scrolled; the
+        // sky sits above the grass, where the camera stops when scrolled to the top.
+        Sprite(camera, "Earth", "farm/ground", new Vector2(0f, 0f), new Vector2(9f, 16f), SortingLayers.Background, -1);
 
         var landscape = new GameObject("Landscape", scene).transform;
+        Sprite(landscape, "Sky", "farm/sky", new Vector2(0f, 7.5f), new Vector2(9f, 13f), SortingLayers.Background, 0);
         Sprite(landscape, "Ground", "farm/ground", new Vector2(0f, -3.6f), new Vector2(9f, 9.6f), SortingLayers.Background, 1);
         Sprite(landscape, "Grass", "farm/grass", new Vector2(0f, 1.25f), new Vector2(9.2f, 1.1f), SortingLayers.Background, 2);
         Sprite(landscape, "TreeLeft", "farm/tree", new Vector2(-3.3f, 2.9f), new Vector2(2.4f, 3.0f), SortingLayers.Background, 3);
@@ -30,16 +33,45 @@ public static class GameSceneBuilder
         Sprite(landscape, "TreeRight", "farm/tree", new Vector2(3.2f, 2.7f), new Vector2(2.1f, 2.7f), SortingLayers.Background, 3, flipX: true);
         Sprite(landscape, "TreeMiddle", "farm/tree", new Vector2(1.5f, 2.3f), new Vector2(1.3f, 1.7f), SortingLayers.Background, 3);
 
-        // The heads-up strip rides on the camera until the interface canvas takes it over.
-        var hud = new GameObject("HudStrip", camera).transform;
-        hud.localPosition = new Vector3(0f, 7.25f, 0f);
-        Sprite(hud, "Header", "ui/panel-header", Vector2.Zero, new Vector2(8.8f, 1.3f), SortingLayers.Front, 0);
-        Sprite(hud, "LevelBadge", "icon/level", new Vector2(-3.7f, 0f), new Vector2(1.1f, 1.1f), SortingLayers.Front, 1);
-        Sprite(hud, "LevelBarBack", "ui/bar-back", new Vector2(-1.6f, 0f), new Vector2(2.8f, 0.45f), SortingLayers.Front, 1);
-        Sprite(hud, "LevelBarFill", "ui/bar-fill", new Vector2(-1.95f, 0f), new Vector2(2.0f, 0.3f), SortingLayers.Front, 2);
-        Sprite(hud, "Coin", "icon/coin", new Vector2(0.75f, 0f), new Vector2(0.85f, 0.85f), SortingLayers.Front, 1);
-        Sprite(hud, "MoneyBack", "ui/bar-back", new Vector2(2.05f, 0f), new Vector2(1.9f, 0.6f), SortingLayers.Front, 1);
-        Sprite(hud, "Settings", "icon/settings", new Vector2(3.75f, 0f), new Vector2(0.9f, 0.9f), SortingLayers.Front, 1);
+        FarmBuilder.Build(scene, cameraObject);
+        BuildHudStrip(scene);
+    }
+
+    /// <summary>The heads-up strip on the interface canvas: farm level, its progress, money and settings.</summary>
+    private static void BuildHudStrip(Scene scene)
+    {
+        var canvas = ScreenCanvas.Create(scene, "HudCanvas");
+        var header = UiImage(canvas.transform, "HudStrip", "ui/panel-header", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(700, 104));
+        var level = UiImage(header, "LevelBadge", "icon/level", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(96, 96));
+        UiLabel(level, "LevelText", "1", 40);
+        var bar = UiImage(header, "LevelBar", "ui/bar-back", new Vector2(0f, 0.5f), new Vector2(116, 2), new Vector2(220, 38));
+        var fill = UiImage(bar, "LevelBarFill", "ui/bar-fill", new Vector2(0f, 0.5f), new Vector2(5, 0), new Vector2(210, 28));
+        fill.gameObject.GetComponent<Image>()!.fillMethod = FillMethod.Horizontal;
+        fill.gameObject.GetComponent<Image>()!.fillAmount = 0.3f;
+        var money = UiImage(header, "MoneyBack", "ui/bar-back", new Vector2(0f, 0.5f), new Vector2(390, 2), new Vector2(200, 54));
+        UiLabel(money, "MoneyText", "0", 34);
+        UiImage(header, "Coin", "icon/coin", new Vector2(0f, 0.5f), new Vector2(356, 0), new Vector2(76, 76));
+        UiImage(header, "Settings", "icon/settings", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(80, 80));
+    }
+
+    private static Transform UiImage(Transform parent, string name, string artId, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Place(anchor, position, size);
+        var image = go.AddComponent<Image>();
+        image.artId = artId;
+        image.raycastTarget = false;
+        return go.transform;
+    }
+
+    private static void UiLabel(Transform parent, string name, string text, float fontSize)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Stretch();
+        var label = go.AddComponent<TextLabel>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.shadow = true;
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size,

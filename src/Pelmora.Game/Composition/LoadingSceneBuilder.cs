@@ -1,82 +1,109 @@
-using System.Collections;
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.Animation;
+using Pelmora.Engine.Localization;
+using Pelmora.Engine.Tweens;
+using Pelmora.Engine.UI;
 
 namespace TalvynPelmora;
 
 /// <summary>
-/// The loading scene: a bar that fills while the farm loads in the background. A simple
-/// stand-in until the interface canvas draws the real loading screen.
+/// The loading scene: a sunny sky over the farm's hills, the title, a hamster running along the
+/// progress bar, the percentage and a tip.
 /// </summary>
 public static class LoadingSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera", scene) { tag = "MainCamera" };
-        cameraObject.AddComponent<Camera>();
+        GameLocalization.Ensure(scene.App);
+        var cam = new GameObject("Main Camera", scene) { tag = "MainCamera" };
+        cam.AddComponent<Camera>().backgroundColor = Color.FromHex("#8FD3F4");
 
-        var sky = new GameObject("Sky", cameraObject.transform).AddComponent<SpriteRenderer>();
+        var canvas = ScreenCanvas.Create(scene, "LoadingCanvas");
+        var root = canvas.transform;
+        var top = new Vector2(0.5f, 0);
+        var centre = new Vector2(0.5f, 0.5f);
+
+        var sky = UIFactory.Stretch(root, "Sky").gameObject.AddComponent<Image>();
         sky.artId = "farm/sky";
-        sky.size = new Vector2(9f, 16f);
-        sky.sortingLayer = SortingLayers.Background;
+        sky.raycastTarget = false;
+        var sun = UIFactory.Image(root, "Sun", "fx/sparkle", new Vector2(1, 0), new Vector2(-70, 110), new Vector2(260, 260), Color.FromHex("#FFF3B0"));
+        sun.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        sun.transform.DOLocalRotate(360, 40).SetEase(Ease.Linear).SetLoops(-1);
+        Cloud(root, new Vector2(140, 170), 1.0f, 60);
+        Cloud(root, new Vector2(520, 250), 0.8f, -45);
+        Cloud(root, new Vector2(260, 520), 0.65f, 35);
 
-        var back = new GameObject("LoadingBarBack", scene).AddComponent<SpriteRenderer>();
-        back.artId = "ui/bar-back";
-        back.size = new Vector2(6.4f, 0.6f);
-        back.transform.localPosition = new Vector3(0f, -4f, 0f);
-        back.sortingLayer = SortingLayers.Front;
+        // Hills and trees at the bottom of the screen.
+        var far = UIFactory.Image(root, "HillFar", "farm/grass", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(900, 420), Color.FromHex("#B8E68A"));
+        far.rectTransform.pivot = new Vector2(0.5f, 1);
+        Tree(root, new Vector2(95, -520), 170);
+        Tree(root, new Vector2(620, -560), 210);
+        Tree(root, new Vector2(540, -500), 130);
+        var near = UIFactory.Image(root, "HillNear", "farm/grass", new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(820, 470));
+        near.rectTransform.pivot = new Vector2(0.5f, 1);
+        var ground = UIFactory.Image(root, "Ground", "farm/ground", new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(720, 200));
+        ground.rectTransform.pivot = new Vector2(0.5f, 1);
 
-        var fill = new GameObject("LoadingBarFill", scene).AddComponent<SpriteRenderer>();
-        fill.artId = "ui/bar-fill";
-        fill.size = new Vector2(6.1f, 0.4f);
-        fill.pivot = new Vector2(0f, 0.5f);
-        fill.transform.localPosition = new Vector3(-3.05f, -4f, 0f);
-        fill.sortingLayer = SortingLayers.Front;
-        fill.sortingOrder = 1;
+        // Title.
+        var title = UIFactory.Label(root, "Title", "Pelmora", top, new Vector2(0, 300), new Vector2(660, 170), 132, Color.White);
+        title.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        title.shadow = true;
+        title.shadowColor = new Color(0.2f, 0.35f, 0.6f, 0.45f);
+        title.transform.DOScale(1.04f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var subtitle = UIFactory.Label(root, "Subtitle", "", top, new Vector2(0, 400), new Vector2(600, 60), 38, Color.FromHex("#2F5B8A"));
+        subtitle.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        subtitle.gameObject.AddComponent<LocalizedText>().translationName = "LOADING/SUBTITLE";
 
-        var icon = new GameObject("LoadingHamster", scene).AddComponent<SpriteRenderer>();
-        icon.artId = "icon/hamster";
-        icon.size = new Vector2(3f, 3f);
-        icon.sortingLayer = SortingLayers.Front;
+        // The bar with a hamster running along it.
+        const float barWidth = 560;
+        var plate = UIFactory.Box(root, "BarPlate", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(640, 250), new Color(1, 1, 1, 0.55f), 36);
+        plate.rectTransform.pivot = new Vector2(0.5f, 1);
+        var barBack = UIFactory.Image(plate.transform, "BarBack", "ui/bar-back", top, new Vector2(0, 120), new Vector2(barWidth, 58));
+        barBack.rectTransform.pivot = new Vector2(0.5f, 0);
+        var fill = UIFactory.Image(barBack.transform, "BarFill", "ui/bar-fill", top, Vector2.Zero, Vector2.Zero, Color.FromHex("#FFB347"));
+        fill.rectTransform.Stretch(6);
+        fill.fillMethod = FillMethod.Horizontal;
+        var percent = UIFactory.FillLabel(barBack.transform, "Percent", "0%", 34, Color.White);
+        percent.shadow = true;
 
-        fill.gameObject.AddComponent(new LoadingBar { fill = fill });
+        var runner = UIFactory.Rect(plate.transform, "Runner", new Vector2(0, 0), new Vector2(40, 118), new Vector2(10, 10));
+        runner.pivot = new Vector2(0.5f, 1);
+        var hamster = runner.gameObject.AddComponent<SkeletonGraphic>();
+        hamster.skeletonDataAsset = HamsterRig.Definition;
+        hamster.initialSkinName = "golden";
+        hamster.startingAnimation = "runFull";
+        hamster.pixelsPerUnit = 62;
+        hamster.unscaledTime = true;
+        var follow = runner.gameObject.AddComponent<BarFollower>();
+        follow.bar = fill;
+        follow.fromX = 40 + 26;
+        follow.toX = 40 + barWidth - 26;
+
+        var tip = UIFactory.Label(plate.transform, "Tip", "", top, new Vector2(0, 190), new Vector2(590, 50), 28, Color.FromHex("#4A3B33"));
+        tip.rectTransform.pivot = new Vector2(0.5f, 0);
+        tip.enableAutoSizing = true;
+        tip.gameObject.AddComponent<LocalizedText>().translationName = "LOADING/TIP";
+
+        var screen = canvas.gameObject.AddComponent<LoadingScreen>();
+        screen.loadingBar = fill;
+        screen.loadPercentage = percent;
     }
 
-    /// <summary>Fills the bar no faster than the load goes, then lets the farm in.</summary>
-    private sealed class LoadingBar : Component
+    private static void Cloud(Transform root, Vector2 at, float scale, float drift)
     {
-        public SpriteRenderer fill = null!;
-        private float _amount;
+        var cloud = UIFactory.Rect(root, "Cloud", Vector2.Zero, at, new Vector2(220, 90) * scale);
+        cloud.pivot = new Vector2(0.5f, 0.5f);
+        var c = new Color(1, 1, 1, 0.92f);
+        UIFactory.Box(cloud.transform, "Puff", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(220, 56) * scale, c, 28 * scale).rectTransform.pivot = new Vector2(0.5f, 1);
+        UIFactory.Box(cloud.transform, "PuffLeft", new Vector2(0.33f, 0.55f), Vector2.Zero, new Vector2(96, 80) * scale, c, 40 * scale).rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        UIFactory.Box(cloud.transform, "PuffRight", new Vector2(0.62f, 0.42f), Vector2.Zero, new Vector2(120, 100) * scale, c, 50 * scale).rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        cloud.DOAnchorPosX(at.X + drift, 6).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
 
-        protected override void Start()
-        {
-            SetAmount(0f);
-            StartCoroutine(Load());
-        }
-
-        private void SetAmount(float value)
-        {
-            _amount = Math.Clamp(value, 0f, 1f);
-            fill.transform.localScale = new Vector3(MathF.Max(_amount, 0.001f), 1f, 1f);
-        }
-
-        private IEnumerator Load()
-        {
-            yield return new WaitForSeconds(0.1f);
-            var load = App.LoadSceneAsync(PelmoraScenes.Game);
-            load.allowSceneActivation = false;
-            while (!load.isDone)
-            {
-                if (_amount <= load.progress) SetAmount(_amount + 0.01f);
-                if (_amount >= 0.9f)
-                {
-                    yield return new WaitForSeconds(1f);
-                    SetAmount(1f);
-                    yield return new WaitForSeconds(0.2f);
-                    load.allowSceneActivation = true;
-                }
-                yield return null;
-            }
-        }
+    private static void Tree(Transform root, Vector2 at, float height)
+    {
+        var tree = UIFactory.Image(root, "Tree", "farm/tree", new Vector2(0, 1), at, new Vector2(height * 0.8f, height));
+        tree.rectTransform.pivot = new Vector2(0.5f, 1);
     }
 }

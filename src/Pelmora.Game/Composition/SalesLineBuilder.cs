@@ -6,9 +6,9 @@ namespace TalvynPelmora;
 /// <summary>
 /// Builds the sales line at the top of the farm: the road the trucks drive along from left to right,
 /// the depot they leave from, the tower where their loads are sold, the detector that lets the next
-/// truck out, the trucks' container and pool. The points below are in the sales line's own space;
-/// the sales line sits in the farm root's space at (0, <see cref="DefaultOriginY"/>) unless told
-/// otherwise, and draws from 0.3 below its origin to 2 above it.
+/// truck out, the trucks' container and pool. The sales line's origin is the farm root's origin, so
+/// the points below are in the farm root's space too; the band it fills runs from y −0.3 to y 2, and
+/// the production lines stack below <see cref="BottomY"/>.
 /// </summary>
 public static class SalesLineBuilder
 {
@@ -25,23 +25,17 @@ public static class SalesLineBuilder
     public static readonly Vector2 DetectorLocal = new(-0.8f, 0.45f);
     /// <summary>The store at the top of the collect line, under the depot: where the top collector belongs.</summary>
     public static readonly Vector2 StorePointLocal = new(-3.55f, 0f);
-    /// <summary>The lowest y the sales line draws on, from its origin; production lines go below it.</summary>
+    /// <summary>The lowest y the sales line draws on; production lines go below it.</summary>
     public const float BottomY = -0.3f;
-    /// <summary>
-    /// Just above the first production line, whose centre is the farm root and which is 3.6 tall:
-    /// the road runs along its top edge and the top collector sits at the store.
-    /// </summary>
-    public const float DefaultOriginY = 2.1f;
     public const int TrucksWarmup = 4;
 
     /// <param name="scene">The game scene, before it starts.</param>
-    /// <param name="farmRoot">The farm's node; the sales line becomes its child.</param>
-    /// <param name="originY">The sales line's height in the farm root's space.</param>
-    public static SalesLineController Build(Scene scene, Transform farmRoot, float originY = DefaultOriginY)
+    /// <param name="farmRoot">The farm's node; the sales line becomes its child, at its origin.</param>
+    public static SalesLineController Build(Scene scene, Transform farmRoot)
     {
         var salesLineObject = new GameObject("SalesLine", farmRoot);
         var salesLine = salesLineObject.transform;
-        salesLine.localPosition = new Vector3(0f, originY, 0f);
+        salesLine.localPosition = Vector3.Zero;
 
         // The whole band answers a tap (the trucks' speed-up is started from here).
         var tapArea = salesLineObject.AddComponent<BoxCollider2D>();

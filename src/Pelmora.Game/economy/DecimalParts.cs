@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace TalvynPelmora;
 
 /// <summary>
@@ -20,8 +23,25 @@ internal static class DecimalParts
 
     internal static UInt128 PowerOfTen(int n) => s_powersOfTen[n];
 
+    // Table reads on the hot path; every index is a checked digit or scale count (0..29).
+    private static UInt128 Entry(UInt128[] table, int n) =>
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(table), (nint)(uint)n);
+
+    // Reading the decimal's fields in place is several times cheaper than decimal.GetBits and the
+    // checked constructor. The field layout is checked once at start; should a runtime ever lay
+    // decimals out differently, the public API is used instead.
+    private static readonly bool s_layoutMatches = LayoutMatches();
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static UInt128 Coefficient(decimal value, out int scale, out bool negative)
     {
+        if (s_layoutMatches)
+        {
+            ref Layout parts = ref Unsafe.As<decimal, Layout>(ref value);
+            scale = (parts.flags >> 16) & 0xFF;
+            negative = parts.flags < 0;
+            return ((UInt128)parts.high << 64) | parts.low;
+        }
         Span<int> bits = stackalloc int[4];
         decimal.GetBits(value, bits);
         scale = (bits[3] >> 16) & 0xFF;
@@ -29,23 +49,52 @@ internal static class DecimalParts
         return ((UInt128)(uint)bits[2] << 64) | ((ulong)(uint)bits[1] << 32) | (uint)bits[0];
     }
 
-    internal static decimal ToDecimal(UInt128 coefficient, int scale) =>
-        new((int)(uint)coefficient, (int)(uint)(coefficient >> 32), (int)(uint)(coefficient >> 64), false, (byte)scale);
+    /// <summary>A positive decimal from a coefficient of at most 96 bits and a scale of 0 to 28.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static decimal ToDecimal(UInt128 coefficient, int scale)
+    {
+        if (s_layoutMatches)
+        {
+            Layout parts;
+            parts.flags = scale << 16;
+            parts.high = (uint)(coefficient >> 64);
+            parts.low = (ulong)coefficient;
+            return Unsafe.As<Layout, decimal>(ref parts);
+        }
+        return new decimal((int)(uint)coefficient, (int)(uint)(coefficient >> 32), (int)(uint)(coefficient >> 64), false, (byte)scale);
+    }
 
     internal static int BitLength(UInt128 value) => 128 - (int)UInt128.LeadingZeroCount(value);
 
-    /// <summary>Number of decimal digits of a coefficient above zero.</summary>
+    /// <summary>Number of decimal digits of a coefficient above zero and within 96 bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static int DigitCount(UInt128 coefficient)
     {
         int estimate = (BitLength(coefficient) * 1233) >> 12; // floor(bits × log10 2)
-        return coefficient >= s_powersOfTen[estimate] ? estimate + 1 : estimate;
+        return coefficient >= Entry(s_powersOfTen, estimate) ? estimate + 1 : estimate;
     }
 
+    /// <summary>Whether coefficient × 10^-scale lies in [1, 10).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool IsBetweenOneAndTen(UInt128 coefficient, int scale) =>
+        coefficient >= Entry(s_powersOfTen, scale) && coefficient < Entry(s_powersOfTen, scale + 1);
+
     /// <summary>Multiplies by 10^n when the product still fits 96 bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryScaleUp(ref UInt128 coefficient, int n)
     {
-        if (coefficient > s_largestBeforeScaling[n]) return false;
-        coefficient *= s_powersOfTen[n];
+        if ((uint)n > MaxScale) return false;
+        ulong low = (ulong)coefficient;
+        if ((ulong)(coefficient >> 64) == 0 && n < 20)
+        {
+            // The usual short coefficient: one 64 × 64-bit multiplication.
+            ulong high = Math.BigMul(low, (ulong)Entry(s_powersOfTen, n), out ulong product);
+            if (high > uint.MaxValue) return false;
+            coefficient = new UInt128(high, product);
+            return true;
+        }
+        if (coefficient > Entry(s_largestBeforeScaling, n)) return false;
+        coefficient *= Entry(s_powersOfTen, n);
         return true;
     }
 
@@ -54,6 +103,7 @@ internal static class DecimalParts
     /// coefficient are taken first, the rest becomes scale. Fails when the scale would pass 28
     /// (System.Decimal would round there).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryDivideByPowerOfTen(ref UInt128 coefficient, ref int scale, int n)
     {
         int stripped = StripTrailingZeros(ref coefficient, n);
@@ -79,6 +129,7 @@ internal static class DecimalParts
     /// Brings two coefficients to the larger of their scales, as decimal addition does.
     /// Fails when a scaled coefficient would not fit 96 bits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryAlign(ref UInt128 first, ref int firstScale, ref UInt128 second, ref int secondScale)
     {
         if (firstScale < secondScale)
@@ -129,5 +180,22 @@ internal static class DecimalParts
         var largest = new UInt128[MaxScale + 1];
         for (int i = 0; i < largest.Length; i++) largest[i] = MaxCoefficient / s_powersOfTen[i];
         return largest;
+    }
+
+    private static bool LayoutMatches()
+    {
+        if (Unsafe.SizeOf<Layout>() != sizeof(decimal)) return false;
+        decimal probe = new(0x01020304, 0x05060708, 0x090A0B0C, true, 7);
+        ref Layout parts = ref Unsafe.As<decimal, Layout>(ref probe);
+        return parts.flags == unchecked((int)0x80070000) && parts.high == 0x090A0B0C && parts.low == 0x0506070801020304UL;
+    }
+
+    // System.Decimal's own fields, in its order.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Layout
+    {
+        public int flags;
+        public uint high;
+        public ulong low;
     }
 }

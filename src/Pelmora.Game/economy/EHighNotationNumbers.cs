@@ -2,7 +2,8 @@ namespace TalvynPelmora;
 
 /// <summary>
 /// A high-notation amount: <see cref="Value"/> × 10^<see cref="PowerOfTen"/>, kept in normal form
-/// (zero is (0, 0); otherwise 1 ≤ Value &lt; 10 with a power of at least 1, or a fraction at power 0).
+/// (zero is (0, 0); otherwise 1 ≤ Value &lt; 10 with a power of at least 1, or a fraction at power 0;
+/// dividing by a larger amount can leave a fraction below power 0).
 /// Amounts are shared and change in place; a caller that must keep one unchanged stores a Clone.
 /// </summary>
 public abstract partial class EHighNotationNumbers
@@ -71,7 +72,7 @@ public abstract partial class EHighNotationNumbers
         ParseNumbersToHighestPowerOfTen();
     }
 
-    /// <summary>Divides Value by <paramref name="n"/>; the name is kept for the callers that use it so.</summary>
+    /// <summary>Divides Value by <paramref name="n"/>: it does not subtract, and its callers rely on that.</summary>
     public void Subtract(int n)
     {
         Value /= n;
@@ -124,9 +125,15 @@ public abstract partial class EHighNotationNumbers
     {
         if (PowerDifference(number) > LargestCountedPowerDifference) return 0.01f;
         int lowest = Math.Min(PowerOfTen, number.PowerOfTen);
-        float numerator = (float)number.Value * FloatPowerOfTen(number.PowerOfTen - lowest);
-        float denominator = (float)Value * FloatPowerOfTen(PowerOfTen - lowest);
-        return MathF.Floor(numerator / denominator * 100f) / 100f;
+        decimal numerator = number.Value * s_decimalPowersOfTen[number.PowerOfTen - lowest];
+        decimal denominator = Value * s_decimalPowersOfTen[PowerOfTen - lowest];
+        if (denominator >= 1e-10m)
+        {
+            // Floored in decimal: in floats 230 of 1000 comes out as 0.2299999 and floors to 0.22.
+            return (float)(decimal.Floor(numerator / denominator * 100m) / 100m);
+        }
+        // A receiver this small (or zero) only occurs for fractions below one; floats cannot overflow.
+        return MathF.Floor((float)numerator / (float)denominator * 100f) / 100f;
     }
 
     /// <summary>
@@ -174,7 +181,7 @@ public abstract partial class EHighNotationNumbers
     {
         UInt128 own = DecimalParts.Coefficient(Value, out int ownScale, out _);
         UInt128 other = DecimalParts.Coefficient(otherValue, out int otherScale, out _);
-        if (!TryBringToOwnPower(ref other, ref otherScale, otherPower)) return false;
+        if (!TryBringToOwnPower(ref other, ref otherScale, otherPower, ownScale)) return false;
         if (!DecimalParts.TryAlign(ref own, ref ownScale, ref other, ref otherScale)) return false;
         UInt128 sum = own + other;
         if (sum > DecimalParts.MaxCoefficient) return false;
@@ -186,7 +193,7 @@ public abstract partial class EHighNotationNumbers
     {
         UInt128 own = DecimalParts.Coefficient(Value, out int ownScale, out _);
         UInt128 other = DecimalParts.Coefficient(otherValue, out int otherScale, out _);
-        if (!TryBringToOwnPower(ref other, ref otherScale, otherPower)) return false;
+        if (!TryBringToOwnPower(ref other, ref otherScale, otherPower, ownScale)) return false;
         if (!DecimalParts.TryAlign(ref own, ref ownScale, ref other, ref otherScale)) return false;
         if (other >= own) SetZero();
         else SetNormalised(own - other, ownScale, PowerOfTen);
@@ -194,11 +201,19 @@ public abstract partial class EHighNotationNumbers
     }
 
     // The other mantissa at the receiver's power, exactly as the decimal ÷ or × 10^d would give it.
-    private bool TryBringToOwnPower(ref UInt128 coefficient, ref int scale, int otherPower)
+    private bool TryBringToOwnPower(ref UInt128 coefficient, ref int scale, int otherPower, int ownScale)
     {
         int shift = otherPower - PowerOfTen;
-        if (shift < 0) return DecimalParts.TryDivideByPowerOfTen(ref coefficient, ref scale, -shift);
-        return shift == 0 || DecimalParts.TryScaleUp(ref coefficient, shift);
+        if (shift == 0) return true;
+        if (shift > 0) return DecimalParts.TryScaleUp(ref coefficient, shift);
+        if (ownScale >= scale - shift)
+        {
+            // Aligning to the receiver's scale undoes any zeros the division would take: go there at once.
+            if (!DecimalParts.TryScaleUp(ref coefficient, ownScale - (scale - shift))) return false;
+            scale = ownScale;
+            return true;
+        }
+        return DecimalParts.TryDivideByPowerOfTen(ref coefficient, ref scale, -shift);
     }
 
     /// <summary>
@@ -216,6 +231,13 @@ public abstract partial class EHighNotationNumbers
     // which gives the same bits as dividing or multiplying by ten one step at a time.
     private void SetNormalised(UInt128 coefficient, int scale, int power)
     {
+        if (DecimalParts.IsBetweenOneAndTen(coefficient, scale))
+        {
+            // Most sums stay in range: nothing to move.
+            Value = DecimalParts.ToDecimal(coefficient, scale);
+            PowerOfTen = power;
+            return;
+        }
         int digits = DecimalParts.DigitCount(coefficient);
         int wholeDigits = digits - scale;
         if (wholeDigits > 1)
@@ -275,10 +297,4 @@ public abstract partial class EHighNotationNumbers
         PowerOfTen > number.PowerOfTen ? -1 : PowerOfTen == number.PowerOfTen ? 0 : 1;
 
     private int PowerDifference(EHighNotationNumbers number) => Math.Abs(PowerOfTen - number.PowerOfTen);
-
-    private static float FloatPowerOfTen(int n) => n switch
-    {
-        0 => 1f, 1 => 1e1f, 2 => 1e2f, 3 => 1e3f, 4 => 1e4f, 5 => 1e5f, 6 => 1e6f,
-        7 => 1e7f, 8 => 1e8f, 9 => 1e9f, 10 => 1e10f, 11 => 1e11f, _ => 1e12f,
-    };
 }

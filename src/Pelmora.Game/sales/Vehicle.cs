@@ -42,7 +42,7 @@ public sealed class Vehicle : Component
     public float LoadPercentage()
     {
         if (Manager == null) return 0f;
-        return Manager.TruckCapacity.Clone().Percentage(AmountOfEggs);
+        return Manager.TruckCapacity.Percentage(AmountOfEggs);
     }
 
     protected override void Update()

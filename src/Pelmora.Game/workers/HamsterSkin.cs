@@ -12,8 +12,8 @@ public sealed class HamsterSkin
     public Color belly = new(1f, 0.95f, 0.86f);
     /// <summary>Art id of the fur pattern, or empty for plain fur.</summary>
     public string pattern = "";
-    public Color patternColor = new(0.6f, 0.4f, 0.25f);
+    public Color patternColor = Color.White;
     /// <summary>Art ids of the accessories worn, front to back.</summary>
     public List<string> accessories = new();
-    public Color accessoryColor = new(0.9f, 0.25f, 0.3f);
+    public Color accessoryColor = Color.White;
 }

@@ -258,3 +258,47 @@ public class LifecycleTests
         Assert.Equal(2, made.GetComponent<ChildCounter>()!.childrenSeenInAwake);
     }
 }
+
+public class SceneSwitchTests
+{
+    private sealed class Switcher : Component
+    {
+        public List<string> log = null!;
+        public bool switchNow;
+        protected internal override void Update()
+        {
+            if (switchNow)
+            {
+                switchNow = false;
+                App.LoadScene(2);
+                log.Add("asked"); // the scene this component lives in is still whole here
+            }
+        }
+        protected internal override void OnDestroy() => log.Add("old destroyed");
+    }
+
+    private sealed class Newcomer : Component
+    {
+        public List<string> log = null!;
+        protected internal override void Awake() => log.Add("new awake");
+    }
+
+    [Fact]
+    public void A_scene_asked_for_inside_a_frame_replaces_the_old_one_at_the_next_frame()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Switcher switcher = null!;
+        host.App.RegisterScene(1, scene => switcher = new GameObject("s", scene).AddComponent(new Switcher { log = log }));
+        host.App.RegisterScene(2, scene => new GameObject("n", scene).AddComponent(new Newcomer { log = log }));
+        host.App.LoadScene(1);
+        host.Frame();
+        switcher.switchNow = true;
+        host.Frame();
+        Assert.Equal(new[] { "asked" }, log);
+        Assert.Equal(1, host.Scene.BuildIndex);
+        host.Frame();
+        Assert.Equal(new[] { "asked", "old destroyed", "new awake" }, log);
+        Assert.Equal(2, host.Scene.BuildIndex);
+    }
+}

@@ -158,4 +158,24 @@ public class TriggerTests
         host.Frames(3);
         Assert.Equal(new Vector2(1, 1), body.position);
     }
+
+    [Fact]
+    public void Colliders_of_one_body_do_not_touch_each_other_but_do_touch_others()
+    {
+        using var host = new HeadlessHost();
+        ContactLog hamster = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            var root = new GameObject("hamster", scene);
+            root.AddComponent<Rigidbody2D>();
+            root.AddComponent(new CircleCollider2D { radius = 0.5f, isTrigger = false });
+            hamster = root.AddComponent<ContactLog>();
+            new GameObject("tap area", root.transform).AddComponent(new BoxCollider2D { size = new Vector2(2, 2) });
+            new GameObject("ball", scene).AddComponent(new CircleCollider2D { radius = 0.3f });
+        });
+        host.App.LoadScene(1);
+        host.Frames(3);
+        Assert.Equal(new[] { "enter ball" }, hamster.events);
+        Assert.Equal(2, host.Scene.Physics.ContactCount); // the ball with the body and with the tap area
+    }
 }

@@ -40,6 +40,30 @@ public class AmountPropertyTests
         }
     }
 
+    // Results that need more than 28 decimals or 96 bits, where System.Decimal rounds.
+    [Theory]
+    [InlineData("add", "1", 12, "1.23456789012345678901234567", 0)]
+    [InlineData("add", "7.9228162514264337593543950335", 5, "0.5", 5)]
+    [InlineData("add", "1.0000000000000000000000000001", 3, "9.999999999999999999999999999", 3)]
+    [InlineData("subtract", "1", 12, "1.23456789012345678901234567", 0)]
+    [InlineData("multiply", "1.5", 3, "1.000000000000000000000000001", 0)]
+    [InlineData("multiply", "7.9228162514264337593543950335", 3, "7.9228162514264337593543950335", 2)]
+    public void RoundedResultsMatchTheDecimalOnes(string operation, string value, int power, string otherValue, int otherPower)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var amount = new ECurrency(decimal.Parse(value, inv), power);
+        var other = new ECurrency(decimal.Parse(otherValue, inv), otherPower);
+        var expected = ReferenceAmount.Of(amount);
+        switch (operation)
+        {
+            case "add": amount.Add(other); expected.Add(ReferenceAmount.Of(other)); break;
+            case "subtract": amount.Subtract(other); expected.Subtract(ReferenceAmount.Of(other)); break;
+            default: amount.Multiply(other); expected.Multiply(ReferenceAmount.Of(other)); break;
+        }
+        AmountAssert.SameAs(expected, amount, operation);
+        AmountAssert.IsNormal(amount, operation);
+    }
+
     private static bool TryApply(int operation, Random random, ECurrency amount, ReferenceAmount expected,
         ECurrency other, ReferenceAmount otherExpected, ref string op)
     {

@@ -158,6 +158,10 @@ public class EHighNotationNumbersTests
     [InlineData(1, 16, 1, 3, 0.01f)]  // too far apart: 0.01, not 0
     [InlineData(1, 3, 1, 16, 0.01f)]
     [InlineData(1, 13, 1, 3, 0f)]     // twelve apart still counts
+    [InlineData(1, 3, 2.3, 2, 0.23f)] // exact hundredths stay (floats would floor these one lower)
+    [InlineData(1, 3, 4.6, 2, 0.46f)]
+    [InlineData(1, 3, 9.9, 2, 0.99f)]
+    [InlineData(1, 3, 9.99, 2, 0.99f)]
     public void Percentage(double a, int pa, double b, int pb, float expected)
     {
         Assert.Equal(expected, C((decimal)a, pa).Percentage(C((decimal)b, pb)));

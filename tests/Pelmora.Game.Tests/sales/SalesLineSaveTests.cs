@@ -81,6 +81,27 @@ public class SalesLineSaveTests
         Assert.False(s.Sales.Level.CanAffordLevelUp);
     }
 
+    [Theory]
+    [InlineData(1, "100", 9, 3)]
+    [InlineData(2, "101", 12, 2)]
+    [InlineData(10, "109", 80, 16)]
+    [InlineData(50, "149", 800000, 160000)]
+    public void Figures_for_the_sales_line_popup(int level, string speed, int load, int loadIncrease)
+    {
+        using var host = new HeadlessHost();
+        WriteSave(host, level, stored: 0);
+        using var s = SalesScene.Start(saveStore: true, host: host);
+        s.Host.Frame();
+
+        Assert.Equal(speed, s.Sales.TruckSpeedForView());
+        Assert.Equal("1", s.Sales.TruckSpeedOnNextLevelForView());
+        Amounts.Is(load, s.Sales.CalculateSalesLineProfit());
+        Amounts.Is(loadIncrease, s.Sales.CalculateSalesLineProfitNextLevel(differenceWithCurrent: true));
+        Amounts.Is(load + loadIncrease, s.Sales.CalculateSalesLineProfitNextLevel(differenceWithCurrent: false));
+        Amounts.Is(loadIncrease, s.Sales.GetVehicleCapacityOnNextLevel(differenceWithCurrent: true));
+        Amounts.Is(load + loadIncrease, s.Sales.GetVehicleCapacityOnNextLevel(differenceWithCurrent: false));
+    }
+
     [Fact]
     public void A_level_up_the_farm_cannot_afford_changes_nothing()
     {

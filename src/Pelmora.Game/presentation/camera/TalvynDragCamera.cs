@@ -41,7 +41,7 @@ public sealed class TalvynDragCamera : Component
             worldDelta = new Vector2(input.FrameDelta.X * unitsPerPixel, -input.FrameDelta.Y * unitsPerPixel);
         }
         var move = new Vector3(-worldDelta * Sensitivity, 0);
-        if (input.Scroll != 0 && !input.PressTakenByScreen) move.Y += input.Scroll * wheelStep;
+        if (input.Scroll != 0 && !input.PointerOverScreen && !(input.IsDown && input.PressTakenByScreen)) move.Y += input.Scroll * wheelStep;
         if (move != Vector3.Zero) transform.localPosition = start + move;
         ApplyConstraints();
 

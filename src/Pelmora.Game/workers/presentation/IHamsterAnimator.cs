@@ -13,4 +13,6 @@ public interface IHamsterAnimator
     /// <summary>The animation's speed; 0 freezes the figure.</summary>
     float TimeScale { get; set; }
     string CurrentAnimation { get; }
+    /// <summary>Puts the whole figure on a sorting layer and order (hamsters lower on the line draw in front).</summary>
+    void SetSorting(int sortingLayer, int sortingOrder);
 }

@@ -10,6 +10,9 @@ public sealed class ResourceSpawner : Component
     public Vector3[] resourceSpawnPositionRange = new Vector3[2];
     private Transform? _collectorLine;
 
+    /// <summary>Resources this line has put on its way since the scene started.</summary>
+    public int ResourcesSpawned { get; private set; }
+
     protected override void Awake() => _collectorLine = FindObjectOfType<CollectLine>(includeInactive: true)?.transform;
 
     public void PassResourceToCollectorLine(EAmount amountOfResource)
@@ -24,5 +27,6 @@ public sealed class ResourceSpawner : Component
         var parent = _collectorLine ?? throw new InvalidOperationException("CollectLine Missing!");
         var resource = (ResourcesPool.Instance ?? throw new InvalidOperationException("ResourcesPool Missing!")).Pull(world, 0f, parent);
         resource.Initialize(amountOfResource);
+        ResourcesSpawned++;
     }
 }

@@ -120,4 +120,32 @@ public class CameraFramingTests
             Assert.Equal(0f, cam.transform.position.Y);
         }
     }
+
+    private sealed class Overlay : IScreenPointerHandler
+    {
+        public bool covers;
+        public int PointerPriority => 0;
+        public bool OnScreenPointerDown(Vector2 screen) => true;
+        public void OnScreenPointerUp(Vector2 screen) { }
+        public void OnScreenPointerMove(Vector2 screen, bool pressed) { }
+        public bool IsOverInterface(Vector2 screen) => covers;
+    }
+
+    [Theory]
+    [InlineData(false, false, -1.5f)]
+    [InlineData(false, true, -1.5f)] // a button was tapped before: the wheel still scrolls the farm
+    [InlineData(true, false, 0f)]    // over a popup the wheel belongs to the interface
+    public void The_wheel_scrolls_the_farm_unless_the_pointer_is_over_the_interface(bool overInterface, bool tappedInterfaceBefore, float expectedY)
+    {
+        var (host, cam, drag, _) = BuildFarm(inertia: 0, lineY: -100);
+        using (host)
+        {
+            drag.wheelStep = 1.5f;
+            host.App.Input.AddHandler(new Overlay { covers = overInterface });
+            if (tappedInterfaceBefore) host.Tap(new Vector2(100, 100));
+            host.Scroll(-1);
+            host.Frames(3);
+            Assert.Equal(expectedY, cam.transform.position.Y, 3);
+        }
+    }
 }

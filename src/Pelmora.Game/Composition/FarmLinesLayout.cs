@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// Where things sit on a production line, in the line's own frame (origin at its centre, y up).
+/// The world view is 9 × 16 units, so a line fills the width and is 3.6 units tall. Hamsters walk
+/// between the unload column (left) and the load column (right): 4.8 units, 3.5 s at level 1.
+/// </summary>
+public static class FarmLinesLayout
+{
+    public const float LineWidth = 9f;
+    public const float LineHeight = 3.6f;
+
+    public static readonly Vector3 LoadColumnTop = new(3.0f, 0.95f, 0f);
+    public static readonly Vector3 LoadColumnBottom = new(3.0f, -0.95f, 0f);
+    public static readonly Vector3 UnloadColumnTop = new(-1.8f, 0.95f, 0f);
+    public static readonly Vector3 UnloadColumnBottom = new(-1.8f, -0.95f, 0f);
+    /// <summary>The hamster ball, where new hamsters jump out.</summary>
+    public static readonly Vector3 SpawnPosition = new(0.7f, 1.15f, 0f);
+
+    /// <summary>Resources appear just left of the unload column.</summary>
+    public static readonly Vector3 ResourceSpawnMin = new(-2.3f, -0.8f, 0f);
+    public static readonly Vector3 ResourceSpawnMax = new(-2.1f, 0.9f, 0f);
+    /// <summary>Line x where the ramp ends and resources turn up into the collect line.</summary>
+    public const float RampMaxX = -3.0f;
+    /// <summary>Line x of the far side of the collect line.</summary>
+    public const float RampMinX = -4.0f;
+
+    public static readonly Vector3 CollectorPosition = new(-3.55f, 1.55f, 0f);
+    public static readonly Vector2 CollectorSize = new(1.9f, 0.5f);
+
+    public static readonly Vector3 FencePosition = new(0.45f, 1.45f, 0f);
+    public static readonly Vector2 FenceSize = new(8.1f, 0.7f);
+    public static readonly Vector3 RampPosition = new(-3.2f, -0.35f, 0f);
+    public static readonly Vector2 RampSize = new(1.4f, 2.6f);
+    public static readonly Vector3 LoadPilePosition = new(3.75f, 0f, 0f);
+    public static readonly Vector2 LoadPileSize = new(1.2f, 2.6f);
+    public static readonly Vector3 UnloadBoxPosition = new(-2.3f, 0f, 0f);
+    public static readonly Vector2 UnloadBoxSize = new(0.9f, 2.4f);
+
+    public const float ResourceSpeed = 3f;
+    public const float LoadTimeInSeconds = 0.5f;
+    public const float UnloadTimeInSeconds = 0.5f;
+}

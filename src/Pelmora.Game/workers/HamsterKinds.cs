@@ -1,0 +1,104 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Pelmora.Engine;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The game's hamster kinds, read from data/hamsters/hamster-kinds.json. Kept as data so the kinds,
+/// their looks and their English names can be edited (and handed to the translators) without
+/// touching code; the ids in the file are fixed for good because saves refer to them.
+/// </summary>
+public static class HamsterKinds
+{
+    public const string RelativePath = "data/hamsters/hamster-kinds.json";
+
+    /// <summary>The kinds shipped with the game, next to the program.</summary>
+    public static List<HamsterWorkerSO> LoadShipped() => Load(Path.Combine(AppContext.BaseDirectory, RelativePath));
+
+    public static List<HamsterWorkerSO> Load(string path) => Parse(File.ReadAllText(path), path);
+
+    /// <summary>Reads the kinds; a malformed file is refused as a whole with a message saying what is wrong.</summary>
+    public static List<HamsterWorkerSO> Parse(string json, string source = "hamster kinds")
+    {
+        KindsFile? file;
+        try { file = JsonConvert.DeserializeObject<KindsFile>(json); }
+        catch (JsonException e) { throw new InvalidDataException($"{source}: not valid JSON ({e.Message})", e); }
+        if (file?.kinds == null || file.kinds.Count == 0) throw new InvalidDataException($"{source}: no hamster kinds.");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var kinds = new List<HamsterWorkerSO>(file.kinds.Count);
+        foreach (var entry in file.kinds)
+        {
+            if (!Guid.TryParseExact(entry.id, "D", out _)) throw new InvalidDataException($"{source}: \"{entry.id}\" is not a GUID id.");
+            if (!seen.Add(entry.id!)) throw new InvalidDataException($"{source}: the id {entry.id} is used twice.");
+            kinds.Add(ToKind(entry, source));
+        }
+        return kinds;
+    }
+
+    /// <summary>Translation key → English text of every kind's display name.</summary>
+    public static Dictionary<string, string> EnglishNames(string json)
+    {
+        var file = JsonConvert.DeserializeObject<KindsFile>(json);
+        var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (file?.kinds == null) return names;
+        foreach (var entry in file.kinds)
+            if (entry.name != null && entry.englishName != null) names[entry.name] = entry.englishName;
+        return names;
+    }
+
+    private static HamsterWorkerSO ToKind(KindEntry e, string source)
+    {
+        if (!Enum.TryParse<WorkerRarity>(e.rarity, out var rarity) || !Enum.IsDefined(rarity))
+            throw new InvalidDataException($"{source}: kind {e.id} has an unknown rarity \"{e.rarity}\".");
+        if (!Enum.TryParse<GameEvent>(e.gameEvent ?? "None", out var gameEvent) || !Enum.IsDefined(gameEvent))
+            throw new InvalidDataException($"{source}: kind {e.id} has an unknown event \"{e.gameEvent}\".");
+        var kind = new HamsterWorkerSO
+        {
+            rarity = rarity,
+            gameEvent = gameEvent,
+            skin = e.skin ?? "default",
+            workerName = e.name ?? "",
+            collectionUnlockedIcon = e.collectionUnlockedIcon ?? "",
+            collectionLockedIcon = e.collectionLockedIcon ?? "",
+            look = new HamsterSkin
+            {
+                fur = ParseColor(e.fur, new HamsterSkin().fur, source, e.id),
+                belly = ParseColor(e.belly, new HamsterSkin().belly, source, e.id),
+                pattern = e.pattern ?? "",
+                accessories = e.accessories ?? new List<string>(),
+            },
+        };
+        kind.SetID(e.id!);
+        return kind;
+    }
+
+    private static Color ParseColor(string? hex, Color fallback, string source, string? id)
+    {
+        if (string.IsNullOrEmpty(hex)) return fallback;
+        if (hex.Length != 7 || hex[0] != '#' || !uint.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+            throw new InvalidDataException($"{source}: kind {id} has a colour \"{hex}\" that is not #RRGGBB.");
+        return new Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
+    }
+
+    private sealed class KindsFile
+    {
+        public List<KindEntry>? kinds;
+    }
+
+    private sealed class KindEntry
+    {
+        public string? id;
+        public string? name;
+        public string? englishName;
+        public string? rarity;
+        public string? gameEvent;
+        public string? skin;
+        public string? fur;
+        public string? belly;
+        public string? pattern;
+        public List<string>? accessories;
+        public string? collectionUnlockedIcon;
+        public string? collectionLockedIcon;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Xunit.Abstractions;
+
+namespace Pelmora.Desktop.Tests;
+
+/// <summary>
+/// The real program in a virtual screen: it loads, reaches the farm, saves screenshots, reports
+/// the game's start to both analytics files, and quits cleanly on SIGTERM as on a window close.
+/// </summary>
+public sealed class DesktopSmokeTests : IDisposable
+{
+    private readonly ITestOutputHelper _output;
+    private readonly string _work = Directory.CreateTempSubdirectory("pelmora-smoke-").FullName;
+    private Process? _xvfb;
+
+    public DesktopSmokeTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void The_game_loads_shows_the_farm_and_quits_cleanly_on_sigterm()
+    {
+        if (!OperatingSystem.IsLinux()) { _output.WriteLine("SKIPPED: the smoke test runs on Linux."); return; }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            display = StartXvfb();
+            if (display == null) { _output.WriteLine("SKIPPED: no DISPLAY and Xvfb is not installed (apt-get install xvfb xauth)."); return; }
+        }
+
+        var data = Path.Combine(_work, "data");
+        var loadingShot = Path.Combine(_work, "loading.png");
+        var farmShot = Path.Combine(_work, "farm.png");
+        var alsa = Path.Combine(_work, "alsa.conf");
+        File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { DesktopDll(), "--data-dir", data, "--screenshot", loadingShot, "--screenshot-at", "0.6",
+                     "--screenshot", farmShot, "--screenshot-at", "4.5" })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["ALSA_CONFIG_PATH"] = alsa;
+
+        var log = new StringBuilder();
+        var farmSaved = new ManualResetEventSlim();
+        using var game = Process.Start(start)!;
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (log) log.AppendLine(e.Data);
+            if (e.Data.Contains("Screenshot saved") && e.Data.Contains("farm.png")) farmSaved.Set();
+        };
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+
+        try
+        {
+            Assert.True(farmSaved.Wait(TimeSpan.FromSeconds(40)), "no farm screenshot in time:\n" + Text(log));
+            Assert.False(game.HasExited, "the game ended by itself:\n" + Text(log));
+            Assert.Equal(0, Kill(game.Id, 15)); // SIGTERM
+            Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM:\n" + Text(log));
+            game.WaitForExit();
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        _output.WriteLine(Text(log));
+
+        Assert.Equal(0, game.ExitCode);
+        var output = Text(log);
+        Assert.Contains("Scene 0 started", output);
+        Assert.Contains("Scene 1 started", output);
+        Assert.True(output.IndexOf("Scene 0 started", StringComparison.Ordinal) < output.IndexOf("Scene 1 started", StringComparison.Ordinal));
+        foreach (var shot in new[] { loadingShot, farmShot })
+            Assert.Equal((720, 1280), PngSize(shot));
+        Assert.NotEqual(File.ReadAllBytes(loadingShot), File.ReadAllBytes(farmShot));
+        foreach (var file in new[] { "analytics-firebase.jsonl", "analytics-facebook.jsonl" })
+            Assert.Contains("\"kwel_game_start\"", File.ReadAllText(Path.Combine(data, file)));
+    }
+
+    private static string Text(StringBuilder log)
+    {
+        lock (log) return log.ToString();
+    }
+
+    /// <summary>The desktop program built next to this test (same configuration).</summary>
+    private static string DesktopDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Pelmora.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+#if DEBUG
+        const string configuration = "Debug";
+#else
+        const string configuration = "Release";
+#endif
+        var dll = Path.Combine(dir!.FullName, "src", "Pelmora.Desktop", "bin", configuration, "net10.0", "Pelmora.Desktop.dll");
+        Assert.True(File.Exists(dll), $"build the desktop project first: {dll}");
+        return dll;
+    }
+
+    /// <summary>Starts a virtual screen on a free display; null when Xvfb is not installed.</summary>
+    private string? StartXvfb()
+    {
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // -displayfd makes Xvfb pick a free display and print its number once it is ready.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        try { _xvfb = Process.Start(start); }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+        if (_xvfb == null) return null;
+        _xvfb.ErrorDataReceived += (_, _) => { };
+        _xvfb.BeginErrorReadLine();
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        Assert.True(line.Wait(TimeSpan.FromSeconds(15)) && !string.IsNullOrWhiteSpace(line.Result), "Xvfb did not start");
+        return ":" + line.Result!.Trim();
+    }
+
+    private static (int width, int height) PngSize(string path)
+    {
+        Assert.True(File.Exists(path), $"missing {path}");
+        var b = File.ReadAllBytes(path);
+        Assert.True(b.Length > 24 && b[1] == 'P' && b[2] == 'N' && b[3] == 'G', $"not a PNG: {path}");
+        static int BigEndian(byte[] b, int i) => (b[i] << 24) | (b[i + 1] << 16) | (b[i + 2] << 8) | b[i + 3];
+        return (BigEndian(b, 16), BigEndian(b, 20));
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        _xvfb?.Dispose();
+        try { Directory.Delete(_work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Pelmora.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "1", "--gallery", "--screenshot", "a.png", "--screenshot-at", "0.5",
+            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png" });
+        Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.Equal(1, o.StartScene);
+        Assert.True(o.Gallery);
+        Assert.Equal(new[] { ("a.png", 0.5), ("b.png", 3.0) }, o.Screenshots);
+        Assert.Equal(7, o.QuitAfterSeconds);
+        Assert.Equal("s.png", o.ArtSheetPath);
+        Assert.False(o.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "--data-dir needs a value.")]
+    [InlineData("--data-dir --help", "--data-dir needs a value.")]
+    [InlineData("--scene one", "--scene needs a scene number, not 'one'.")]
+    [InlineData("--screenshot a.png --screenshot-at -1", "--screenshot-at needs a number of seconds, not '-1'.")]
+    [InlineData("--screenshot-at 2", "--screenshot-at follows a --screenshot PATH.")]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'. Try --help.")]
+    public void Wrong_arguments_give_a_clear_message(string args, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args.Split(' ')));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void The_data_directory_is_created_and_made_absolute()
+    {
+        var root = Directory.CreateTempSubdirectory("pelmora-options-").FullName;
+        try
+        {
+            var o = HostOptions.Parse(new[] { "--data-dir", Path.Combine(root, "nested", "data") });
+            var dir = o.ResolveDataDirectory();
+            Assert.True(Path.IsPathRooted(dir));
+            Assert.True(Directory.Exists(dir));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
+    public void Help_is_recognised_and_names_the_options()
+    {
+        Assert.True(HostOptions.Parse(new[] { "--help" }).ShowHelp);
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--help" }) Assert.Contains(option, HostOptions.Usage);
+    }
+}
