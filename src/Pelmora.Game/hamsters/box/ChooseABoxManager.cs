@@ -90,7 +90,7 @@ public sealed class ChooseABoxManager : Component
         _offered.AddRange(offered);
         for (var i = 0; i < Boxes.Length; i++) Boxes[i].Initialize(offered[i]);
 
-        HamsterFeedback.SoftImpact(App);
+        HapticPulse.SoftImpact(App);
         View?.Show();
         StartCoroutine(DropBoxes());
     }

@@ -237,7 +237,7 @@ public sealed class HamsterBoxBehaviour : Component
         entry.Complete -= HideOpenedBox;
         _openEntry = null;
         HideBoxFigure();
-        HamsterFeedback.SoftImpact(App);
+        HapticPulse.SoftImpact(App);
     }
 
     private void HandleBoxAnimationEvents(TrackEntry entry, Pelmora.Engine.Animation.AnimationEvent e)

@@ -41,8 +41,12 @@ public abstract class ParticleBurst : Component
     public bool IsAlive => isPlaying || _aliveCount > 0;
     public int AliveCount => _aliveCount;
 
-    protected override void Awake()
+    protected override void Awake() => EnsureCreated();
+
+    // A parent may play the effect while enabling, before this component's own creation step ran.
+    private void EnsureCreated()
     {
+        if (_alive.Length == count && count > 0) return;
         _pos = new Vector2[count];
         _vel = new Vector2[count];
         _age = new float[count];
@@ -67,6 +71,7 @@ public abstract class ParticleBurst : Component
 
     public void Play()
     {
+        EnsureCreated();
         isPlaying = true;
         var n = looping ? 0 : count;
         for (var i = 0; i < count; i++)
@@ -80,6 +85,7 @@ public abstract class ParticleBurst : Component
     /// <summary>Stops throwing; particles in the air finish their flight.</summary>
     public void Stop()
     {
+        EnsureCreated();
         isPlaying = false;
         for (var i = 0; i < count; i++)
             if (_alive[i] && _age[i] < 0) { _alive[i] = false; _aliveCount--; SetParticleVisible(i, false); }
