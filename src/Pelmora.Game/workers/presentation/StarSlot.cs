@@ -9,7 +9,14 @@ public sealed class StarSlot : Component
 
     protected override void Awake() => worker ??= GetComponentInParent<WorkerUpgradePresenter>();
 
-    public void StarInSlot() => worker?.UpgradeAnimations();
+    /// <summary>Raised each time a star lands here.</summary>
+    public event Action? StarLanded;
+
+    public void StarInSlot()
+    {
+        StarLanded?.Invoke();
+        worker?.UpgradeAnimations();
+    }
 
     /// <summary>The hamster's sorting order; the star passes one below it.</summary>
     public int GetWorkersOrder() => worker?.GetSortingOrder() ?? 0;
