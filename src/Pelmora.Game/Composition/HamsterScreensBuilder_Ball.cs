@@ -104,7 +104,8 @@ public static partial class HamsterScreensBuilder
 
     private static Template HeartTemplate() => new("Heart", parent =>
     {
-        var go = new GameObject("Heart", parent);
+        // Hearts fly over the ball: they must never catch the tap meant for it.
+        var go = new GameObject("Heart", parent) { layer = PhysicsWorld.IgnoreRaycastLayer };
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.artId = "fx/heart";
         sprite.size = new Vector2(0.42f, 0.42f);
