@@ -80,7 +80,12 @@ public class CanvasTests
         host.Tap(new Vector2(360, 640));
         Assert.Equal((1, 1, 0), (clicks, inactive, world.taps));
 
+        host.App.Input.MoveTo(new Vector2(360, 640));
+        host.Frame();
+        Assert.True(host.App.Input.PointerOverScreen);
+
         host.Tap(new Vector2(50, 50)); // beside the button: the world gets it
+        Assert.False(host.App.Input.PointerOverScreen);
         Assert.Equal((1, 1, 1), (clicks, inactive, world.taps));
     }
 
@@ -150,7 +155,8 @@ public class CanvasTests
         service.Show("B");
         host.Frames(30);
         Assert.Same(b, service.Topmost);
-        Assert.True(service.CloseTopmost());
+        host.App.RequestBack(); // the back key closes the topmost popup
+        Assert.False(b.IsShown);
         host.Frames(30);
         Assert.False(b.IsVisible);
         Assert.True(a.IsVisible);

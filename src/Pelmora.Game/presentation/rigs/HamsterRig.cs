@@ -36,7 +36,8 @@ public static class HamsterRig
         r.AddPart(Pattern, "body", "hamster/pattern-stripes", new Vector2(-0.08f, 0.08f), new Vector2(0.9f, 0.7f), 1).HiddenByDefault = true;
         r.AddPart("belly", "body", "hamster/belly", new Vector2(0.12f, -0.1f), new Vector2(0.62f, 0.56f), 2);
         r.AddPart(Carry, "body", "", new Vector2(-0.28f, 0.5f), new Vector2(0.46f, 0.46f), -1).Attach("full", "line/resource");
-        r.AddPart("acc-scarf", "body", "hamster/acc-scarf", new Vector2(0.14f, 0.3f), new Vector2(0.72f, 0.26f), 6).HiddenByDefault = true;
+        // Under the head, so it shows as a collar below the chin.
+        r.AddPart("acc-scarf", "body", "hamster/acc-scarf", new Vector2(0.16f, 0.2f), new Vector2(0.7f, 0.26f), 4).HiddenByDefault = true;
         r.AddPart("footFront", "root", "hamster/foot", new Vector2(0.26f, 0.08f), new Vector2(0.32f, 0.19f), 3);
         r.AddPart("handBack", "body", "hamster/hand", new Vector2(0.02f, -0.02f), new Vector2(0.2f, 0.2f), -1);
         r.AddPart("handFront", "body", "hamster/hand", new Vector2(0.42f, -0.04f), new Vector2(0.22f, 0.22f), 4);
