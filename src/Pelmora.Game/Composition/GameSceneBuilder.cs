@@ -4,9 +4,8 @@ using Pelmora.Engine;
 namespace TalvynPelmora;
 
 /// <summary>
-/// Builds the farm scene: the world camera, the landscape, a heads-up strip and the scene's
-/// services (frame pacing, analytics check). The lines, sales and interface are added here as
-/// they are built.
+/// Builds the farm scene: the scene's services (frame pacing, analytics check), the world camera,
+/// the landscape, then the farm itself and the screens that show it.
 /// </summary>
 public static class GameSceneBuilder
 {
