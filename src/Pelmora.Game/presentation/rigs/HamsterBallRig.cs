@@ -25,13 +25,20 @@ public static class HamsterBallRig
         // The shell sits in the dish; it turns about a point low in it, so it wobbles like a toy.
         r.AddPart("shell", "root", "ball/shell", new Vector2(0, 0.86f), new Vector2(1.7f, 1.7f), 2).Pivot = new Vector2(0.5f, 0.2f);
         // Hamster pictures are drawn pale and take their colour from a tint: a golden one dozes inside.
-        r.AddPart("sleeper", "shell", "hamster/head", new Vector2(0, 0.5f), new Vector2(0.86f, 0.76f), 3).Color = Color.FromHex("#F2B45A");
+        var fur = Color.FromHex("#F2B45A");
+        r.AddPart("sleeper", "shell", "hamster/head", new Vector2(0, 0.5f), new Vector2(0.86f, 0.76f), 3).Color = fur;
+        r.AddPart("sleeperEarBack", "sleeper", "hamster/ear", new Vector2(-0.27f, 0.28f), new Vector2(0.26f, 0.26f), 2).Color = fur;
+        r.AddPart("sleeperEarFront", "sleeper", "hamster/ear", new Vector2(0.27f, 0.28f), new Vector2(0.26f, 0.26f), 2).Color = fur;
+        // Closed eyes: the eye picture squashed to a line.
+        r.AddPart("sleeperEyeBack", "sleeper", "hamster/eye", new Vector2(-0.16f, 0.06f), new Vector2(0.13f, 0.035f), 3);
+        r.AddPart("sleeperEyeFront", "sleeper", "hamster/eye", new Vector2(0.16f, 0.06f), new Vector2(0.13f, 0.035f), 3);
         r.AddPart("heart", "shell", "fx/heart", new Vector2(0.5f, 0.95f), new Vector2(0.36f, 0.36f), 4);
         r.AddPart("burst", "root", "fx/sparkle", new Vector2(0, 1.4f), new Vector2(2.4f, 2.4f), 5);
 
         r.AddAnimation("idle", 2.4f)
             .Cycle("shell", PartChannel.Rotation, 0, 2, 0, -2)
             .Cycle("sleeper", PartChannel.ScaleY, 1, 1.05f)
+            .Cycle("sleeper", PartChannel.Rotation, -3, 3)
             .Cycle("heart", PartChannel.Y, 0, 0.06f)
             .Key("glow", PartChannel.Alpha, K(0, 0))
             .Key("burst", PartChannel.Alpha, K(0, 0));

@@ -32,7 +32,7 @@ public static class RewardBoxRig
         r.AddPart("stars", "root", "fx/sparkle", new Vector2(0, 1.3f), new Vector2(2.6f, 2.6f), 3);
 
         r.AddAnimation("Fall", 0.7f)
-            .Key("root", PartChannel.Y, K(0, 6), new Keyframe(0.35f, 0, true), K(0.5f, 0.3f), K(0.62f, 0), K(0.7f, 0))
+            .Key("root", PartChannel.Y, K(0, 4), new Keyframe(0.35f, 0, true), K(0.5f, 0.3f), K(0.62f, 0), K(0.7f, 0))
             .Key("box", PartChannel.ScaleY, K(0, 1.1f), K(0.35f, 1.1f), K(0.4f, 0.78f), K(0.55f, 1.05f), K(0.7f, 1))
             .Key("box", PartChannel.ScaleX, K(0, 0.92f), K(0.35f, 0.92f), K(0.4f, 1.18f), K(0.55f, 0.97f), K(0.7f, 1))
             .Key("glow", PartChannel.Alpha, K(0, 0))
