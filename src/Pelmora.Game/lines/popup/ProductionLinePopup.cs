@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Localization;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The one popup all lines share: the line's number, level, hamster places, per-hamster production
+/// and speed with their per-level increases, stars for the resets done, and either the level-up
+/// for money or, at the level cap, the reset for a rewarded advert.
+/// </summary>
+public sealed class ProductionLinePopup : PopupWithAdvert
+{
+    public const string PopupName = "ProductionLine";
+    public const string Placement = "production-line-reset";
+    /// <summary>Where a floating level-up text starts inside its container.</summary>
+    public static readonly Vector2 LevelUpTextPosition = Vector2.Zero;
+
+    public Transform? levelUpTextContainer;
+    public TextLabel? labelFarmNumber;
+    public LocalizedTokenLabel? labelFarmLevel;
+    public TextLabel? labelWorkerSlotsValue;
+    public TextLabel? labelSpeedValue;
+    public TextLabel? labelSpeedIncrement;
+    public TextLabel? labelProductionValue;
+    public TextLabel? labelProductionIncrement;
+    public GameObject? descriptionUpgrade;
+    public GameObject? descriptionReset;
+    public Image[] imageStars = Array.Empty<Image>();
+    public string star = "ui/star-full";
+    public string emptyStar = "ui/star-empty";
+    public Image? workerField;
+    public Image? workerIcon;
+    public string worker = "icon/hamster";
+    public string premiumWorker = "hamster/acc-crown";
+    public Button? buttonUpgrade;
+    public Button? buttonReset;
+    public bool isActive;
+    public int productionLineResetLevel;
+    public Color workerFieldColor = Color.White;
+    public Color workerFieldUpgradingColor = Color.FromHex("#FFE066");
+
+    private Action? _hidden;
+
+    public BoughtState? State { get; set; }
+    public Button? ButtonUpgrade => buttonUpgrade;
+
+    protected override void Start()
+    {
+        adButton ??= buttonReset;
+        base.Start();
+        buttonUpgrade?.onClick.AddListener(UpgradeAction);
+        buttonReset?.onClick.AddListener(AdvertAction);
+        var panel = GetComponent<Popup>();
+        if (panel != null)
+        {
+            _hidden = HidePopup;
+            panel.HideFinished += _hidden;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        var panel = GetComponent<Popup>();
+        if (panel != null && _hidden != null) panel.HideFinished -= _hidden;
+    }
+
+    public override void SetupPopup()
+    {
+        var state = RequireState();
+        WriteLabels(state);
+        var atCap = state.IsResetButtonActive;
+        SetActive(descriptionUpgrade, !atCap);
+        SetActive(descriptionReset, atCap);
+        SetUpgradeButton(state);
+        SetActive(buttonReset?.gameObject, atCap);
+        // The reset pays only when the line can really be reset: offering it otherwise would cost
+        // the player an advert for nothing.
+        if (atCap) StartCoroutine(ChangeAdButtonInteraction(CanReset(state), 0.01f, false));
+    }
+
+    public void UpdatePopup()
+    {
+        if (State == null) return;
+        WriteLabels(State);
+        SetButtonState();
+    }
+
+    public void SetButtonState()
+    {
+        if (State == null) return;
+        SetUpgradeButton(State);
+        if (State.IsResetButtonActive && buttonReset != null) buttonReset.interactable = CanReset(State);
+    }
+
+    public override void ShowPopup()
+    {
+        base.ShowPopup();
+        LevelUpText.ReturnAll(levelUpTextContainer);
+        isActive = true;
+    }
+
+    public override void HidePopup()
+    {
+        base.HidePopup();
+        isActive = false;
+    }
+
+    private BoughtState RequireState() => State ?? throw new InvalidOperationException("ProductionLinePopup has no line to show.");
+
+    private bool CanReset(BoughtState state) =>
+        (productionLineResetLevel == 0 && state.AreAllWorkersUpgraded) || (productionLineResetLevel > 0 && state.GetLevel() == 30);
+
+    private void SetUpgradeButton(BoughtState state)
+    {
+        var belowCap = !state.IsResetButtonActive;
+        if (buttonUpgrade == null) return;
+        buttonUpgrade.interactable = belowCap && state.CanAffordToBuy;
+        SetActive(buttonUpgrade.gameObject, belowCap);
+    }
+
+    private void WriteLabels(BoughtState state)
+    {
+        var upgrading = state.IsUpgrading();
+        if (workerField != null) workerField.color = upgrading ? workerFieldUpgradingColor : workerFieldColor;
+        if (workerIcon != null) workerIcon.artId = upgrading ? premiumWorker : worker;
+        for (var i = 0; i < imageStars.Length; i++)
+            imageStars[i].artId = productionLineResetLevel >= i + 1 ? star : emptyStar;
+        App.Log.Info($"Production line reset level: {productionLineResetLevel}");
+
+        if (labelFarmNumber != null) labelFarmNumber.text = LineLabels.Number(state.GetOrder());
+        if (labelWorkerSlotsValue != null) labelWorkerSlotsValue.text = LineLabels.Count(state.GetNumberOfWorkers(), state.GetNumberOfAvailableWorkers());
+        labelFarmLevel?.SetLocalToken(LineLabels.LevelToken, state.GetLevel().ToString(CultureInfo.InvariantCulture));
+        if (labelProductionValue != null) labelProductionValue.text = state.WorkerProductionActual().View(false);
+        if (labelProductionIncrement != null) labelProductionIncrement.text = state.WorkerProductionIncreaseOnNextLevel().View(false);
+        if (labelSpeedValue != null) labelSpeedValue.text = Percent(state.WorkerSpeedOnActualLevel());
+        if (labelSpeedIncrement != null) labelSpeedIncrement.text = Percent(state.WorkerSpeedIncreaseOnNextLevel());
+        var priceLabel = buttonUpgrade?.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (priceLabel != null) priceLabel.text = LineLabels.Price(state.LevelUpCost);
+    }
+
+    private static string Percent(float share) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Round(share * 100f, MidpointRounding.ToEven));
+
+    private void UpgradeAction()
+    {
+        var state = RequireState();
+        state.ButtonAction();
+        if (state.IsResetButtonActive)
+        {
+            HidePopup();
+            return;
+        }
+        LevelUpText.Spawn(levelUpTextContainer, LevelUpTextPosition);
+    }
+
+    private void AdvertAction()
+    {
+        if (AppLovinAdProvider.AdIsReady()) AppLovinAdProvider.Instance!.ShowAd(this, Placement);
+        else InactiveButtonClick();
+    }
+
+    public override void AdReward()
+    {
+        var state = RequireState();
+        FirebaseEvents.Of(App).ProductionLineReset(state.GetOrder(), state.GetLevel());
+        FacebookEvents.Of(App).ProductionLineReset(state.GetOrder(), state.GetLevel());
+        state.ButtonAction();
+        HidePopup();
+    }
+
+    /// <summary>Nothing to do: the reset asks for an advert only when one is ready.</summary>
+    public override void AdNotReady() { }
+
+    private static void SetActive(GameObject? go, bool active)
+    {
+        if (go != null && go.activeSelf != active) go.SetActive(active);
+    }
+}

@@ -1,0 +1,85 @@
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The farm level-up popup: the level's reward as two flying coins, or five times as much as
+/// eight coins for watching an advert. Neither counts towards the next level. It is filled right
+/// after the level-up, so its amounts belong to the level just reached.
+/// </summary>
+public sealed class FarmPopup : PopupWithAdvert
+{
+    public const string PopupName = "Farm";
+    public const string Placement = "farm-level-up";
+    public const int PlainCoins = 2;
+    public const int AdvertCoins = 8;
+
+    public Button? buttonReward;
+    /// <summary>The advert reward's label.</summary>
+    public TextLabel? reward;
+
+    private FarmController? _farmController;
+    private ECurrency? _levelUpReward;
+    private ECurrency? _levelUpReward5;
+
+    public Button? ButtonReward => buttonReward;
+    public FarmController? FarmController { get => _farmController; set => _farmController = value; }
+    /// <summary>The plain reward of the level just reached (for the screens and tests).</summary>
+    public ECurrency? LevelUpReward => _levelUpReward;
+    public ECurrency? LevelUpReward5 => _levelUpReward5;
+
+    protected override void Start()
+    {
+        base.Start();
+        buttonReward?.onClick.AddListener(TakePlainReward);
+        adButton?.onClick.AddListener(AdvertButton);
+    }
+
+    public override void SetupPopup()
+    {
+        if (_farmController == null) throw new InvalidOperationException("FarmPopup has no FarmController.");
+        _levelUpReward = _farmController.FarmLevel.LevelUpReward();
+        var plainLabel = buttonReward?.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (plainLabel != null) plainLabel.text = "<sprite=0> +" + _levelUpReward.View(false);
+        _levelUpReward5 = _levelUpReward.Clone();
+        _levelUpReward5.Multiply(5);
+        if (reward != null) reward.text = "<sprite=0> +" + _levelUpReward5.View(false);
+        // A too-early tap on an earlier level-up left the advert button off with its loading bar
+        // on; unlike the other reward popups nothing else would bring it back.
+        if (adButton != null) adButton.interactable = true;
+        adLoadingBar?.TurnOffLoadingBar();
+    }
+
+    private void TakePlainReward()
+    {
+        if (_levelUpReward == null) return;
+        FirebaseEvents.Of(App).FarmLeveledUpNormalReward();
+        FacebookEvents.Of(App).FarmLeveledUpNormalReward();
+        CoinResource.SpawnCoins(PlainCoins, _levelUpReward, farmLevelProgression: false);
+        // Taken once: a second tap during the closing animation pays nothing more.
+        _levelUpReward = null;
+        HidePopup();
+    }
+
+    private void AdvertButton()
+    {
+        if (!AppLovinAdProvider.AdIsReady())
+        {
+            InactiveButtonClick();
+            return;
+        }
+        AppLovinAdProvider.Instance!.ShowAd(this, Placement);
+        FirebaseEvents.Of(App).FarmLeveledUpADReward();
+        FacebookEvents.Of(App).FarmLeveledUpADReward();
+    }
+
+    public override void AdReward()
+    {
+        FirebaseEvents.Of(App).FarmLeveledUpADReward();
+        if (_levelUpReward5 != null) CoinResource.SpawnCoins(AdvertCoins, _levelUpReward5, farmLevelProgression: false);
+        _levelUpReward5 = null;
+        _levelUpReward = null;
+        HidePopup();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The money counter's landing spot for reward coins: each coin that arrives pays its share into
+/// the wallet, counting for level progress or not as the coin says, and shows what it paid.
+/// </summary>
+public sealed class CoinsReceiver : Component
+{
+    private FarmController? _farmController;
+
+    /// <summary>Coins paid so far (for the screens' tests).</summary>
+    public int CoinsReceived { get; private set; }
+
+    protected override void Awake() => _farmController = Scene.FindObjectOfType<FarmController>(includeInactive: true);
+
+    internal void CoinEntered(CoinResource coin)
+    {
+        _farmController ??= Scene.FindObjectOfType<FarmController>(includeInactive: true);
+        if (_farmController == null) return;
+        var value = coin.Value;
+        if (coin.LevelProgress) _farmController.FarmCurrency.AddCurrency(value);
+        else _farmController.FarmCurrency.AddCurrencyWithoutLevelProgress(value);
+        CoinsReceived++;
+        var pool = CoinResourcePool.Instance;
+        if (pool != null) pool.ReturnToPool(coin);
+        else coin.gameObject.SetActive(false);
+        HapticPulse.Success(App);
+        ShowPop(value);
+    }
+
+    private void ShowPop(ECurrency value)
+    {
+        var pops = MoneyPopPool.Instance;
+        var rect = GetComponent<RectTransform>();
+        if (pops == null || rect == null) return;
+        // Just below the counter, so the pop can rise without leaving the screen.
+        var screen = rect.ScreenPivot + new Vector2(0, 70);
+        var cam = Scene.MainCamera;
+        var world = cam != null ? cam.ScreenToWorld(screen) : Vector2.Zero;
+        var pop = pops.Pull(new Vector3(world, 0), 0f, null);
+        pop.SetLabel(value.View(false), MoneyPopBehaviour.iconType.money);
+        pop.SetSecondaryCameraLayer();
+        pop.SetOrderInLayer(10);
+    }
+}

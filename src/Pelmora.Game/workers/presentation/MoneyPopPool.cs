@@ -1,0 +1,6 @@
+namespace TalvynPelmora;
+
+/// <summary>The pool of money pops.</summary>
+public sealed class MoneyPopPool : GenericObjectPool<MoneyPopBehaviour>
+{
+}

@@ -1,0 +1,95 @@
+using Pelmora.Engine.UI;
+using TalvynPelmora;
+
+namespace Pelmora.Game.Tests.services.hud;
+
+[Collection("Singletons")]
+public sealed class FarmBehaviourTests
+{
+    [Theory]
+    [InlineData("0", 0f, false)]
+    [InlineData("250", 0.5f, false)]
+    [InlineData("499", 1f, false)] // the remaining share is floored to hundredths
+    [InlineData("500", 1f, true)]
+    public void Earned_money_fills_the_bar_and_frees_the_level_up_button(string earned, float fill, bool usable)
+    {
+        using var s = new HudScene();
+        s.Behaviour.Dev_AddMoney(earned);
+        s.Host.Frames(2);
+
+        Assert.Equal(fill, s.Behaviour.progressBarFill!.fillAmount, 3);
+        Assert.Equal(usable, s.Behaviour.buttonUpgradeFarm!.interactable);
+        Assert.Equal(usable, s.Behaviour.levelUpArrow!.activeSelf);
+        var remaining = 500 - int.Parse(earned);
+        var expected = usable ? "Level up now!" : $"<sprite=0> {remaining} to next level";
+        Assert.Equal(expected, s.Behaviour.labelNextLevelRequirements!.label!.text);
+        Assert.Equal(HudScene.Money(int.Parse(earned)), s.Behaviour.labelTotalMoney!.text);
+    }
+
+    [Fact]
+    public void A_new_game_shows_its_starting_money_level_one_and_multiplier_one()
+    {
+        using var s = new HudScene(GameBalance.InitialFarmCurrency);
+        Assert.Equal(HudScene.Money(1000), s.Behaviour.labelTotalMoney!.text);
+        Assert.Equal("1", s.Behaviour.LevelLabel!.text);
+        Assert.Equal("x1.00", s.Behaviour.labelIncomeMultiplier!.text);
+        Assert.False(s.Behaviour.buttonUpgradeFarm!.interactable);
+    }
+
+    [Theory]
+    [InlineData(1, "x1.02")]
+    [InlineData(5, "x1.10")]
+    [InlineData(50, "x2.00")]
+    public void The_multiplier_label_shows_two_decimals_with_a_point(int resets, string expected)
+    {
+        using var s = new HudScene();
+        for (var i = 0; i < resets; i++) s.Wallet.IncreaseMultiplier();
+        Assert.Equal(expected, s.Behaviour.labelIncomeMultiplier!.text);
+    }
+
+    [Fact]
+    public void Tapping_the_level_up_button_with_money_left_to_earn_shows_the_notice_and_not_the_popup()
+    {
+        using var s = new HudScene();
+        s.Behaviour.Dev_AddMoney("100");
+        s.Tap(s.Behaviour.buttonUpgradeFarm!);
+        s.Seconds(0.5);
+
+        Assert.True(s.Notification!.IsShown);
+        Assert.Equal("Earn more money to level up your farm!", s.Notification.messageLabel!.text);
+        Assert.False(s.FarmPopupPanel.IsVisible);
+        Assert.Equal(1, s.Level.Current);
+    }
+
+    [Fact]
+    public void Tapping_the_usable_button_levels_up_and_opens_the_popup_with_the_rewards_of_the_new_level()
+    {
+        using var s = new HudScene();
+        s.Behaviour.Dev_AddMoney("500");
+        s.Tap(s.Behaviour.buttonUpgradeFarm!);
+        s.Seconds(0.5);
+
+        Assert.Equal(2, s.Level.Current);
+        Assert.True(s.FarmPopupPanel.IsShown);
+        Assert.Equal("2", s.Behaviour.LevelLabel!.text);
+        Assert.Equal("<sprite=0> +100", s.FarmPopup.buttonReward!.GetComponentInChildren<TextLabel>()!.text);
+        Assert.Equal("<sprite=0> +500", s.FarmPopup.reward!.text);
+        Assert.Equal("<sprite=0> 1.70K to next level", s.Behaviour.labelNextLevelRequirements!.label!.text);
+        Assert.False(s.Behaviour.buttonUpgradeFarm!.interactable);
+        Assert.Contains(s.AnalyticsLines(), l => l.Contains("kwel_farm_level_up\"") && l.Contains("\"2\""));
+        Assert.Contains(s.AnalyticsLines(FacebookEvents.FileName), l => l.Contains("kwel_farm_level_up\""));
+    }
+
+    [Fact]
+    public void Add_extra_money_makes_the_level_up_possible_and_bad_text_changes_nothing()
+    {
+        using var s = new HudScene("40");
+        s.Behaviour.AddExtraMoney();
+        Assert.True(s.Level.AreNextLevelRequirementsMet());
+        Assert.True(s.Behaviour.buttonUpgradeFarm!.interactable);
+        Assert.Equal(HudScene.Money(540), s.Behaviour.labelTotalMoney!.text);
+
+        Assert.ThrowsAny<FormatException>(() => s.Behaviour.Dev_AddMoney("lots"));
+        Assert.Equal(HudScene.Money(540), s.Behaviour.labelTotalMoney!.text);
+    }
+}
