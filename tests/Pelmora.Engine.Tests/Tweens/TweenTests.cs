@@ -107,4 +107,30 @@ public class TweenTests
         host.Frames(120);
         Assert.True(spin.IsActive);
     }
+
+    [Fact]
+    public void An_endless_loop_left_running_for_days_keeps_its_speed()
+    {
+        var (host, go) = Scene();
+        using var _ = host;
+        go.transform.DOLocalMoveX(4, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        var ticks = 0;
+        var sequence = Tweening.Sequence(host.Scene).AppendInterval(0.25f).AppendCallback(() => ticks++).SetUpdate(true);
+        sequence.SetLoops(-1);
+        host.Frame(6 * 24 * 3600f); // the farm left open for six days, in one long real frame
+        ticks = 0;
+
+        var travelled = 0f;
+        var last = go.transform.localPosition.X;
+        for (var i = 0; i < 15; i++) // a quarter of a second
+        {
+            host.Frame();
+            travelled += MathF.Abs(go.transform.localPosition.X - last);
+            last = go.transform.localPosition.X;
+        }
+        host.Frames(45); // one second in all: four loops of the sequence
+
+        Assert.Equal(2f, travelled, 1); // 4 units per half second
+        Assert.InRange(ticks, 3, 5);
+    }
 }
