@@ -83,7 +83,7 @@ public static class LinePresenterTemplates
 
     private static GameObject Arrow(Transform button)
     {
-        var arrow = UiParts.Picture(button, "Arrow", "icon/level", new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(46, 46));
+        var arrow = UiParts.Picture(button, "Arrow", "icon/arrow-up", new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(46, 46));
         arrow.gameObject.AddComponent<Bobbing>();
         arrow.gameObject.SetActive(false);
         return arrow.gameObject;
@@ -184,7 +184,7 @@ public static class LinePresenterTemplates
         w.levelUp = UiParts.Button(box.transform, "LevelUpButton", "ui/button-green", "", 34,
             new Vector2(1f, 0f), new Vector2(-12, 4), new Vector2(212, 78), out w.levelUpLabel);
         w.levelUp.disabledArtId = "ui/button-grey";
-        UiParts.Picture(w.levelUp.transform, "UpIcon", "icon/level", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(50, 50));
+        UiParts.Picture(w.levelUp.transform, "UpIcon", "icon/arrow-up", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(50, 50));
         w.levelUpLabel.rectTransform.anchorMin = new Vector2(0.28f, 0f);
         var identity = w.levelUp.gameObject.AddComponent<ButtonIdentity>();
         identity.buttonCategory = ButtonIdentity.FarmCategory;
