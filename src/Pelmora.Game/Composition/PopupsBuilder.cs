@@ -81,8 +81,10 @@ public static class PopupsBuilder
         popup.closeOnBack = false;
 
         Header(panel, "POPUP/FARM/TITLE");
-        var glow = UiParts.Picture(panel.transform, "Glow", "fx/sparkle", new Vector2(0.5f, 0f), new Vector2(0, 74), new Vector2(300, 300),
-            new Color(1f, 0.92f, 0.55f, 0.85f));
+        var glow = UiParts.Picture(panel.transform, "Glow", "fx/sparkle", new Vector2(0.5f, 0f), new Vector2(0, 222), new Vector2(360, 360),
+            new Color(1f, 0.92f, 0.55f, 0.7f));
+        // Turns about its own middle, behind the badge.
+        glow.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         glow.gameObject.AddComponent<Spinning>();
         var badge = UiParts.Picture(panel.transform, "LevelBadge", "icon/level", new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(236, 236));
         var level = UiParts.FillLabel(badge.transform, "Level", "", 92, Color.White, 30);
