@@ -17,8 +17,8 @@ public static partial class HamsterScreensBuilder
 
     /// <summary>Where the four boxes stand, from the middle of the screen (pixels, y down).</summary>
     public static readonly Vector2[] BoxPositions = { new(-165, -70), new(165, -70), new(-165, 250), new(165, 250) };
-    public static readonly Vector2 ChosenBoxPosition = new(0, 150);
-    public static readonly Vector2 CardPosition = new(0, -110);
+    public static readonly Vector2 ChosenBoxPosition = new(0, 70);
+    public static readonly Vector2 CardPosition = new(0, -150);
     // Four cheerful box colours of the reward box figure.
     private static readonly string[] BoxSkins = { "day1", "day5", "day4", "day6" };
 
@@ -44,7 +44,9 @@ public static partial class HamsterScreensBuilder
         var title = Label(description.transform, "Title", "CHOSE_HAMSTER/TITLE", 64, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(640, 90));
         title.shadow = true;
         title.shadowColor = Color.FromHex("#6A2BC2");
-        Label(description.transform, "Text", "CHOSE_HAMSTER/DESCRIPTION", 32, Cream, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(640, 60));
+        var explanation = Label(description.transform, "Text", "CHOSE_HAMSTER/DESCRIPTION", 34, Cream, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(600, 96));
+        explanation.wordWrap = true;
+        explanation.shadow = true;
 
         var stage = Rect(viewObject.transform, "Stage").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 1280)).transform;
         stage.gameObject.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
@@ -64,7 +66,7 @@ public static partial class HamsterScreensBuilder
         take.raycastTarget = true;
         var takeButton = take.gameObject.AddComponent<Button>();
         takeButton.targetGraphic = take;
-        var takeLabel = Label(take.transform, "Label", "CHOSE_HAMSTER/TAKE_REWARD", 44, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 90));
+        var takeLabel = Label(take.transform, "Label", "CHOSE_HAMSTER/TAKE", 44, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 90));
         takeLabel.shadow = true;
 
         var gradient = viewObject.AddComponent<TextGradientColor>();
@@ -142,7 +144,7 @@ public static partial class HamsterScreensBuilder
         var hamster = workerRect.gameObject.AddComponent<SkeletonGraphic>();
         hamster.skeletonDataAsset = HamsterRig.Definition;
         hamster.startingAnimation = "idle";
-        hamster.pixelsPerUnit = 120;
+        hamster.pixelsPerUnit = 82;
         hamster.unscaledTime = true;
         workerRect.gameObject.SetActive(false);
 
