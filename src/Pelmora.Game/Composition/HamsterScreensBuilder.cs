@@ -19,8 +19,20 @@ public static partial class HamsterScreensBuilder
     public static readonly Vector2[] BoxPositions = { new(-165, -70), new(165, -70), new(-165, 250), new(165, 250) };
     public static readonly Vector2 ChosenBoxPosition = new(0, 70);
     public static readonly Vector2 CardPosition = new(0, -150);
-    // Four cheerful box colours of the reward box figure.
-    private static readonly string[] BoxSkins = { "day1", "day5", "day4", "day6" };
+    // Four cheerful box colours, each with a warm glow behind it.
+    private static readonly (string name, string box)[] BoxLooks =
+    {
+        ("choice-pink", "#FF9AA2"), ("choice-blue", "#8ED2FF"), ("choice-green", "#9EE6A0"), ("choice-violet", "#B9A5FF"),
+    };
+    private static readonly Color BoxGlow = Color.FromHex("#FFE08A");
+
+    private static string BoxSkin(int index)
+    {
+        var (name, box) = BoxLooks[index % BoxLooks.Length];
+        var rig = RewardBoxRig.Definition;
+        if (rig.FindSkin(name) == null) rig.AddSkin(name).Set("box", color: Color.FromHex(box)).Set("glow", color: BoxGlow);
+        return name;
+    }
 
     /// <summary>
     /// The box choice on a canvas of its own (drawn above the heads-up display), as the view named
@@ -134,7 +146,7 @@ public static partial class HamsterScreensBuilder
         boxFigureRect.pivot = new Vector2(0.5f, 0.5f);
         var boxFigure = boxFigureRect.gameObject.AddComponent<SkeletonGraphic>();
         boxFigure.skeletonDataAsset = RewardBoxRig.Definition;
-        boxFigure.initialSkinName = BoxSkins[index % BoxSkins.Length];
+        boxFigure.initialSkinName = BoxSkin(index);
         boxFigure.startingAnimation = "Idle";
         boxFigure.pixelsPerUnit = 125;
         boxFigure.unscaledTime = true;
