@@ -1,13 +1,11 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.UI;
 
 namespace TalvynPelmora;
 
 /// <summary>
-/// Builds the farm scene: the world camera, the landscape, a heads-up strip and the scene's
-/// services (frame pacing, analytics check). The lines, sales and interface are added here as
-/// they are built.
+/// Builds the farm scene: the scene's services (frame pacing, analytics check), the world camera,
+/// the landscape, then the farm itself and the screens that show it.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -33,45 +31,8 @@ public static class GameSceneBuilder
         Sprite(landscape, "TreeRight", "farm/tree", new Vector2(3.2f, 2.7f), new Vector2(2.1f, 2.7f), SortingLayers.Background, 3, flipX: true);
         Sprite(landscape, "TreeMiddle", "farm/tree", new Vector2(1.5f, 2.3f), new Vector2(1.3f, 1.7f), SortingLayers.Background, 3);
 
-        FarmBuilder.Build(scene, cameraObject);
-        BuildHudStrip(scene);
-    }
-
-    /// <summary>The heads-up strip on the interface canvas: farm level, its progress, money and settings.</summary>
-    private static void BuildHudStrip(Scene scene)
-    {
-        var canvas = ScreenCanvas.Create(scene, "HudCanvas");
-        var header = UiImage(canvas.transform, "HudStrip", "ui/panel-header", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(700, 104));
-        var level = UiImage(header, "LevelBadge", "icon/level", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(96, 96));
-        UiLabel(level, "LevelText", "1", 40);
-        var bar = UiImage(header, "LevelBar", "ui/bar-back", new Vector2(0f, 0.5f), new Vector2(116, 2), new Vector2(220, 38));
-        var fill = UiImage(bar, "LevelBarFill", "ui/bar-fill", new Vector2(0f, 0.5f), new Vector2(5, 0), new Vector2(210, 28));
-        fill.gameObject.GetComponent<Image>()!.fillMethod = FillMethod.Horizontal;
-        fill.gameObject.GetComponent<Image>()!.fillAmount = 0.3f;
-        var money = UiImage(header, "MoneyBack", "ui/bar-back", new Vector2(0f, 0.5f), new Vector2(390, 2), new Vector2(200, 54));
-        UiLabel(money, "MoneyText", "0", 34);
-        UiImage(header, "Coin", "icon/coin", new Vector2(0f, 0.5f), new Vector2(356, 0), new Vector2(76, 76));
-        UiImage(header, "Settings", "icon/settings", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(80, 80));
-    }
-
-    private static Transform UiImage(Transform parent, string name, string artId, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, position, size);
-        var image = go.AddComponent<Image>();
-        image.artId = artId;
-        image.raycastTarget = false;
-        return go.transform;
-    }
-
-    private static void UiLabel(Transform parent, string name, string text, float fontSize)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Stretch();
-        var label = go.AddComponent<TextLabel>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.shadow = true;
+        var farm = FarmBuilder.Build(scene, cameraObject);
+        ScreensBuilder.Build(scene, farm);
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size,

@@ -19,6 +19,8 @@ public static class PopupsBuilder
         public required ScreenCanvas Canvas { get; init; }
         public required PopupService Service { get; init; }
         public required FarmPopup Farm { get; init; }
+        public required ProductionLinePopup ProductionLine { get; init; }
+        public required SalesLinePopup SalesLine { get; init; }
     }
 
     public static Parts Build(Scene scene)
@@ -31,9 +33,11 @@ public static class PopupsBuilder
             canvas.gameObject.AddComponent<UINavigationGraph>();
 
         var farm = BuildFarmPopup(canvas.transform);
+        var line = BuildProductionLinePopup(canvas.transform);
+        var sales = BuildSalesLinePopup(canvas.transform);
         if (service.GetPopup(PopupNotification.PopupName) == null && !HasPopupNamed(scene, PopupNotification.PopupName))
             NotificationPopup.Create(canvas.transform);
-        return new Parts { Canvas = canvas, Service = service, Farm = farm };
+        return new Parts { Canvas = canvas, Service = service, Farm = farm, ProductionLine = line, SalesLine = sales };
     }
 
     private static bool HasPopupNamed(Scene scene, string popupName)
@@ -124,5 +128,139 @@ public static class PopupsBuilder
         bar.labelsToHide.AddRange(labelsToHide);
         spinner.gameObject.SetActive(false);
         return bar;
+    }
+
+    /// <summary>A close button in the panel's top-right corner.</summary>
+    internal static Button CloseButton(RectTransform panel, Action close)
+    {
+        var rt = UiParts.Rect(panel.transform, "CloseButton", new Vector2(1f, 0f), new Vector2(18, -22), new Vector2(84, 84));
+        var image = rt.gameObject.AddComponent<Image>();
+        image.artId = "ui/close";
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(close);
+        return button;
+    }
+
+    /// <summary>One figure of an upgrade popup: icon, caption, value and its next-level increase.</summary>
+    internal static (Image row, Image icon, TextLabel value, TextLabel? increment) StatRow(RectTransform panel, string name, string iconArt,
+        string captionTranslation, float y, bool withIncrement)
+    {
+        var rt = UiParts.Rect(panel.transform, name, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(540, 92));
+        var row = rt.gameObject.AddComponent<Image>();
+        row.color = Color.White;
+        row.cornerRadius = 26;
+        row.raycastTarget = false;
+        var icon = UiParts.Picture(rt.transform, "Icon", iconArt, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(64, 64));
+        var caption = UiParts.Label(rt.transform, "Caption", "", 26, UiParts.Muted, new Vector2(0f, 0f), new Vector2(96, 8), new Vector2(220, 34), HorizontalAlignment.Left);
+        caption.gameObject.AddComponent<LocalizedText>().translationName = captionTranslation;
+        var value = UiParts.Label(rt.transform, "Value", "", 40, UiParts.Ink, new Vector2(0f, 0f), new Vector2(96, 38), new Vector2(240, 48), HorizontalAlignment.Left);
+        TextLabel? increment = null;
+        if (withIncrement)
+        {
+            UiParts.Picture(rt.transform, "Up", "icon/level", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(44, 44));
+            increment = UiParts.Label(rt.transform, "Increment", "", 36, UiParts.Green, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(130, 48), HorizontalAlignment.Left);
+        }
+        return (row, icon.GetComponent<Image>()!, value, increment);
+    }
+
+    private static TextLabel Description(RectTransform panel, string name, string translation, float y)
+    {
+        var label = UiParts.Label(panel.transform, name, "", 26, UiParts.Muted, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(520, 70));
+        label.wordWrap = true;
+        label.gameObject.AddComponent<LocalizedText>().translationName = translation;
+        return label;
+    }
+
+    private static ProductionLinePopup BuildProductionLinePopup(Transform parent)
+    {
+        var (root, panel) = PopupFrame(parent, ProductionLinePopup.PopupName, new Vector2(620, 900));
+        var popup = root.AddComponent<Popup>();
+        popup.panelName = ProductionLinePopup.PopupName;
+        popup.panel = panel;
+        Header(panel, "POPUP/PRODUCTION_LINE/TITLE");
+        var numberBadge = UiParts.Picture(panel.transform, "Number", "ui/button-blue", new Vector2(0f, 0f), new Vector2(22, -26), new Vector2(92, 92));
+        var number = UiParts.FillLabel(numberBadge.transform, "Value", "1", 48, Color.White, 10);
+        number.shadow = true;
+
+        var level = UiParts.Label(panel.transform, "Level", "", 42, UiParts.Ink, new Vector2(0.5f, 0f), new Vector2(0, 84), new Vector2(400, 56));
+        var levelToken = level.gameObject.AddComponent<LocalizedTokenLabel>();
+        levelToken.translationName = "POPUP/PRODUCTION_LINE/LEVEL";
+        levelToken.textField = level;
+        var stars = new Image[3];
+        for (var i = 0; i < 3; i++)
+            stars[i] = UiParts.Picture(panel.transform, "Star" + i, "ui/star-empty", new Vector2(0.5f, 0f), new Vector2((i - 1) * 84, 146), new Vector2(72, 72));
+
+        var (slotsRow, workerIcon, slots, _) = StatRow(panel, "Hamsters", "icon/hamster", "POPUP/PRODUCTION_LINE/HAMSTERS", 236, false);
+        var (_, _, speed, speedUp) = StatRow(panel, "Speed", "icon/speed", "POPUP/PRODUCTION_LINE/SPEED", 340, true);
+        var (_, _, production, productionUp) = StatRow(panel, "Production", "line/resource", "POPUP/PRODUCTION_LINE/PRODUCTION", 444, true);
+
+        var upgradeText = Description(panel, "DescriptionUpgrade", "POPUP/PRODUCTION_LINE/UPGRADE_DESCRIPTION", 548);
+        var resetText = Description(panel, "DescriptionReset", "POPUP/PRODUCTION_LINE/RESET_DESCRIPTION", 548);
+        var container = UiParts.Rect(panel.transform, "LevelUpTexts", new Vector2(0.5f, 0f), new Vector2(0, 600), new Vector2(10, 10));
+
+        var upgrade = UiParts.Button(panel.transform, "UpgradeButton", "ui/button-green", "", 46,
+            new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 120), out _);
+        var reset = UiParts.Button(panel.transform, "ResetButton", "ui/button-blue", "", 40,
+            new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 120), out var resetLabel);
+        resetLabel.rectTransform.anchorMin = new Vector2(0.24f, 0f);
+        resetLabel.gameObject.AddComponent<LocalizedText>().translationName = "POPUP/PRODUCTION_LINE/RESET_BUTTON";
+        var advertIcon = UiParts.Picture(reset.transform, "AdvertIcon", "icon/advert", new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(72, 72));
+        reset.gameObject.AddComponent<InActiveButtonEvent>();
+        var loading = BuildLoadingBar(reset.transform, resetLabel.gameObject, advertIcon.gameObject);
+
+        var line = root.AddComponent<ProductionLinePopup>();
+        CloseButton(panel, line.HidePopup);
+        line.adButton = reset;
+        line.adLoadingBar = loading;
+        line.levelUpTextContainer = container.transform;
+        line.labelFarmNumber = number;
+        line.labelFarmLevel = levelToken;
+        line.labelWorkerSlotsValue = slots;
+        line.labelSpeedValue = speed;
+        line.labelSpeedIncrement = speedUp;
+        line.labelProductionValue = production;
+        line.labelProductionIncrement = productionUp;
+        line.descriptionUpgrade = upgradeText.gameObject;
+        line.descriptionReset = resetText.gameObject;
+        line.imageStars = stars;
+        line.workerField = slotsRow;
+        line.workerIcon = workerIcon;
+        line.buttonUpgrade = upgrade;
+        line.buttonReset = reset;
+        return line;
+    }
+
+    private static SalesLinePopup BuildSalesLinePopup(Transform parent)
+    {
+        var (root, panel) = PopupFrame(parent, SalesLinePopup.PopupName, new Vector2(620, 760));
+        var popup = root.AddComponent<Popup>();
+        popup.panelName = SalesLinePopup.PopupName;
+        popup.panel = panel;
+        Header(panel, "POPUP/SALES_LINE/TITLE");
+        CloseButton(panel, popup.Hide);
+        UiParts.Picture(panel.transform, "Truck", "icon/truck", new Vector2(0.5f, 0f), new Vector2(-150, 84), new Vector2(84, 84));
+        var level = UiParts.Label(panel.transform, "Level", "", 44, UiParts.Ink, new Vector2(0.5f, 0f), new Vector2(40, 92), new Vector2(360, 60));
+        level.gameObject.AddComponent<LocalizedText>().translationName = "POPUP/SALES_LINE/LEVEL";
+
+        var (_, _, profit, profitUp) = StatRow(panel, "Profit", "icon/coin", "POPUP/SALES_LINE/PROFIT", 196, true);
+        var (_, _, speed, speedUp) = StatRow(panel, "Speed", "icon/speed", "POPUP/SALES_LINE/SPEED", 300, true);
+        var (_, _, capacity, capacityUp) = StatRow(panel, "Capacity", "truck/load", "POPUP/SALES_LINE/CAPACITY", 404, true);
+        var container = UiParts.Rect(panel.transform, "LevelUpTexts", new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(10, 10));
+        var upgrade = UiParts.Button(panel.transform, "UpgradeButton", "ui/button-green", "", 46,
+            new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 120), out _);
+        upgrade.gameObject.AddComponent<InActiveButtonEvent>();
+
+        var sales = root.AddComponent<SalesLinePopup>();
+        sales.labelLevel = level;
+        sales.labelAppleProfit = profit;
+        sales.labelAppleProfitIncrement = profitUp;
+        sales.labelSpeed = speed;
+        sales.labelSpeedIncrement = speedUp;
+        sales.labelCapacity = capacity;
+        sales.labelCapacityIncrement = capacityUp;
+        sales.buttonUpgrade = upgrade;
+        sales.levelUpTextContainer = container.transform;
+        return sales;
     }
 }

@@ -83,6 +83,7 @@ internal static class DecimalParts
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryScaleUp(ref UInt128 coefficient, int n)
     {
+        if (n == 0) return true;
         if ((uint)n > MaxScale) return false;
         ulong low = (ulong)coefficient;
         if ((ulong)(coefficient >> 64) == 0 && n < 20)

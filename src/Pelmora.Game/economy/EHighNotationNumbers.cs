@@ -132,7 +132,7 @@ public abstract partial class EHighNotationNumbers
             // Floored in decimal: in floats 230 of 1000 comes out as 0.2299999 and floors to 0.22.
             return (float)(decimal.Floor(numerator / denominator * 100m) / 100m);
         }
-        // A receiver this small (or zero) only occurs for fractions below one; floats cannot overflow.
+        // A receiver this small (or zero) is a fraction below one; floats give infinity where decimals would fail.
         return MathF.Floor((float)numerator / (float)denominator * 100f) / 100f;
     }
 

@@ -27,11 +27,14 @@ public sealed class ProductionLineUpgraded : UpgradedPresenter
     private LocalizedTokenLabel? _levelUpLabelTranslation;
     private ProductionLinePopup? _productionLinePopup;
     private readonly WorkingLineView _view = new();
+    // The state's events may fire during its entry, before the first frame; Start writes everything then.
+    private bool _started;
 
     public ProductionLinePopup? Popup => _productionLinePopup;
 
     protected override void Start()
     {
+        _started = true;
         BindView();
         _view.WriteNumber(State);
         _view.WriteCount(State);
@@ -82,6 +85,7 @@ public sealed class ProductionLineUpgraded : UpgradedPresenter
 
     public override void UpdateAfterLevelUp(int level)
     {
+        if (!_started) return;
         _view.WriteProfit(State);
         _view.WriteCount(State);
         _view.WriteLevel(State);
@@ -93,6 +97,7 @@ public sealed class ProductionLineUpgraded : UpgradedPresenter
 
     public override void UpdateAfterWorkersChanged()
     {
+        if (!_started) return;
         _view.WriteProfit(State);
         _view.WriteCount(State);
         _view.WriteLevel(State);
@@ -100,6 +105,7 @@ public sealed class ProductionLineUpgraded : UpgradedPresenter
 
     public override void UpdateAfterCurrencyChanged(ECurrency currency)
     {
+        if (!_started) return;
         SetButtonState();
         if (_productionLinePopup == null) PreparePopup();
         WorkingLineView.RefreshOpenPopup(_productionLinePopup, State);

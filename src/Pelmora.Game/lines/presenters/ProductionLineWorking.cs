@@ -39,6 +39,8 @@ public sealed class ProductionLineWorking : NormalPresenter
     private WorkerManager _workerManager = null!;
     private WorkerRarity? _workerRarity;
     private readonly WorkingLineView _view = new();
+    // The state's events may fire during its entry, before the first frame; Start writes everything then.
+    private bool _started;
     private Action? _firstUnitSpawned;
     private Action<WorkerManager>? _needKind;
     private bool _hatching;
@@ -49,6 +51,7 @@ public sealed class ProductionLineWorking : NormalPresenter
 
     protected override void Start()
     {
+        _started = true;
         _farmContainer = transform.parent?.gameObject.GetComponent<FarmContainerBehaviour>();
         if (_farmContainer != null)
         {
@@ -138,6 +141,7 @@ public sealed class ProductionLineWorking : NormalPresenter
 
     public override void UpdateAfterLevelUp(int level)
     {
+        if (!_started) return;
         _view.WriteProfit(State);
         _view.WriteCount(State);
         _view.WriteLevel(State);
@@ -149,6 +153,7 @@ public sealed class ProductionLineWorking : NormalPresenter
 
     public override void UpdateAfterWorkersChanged()
     {
+        if (!_started) return;
         QuestionMarkCheck();
         _view.WriteCount(State);
         _view.WriteProfit(State);
@@ -159,6 +164,7 @@ public sealed class ProductionLineWorking : NormalPresenter
 
     public override void UpdateAfterCurrencyChanged(ECurrency currency)
     {
+        if (!_started) return;
         SetButtonState();
         if (_productionLinePopup == null) PreparePopup();
         WorkingLineView.RefreshOpenPopup(_productionLinePopup, State);

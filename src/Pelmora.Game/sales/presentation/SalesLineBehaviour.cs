@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Localization;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The sales line on screen: the store counter, the upgrade button that opens the sales popup, and
+/// the tap on the sales line that speeds the trucks up. Lives on the sales line's own object, whose
+/// collider takes the taps.
+/// </summary>
+public sealed class SalesLineBehaviour : Component
+{
+    public const string LevelToken = "SALES_LINE_LEVEL";
+
+    public TextLabel? resourcesStored;
+    public Button? upgradeSalesLineButton;
+    public GameObject? levelUpArrow;
+
+    private InActiveButtonEvent? _inActiveButtonEvent;
+    private TextLabel? _labelSalesLineLevel;
+    private Popup? _popup;
+    private SalesLineController _salesLineController = null!;
+    private SalesLinePopup _salesLinePopup = null!;
+    private FarmCurrency? _wallet;
+    private SalesLineStorage? _storage;
+    private SalesLineLevel? _level;
+    private Action<ECurrency>? _currencyChanged;
+    private Action? _storeChanged;
+    private Action<int>? _leveledUp;
+
+    /// <summary>Raised on every tap on the sales line (guidance listens to it).</summary>
+    public event Action? SalesLineSpeedUp;
+
+    public SalesLinePopup Popup => _salesLinePopup;
+    internal TextLabel? LevelLabel => _labelSalesLineLevel;
+
+    protected override void Start()
+    {
+        _salesLineController = GetComponent<SalesLineController>()
+            ?? throw new InvalidOperationException("SalesLineBehaviour needs the SalesLineController on its object.");
+        _labelSalesLineLevel = upgradeSalesLineButton?.GetComponentInChildren<TextLabel>(includeInactive: true);
+
+        _wallet = _salesLineController.Farm.FarmCurrency;
+        _currencyChanged = UpdateLevelUpButton;
+        _wallet.CurrencyChanged += _currencyChanged;
+        _storage = _salesLineController.Storage;
+        _storeChanged = UpdateStore;
+        _storage.ResourceAmountChanged += _storeChanged;
+        _level = _salesLineController.Level;
+        _leveledUp = LeveledUp;
+        _level.LeveledUp += _leveledUp;
+
+        SetLevelToken(_level.Current);
+        UpdateLevelUpButton(_wallet.Currency);
+        UpdateStore();
+
+        if (upgradeSalesLineButton != null)
+        {
+            upgradeSalesLineButton.onClick.AddListener(OpenPopup);
+            _inActiveButtonEvent = upgradeSalesLineButton.GetComponent<InActiveButtonEvent>()
+                ?? upgradeSalesLineButton.gameObject.AddComponent<InActiveButtonEvent>();
+            _inActiveButtonEvent.InActiveButtonClick += OpenPopup;
+        }
+
+        var inScene = FindObjectOfType<SalesLinePopup>(includeInactive: true);
+        if (inScene != null)
+        {
+            _salesLinePopup = inScene;
+            _salesLinePopup.SalesLineController ??= _salesLineController;
+        }
+        else
+        {
+            var service = App.Services.Find<PopupService>() ?? FindObjectOfType<PopupService>(includeInactive: true);
+            _popup = service?.GetPopup(SalesLinePopup.PopupName)
+                ?? throw new InvalidOperationException($"No popup named \"{SalesLinePopup.PopupName}\".");
+            _salesLinePopup = _popup.GetComponent<SalesLinePopup>()
+                ?? throw new InvalidOperationException($"The popup \"{SalesLinePopup.PopupName}\" has no SalesLinePopup.");
+            _salesLinePopup.SalesLineController = _salesLineController;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_wallet != null && _currencyChanged != null) _wallet.CurrencyChanged -= _currencyChanged;
+        if (_storage != null && _storeChanged != null) _storage.ResourceAmountChanged -= _storeChanged;
+        if (_level != null && _leveledUp != null) _level.LeveledUp -= _leveledUp;
+        if (_inActiveButtonEvent != null) _inActiveButtonEvent.InActiveButtonClick -= OpenPopup;
+    }
+
+    /// <summary>A tap on the sales line: the trucks drive faster for a while.</summary>
+    protected override void OnPointerDown(Vector2 worldPoint)
+    {
+        _salesLineController.VehicleManager.SpeedUp();
+        SalesLineSpeedUp?.Invoke();
+        FirebaseEvents.Of(App).SalesLineSpeedUp();
+        FacebookEvents.Of(App).SalesLineSpeedUp();
+    }
+
+    private void OpenPopup()
+    {
+        HapticPulse.SoftImpact(App);
+        _salesLinePopup.ShowPopup();
+    }
+
+    private void SetLevelToken(int level)
+    {
+        var texts = LocalizationService.Of(App);
+        texts.SetGlobalToken(LevelToken, level.ToString(CultureInfo.InvariantCulture));
+        texts.RefreshAll();
+    }
+
+    private void UpdateLevelUpButton(ECurrency _)
+    {
+        var affordable = _salesLineController.Level.CanAffordLevelUp;
+        if (upgradeSalesLineButton != null) upgradeSalesLineButton.interactable = affordable;
+        if (levelUpArrow != null && levelUpArrow.activeSelf != affordable) levelUpArrow.SetActive(affordable);
+    }
+
+    private void UpdateStore()
+    {
+        if (resourcesStored != null) resourcesStored.text = "<sprite=0> " + _salesLineController.Storage.ResourcesAmount.View(false);
+    }
+
+    private void LeveledUp(int level)
+    {
+        SetLevelToken(level);
+        FirebaseEvents.Of(App).SalesLineLevelUp(level);
+        FacebookEvents.Of(App).SalesLineLevelUp(level);
+    }
+}
