@@ -34,6 +34,46 @@ public static partial class HamsterScreensBuilder
         return name;
     }
 
+    public sealed class Parts
+    {
+        public required ChooseABoxManager BoxChoice { get; init; }
+    }
+
+    /// <summary>
+    /// Puts the hamster screens onto a built farm: the box choice, the pools of the hamster ball,
+    /// the line board (<see cref="FarmContainerBehaviour"/>) on every line, now and later, and the
+    /// hamster's side of the ball on every hamster. Call it after the farm and its line panels are
+    /// built (after <c>ScreensBuilder.Build</c>, which replaces the line template). The ball itself
+    /// belongs to the working line's panel: its template makes one with <see cref="CreateHamsterBall"/>.
+    /// </summary>
+    public static Parts Build(Scene scene, FarmBuilder.Farm farm)
+    {
+        BuildBallPools(scene);
+        var boxChoice = BuildBoxChoice(scene, farm.WorkerConfig);
+        var lines = farm.Lines;
+        var plainHamster = lines.Settings.hamster;
+        var hamster = new Template(plainHamster.Name, parent =>
+        {
+            var made = plainHamster.Instantiate(parent);
+            AddHamsterPresentation(made);
+            return made;
+        });
+        lines.Settings.hamster = hamster;
+        var plainLine = lines.Registry.productionLineTemplate ?? throw new InvalidOperationException("The line registry has no line template.");
+        lines.Registry.productionLineTemplate = new Template(plainLine.Name, parent => WithBoard(plainLine.Instantiate(parent), hamster));
+        foreach (var manager in lines.Registry.gameObject.GetComponentsInChildren<WorkersBehaviour>(includeInactive: true))
+            WithBoard(manager.gameObject, hamster);
+        return new Parts { BoxChoice = boxChoice };
+    }
+
+    private static GameObject WithBoard(GameObject line, Template hamster)
+    {
+        if (line.GetComponent<FarmContainerBehaviour>() == null) line.AddComponent<FarmContainerBehaviour>();
+        var workers = line.GetComponent<WorkersBehaviour>();
+        if (workers != null) workers.workerTemplate = hamster;
+        return line;
+    }
+
     /// <summary>
     /// The box choice on a canvas of its own (drawn above the heads-up display), as the view named
     /// <see cref="ChooseABoxManager.ViewName"/>. Kinds come from <paramref name="config"/>.
