@@ -4,6 +4,7 @@ using Pelmora.Desktop.Drawing;
 using Pelmora.Engine;
 using Raylib_cs;
 using TalvynPelmora;
+using TalvynSaveSystem;
 using static Raylib_cs.Raylib;
 
 namespace Pelmora.Desktop;
@@ -36,7 +37,17 @@ public sealed class DesktopHost
             return 2;
         }
 
-        var app = new App(new SystemClock(), new SeededRandom(), dataDirectory);
+        // One game per data folder, so two copies never write over each other's saves.
+        var folder = InstanceLock.TryAcquire(dataDirectory);
+        if (!folder.Acquired)
+        {
+            if (folder.Status == InstanceLockStatus.HeldByAnotherInstance) AlreadyRunningNotice.Show(folder.Message);
+            else Console.Error.WriteLine(folder.Message);
+            return 5;
+        }
+        using var heldFolder = folder.Lock!;
+
+        var app = new App(new SystemClock(), new SeededRandom(), dataDirectory) { ContainComponentErrors = true };
         app.Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
         app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started");
 
@@ -52,6 +63,7 @@ public sealed class DesktopHost
         var sound = new DesktopSoundPlayer(app.Log);
         try
         {
+            WindowIcon.Apply(art);
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             var renderer = new FrameRenderer(art, fonts);

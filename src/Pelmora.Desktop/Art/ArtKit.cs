@@ -18,9 +18,6 @@ public readonly record struct BakedArt(Texture2D Texture, Vector2 Repeat);
 /// </summary>
 public sealed class ArtKit : IDisposable
 {
-    private static readonly int[] Buckets = { 32, 64, 128, 256, 512, 1024 };
-    private const int MaxAspectStep = 20; // proportions up to 2^(20/4) = 32:1
-    private const int MaxTileStep = 12;   // a tile is at most 8:1; longer strips repeat it
 
     private readonly ArtCatalog _catalog = new();
     private readonly Dictionary<(string id, int bucket, int aspect), Texture2D> _baked = new();
@@ -55,33 +52,7 @@ public sealed class ArtKit : IDisposable
             entry = new ArtEntry(Placeholder, ArtFit.Proportional);
             artId = "placeholder";
         }
-        pixelWidth = MathF.Max(pixelWidth, 1f);
-        pixelHeight = MathF.Max(pixelHeight, 1f);
-        var ratio = pixelWidth / pixelHeight;
-        var aspect = 0;
-        var repeat = Vector2.One;
-        var longSide = MathF.Max(pixelWidth, pixelHeight);
-        if (entry.Fit != ArtFit.Stretch)
-        {
-            aspect = Math.Clamp((int)MathF.Round(MathF.Log2(ratio) * 4f), -MaxAspectStep, MaxAspectStep);
-            if (entry.Fit == ArtFit.Tiled)
-            {
-                // Short enough that the short side keeps its full sharpness within the largest bucket.
-                var shortSide = MathF.Min(pixelWidth, pixelHeight) * 2f;
-                var fit = (int)MathF.Floor(MathF.Log2(MathF.Max(1f, Buckets[^1] / shortSide)) * 4f);
-                var limit = Math.Min(MaxTileStep, Math.Max(0, fit));
-                aspect = Math.Clamp(aspect, -limit, limit);
-                // The tile keeps the strip's short side; the long side repeats it as often as it fits.
-                var tile = MathF.Pow(2f, aspect / 4f);
-                if (ratio > tile) repeat.X = ratio / tile;
-                if (ratio < tile) repeat.Y = tile / ratio;
-                longSide = ratio >= 1f ? pixelHeight * MathF.Max(tile, 1f) : pixelWidth / MathF.Min(tile, 1f);
-            }
-        }
-        var bucket = Buckets[^1];
-        foreach (var b in Buckets)
-            if (b >= longSide * 2f) { bucket = b; break; }
-
+        var (bucket, aspect, repeat) = ArtSizing.Choose(entry.Fit, pixelWidth, pixelHeight);
         var key = (artId, bucket, aspect);
         if (!_baked.TryGetValue(key, out var texture))
         {
@@ -96,7 +67,7 @@ public sealed class ArtKit : IDisposable
 
     private Texture2D Bake(Painter paint, int bucket, int aspectStep, bool tiled)
     {
-        var ratio = MathF.Pow(2f, aspectStep / 4f);
+        var ratio = ArtSizing.Ratio(aspectStep);
         int w = bucket, h = bucket;
         if (ratio >= 1f) h = Math.Max(4, (int)MathF.Round(bucket / ratio));
         else w = Math.Max(4, (int)MathF.Round(bucket * ratio));

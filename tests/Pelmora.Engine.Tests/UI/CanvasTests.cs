@@ -165,4 +165,35 @@ public class CanvasTests
         Assert.False(service.IsAnyPopupOrViewVisible);
         Assert.False(service.Show("Nope"));
     }
+
+    [Fact]
+    public void Views_follow_the_navigation_graph_and_count_as_visible()
+    {
+        ViewService views = null!;
+        PopupService popups = null!;
+        UINavigationGraph graph = null!;
+        var (host, _) = Build(c =>
+        {
+            popups = c.gameObject.AddComponent<PopupService>();
+            views = c.gameObject.AddComponent<ViewService>();
+            graph = c.gameObject.AddComponent<UINavigationGraph>();
+            foreach (var n in new[] { "Collection", "ChooseBox" })
+            {
+                var go = new GameObject(n, c.transform);
+                go.AddComponent<RectTransform>().Stretch();
+                go.AddComponent<UIView>();
+                new GameObject("content", go.transform).AddComponent<RectTransform>();
+            }
+        });
+        using var _h = host;
+        graph.GoToNode("Collection");
+        host.Frames(30);
+        Assert.Equal("Collection", graph.ActiveNodeName);
+        Assert.True(views.IsVisible("Collection"));
+        Assert.False(views.IsVisible("ChooseBox"));
+        Assert.True(popups.IsAnyPopupOrViewVisible);
+        graph.GoToNode(UINavigationGraph.MainNode);
+        host.Frames(30);
+        Assert.False(popups.IsAnyPopupOrViewVisible);
+    }
 }
