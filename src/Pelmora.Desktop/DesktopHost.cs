@@ -4,6 +4,7 @@ using Pelmora.Desktop.Drawing;
 using Pelmora.Engine;
 using Raylib_cs;
 using TalvynPelmora;
+using TalvynSaveSystem;
 using static Raylib_cs.Raylib;
 
 namespace Pelmora.Desktop;
@@ -36,7 +37,17 @@ public sealed class DesktopHost
             return 2;
         }
 
-        var app = new App(new SystemClock(), new SeededRandom(), dataDirectory);
+        // One game per data folder, so two copies never write over each other's saves.
+        var folder = InstanceLock.TryAcquire(dataDirectory);
+        if (!folder.Acquired)
+        {
+            if (folder.Status == InstanceLockStatus.HeldByAnotherInstance) AlreadyRunningNotice.Show(folder.Message);
+            else Console.Error.WriteLine(folder.Message);
+            return 5;
+        }
+        using var heldFolder = folder.Lock!;
+
+        var app = new App(new SystemClock(), new SeededRandom(), dataDirectory) { ContainComponentErrors = true };
         app.Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
         app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started");
 
@@ -52,6 +63,7 @@ public sealed class DesktopHost
         var sound = new DesktopSoundPlayer(app.Log);
         try
         {
+            WindowIcon.Apply(art);
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             var renderer = new FrameRenderer(art, fonts);
@@ -60,10 +72,11 @@ public sealed class DesktopHost
 
             PelmoraScenes.Register(app);
             if (!StartFirstScene(app)) return 1;
-            var bytesPerFrame = RunLoop(app, renderer, quit);
+            var (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit);
             app.Quit();
-            Console.Error.WriteLine($"[Host] Quit after {app.Time.frameCount} frames in {app.Time.unscaledTime:0.0} s; " +
-                $"{art.BakedCount} pieces of art baked in {art.BakeTime.TotalMilliseconds:0} ms; {bytesPerFrame:0} bytes allocated per recent frame");
+            Console.Error.WriteLine($"[Host] Quit after {app.Time.frameCount} frames in {app.Time.unscaledTime:0.0} s " +
+                $"(longest {longestFrame * 1000:0} ms); {art.BakedCount} pieces of art baked in {art.BakeTime.TotalMilliseconds:0} ms; " +
+                $"{bytesPerFrame:0} bytes allocated per recent frame");
             return 0;
         }
         finally
@@ -114,9 +127,13 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Runs frames until the window closes or a quit is asked for; returns the bytes a recent frame allocated.</summary>
-    private double RunLoop(App app, FrameRenderer renderer, QuitSignal quit)
+    /// <summary>
+    /// Runs frames until the window closes or a quit is asked for; returns the bytes a recent frame
+    /// allocated and the longest frame time in seconds, for the closing report.
+    /// </summary>
+    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit)
     {
+        var longestFrame = 0f;
         // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
         const int sampleFrames = 120;
         var sampleStart = GC.GetAllocatedBytesForCurrentThread();
@@ -139,7 +156,9 @@ public sealed class DesktopHost
             var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), app.Screen.Width, app.Screen.Height);
             input.Read(app, box);
 
-            app.Tick(GetFrameTime());
+            var frameTime = GetFrameTime();
+            longestFrame = MathF.Max(longestFrame, frameTime);
+            app.Tick(frameTime);
             if (app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
             if (app.VSyncCount != vsync)
             {
@@ -167,7 +186,7 @@ public sealed class DesktopHost
                 sampleFrame = 0;
             }
         }
-        return bytesPerFrame;
+        return (bytesPerFrame, longestFrame);
     }
 
     /// <summary>The logical frame at its own size (720x1280), whatever the window's size.</summary>

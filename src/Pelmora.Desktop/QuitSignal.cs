@@ -25,15 +25,17 @@ public sealed class QuitSignal : IDisposable
 
     public void Request() => _requested = true;
 
+    // A second signal while the first is still being handled ends the process the default way,
+    // so a game stuck in a frame can still be stopped.
     private void OnSignal(PosixSignalContext context)
     {
-        context.Cancel = true;
+        context.Cancel = !_requested;
         _requested = true;
     }
 
     private void OnCancel(object? sender, ConsoleCancelEventArgs e)
     {
-        e.Cancel = true;
+        e.Cancel = !_requested;
         _requested = true;
     }
 

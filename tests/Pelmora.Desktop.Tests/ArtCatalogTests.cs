@@ -25,13 +25,15 @@ public class ArtCatalogTests
     }
 
     [Theory]
-    [InlineData("ui/panel", true)]
-    [InlineData("road/strip", true)]
-    [InlineData("hamster/body", false)]
-    [InlineData("icon/coin", false)]
-    public void Stretchable_pieces_are_painted_for_their_own_proportions(string id, bool fitted)
+    [InlineData("ui/panel", ArtFit.Proportional)]
+    [InlineData("ui/bar-fill", ArtFit.Proportional)]
+    [InlineData("road/strip", ArtFit.Tiled)]
+    [InlineData("farm/ground", ArtFit.Tiled)]
+    [InlineData("hamster/body", ArtFit.Stretch)]
+    [InlineData("icon/coin", ArtFit.Stretch)]
+    public void Long_and_stretchable_pieces_keep_their_shape(string id, ArtFit fit)
     {
         Assert.True(new ArtCatalog().TryGet(id, out var entry));
-        Assert.Equal(fitted, entry.FitAspect);
+        Assert.Equal(fit, entry.Fit);
     }
 }

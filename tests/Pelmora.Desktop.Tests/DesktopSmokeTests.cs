@@ -7,7 +7,8 @@ namespace Pelmora.Desktop.Tests;
 
 /// <summary>
 /// The real program in a virtual screen: it loads, reaches the farm, saves screenshots, reports
-/// the game's start to both analytics files, and quits cleanly on SIGTERM as on a window close.
+/// the game's start to both analytics files, refuses a second copy on the same data folder, and
+/// quits cleanly on SIGTERM as on a window close.
 /// </summary>
 public sealed class DesktopSmokeTests : IDisposable
 {
@@ -41,19 +42,21 @@ public sealed class DesktopSmokeTests : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { DesktopDll(), "--data-dir", data, "--screenshot", loadingShot, "--screenshot-at", "0.6",
-                     "--screenshot", farmShot, "--screenshot-at", "4.5" })
+                     "--screenshot", farmShot, "--screenshot-at", "5" })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["ALSA_CONFIG_PATH"] = alsa;
 
         var log = new StringBuilder();
         var farmSaved = new ManualResetEventSlim();
+        var farmStarted = new ManualResetEventSlim();
         using var game = Process.Start(start)!;
         game.ErrorDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
             lock (log) log.AppendLine(e.Data);
             if (e.Data.Contains("Screenshot saved") && e.Data.Contains("farm.png")) farmSaved.Set();
+            if (e.Data.Contains("Scene 1 started")) farmStarted.Set();
         };
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
         game.BeginErrorReadLine();
@@ -61,7 +64,24 @@ public sealed class DesktopSmokeTests : IDisposable
 
         try
         {
+            // A slow machine may still be loading when the screenshot is due: wait for the farm too,
+            // and for its first frame, which reports the start of the game.
+            Assert.True(farmStarted.Wait(TimeSpan.FromSeconds(40)), "the farm did not start in time:\n" + Text(log));
+            // A second copy on the same data folder must not open the game (it would write over the saves).
+            var second = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { DesktopDll(), "--data-dir", data }) second.ArgumentList.Add(a);
+            second.Environment["DISPLAY"] = display;
+            second.Environment["ALSA_CONFIG_PATH"] = alsa;
+            using var secondCopy = Process.Start(second)!;
+            var secondErrors = secondCopy.StandardError.ReadToEndAsync();
+            Assert.True(secondCopy.WaitForExit(30000), "a second copy on the same data folder kept running");
+            Assert.Equal(5, secondCopy.ExitCode);
+            Assert.Contains("already running", secondErrors.Result);
             Assert.True(farmSaved.Wait(TimeSpan.FromSeconds(40)), "no farm screenshot in time:\n" + Text(log));
+            var firebase = Path.Combine(data, "analytics-firebase.jsonl");
+            var facebook = Path.Combine(data, "analytics-facebook.jsonl");
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!(Reported(firebase) && Reported(facebook)) && DateTime.UtcNow < deadline) Thread.Sleep(100);
             Assert.False(game.HasExited, "the game ended by itself:\n" + Text(log));
             Assert.Equal(0, Kill(game.Id, 15)); // SIGTERM
             Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM:\n" + Text(log));
@@ -83,6 +103,12 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEqual(File.ReadAllBytes(loadingShot), File.ReadAllBytes(farmShot));
         foreach (var file in new[] { "analytics-firebase.jsonl", "analytics-facebook.jsonl" })
             Assert.Contains("\"kwel_game_start\"", File.ReadAllText(Path.Combine(data, file)));
+    }
+
+    private static bool Reported(string file)
+    {
+        try { return File.Exists(file) && File.ReadAllText(file).Contains("\"kwel_game_start\""); }
+        catch (IOException) { return false; }
     }
 
     private static string Text(StringBuilder log)

@@ -2,9 +2,13 @@ using Pelmora.Desktop.Drawing;
 using Pelmora.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Vector2 = System.Numerics.Vector2;
 using static Raylib_cs.Raylib;
 
 namespace Pelmora.Desktop.Art;
+
+/// <summary>A baked texture and how many times it repeats across the sprite (tiles only).</summary>
+public readonly record struct BakedArt(Texture2D Texture, Vector2 Repeat);
 
 /// <summary>
 /// Bakes each piece of procedural art once per size bucket (and proportion, for fitted art) into a
@@ -14,8 +18,6 @@ namespace Pelmora.Desktop.Art;
 /// </summary>
 public sealed class ArtKit : IDisposable
 {
-    private static readonly int[] Buckets = { 32, 64, 128, 256, 512, 1024 };
-    private const int MaxAspectStep = 20; // proportions up to 2^(20/4) = 32:1
 
     private readonly ArtCatalog _catalog = new();
     private readonly Dictionary<(string id, int bucket, int aspect), Texture2D> _baked = new();
@@ -42,35 +44,30 @@ public sealed class ArtKit : IDisposable
     /// drawing, so <paramref name="mayBake"/> is false there; a texture not baked yet is then a
     /// blank one for that frame.
     /// </summary>
-    public Texture2D Get(string artId, float pixelWidth, float pixelHeight, bool mayBake)
+    public BakedArt Get(string artId, float pixelWidth, float pixelHeight, bool mayBake)
     {
         if (!_catalog.TryGet(artId, out var entry))
         {
             if (_unknownLogged.Add(artId)) _log.Warning($"No art called '{artId}'; drawing a placeholder.");
-            entry = new ArtEntry(Placeholder, FitAspect: true);
+            entry = new ArtEntry(Placeholder, ArtFit.Proportional);
             artId = "placeholder";
         }
-        var aspect = 0;
-        if (entry.FitAspect && pixelWidth > 0 && pixelHeight > 0)
-            aspect = Math.Clamp((int)MathF.Round(MathF.Log2(pixelWidth / pixelHeight) * 4f), -MaxAspectStep, MaxAspectStep);
-        var longSide = MathF.Max(pixelWidth, pixelHeight) * 2f;
-        var bucket = Buckets[^1];
-        foreach (var b in Buckets)
-            if (b >= longSide) { bucket = b; break; }
-
+        var (bucket, aspect, repeat) = ArtSizing.Choose(entry.Fit, pixelWidth, pixelHeight);
         var key = (artId, bucket, aspect);
-        if (_baked.TryGetValue(key, out var texture)) return texture;
-        if (!mayBake) return Blank();
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        texture = Bake(entry.Paint, bucket, aspect);
-        BakeTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
-        _baked[key] = texture;
-        return texture;
+        if (!_baked.TryGetValue(key, out var texture))
+        {
+            if (!mayBake) return new BakedArt(Blank(), Vector2.One);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            texture = Bake(entry.Paint, bucket, aspect, entry.Fit == ArtFit.Tiled);
+            BakeTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            _baked[key] = texture;
+        }
+        return new BakedArt(texture, repeat);
     }
 
-    private Texture2D Bake(Painter paint, int bucket, int aspectStep)
+    private Texture2D Bake(Painter paint, int bucket, int aspectStep, bool tiled)
     {
-        var ratio = MathF.Pow(2f, aspectStep / 4f);
+        var ratio = ArtSizing.Ratio(aspectStep);
         int w = bucket, h = bucket;
         if (ratio >= 1f) h = Math.Max(4, (int)MathF.Round(bucket / ratio));
         else w = Math.Max(4, (int)MathF.Round(bucket * ratio));
@@ -89,7 +86,7 @@ public sealed class ArtKit : IDisposable
         var texture = target.Texture;
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
-        SetTextureWrap(texture, TextureWrap.Clamp);
+        SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         target.Texture = texture;
         _targets.Add(target);
         return texture;

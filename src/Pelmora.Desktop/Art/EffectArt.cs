@@ -22,9 +22,9 @@ public static class EffectArt
         catalog.Add("bubble/money", c => { Bubble(c); Coin(c, c.S * 0.5f, c.S * 0.43f, c.S * 0.24f); });
         catalog.Add("bubble/love", c => { Bubble(c); Heart(c, c.S * 0.5f, c.S * 0.44f, c.S * 0.46f); });
         catalog.Add("box/closed", BoxClosed);
-        catalog.Add("box/lid", BoxLid, fitAspect: true);
+        catalog.Add("box/lid", BoxLid, ArtFit.Proportional);
         catalog.Add("box/open", BoxOpen);
-        catalog.Add("card/frame", CardFrame, fitAspect: true);
+        catalog.Add("card/frame", CardFrame, ArtFit.Proportional);
     }
 
     internal static void Coin(ArtCanvas c, float x, float y, float r)
@@ -81,8 +81,8 @@ public static class EffectArt
     }
 
     // Reward boxes are near-white with a pale ribbon, so the command's tint gives the rarity colour.
-    private static readonly Color BoxFill = Hex(0xF4F0FA);
-    private static readonly Color Ribbon = Hex(0xFFE8A0);
+    private static readonly Color BoxFill = Hex(0xE6DFF0);
+    private static readonly Color Ribbon = Hex(0xFFFAEC);
 
     private static void BoxBody(ArtCanvas c, float top)
     {
@@ -97,10 +97,12 @@ public static class EffectArt
     {
         if (bow)
         {
-            var k = MathF.Min(w, h * 2.2f);
-            c.Toon(c.EllipseShape(x + w / 2 - k * 0.17f, y - k * 0.08f, k * 0.16f, k * 0.1f, -25), Ribbon, 0.04f);
-            c.Toon(c.EllipseShape(x + w / 2 + k * 0.17f, y - k * 0.08f, k * 0.16f, k * 0.1f, 25), Ribbon, 0.04f);
-            c.Toon(c.EllipseShape(x + w / 2, y - k * 0.03f, k * 0.07f, k * 0.07f), Ribbon, 0.03f);
+            var k = MathF.Min(w, h * 5f);
+            c.Toon(c.EllipseShape(x + w / 2 - k * 0.13f, y - k * 0.05f, k * 0.14f, k * 0.09f, -28), Ribbon, 0.05f);
+            c.Toon(c.EllipseShape(x + w / 2 + k * 0.13f, y - k * 0.05f, k * 0.14f, k * 0.09f, 28), Ribbon, 0.05f);
+            c.Ellipse(x + w / 2 - k * 0.13f, y - k * 0.05f, k * 0.06f, k * 0.035f, Darken(Ribbon, 0.2f), -28);
+            c.Ellipse(x + w / 2 + k * 0.13f, y - k * 0.05f, k * 0.06f, k * 0.035f, Darken(Ribbon, 0.2f), 28);
+            c.Toon(c.EllipseShape(x + w / 2, y - k * 0.01f, k * 0.06f, k * 0.055f), Ribbon, 0.03f);
         }
         c.Toon(c.RoundRectShape(x, y, w, h, h * 0.3f), BoxFill, 0.04f);
         c.Rect(x + w * 0.43f, y + c.Stroke * 0.3f, w * 0.14f, h - c.Stroke * 1.2f, Ribbon);
@@ -110,8 +112,8 @@ public static class EffectArt
     private static void BoxClosed(ArtCanvas c)
     {
         var s = c.S;
-        BoxBody(c, s * 0.44f);
-        Lid(c, s * 0.09f, s * 0.32f, s * 0.82f, s * 0.16f, bow: true);
+        BoxBody(c, s * 0.48f);
+        Lid(c, s * 0.09f, s * 0.36f, s * 0.82f, s * 0.16f, bow: true);
     }
 
     private static void BoxLid(ArtCanvas c)

@@ -8,9 +8,9 @@ public static class FarmArt
 {
     public static void AddTo(ArtCatalog catalog)
     {
-        catalog.Add("farm/sky", Sky, fitAspect: true);
-        catalog.Add("farm/ground", Ground, fitAspect: true);
-        catalog.Add("farm/grass", Grass, fitAspect: true);
+        catalog.Add("farm/sky", Sky, ArtFit.Proportional);
+        catalog.Add("farm/ground", Ground, ArtFit.Tiled);
+        catalog.Add("farm/grass", Grass, ArtFit.Tiled);
         catalog.Add("farm/tree", Tree);
     }
 
@@ -34,53 +34,70 @@ public static class FarmArt
         c.Ellipse(x - size * 0.35f, y - size * 0.42f, size * 0.28f, size * 0.14f, Hex(0xFFFFFF));
     }
 
+    // Tiles both ways: bands and stones wrap around the edges, so copies meet without a seam.
     private static void Ground(ArtCanvas c)
     {
-        c.VerticalGradient(0, 0, c.W, c.H, Soil, SoilDark);
-        var unit = c.W / 9f;
-        // Soft darker bands, as layers of earth.
-        for (var y = unit * 1.6f; y < c.H; y += unit * 2.3f)
-            c.Rect(0, y, c.W, unit * 0.5f, Darken(Soil, 0.05f).WithAlpha(0.35f));
-        var count = (int)(c.W * c.H / (unit * unit) * 0.7f);
+        c.Rect(0, 0, c.W, c.H, Soil);
+        var unit = c.S / 9f; // about one world unit on a farm-wide strip
+        c.Rect(0, c.H * 0.3f, c.W, unit * 0.35f, Darken(Soil, 0.05f).WithAlpha(0.5f));
+        c.Rect(0, c.H * 0.78f, c.W, unit * 0.25f, Lighten(Soil, 0.08f).WithAlpha(0.5f));
+        // Quiet detail: the farm's lines sit on this, and two copies may meet at any offset.
+        var count = (int)(c.W * c.H / (unit * unit) * 0.6f);
         foreach (var (x, y, r) in ArtCanvas.Scatter(count, 7))
+            Wrapped(c, x * c.W, y * c.H, unit * 0.3f, (px, py) => Crumb(c, px, py, unit * (0.05f + r * 0.09f), r));
+    }
+
+    private static void Crumb(ArtCanvas c, float x, float y, float size, float kind)
+    {
+        if (kind > 0.85f)
         {
-            var px = x * c.W;
-            var py = y * c.H;
-            var size = unit * (0.05f + r * 0.09f);
-            if (r > 0.8f)
-            {
-                // A pebble: outlined, with a light top.
-                var stone = Hex(0xD9C2A8);
-                c.Ellipse(px, py, size * 1.4f + c.S * 0.004f, size + c.S * 0.004f, Darken(SoilDark, 0.2f));
-                c.Ellipse(px, py, size * 1.4f, size, Darken(stone, 0.1f));
-                c.Ellipse(px, py - size * 0.2f, size * 1.2f, size * 0.7f, stone);
-                continue;
-            }
-            c.Ellipse(px, py + size * 0.25f, size * 1.3f, size * 0.8f, Darken(Soil, 0.16f).WithAlpha(0.6f));
-            c.Ellipse(px, py, size * 1.2f, size * 0.7f, r > 0.45f ? Lighten(Soil, 0.22f) : Darken(Soil, 0.07f));
+            // A pebble with a soft shadow and a light top.
+            var stone = Lighten(Soil, 0.3f);
+            c.Ellipse(x, y + size * 0.3f, size * 1.4f, size, Darken(Soil, 0.14f));
+            c.Ellipse(x, y, size * 1.4f, size, Darken(stone, 0.06f));
+            c.Ellipse(x, y - size * 0.2f, size * 1.1f, size * 0.65f, stone);
+            return;
+        }
+        c.Ellipse(x, y + size * 0.25f, size * 1.3f, size * 0.8f, Darken(Soil, 0.1f).WithAlpha(0.5f));
+        c.Ellipse(x, y, size * 1.2f, size * 0.7f, kind > 0.45f ? Lighten(Soil, 0.15f) : Darken(Soil, 0.05f));
+    }
+
+    /// <summary>Draws at (x, y) and again across any tile edge within <paramref name="reach"/>.</summary>
+    private static void Wrapped(ArtCanvas c, float x, float y, float reach, Action<float, float> draw)
+    {
+        for (var dx = -1; dx <= 1; dx++)
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            var px = x + dx * c.W;
+            var py = y + dy * c.H;
+            if (px < -reach || px > c.W + reach || py < -reach || py > c.H + reach) continue;
+            draw(px, py);
         }
     }
 
+    // Tiles sideways: the scallops repeat a whole number of times across the tile.
     private static void Grass(ArtCanvas c)
     {
         var r = c.H * 0.3f;
         var top = c.H * 0.38f;
-        var step = r * 1.25f;
+        var count = Math.Max(1, (int)MathF.Round(c.W / (r * 1.25f)));
+        var step = c.W / count;
         var outline = Outline(Palette.Grass);
         c.Rect(0, top, c.W, c.H - top, outline);
-        for (var x = -r * 0.5f; x < c.W + r; x += step) c.Circle(x, top, r + c.H * 0.05f, outline);
+        for (var i = 0; i <= count; i++) c.Circle(i * step, top, r + c.H * 0.05f, outline);
         c.Rect(0, top, c.W, c.H - top - c.H * 0.06f, GrassDark);
-        for (var x = -r * 0.5f; x < c.W + r; x += step) c.Circle(x, top, r, Palette.Grass);
+        for (var i = 0; i <= count; i++) c.Circle(i * step, top, r, Palette.Grass);
         c.Rect(0, top, c.W, c.H * 0.3f, Palette.Grass);
-        for (var x = -r * 0.5f; x < c.W + r; x += step) c.Ellipse(x - r * 0.25f, top - r * 0.45f, r * 0.45f, r * 0.22f, GrassLight, -15);
-        // Little flowers along the edge.
-        var i = 0;
-        foreach (var (fx, fy, fr) in ArtCanvas.Scatter((int)(c.W / (c.H * 0.8f)), 3))
+        for (var i = 0; i <= count; i++) c.Ellipse(i * step - r * 0.25f, top - r * 0.45f, r * 0.45f, r * 0.22f, GrassLight, -15);
+        // Little flowers along the edge, kept clear of the tile's sides.
+        var flowers = Math.Max(1, (int)(c.W / (c.H * 0.8f)));
+        var n = 0;
+        foreach (var (fx, fy, fr) in ArtCanvas.Scatter(flowers, 3))
         {
-            var x = fx * c.W;
-            var y = top + c.H * 0.1f + fy * c.H * 0.3f;
             var size = c.H * (0.06f + fr * 0.04f);
-            var petal = (i++ % 3) switch { 0 => Hex(0xFFFFFF), 1 => Hex(0xFFE36B), _ => Hex(0xFFB3CB) };
+            var x = size * 2 + fx * (c.W - size * 4);
+            var y = top + c.H * 0.1f + fy * c.H * 0.3f;
+            var petal = (n++ % 3) switch { 0 => Hex(0xFFFFFF), 1 => Hex(0xFFE36B), _ => Hex(0xFFB3CB) };
             for (var k = 0; k < 5; k++)
             {
                 var a = k * MathF.Tau / 5;

@@ -56,14 +56,15 @@ public static class HamsterArt
     {
         var s = c.S;
         c.Toon(c.EllipseShape(s * 0.5f, s * 0.54f, s * 0.46f, s * 0.4f), Fur, 0.06f);
-        // Muzzle: a paler bump, a pink nose and a small mouth.
-        c.Ellipse(s * 0.5f, s * 0.7f, s * 0.17f, s * 0.11f, Hex(0xFFFFFF));
-        c.Ellipse(s * 0.5f, s * 0.64f, s * 0.055f, s * 0.04f, Hex(0xE86A8A));
-        c.Ellipse(s * 0.49f, s * 0.63f, s * 0.02f, s * 0.012f, Hex(0xFFFFFF, 0.8f));
+        // The rig faces right with its eyes right of centre, so the little face sits there too.
+        var fx = 0.64f;
+        c.Ellipse(s * fx, s * 0.64f, s * 0.15f, s * 0.1f, Hex(0xFFFFFF));
+        c.Ellipse(s * fx, s * 0.585f, s * 0.05f, s * 0.036f, Hex(0xE86A8A));
+        c.Ellipse(s * (fx - 0.01f), s * 0.575f, s * 0.018f, s * 0.011f, Hex(0xFFFFFF, 0.8f));
         var ink = Hex(0x6B4A52);
-        c.Curve(new Vector2(s * 0.5f, s * 0.68f), new Vector2(s * 0.47f, s * 0.74f), new Vector2(s * 0.43f, s * 0.7f), s * 0.018f, ink);
-        c.Curve(new Vector2(s * 0.5f, s * 0.68f), new Vector2(s * 0.53f, s * 0.74f), new Vector2(s * 0.57f, s * 0.7f), s * 0.018f, ink);
-        c.Line(s * 0.5f, s * 0.665f, s * 0.5f, s * 0.685f, s * 0.018f, ink);
+        c.Curve(new Vector2(s * fx, s * 0.625f), new Vector2(s * (fx - 0.03f), s * 0.68f), new Vector2(s * (fx - 0.065f), s * 0.645f), s * 0.017f, ink);
+        c.Curve(new Vector2(s * fx, s * 0.625f), new Vector2(s * (fx + 0.03f), s * 0.68f), new Vector2(s * (fx + 0.065f), s * 0.645f), s * 0.017f, ink);
+        c.Line(s * fx, s * 0.61f, s * fx, s * 0.63f, s * 0.017f, ink);
         c.Shine(s * 0.3f, s * 0.3f, s * 0.13f, s * 0.07f, 0.9f, -30);
     }
 

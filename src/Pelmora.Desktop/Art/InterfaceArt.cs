@@ -8,16 +8,16 @@ public static class InterfaceArt
 {
     public static void AddTo(ArtCatalog catalog)
     {
-        catalog.Add("ui/panel", Panel, fitAspect: true);
-        catalog.Add("ui/panel-header", Header, fitAspect: true);
-        catalog.Add("ui/button", c => Button(c, Hex(0xFFB43F)), fitAspect: true);
-        catalog.Add("ui/button-green", c => Button(c, Hex(0x5FCB56)), fitAspect: true);
-        catalog.Add("ui/button-blue", c => Button(c, Hex(0x4FAEF0)), fitAspect: true);
-        catalog.Add("ui/button-grey", c => Button(c, Hex(0xB4BAC6)), fitAspect: true);
-        catalog.Add("ui/bar-back", BarBack, fitAspect: true);
-        catalog.Add("ui/bar-fill", BarFill, fitAspect: true);
+        catalog.Add("ui/panel", Panel, ArtFit.Proportional);
+        catalog.Add("ui/panel-header", Header, ArtFit.Proportional);
+        catalog.Add("ui/button", c => Button(c, Hex(0xFFB43F)), ArtFit.Proportional);
+        catalog.Add("ui/button-green", c => Button(c, Hex(0x5FCB56)), ArtFit.Proportional);
+        catalog.Add("ui/button-blue", c => Button(c, Hex(0x4FAEF0)), ArtFit.Proportional);
+        catalog.Add("ui/button-grey", c => Button(c, Hex(0xB4BAC6)), ArtFit.Proportional);
+        catalog.Add("ui/bar-back", BarBack, ArtFit.Proportional);
+        catalog.Add("ui/bar-fill", BarFill, ArtFit.Proportional);
         catalog.Add("ui/close", Close);
-        catalog.Add("ui/shade", c => c.Rect(0, 0, c.W, c.H, Hex(0x1B1530, 0.62f)), fitAspect: true);
+        catalog.Add("ui/shade", c => c.Rect(0, 0, c.W, c.H, Hex(0x1B1530, 0.62f)), ArtFit.Proportional);
         catalog.Add("ui/star-empty", c =>
         {
             EffectArt.Star(c, c.W / 2, c.H * 0.53f, c.S * 0.46f, Hex(0xC9CEDB));

@@ -8,26 +8,32 @@ public static class LineArt
 {
     public static void AddTo(ArtCatalog catalog)
     {
-        catalog.Add("line/fence", Fence, fitAspect: true);
-        catalog.Add("line/ground", Lane, fitAspect: true);
-        catalog.Add("line/ramp", Ramp, fitAspect: true);
+        catalog.Add("line/fence", Fence, ArtFit.Tiled);
+        catalog.Add("line/ground", Lane, ArtFit.Proportional);
+        catalog.Add("line/ramp", Ramp, ArtFit.Proportional);
         catalog.Add("line/collector", Collector);
         catalog.Add("line/load-pile", LoadPile);
         catalog.Add("line/unload-box", UnloadBox);
         catalog.Add("line/resource", Resource);
     }
 
+    // Tiles sideways: rails run off both edges, posts sit a whole spacing apart.
     private static void Fence(ArtCanvas c)
     {
         var h = c.H;
         var railH = h * 0.17f;
         foreach (var y in new[] { h * 0.28f, h * 0.6f })
-            c.Toon(c.RoundRectShape(h * 0.06f, y, c.W - h * 0.12f, railH, railH * 0.4f), Wood, 0.03f);
-        var posts = Math.Max(2, (int)MathF.Round(c.W / (h * 0.95f)));
+        {
+            c.Rect(0, y - c.Stroke, c.W, railH + 2 * c.Stroke, Outline(Wood));
+            c.Rect(0, y, c.W, railH, Darken(Wood, 0.16f));
+            c.Rect(0, y, c.W, railH * 0.7f, Wood);
+            c.Rect(0, y + railH * 0.12f, c.W, railH * 0.16f, Lighten(Wood, 0.3f));
+        }
+        var posts = Math.Max(1, (int)MathF.Round(c.W / (h * 0.95f)));
         var postW = h * 0.22f;
         for (var i = 0; i < posts; i++)
         {
-            var x = h * 0.08f + (c.W - h * 0.16f - postW) * i / (posts - 1);
+            var x = (i + 0.5f) * c.W / posts - postW / 2;
             c.Toon(c.RoundRectShape(x, h * 0.08f, postW, h * 0.84f, postW * 0.5f), Lighten(Wood, 0.08f), 0.04f);
             c.Ellipse(x + postW * 0.5f, h * 0.2f, postW * 0.18f, postW * 0.18f, Darken(Wood, 0.2f));
         }

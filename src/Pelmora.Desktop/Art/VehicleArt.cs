@@ -7,11 +7,11 @@ public static class VehicleArt
 {
     public static void AddTo(ArtCatalog catalog)
     {
-        catalog.Add("truck/body", TruckBody, fitAspect: true);
+        catalog.Add("truck/body", TruckBody, ArtFit.Proportional);
         catalog.Add("truck/wheel", Wheel);
-        catalog.Add("truck/load", TruckLoad, fitAspect: true);
-        catalog.Add("road/strip", Road, fitAspect: true);
-        catalog.Add("tower/body", Tower, fitAspect: true);
+        catalog.Add("truck/load", TruckLoad, ArtFit.Proportional);
+        catalog.Add("road/strip", Road, ArtFit.Tiled);
+        catalog.Add("tower/body", Tower, ArtFit.Proportional);
     }
 
     // Faces right; the game flips it for the way back.
@@ -71,9 +71,11 @@ public static class VehicleArt
         c.Rect(0, 0, w, h * 0.12f, Hex(0xD9DCE4));
         c.Rect(0, h * 0.12f, w, h * 0.04f, Hex(0x6E7382));
         c.Rect(0, h * 0.88f, w, h * 0.12f, Hex(0xC8CCD6));
-        var dash = h * 0.7f;
-        for (var x = dash * 0.3f; x < w; x += dash * 1.8f)
-            c.RoundRect(x, h * 0.47f, dash, h * 0.07f, h * 0.035f, Hex(0xFFF3C4));
+        // Tiles sideways: a whole number of dashes per tile.
+        var dashes = Math.Max(1, (int)MathF.Round(w / (h * 1.26f)));
+        var spacing = w / dashes;
+        for (var i = 0; i < dashes; i++)
+            c.RoundRect(i * spacing + spacing * 0.22f, h * 0.47f, spacing * 0.56f, h * 0.07f, h * 0.035f, Hex(0xFFF3C4));
     }
 
     private static void Tower(ArtCanvas c)

@@ -16,10 +16,17 @@ public static class ArtSheet
         var ids = art.Catalog.Ids.OrderBy(id => id, StringComparer.Ordinal).ToList();
         var rows = (ids.Count + columns - 1) / columns;
         var width = columns * cell;
-        var height = (rows + 2) * (cell + label);
+        var height = (rows + 2) * (cell + label) + 3 * cell + 260;
         var list = new DrawList();
         AddFeatureRow(list, rows * (cell + label), cell);
         AddAssembledRow(list, (rows + 1) * (cell + label), cell);
+        AddPopupMock(list, (rows + 2) * (cell + label), cell);
+        // Long strips repeat a seamless tile instead of stretching one picture.
+        var strips = (rows + 2) * (cell + label) + 3 * cell;
+        list.AddSprite("road/strip", new Vector2(width / 2f, strips + 40), new Vector2(width - 20, 60), EngineColor.White, true);
+        list.AddSprite("line/fence", new Vector2(width / 2f, strips + 110), new Vector2(width - 20, 50), EngineColor.White, true);
+        list.AddSprite("farm/grass", new Vector2(width / 2f, strips + 170), new Vector2(width - 20, 60), EngineColor.White, true);
+        list.AddSprite("farm/ground", new Vector2(width / 2f, strips + 225), new Vector2(width - 20, 50), EngineColor.White, true);
         for (var i = 0; i < ids.Count; i++)
         {
             var x = i % columns * cell;
@@ -103,6 +110,38 @@ public static class ArtSheet
         list.AddSprite("bubble/money", new Vector2(7.6f * cell, y + cell * 0.4f), new Vector2(cell * 0.4f, cell * 0.4f), EngineColor.White, true);
     }
 
+    /// <summary>A popup put together from the interface pieces, to judge them side by side.</summary>
+    private static void AddPopupMock(DrawList list, float y, int cell)
+    {
+        var white = EngineColor.White;
+        var ink = EngineColor.FromHex("#5A3E36");
+        var x = 20f;
+        list.AddSprite("ui/panel", new Vector2(x + 260, y + 230), new Vector2(500, 420), white, true);
+        list.AddSprite("ui/panel-header", new Vector2(x + 260, y + 40), new Vector2(420, 76), white, true);
+        list.AddText("Level up!", new Vector2(x + 180, y + 20), 36, white);
+        list.AddSprite("ui/close", new Vector2(x + 490, y + 40), new Vector2(64, 64), white, true);
+        for (var i = 0; i < 3; i++)
+            list.AddSprite(i < 2 ? "ui/star-full" : "ui/star-empty", new Vector2(x + 190 + i * 70, y + 130), new Vector2(64, 64), white, true);
+        list.AddSprite("icon/coin", new Vector2(x + 170, y + 215), new Vector2(56, 56), white, true);
+        list.AddText("+ 12.5K", new Vector2(x + 210, y + 195), 40, ink);
+        list.AddSprite("ui/button-green", new Vector2(x + 145, y + 320), new Vector2(190, 76), white, true);
+        list.AddText("Collect", new Vector2(x + 85, y + 302), 30, white);
+        list.AddSprite("ui/button", new Vector2(x + 375, y + 320), new Vector2(190, 76), white, true);
+        list.AddSprite("icon/advert", new Vector2(x + 315, y + 316), new Vector2(50, 50), white, true);
+        list.AddText("x5", new Vector2(x + 350, y + 300), 32, white);
+
+        var card = new Vector2(620, y + 40);
+        var rarities = new[] { "#B9C0CC", "#7CCB5E", "#5BB6F2", "#A98BF0" };
+        for (var i = 0; i < rarities.Length; i++)
+        {
+            var at = card + new Vector2(i * 140, 0);
+            var tint = EngineColor.FromHex(rarities[i]);
+            list.AddSprite("card/frame", at + new Vector2(60, 90), new Vector2(120, 180), tint, true);
+            Hamster(list, at + new Vector2(60, 80), 90, EngineColor.FromHex(i % 2 == 0 ? "#F5B66E" : "#D9D4E0"), null, null);
+            list.AddSprite("box/closed", at + new Vector2(60, 300), new Vector2(110, 110), tint, true);
+        }
+    }
+
     private static void Hamster(DrawList list, Vector2 centre, float size, EngineColor fur, string? pattern, string? accessory)
     {
         var white = EngineColor.White;
@@ -119,10 +158,10 @@ public static class ArtSheet
         Part("hamster/ear", -0.25f, -0.38f, 0.22f, 0.22f, fur);
         Part("hamster/ear", 0.25f, -0.38f, 0.22f, 0.22f, fur);
         Part("hamster/head", 0f, -0.18f, 0.74f, 0.6f, fur);
-        Part("hamster/eye", -0.14f, -0.2f, 0.09f, 0.11f, white);
-        Part("hamster/eye", 0.14f, -0.2f, 0.09f, 0.11f, white);
-        Part("hamster/cheek", -0.23f, -0.08f, 0.14f, 0.1f, white);
-        Part("hamster/cheek", 0.23f, -0.08f, 0.14f, 0.1f, white);
+        // Facing right, as the game's rig does: the face sits right of the head's centre.
+        Part("hamster/eye", -0.02f, -0.22f, 0.09f, 0.11f, white);
+        Part("hamster/eye", 0.2f, -0.22f, 0.09f, 0.11f, white);
+        Part("hamster/cheek", 0.27f, -0.1f, 0.14f, 0.1f, white);
         if (accessory == "hamster/acc-bow") Part(accessory, 0.2f, -0.42f, 0.24f, 0.18f, white);
         if (accessory == "hamster/acc-crown") Part(accessory, 0f, -0.5f, 0.3f, 0.24f, white);
         if (accessory == "hamster/acc-hat") Part(accessory, 0f, -0.5f, 0.34f, 0.3f, white);

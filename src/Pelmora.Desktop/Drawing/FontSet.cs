@@ -11,7 +11,7 @@ namespace Pelmora.Desktop.Drawing;
 /// </summary>
 public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
-    public static readonly int[] AtlasSizes = { 16, 24, 36, 56, 88, 132 };
+    public static readonly int[] AtlasSizes = { 18, 32, 56, 100 };
     private readonly Font[] _fonts;
     private readonly bool _ownsFonts;
     private byte[] _utf8 = new byte[256];
@@ -27,7 +27,11 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             {
                 var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
                 if (font.Texture.Id == 0) { path = null; break; }
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                // Mipmaps let an atlas draw a little smaller than its size without going jagged.
+                var atlas = font.Texture;
+                Raylib.GenTextureMipmaps(ref atlas);
+                Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+                font.Texture = atlas;
                 _fonts[i] = font;
             }
         }
@@ -47,21 +51,21 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public string? FontPath { get; }
 
-    /// <summary>Printable ASCII, Latin-1 and a few symbols (dashes, quotes, bullets, arrows, ★ ♥ ✓ × €).</summary>
+    /// <summary>Printable ASCII, Latin-1 and a few symbols (dashes, quotes, bullets, arrows, ★ ♥ ✓ × € − ≤ ≥).</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x221E });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x221E, 0x2212, 0x2264, 0x2265 });
         return list.ToArray();
     }
 
-    /// <summary>The atlas that draws best at <paramref name="pixelHeight"/> window pixels.</summary>
+    /// <summary>The atlas that draws best at <paramref name="pixelHeight"/> window pixels: the smallest not much smaller.</summary>
     public Font ForPixelSize(float pixelHeight)
     {
         for (var i = 0; i < AtlasSizes.Length; i++)
-            if (AtlasSizes[i] >= pixelHeight * 0.9f) return _fonts[i];
+            if (AtlasSizes[i] >= pixelHeight * 0.92f) return _fonts[i];
         return _fonts[^1];
     }
 

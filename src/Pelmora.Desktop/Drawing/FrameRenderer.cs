@@ -105,11 +105,13 @@ public sealed class FrameRenderer
         if (c.color.a <= 0f) return;
         var (pos, size, pivot, rotation) = _world.Place(c);
         if (size.X <= 0 || size.Y <= 0) return;
-        var texture = _art.Get(c.artId, size.X * _box.Scale, size.Y * _box.Scale, mayBake: false);
+        var baked = _art.Get(c.artId, size.X * _box.Scale, size.Y * _box.Scale, mayBake: false);
+        var texture = baked.Texture;
         var tint = Premultiplied(c.color);
         SetBlend(BlendMode.AlphaPremultiply);
 
-        float tw = texture.Width, th = texture.Height;
+        // A tile's source spans several copies of the texture, which repeats.
+        float tw = texture.Width * baked.Repeat.X, th = texture.Height * baked.Repeat.Y;
         var fill = c.fillMethod == FillMethod.None ? 1f : Math.Clamp(c.fill, 0f, 1f);
         if (fill <= 0f) return;
         var origin = pivot * size;

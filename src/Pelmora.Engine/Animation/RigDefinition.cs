@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Pelmora.Engine.Animation;
@@ -10,7 +11,8 @@ public sealed class RigDefinition
 {
     private readonly List<RigPart> _parts = new();
     private readonly Dictionary<string, RigAnimation> _animations = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, RigSkin> _skins = new(StringComparer.Ordinal);
+    // Skins may be added while figures of the kind are drawn (kinds register theirs on first use).
+    private readonly ConcurrentDictionary<string, RigSkin> _skins = new(StringComparer.Ordinal);
     private bool _resolved;
 
     public RigDefinition(string name) => Name = name;

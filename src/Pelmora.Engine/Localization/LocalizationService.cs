@@ -30,6 +30,12 @@ public sealed class LocalizationService
     /// <summary>The language switched, or texts must be fetched again (global tokens changed).</summary>
     public event Action? LanguageChanged;
 
+    /// <summary>
+    /// Raised just before <see cref="LanguageChanged"/> for the plain translated labels, so labels
+    /// that fill placeholders into the same text always write last.
+    /// </summary>
+    public event Action? PlainTextsRefresh;
+
     /// <summary>The app's service, made (empty, English) on first use.</summary>
     public static LocalizationService Of(App app)
     {
@@ -84,11 +90,17 @@ public sealed class LocalizationService
         if (!_tables.ContainsKey(code)) throw new ArgumentException($"No translations for language '{code}'.", nameof(code));
         if (string.Equals(CurrentLanguage, code, StringComparison.OrdinalIgnoreCase)) return;
         CurrentLanguage = code;
-        LanguageChanged?.Invoke();
+        RaiseChanged();
     }
 
     /// <summary>Asks every localized label to fetch its text again.</summary>
-    public void RefreshAll() => LanguageChanged?.Invoke();
+    public void RefreshAll() => RaiseChanged();
+
+    private void RaiseChanged()
+    {
+        PlainTextsRefresh?.Invoke();
+        LanguageChanged?.Invoke();
+    }
 
     public void SetGlobalToken(string name, string value) => _globalTokens[name] = value;
     public bool HasGlobalToken(string name) => _globalTokens.ContainsKey(name);

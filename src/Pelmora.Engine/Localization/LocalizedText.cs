@@ -19,13 +19,13 @@ public sealed class LocalizedText : Component
     protected internal override void OnEnable()
     {
         _service = LocalizationService.Of(App);
-        _service.LanguageChanged += Refresh;
+        _service.PlainTextsRefresh += Refresh;
         Refresh();
     }
 
     protected internal override void OnDisable()
     {
-        if (_service != null) _service.LanguageChanged -= Refresh;
+        if (_service != null) _service.PlainTextsRefresh -= Refresh;
     }
 
     /// <summary>Switches to another translation and shows it at once.</summary>

@@ -4,7 +4,8 @@ namespace Pelmora.Engine.Tweens;
 /// Tweens, waits and callbacks on one timeline: <see cref="Append"/> puts a tween after the last
 /// one, <see cref="Join"/> runs it alongside the last appended one, <see cref="Insert"/> at a set
 /// time; intervals and callbacks go on the timeline the same way. Callbacks fire in time order.
-/// The tweens inside are driven by the sequence, not on their own.
+/// The tweens inside are driven by the sequence, not on their own. A sequence loops by restarting
+/// (yoyo loops are for single tweens).
 /// </summary>
 public sealed class Sequence : Tween
 {

@@ -9,10 +9,11 @@ namespace Pelmora.Engine.UI;
 public sealed class Button : Component
 {
     public static readonly Color NormalTint = Color.White;
-    public static readonly Color HoverTint = new(1.08f, 1.08f, 1.08f);
+    public static readonly Color HoverTint = new(1f, 1f, 1f);
     public static readonly Color PressedTint = new(0.82f, 0.82f, 0.82f);
     public static readonly Color DisabledTint = new(0.72f, 0.72f, 0.72f, 0.9f);
     public const float PressedScale = 0.94f;
+    public const float HoverScale = 1.04f;
 
     private bool _interactable = true;
 
@@ -35,6 +36,9 @@ public sealed class Button : Component
             if (!value) IsPressed = false;
         }
     }
+
+    /// <summary>Shows one look whatever the pointer does (galleries and tutorials); null: the live look.</summary>
+    public ButtonLook? forcedLook;
 
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
@@ -67,13 +71,18 @@ public sealed class Button : Component
     internal void ApplyLook()
     {
         var enabledNow = IsInteractableInHierarchy;
-        var tint = !enabledNow ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+        var look = forcedLook ?? (!enabledNow ? ButtonLook.Disabled : IsPressed ? ButtonLook.Pressed : IsHovered ? ButtonLook.Hover : ButtonLook.Normal);
+        enabledNow = look != ButtonLook.Disabled;
+        var tint = look switch { ButtonLook.Disabled => DisabledTint, ButtonLook.Pressed => PressedTint, ButtonLook.Hover => HoverTint, _ => NormalTint };
         if (targetGraphic != null)
         {
             targetGraphic.stateTint = tint;
             if (targetGraphic is Image img) img.stateArtId = !enabledNow && !string.IsNullOrEmpty(disabledArtId) ? disabledArtId : null;
         }
         var rt = GetComponent<RectTransform>();
-        if (rt != null) rt.lookScale = IsPressed && enabledNow ? PressedScale : 1f;
+        // Colours cannot get brighter than the picture, so hovering lifts the button a little instead.
+        if (rt != null) rt.lookScale = look switch { ButtonLook.Pressed => PressedScale, ButtonLook.Hover => HoverScale, _ => 1f };
     }
 }
+
+public enum ButtonLook { Normal, Hover, Pressed, Disabled }

@@ -189,6 +189,9 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
         return null;
     }
 
+    /// <summary>A pointer-catching graphic lies under the point: the wheel scrolls the interface there, not the farm.</summary>
+    public bool IsOverInterface(Vector2 screen) => HitTest(screen) != null;
+
     public bool OnScreenPointerDown(Vector2 screen)
     {
         Relayout();

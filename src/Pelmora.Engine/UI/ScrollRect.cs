@@ -16,6 +16,9 @@ public sealed class ScrollRect : Component
     public float scrollOffset;
     private float _velocity;
 
+    /// <summary>Pixels per second a fling starts with at most.</summary>
+    public const float MaxFlingSpeed = 2400f;
+
     public float MaxOffset
     {
         get
@@ -35,7 +38,8 @@ public sealed class ScrollRect : Component
     internal void Drag(float pixelsUp, float deltaTime)
     {
         ScrollBy(pixelsUp);
-        if (deltaTime > 0) _velocity = pixelsUp / deltaTime;
+        // A fling keeps the last move's speed, within reason.
+        if (deltaTime > 0) _velocity = Math.Clamp(pixelsUp / deltaTime, -MaxFlingSpeed, MaxFlingSpeed);
     }
 
     internal void EndDrag(bool keepMoving)
@@ -49,7 +53,7 @@ public sealed class ScrollRect : Component
     {
         if (MathF.Abs(_velocity) < 5f) { _velocity = 0; return; }
         ScrollBy(_velocity * Time.unscaledDeltaTime);
-        _velocity *= MathF.Exp(-5f * Time.unscaledDeltaTime);
+        _velocity *= MathF.Exp(-6f * Time.unscaledDeltaTime);
     }
 
     private void Apply()

@@ -12,16 +12,16 @@ public static class FarmLinesLayout
     public const float LineWidth = 9f;
     public const float LineHeight = 3.6f;
 
-    public static readonly Vector3 LoadColumnTop = new(3.0f, 0.95f, 0f);
-    public static readonly Vector3 LoadColumnBottom = new(3.0f, -0.95f, 0f);
-    public static readonly Vector3 UnloadColumnTop = new(-1.8f, 0.95f, 0f);
-    public static readonly Vector3 UnloadColumnBottom = new(-1.8f, -0.95f, 0f);
+    public static readonly Vector3 LoadColumnTop = new(3.0f, 0.8f, 0f);
+    public static readonly Vector3 LoadColumnBottom = new(3.0f, -1.45f, 0f);
+    public static readonly Vector3 UnloadColumnTop = new(-1.8f, 0.8f, 0f);
+    public static readonly Vector3 UnloadColumnBottom = new(-1.8f, -1.45f, 0f);
     /// <summary>The hamster ball, where new hamsters jump out.</summary>
     public static readonly Vector3 SpawnPosition = new(0.7f, 1.15f, 0f);
 
     /// <summary>Resources appear just left of the unload column.</summary>
-    public static readonly Vector3 ResourceSpawnMin = new(-2.3f, -0.8f, 0f);
-    public static readonly Vector3 ResourceSpawnMax = new(-2.1f, 0.9f, 0f);
+    public static readonly Vector3 ResourceSpawnMin = new(-2.3f, -1.0f, 0f);
+    public static readonly Vector3 ResourceSpawnMax = new(-2.1f, 0.8f, 0f);
     /// <summary>Line x where the ramp ends and resources turn up into the collect line.</summary>
     public const float RampMaxX = -3.0f;
     /// <summary>Line x of the far side of the collect line.</summary>

@@ -27,12 +27,9 @@ public static class LoadingSceneBuilder
         var sky = UIFactory.Stretch(root, "Sky").gameObject.AddComponent<Image>();
         sky.artId = "farm/sky";
         sky.raycastTarget = false;
-        var sun = UIFactory.Image(root, "Sun", "fx/sparkle", new Vector2(1, 0), new Vector2(-70, 110), new Vector2(260, 260), Color.FromHex("#FFF3B0"));
-        sun.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        sun.transform.DOLocalRotate(360, 40).SetEase(Ease.Linear).SetLoops(-1);
-        Cloud(root, new Vector2(140, 170), 1.0f, 60);
-        Cloud(root, new Vector2(520, 250), 0.8f, -45);
-        Cloud(root, new Vector2(260, 520), 0.65f, 35);
+        // The sky picture brings its own sun and clouds; two more drift low, clear of the title.
+        Cloud(root, new Vector2(150, 600), 0.7f, 50);
+        Cloud(root, new Vector2(600, 660), 0.55f, -40);
 
         // Hills and trees at the bottom of the screen.
         var far = UIFactory.Image(root, "HillFar", "farm/grass", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(900, 420), Color.FromHex("#B8E68A"));
@@ -45,13 +42,24 @@ public static class LoadingSceneBuilder
         var ground = UIFactory.Image(root, "Ground", "farm/ground", new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(720, 200));
         ground.rectTransform.pivot = new Vector2(0.5f, 1);
 
-        // Title.
-        var title = UIFactory.Label(root, "Title", "Pelmora", top, new Vector2(0, 300), new Vector2(660, 170), 132, Color.White);
-        title.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        // The farm's mascot waves from the hill.
+        var mascot = UIFactory.Rect(root, "Mascot", new Vector2(0.5f, 1), new Vector2(-40, -420), new Vector2(10, 10));
+        mascot.pivot = new Vector2(0.5f, 1);
+        var wave = mascot.gameObject.AddComponent<SkeletonGraphic>();
+        wave.skeletonDataAsset = HamsterRig.Definition;
+        wave.initialSkinName = "golden";
+        wave.startingAnimation = "idle";
+        wave.pixelsPerUnit = 150;
+        wave.unscaledTime = true;
+
+        // Title on a ribbon, so it reads over the sky's clouds.
+        var ribbon = UIFactory.Image(root, "Ribbon", "ui/panel-header", top, new Vector2(0, 300), new Vector2(600, 170));
+        ribbon.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        ribbon.transform.DOScale(1.03f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var title = UIFactory.FillLabel(ribbon.transform, "Title", "Pelmora", 112, Color.White, 12);
         title.shadow = true;
-        title.shadowColor = new Color(0.2f, 0.35f, 0.6f, 0.45f);
-        title.transform.DOScale(1.04f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var subtitle = UIFactory.Label(root, "Subtitle", "", top, new Vector2(0, 400), new Vector2(600, 60), 38, Color.FromHex("#2F5B8A"));
+        title.shadowColor = new Color(0.45f, 0.22f, 0.05f, 0.45f);
+        var subtitle = UIFactory.Label(root, "Subtitle", "", top, new Vector2(0, 420), new Vector2(600, 60), 40, Color.FromHex("#2F5B8A"));
         subtitle.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         subtitle.gameObject.AddComponent<LocalizedText>().translationName = "LOADING/SUBTITLE";
 
@@ -61,10 +69,10 @@ public static class LoadingSceneBuilder
         plate.rectTransform.pivot = new Vector2(0.5f, 1);
         var barBack = UIFactory.Image(plate.transform, "BarBack", "ui/bar-back", top, new Vector2(0, 120), new Vector2(barWidth, 58));
         barBack.rectTransform.pivot = new Vector2(0.5f, 0);
-        var fill = UIFactory.Image(barBack.transform, "BarFill", "ui/bar-fill", top, Vector2.Zero, Vector2.Zero, Color.FromHex("#FFB347"));
+        var fill = UIFactory.Image(barBack.transform, "BarFill", "ui/bar-fill", top, Vector2.Zero, Vector2.Zero);
         fill.rectTransform.Stretch(6);
         fill.fillMethod = FillMethod.Horizontal;
-        var percent = UIFactory.FillLabel(barBack.transform, "Percent", "0%", 34, Color.White);
+        var percent = UIFactory.FillLabel(barBack.transform, "Percent", "0%", 36, Color.White);
         percent.shadow = true;
 
         var runner = UIFactory.Rect(plate.transform, "Runner", new Vector2(0, 0), new Vector2(40, 118), new Vector2(10, 10));
@@ -73,7 +81,7 @@ public static class LoadingSceneBuilder
         hamster.skeletonDataAsset = HamsterRig.Definition;
         hamster.initialSkinName = "golden";
         hamster.startingAnimation = "runFull";
-        hamster.pixelsPerUnit = 62;
+        hamster.pixelsPerUnit = 78;
         hamster.unscaledTime = true;
         var follow = runner.gameObject.AddComponent<BarFollower>();
         follow.bar = fill;

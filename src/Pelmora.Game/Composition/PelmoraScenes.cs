@@ -20,5 +20,6 @@ public static class PelmoraScenes
         if (app.Services.Find<ISoundPlayer>() == null) app.Services.Set<ISoundPlayer>(new SilentSoundPlayer());
         app.RegisterScene(Loading, LoadingSceneBuilder.Build);
         app.RegisterScene(Game, GameSceneBuilder.Build);
+        app.RegisterScene(Gallery, GallerySceneBuilder.Build);
     }
 }

@@ -75,7 +75,7 @@ public static class ProductionLineTemplate
     private static Template?[] PresenterTemplates(bool autoHatch) => new Template?[]
     {
         Presenter<BasicLockedPresenter>("Locked", "icon/lock"),
-        Presenter<BasicUnlockedPresenter>("Unlocked", "icon/coin"),
+        Presenter<BasicUnlockedPresenter>("Unlocked", "icon/coin", tappable: true),
         Presenter<BasicBuildingPresenter>("Building", "icon/clock"),
         new Template("Normal", parent =>
         {
@@ -89,10 +89,16 @@ public static class ProductionLineTemplate
         Presenter<BasicMaxedPresenter>("Maxed", null),
     };
 
-    private static Template Presenter<T>(string name, string? icon) where T : StatePresenter, new() => new(name, parent =>
+    private static Template Presenter<T>(string name, string? icon, bool tappable = false) where T : StatePresenter, new() => new(name, parent =>
     {
         var go = new GameObject(name, parent);
         go.AddComponent<T>();
+        if (tappable)
+        {
+            var area = go.AddComponent<BoxCollider2D>();
+            area.isTrigger = false;
+            area.size = new Vector2(FarmLinesLayout.LineWidth, FarmLinesLayout.LineHeight);
+        }
         if (icon == null) return go;
         Sprite(go.transform, "Shade", "ui/shade", new Vector3(0f, 0f, -0.5f), new Vector2(FarmLinesLayout.LineWidth, FarmLinesLayout.LineHeight), SortingLayers.Effects, 0);
         Sprite(go.transform, "Icon", icon, new Vector3(0f, 0f, -0.6f), new Vector2(1.1f, 1.1f), SortingLayers.Effects, 1);

@@ -13,6 +13,14 @@ public static class CalculateActualLineProduction
         return production;
     }
 
+    /// <summary>The same production written into <paramref name="result"/> from a line's own base and increase.</summary>
+    public static void CalculateInto(int lineLevel, EAmount baseProduction, EAmount increasePerLevel, EAmount result)
+    {
+        result.Multiply(0);
+        result.Add(baseProduction);
+        for (var level = 1; level < lineLevel; level++) result.Add(increasePerLevel);
+    }
+
     public static EAmount BaseProduction(int lineOrder) => new(2m, lineOrder + 1);
     public static EAmount IncreasePerLevel(int lineOrder) => new(5m, lineOrder);
 }

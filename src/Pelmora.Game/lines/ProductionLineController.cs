@@ -27,6 +27,9 @@ public sealed class ProductionLineController : Component
     public ProductionLineStateMachine StateMachine { get; private set; } = null!;
     public ProductionLineLevel Level { get; private set; } = null!;
     public bool IsSpecialLane { get; private set; }
+    /// <summary>The line's base production and per-level increase, made once for its order (see <see cref="CalculateActualLineProduction"/>).</summary>
+    public EAmount ProductionBase { get; private set; } = null!;
+    public EAmount ProductionIncrease { get; private set; } = null!;
 
     public bool IsInNormalState => StateMachine.ActualState == ProductionLineStateMachine.ProductionLineStates.Normal;
     public bool CanSpawnBonuses => IsInNormalState && !WorkerManager.IsMaxed;
@@ -40,6 +43,7 @@ public sealed class ProductionLineController : Component
         Farm = FindObjectOfType<FarmController>(includeInactive: true) ?? throw new InvalidOperationException("FarmController Missing!");
         Order = transform.GetSiblingIndex();
         Level = new ProductionLineLevel(Order, Farm, config, null);
+        SetProductionFigures();
         Unlockable = new Unlockable(Farm, Level, Order, config);
         WorkerManager = GetComponent<WorkerManager>() ?? throw new InvalidOperationException("WorkerManager Missing!");
         StateMachine = GetComponent<ProductionLineStateMachine>() ?? throw new InvalidOperationException("ProductionLineStateMachine Missing!");
@@ -48,6 +52,12 @@ public sealed class ProductionLineController : Component
         _collector = GetComponentInChildren<Collector>(includeInactive: true);
         _renderer = GetComponent<Renderer>();
         ApplyCollectorRule();
+    }
+
+    private void SetProductionFigures()
+    {
+        ProductionBase = CalculateActualLineProduction.BaseProduction(Order);
+        ProductionIncrease = CalculateActualLineProduction.IncreasePerLevel(Order);
     }
 
     /// <summary>Only every fifth line (orders 5, 10, …) carries an active collector.</summary>
@@ -86,12 +96,14 @@ public sealed class ProductionLineController : Component
         if (state <= ProductionLineStateMachine.ProductionLineStates.Building || WorkerManager.NumberOfWorkers == 0) yield break;
         // The interval is fixed for the routine's life, even if hamsters are added meanwhile.
         var wait = new WaitForSeconds(OffScreenSecondsPerWorker / WorkerManager.NumberOfWorkers);
+        var load = new EAmount(0m, 0);
         var i = 0;
         yield return wait;
         while (true)
         {
             var worker = WorkerManager.GetWorkerByIndex(i);
-            _resourceSpawner.PassResourceToCollectorLine(CalculateActualWorkerCapacity.Calculate(worker));
+            CalculateActualWorkerCapacity.CalculateInto(worker, load);
+            _resourceSpawner.PassResourceToCollectorLine(load);
             yield return wait;
             if (WorkerManager.NumberOfWorkers == 0) yield break;
             i = (i + 1) % WorkerManager.NumberOfWorkers;
@@ -119,6 +131,7 @@ public sealed class ProductionLineController : Component
     {
         Order = data.order;
         Level = new ProductionLineLevel(data.order, Farm, config, data.level);
+        SetProductionFigures();
         Unlockable = new Unlockable(Farm, Level, data.order, config);
         StateMachine.LoadInitialState(data.state);
         WorkerManager.LoadWorkerManager(data.level, data.workerManagerData ?? new WorkerManagerData());

@@ -7,6 +7,7 @@ public sealed class Collector : Component
 {
     private SalesLineController? _salesLineController;
     private bool _reportedMissing;
+    private GenericObjectPool<Resource>? _pool;
 
     protected override void Awake() => _salesLineController = FindObjectOfType<SalesLineController>(includeInactive: true);
 
@@ -21,6 +22,7 @@ public sealed class Collector : Component
             _reportedMissing = true;
             App.Log.Error("Collector: SalesLineController Missing!");
         }
-        ResourcesPool.Instance?.ReturnToPool(resource);
+        _pool ??= FindObjectOfType<ResourcesPool>(includeInactive: true) ?? ResourcesPool.Instance;
+        _pool?.ReturnToPool(resource);
     }
 }

@@ -26,6 +26,21 @@ public static class CalculateActualWorkerCapacity
         return p;
     }
 
+    /// <summary>
+    /// The same delivery written into <paramref name="result"/>, allocating nothing: an unload happens
+    /// about a hundred times a second on a full farm.
+    /// </summary>
+    public static void CalculateInto(Worker worker, EAmount result)
+    {
+        var line = worker.ProductionLineController;
+        CalculateActualLineProduction.CalculateInto(line.Level.Current, line.ProductionBase, line.ProductionIncrease, result);
+        var factor = StateFactor(line.StateMachine.ActualState);
+        if (factor != 1) result.Multiply(factor);
+        if (worker.WorkerUpgrade.IsUpgraded) result.Multiply(2);
+        var percent = RarityBonusPercent(worker.Rarity);
+        if (percent != 0) result.Multiply(1m + percent / 100m);
+    }
+
     public static int StateFactor(ProductionLineStateMachine.ProductionLineStates state) => state switch
     {
         ProductionLineStateMachine.ProductionLineStates.Locked

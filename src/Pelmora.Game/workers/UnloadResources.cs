@@ -11,7 +11,10 @@ public sealed class UnloadResources : Component
     private bool _isUnloadingResources;
     private WorkerMovement _movement = null!;
     private Worker _worker = null!;
+    // Reused for every unload; listeners read it during the event (the resource keeps its own copy).
+    private readonly EAmount _delivery = new(0m, 0);
 
+    /// <summary>The delivered amount; valid during the call (clone it to keep it).</summary>
     public event Action<EAmount>? ResourceUnloaded;
 
     public bool IsLoaded => _capacity.IsLoaded();
@@ -46,8 +49,8 @@ public sealed class UnloadResources : Component
     {
         _movement.isMoving = true;
         _isUnloadingResources = false;
-        var amount = CalculateActualWorkerCapacity.Calculate(_worker);
-        ResourceUnloaded?.Invoke(amount);
+        CalculateActualWorkerCapacity.CalculateInto(_worker, _delivery);
+        ResourceUnloaded?.Invoke(_delivery);
         _capacity.Unload();
     }
 }

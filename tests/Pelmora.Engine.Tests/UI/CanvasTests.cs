@@ -80,7 +80,12 @@ public class CanvasTests
         host.Tap(new Vector2(360, 640));
         Assert.Equal((1, 1, 0), (clicks, inactive, world.taps));
 
+        host.App.Input.MoveTo(new Vector2(360, 640));
+        host.Frame();
+        Assert.True(host.App.Input.PointerOverScreen);
+
         host.Tap(new Vector2(50, 50)); // beside the button: the world gets it
+        Assert.False(host.App.Input.PointerOverScreen);
         Assert.Equal((1, 1, 1), (clicks, inactive, world.taps));
     }
 
@@ -150,7 +155,8 @@ public class CanvasTests
         service.Show("B");
         host.Frames(30);
         Assert.Same(b, service.Topmost);
-        Assert.True(service.CloseTopmost());
+        host.App.RequestBack(); // the back key closes the topmost popup
+        Assert.False(b.IsShown);
         host.Frames(30);
         Assert.False(b.IsVisible);
         Assert.True(a.IsVisible);
@@ -158,5 +164,36 @@ public class CanvasTests
         host.Frames(30);
         Assert.False(service.IsAnyPopupOrViewVisible);
         Assert.False(service.Show("Nope"));
+    }
+
+    [Fact]
+    public void Views_follow_the_navigation_graph_and_count_as_visible()
+    {
+        ViewService views = null!;
+        PopupService popups = null!;
+        UINavigationGraph graph = null!;
+        var (host, _) = Build(c =>
+        {
+            popups = c.gameObject.AddComponent<PopupService>();
+            views = c.gameObject.AddComponent<ViewService>();
+            graph = c.gameObject.AddComponent<UINavigationGraph>();
+            foreach (var n in new[] { "Collection", "ChooseBox" })
+            {
+                var go = new GameObject(n, c.transform);
+                go.AddComponent<RectTransform>().Stretch();
+                go.AddComponent<UIView>();
+                new GameObject("content", go.transform).AddComponent<RectTransform>();
+            }
+        });
+        using var _h = host;
+        graph.GoToNode("Collection");
+        host.Frames(30);
+        Assert.Equal("Collection", graph.ActiveNodeName);
+        Assert.True(views.IsVisible("Collection"));
+        Assert.False(views.IsVisible("ChooseBox"));
+        Assert.True(popups.IsAnyPopupOrViewVisible);
+        graph.GoToNode(UINavigationGraph.MainNode);
+        host.Frames(30);
+        Assert.False(popups.IsAnyPopupOrViewVisible);
     }
 }

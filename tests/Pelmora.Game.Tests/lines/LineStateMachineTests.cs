@@ -46,6 +46,17 @@ public class LineStateMachineTests
     }
 
     [Fact]
+    public void Until_the_line_panel_exists_a_tap_on_an_unlocked_line_buys_it()
+    {
+        using var farm = FarmScene.Start(money: "1000");
+        farm.Host.Frame();
+        var line = farm.Line(0);
+        farm.Host.TapWorld(new System.Numerics.Vector2(0.5f, line.transform.position.Y));
+        Assert.True(line.Unlockable.IsBought);
+        Assert.Equal(States.Normal, line.StateMachine.ActualState);
+    }
+
+    [Fact]
     public void Buying_without_the_money_changes_nothing()
     {
         using var farm = FarmScene.Start(money: "599");

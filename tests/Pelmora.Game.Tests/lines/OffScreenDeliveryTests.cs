@@ -43,6 +43,23 @@ public class OffScreenDeliveryTests
     }
 
     [Fact]
+    public void A_hamster_added_out_of_view_joins_the_cycle_at_the_same_interval()
+    {
+        using var host = new SavedFarm().WithLine(States.Normal, level: 5, loveMeter: 5, workers: 4).Host();
+        using var farm = FarmScene.Start(saveStore: true, host: host);
+        var line = farm.Line(0);
+        LookAway(farm);
+        farm.Host.Frame();
+        var spawner = line.GetComponent<ResourceSpawner>()!;
+        var last = spawner.ResourcesSpawned;
+        line.WorkerManager.AddWorkerUsingLove(); // the fifth hamster
+        Assert.Equal(5, line.WorkerManager.NumberOfWorkers);
+        farm.Host.Seconds(12.55);
+        // Still one load per 2.5 s (the interval was fixed when the routine started): 5 loads in 12.5 s.
+        Assert.Equal(last + 5, spawner.ResourcesSpawned);
+    }
+
+    [Fact]
     public void A_line_that_starts_out_of_view_delivers_by_timer_and_its_hamsters_never_walk()
     {
         using var host = new SavedFarm().WithLine(States.Normal, level: 2, loveMeter: 2, workers: 2).Host();

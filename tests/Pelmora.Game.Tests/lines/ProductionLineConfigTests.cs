@@ -64,4 +64,26 @@ public class ProductionLineConfigTests
     [InlineData(7, 1, 110)]
     public void Money_bubble_value(int level, int order, int expected) =>
         Amounts.Is(expected, new WorkerBonusConfig().MoneyBonusValuePerOrderAndLevel(level, order));
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(30, 0)]
+    [InlineData(17, 3)]
+    [InlineData(29, 12)]
+    public void Reused_delivery_number_matches_a_fresh_one(int level, int order)
+    {
+        var result = new EAmount(7m, 2);
+        foreach (var state in Enum.GetValues<ProductionLineStateMachine.ProductionLineStates>())
+        foreach (var rarity in Enum.GetValues<WorkerRarity>())
+        foreach (var upgraded in new[] { false, true })
+        {
+            var fresh = CalculateActualWorkerCapacity.Calculate(level, order, state, upgraded, rarity);
+            CalculateActualLineProduction.CalculateInto(level, CalculateActualLineProduction.BaseProduction(order),
+                CalculateActualLineProduction.IncreasePerLevel(order), result);
+            result.Multiply(CalculateActualWorkerCapacity.StateFactor(state));
+            if (upgraded) result.Multiply(2);
+            result.Multiply(1m + CalculateActualWorkerCapacity.RarityBonusPercent(rarity) / 100m);
+            Assert.True(fresh.IsEqual(result), $"{state} {rarity} {upgraded}: {fresh.Value}e{fresh.PowerOfTen} vs {result.Value}e{result.PowerOfTen}");
+        }
+    }
 }

@@ -57,6 +57,18 @@ public class LocalizedTokenLabelTests
     }
 
     [Fact]
+    public void A_token_label_beside_a_plain_translated_label_writes_last_on_a_switch()
+    {
+        var (host, token, _, loc) = Build("Level {LEVEL}", "Stufe {LEVEL}");
+        using var _h = host;
+        // The plain one is enabled after the token label, so it would otherwise write last.
+        token.gameObject.AddComponent<LocalizedText>().translationName = "LINE";
+        token.SetLocalToken("LEVEL", "4");
+        loc.SetLanguage("de");
+        Assert.Equal("Stufe 4", token.textField!.text);
+    }
+
+    [Fact]
     public void Global_tokens_are_filled_before_the_label_tokens()
     {
         var (host, token, _, loc) = Build("{FARM_LEVEL}: {LEVEL}", "{FARM_LEVEL}: {LEVEL}");

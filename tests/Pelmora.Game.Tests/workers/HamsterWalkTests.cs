@@ -44,7 +44,7 @@ public class HamsterWalkTests
         var (farm, line, hamster) = LineWithOneHamster();
         using var _ = farm;
         var delivered = new List<EAmount>();
-        hamster.UnloadResources.ResourceUnloaded += delivered.Add;
+        hamster.UnloadResources.ResourceUnloaded += amount => delivered.Add(amount.Clone());
         farm.Host.Seconds(20);
         Assert.NotEmpty(delivered);
         foreach (var amount in delivered) Amounts.Is(20, amount); // level 1, normal, common kind

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelmora.Engine;
 using Pelmora.Engine.Animation;
 
 namespace TalvynPelmora;
@@ -19,16 +20,25 @@ public static class HamsterBallRig
     {
         var r = new RigDefinition("hamsterBall");
         r.AddPart("root", null, "", Vector2.Zero, Vector2.One);
-        r.AddPart("glow", "root", "fx/ring", new Vector2(0, 1.15f), new Vector2(2.1f, 2.1f), -1).HiddenByDefault = false;
+        r.AddPart("glow", "root", "fx/ring", new Vector2(0, 1.37f), new Vector2(2.1f, 2.1f), -1);
         r.AddPart("base", "root", "ball/base", new Vector2(0, 0.3f), new Vector2(1.6f, 0.6f), 3);
-        r.AddPart("shell", "root", "ball/shell", new Vector2(0, 1.2f), new Vector2(1.7f, 1.7f), 2).Pivot = new Vector2(0.5f, 0.2f);
-        r.AddPart("sleeper", "shell", "hamster/head", new Vector2(0, -0.12f), new Vector2(0.7f, 0.6f), 1);
-        r.AddPart("heart", "shell", "fx/heart", new Vector2(0.42f, 0.36f), new Vector2(0.34f, 0.34f), 4);
-        r.AddPart("burst", "root", "fx/sparkle", new Vector2(0, 1.3f), new Vector2(2.4f, 2.4f), 5);
+        // The shell sits in the dish; it turns about a point low in it, so it wobbles like a toy.
+        r.AddPart("shell", "root", "ball/shell", new Vector2(0, 0.86f), new Vector2(1.7f, 1.7f), 2).Pivot = new Vector2(0.5f, 0.2f);
+        // Hamster pictures are drawn pale and take their colour from a tint: a golden one dozes inside.
+        var fur = Color.FromHex("#F2B45A");
+        r.AddPart("sleeper", "shell", "hamster/head", new Vector2(0, 0.5f), new Vector2(0.86f, 0.76f), 3).Color = fur;
+        r.AddPart("sleeperEarBack", "sleeper", "hamster/ear", new Vector2(-0.27f, 0.28f), new Vector2(0.26f, 0.26f), 2).Color = fur;
+        r.AddPart("sleeperEarFront", "sleeper", "hamster/ear", new Vector2(0.27f, 0.28f), new Vector2(0.26f, 0.26f), 2).Color = fur;
+        // Closed eyes: the eye picture squashed to a line.
+        r.AddPart("sleeperEyeBack", "sleeper", "hamster/eye", new Vector2(-0.16f, 0.06f), new Vector2(0.13f, 0.035f), 3);
+        r.AddPart("sleeperEyeFront", "sleeper", "hamster/eye", new Vector2(0.16f, 0.06f), new Vector2(0.13f, 0.035f), 3);
+        r.AddPart("heart", "shell", "fx/heart", new Vector2(0.5f, 0.95f), new Vector2(0.36f, 0.36f), 4);
+        r.AddPart("burst", "root", "fx/sparkle", new Vector2(0, 1.4f), new Vector2(2.4f, 2.4f), 5);
 
         r.AddAnimation("idle", 2.4f)
             .Cycle("shell", PartChannel.Rotation, 0, 2, 0, -2)
             .Cycle("sleeper", PartChannel.ScaleY, 1, 1.05f)
+            .Cycle("sleeper", PartChannel.Rotation, -3, 3)
             .Cycle("heart", PartChannel.Y, 0, 0.06f)
             .Key("glow", PartChannel.Alpha, K(0, 0))
             .Key("burst", PartChannel.Alpha, K(0, 0));

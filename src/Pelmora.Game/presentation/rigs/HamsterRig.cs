@@ -36,10 +36,12 @@ public static class HamsterRig
         r.AddPart(Pattern, "body", "hamster/pattern-stripes", new Vector2(-0.08f, 0.08f), new Vector2(0.9f, 0.7f), 1).HiddenByDefault = true;
         r.AddPart("belly", "body", "hamster/belly", new Vector2(0.12f, -0.1f), new Vector2(0.62f, 0.56f), 2);
         r.AddPart(Carry, "body", "", new Vector2(-0.28f, 0.5f), new Vector2(0.46f, 0.46f), -1).Attach("full", "line/resource");
-        r.AddPart("acc-scarf", "body", "hamster/acc-scarf", new Vector2(0.14f, 0.3f), new Vector2(0.72f, 0.26f), 6).HiddenByDefault = true;
+        // Under the head, so it shows as a collar below the chin.
+        r.AddPart("acc-scarf", "body", "hamster/acc-scarf", new Vector2(0.16f, 0.2f), new Vector2(0.7f, 0.26f), 4).HiddenByDefault = true;
         r.AddPart("footFront", "root", "hamster/foot", new Vector2(0.26f, 0.08f), new Vector2(0.32f, 0.19f), 3);
         r.AddPart("handBack", "body", "hamster/hand", new Vector2(0.02f, -0.02f), new Vector2(0.2f, 0.2f), -1);
-        r.AddPart("handFront", "body", "hamster/hand", new Vector2(0.42f, -0.04f), new Vector2(0.22f, 0.22f), 4);
+        // In front of the head, so a raised paw shows.
+        r.AddPart("handFront", "body", "hamster/hand", new Vector2(0.42f, -0.04f), new Vector2(0.22f, 0.22f), 6);
         var head = r.AddPart("head", "body", "hamster/head", new Vector2(0.2f, 0.46f), new Vector2(0.86f, 0.76f), 5);
         r.AddPart("earBack", "head", "hamster/ear", new Vector2(-0.2f, 0.32f), new Vector2(0.28f, 0.28f), 4);
         r.AddPart("earFront", "head", "hamster/ear", new Vector2(0.2f, 0.34f), new Vector2(0.3f, 0.3f), 4);
@@ -95,7 +97,8 @@ public static class HamsterRig
             .Event(0.7f, "land");
 
         r.AddAnimation("pose", 1.2f)
-            .Key("handFront", PartChannel.Y, K(0, 0), K(0.45f, 0.36f), K(1.2f, 0.36f))
+            .Key("handFront", PartChannel.Y, K(0, 0), K(0.45f, 0.62f), K(1.2f, 0.62f))
+            .Key("handFront", PartChannel.X, K(0, 0), K(0.45f, 0.16f), K(0.7f, 0.22f), K(0.95f, 0.16f), K(1.2f, 0.16f))
             .Key("handFront", PartChannel.Rotation, K(0, 0), K(0.45f, 120), K(1.2f, 120))
             .Key("handBack", PartChannel.Y, K(0, 0), K(0.45f, 0.32f), K(1.2f, 0.32f))
             .Key("handBack", PartChannel.Rotation, K(0, 0), K(0.45f, 110), K(1.2f, 110))

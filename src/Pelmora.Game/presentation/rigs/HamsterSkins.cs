@@ -31,6 +31,50 @@ public static class HamsterSkins
         ("festive", "#E96A5E", "#FFE6DF", HamsterPattern.Patch, "#FFFFFF", "acc-scarf"),
     };
 
+    private static readonly object Gate = new();
+
+    /// <summary>
+    /// Makes sure the hamster rig has the skin a kind names, built from the kind's look (its
+    /// colours, pattern and accessories); returns the skin's name. A kind's look replaces a
+    /// preset of the same name.
+    /// </summary>
+    public static string Register(HamsterWorkerSO kind)
+    {
+        var rig = HamsterRig.Definition;
+        lock (Gate)
+        {
+            // Built once per look; a preset of the same name gives way to the kind's look.
+            if (!MadeFrom.TryGetValue(kind.skin, out var from) || !ReferenceEquals(from, kind.look))
+            {
+                rig.AddSkin(FromLook(kind.skin, kind.look));
+                MadeFrom[kind.skin] = kind.look;
+            }
+        }
+        return kind.skin;
+    }
+
+    private static readonly Dictionary<string, HamsterSkin> MadeFrom = new(StringComparer.Ordinal);
+
+    /// <summary>A skin from a kind's look; patterns and accessories are named by their art ids ("hamster/acc-hat").</summary>
+    public static RigSkin FromLook(string name, HamsterSkin look)
+    {
+        var pattern = look.pattern switch
+        {
+            "hamster/pattern-stripes" => HamsterPattern.Stripes,
+            "hamster/pattern-spots" => HamsterPattern.Spots,
+            "hamster/pattern-patch" => HamsterPattern.Patch,
+            _ => HamsterPattern.None,
+        };
+        var skin = Create(name, look.fur, look.belly, pattern, look.patternColor, null);
+        foreach (var art in look.accessories)
+        {
+            var part = art.StartsWith("hamster/", StringComparison.Ordinal) ? art["hamster/".Length..] : art;
+            if (Array.IndexOf(HamsterRig.Accessories, part) < 0) throw new ArgumentException($"Unknown accessory '{art}' in skin '{name}'.", nameof(look));
+            skin.Set(part, color: look.accessoryColor, visible: true);
+        }
+        return skin;
+    }
+
     /// <summary>A skin: every fur part tinted, the belly, a pattern and one accessory part ("acc-hat", …) switched on.</summary>
     public static RigSkin Create(string name, Color fur, Color belly, HamsterPattern pattern, Color patternColor, string? accessory)
     {

@@ -18,11 +18,11 @@ public static class ProcessingTowerRig
     {
         var r = new RigDefinition("tower");
         r.AddPart("root", null, "", Vector2.Zero, Vector2.One);
-        r.AddPart("smoke", "root", "fx/smoke", new Vector2(0.55f, 3.1f), new Vector2(0.6f, 0.6f), 0);
-        var body = r.AddPart("body", "root", "tower/body", new Vector2(0, 0), new Vector2(2.2f, 3.2f), 1);
+        r.AddPart("smoke", "root", "fx/smoke", new Vector2(0.45f, 3.2f), new Vector2(0.6f, 0.6f), 0);
+        var body = r.AddPart("body", "root", "tower/body", new Vector2(0, 0), new Vector2(1.7f, 3.3f), 1);
         body.Pivot = new Vector2(0.5f, 0f);
-        r.AddPart("wheel", "body", "fx/ring", new Vector2(0, 1.45f), new Vector2(0.9f, 0.9f), 2);
-        r.AddPart("light", "body", "fx/sparkle", new Vector2(0, 3.15f), new Vector2(0.5f, 0.5f), 3);
+        r.AddPart("wheel", "body", "fx/ring", new Vector2(0, 1.5f), new Vector2(0.8f, 0.8f), 2);
+        r.AddPart("light", "body", "fx/sparkle", new Vector2(0, 3.25f), new Vector2(0.5f, 0.5f), 3);
 
         r.AddAnimation("idle", 2f)
             .Cycle("body", PartChannel.ScaleY, 1, 1.015f)

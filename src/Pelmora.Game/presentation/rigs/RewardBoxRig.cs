@@ -23,14 +23,16 @@ public static class RewardBoxRig
         r.AddPart("glow", "root", "fx/ring", new Vector2(0, 0.75f), new Vector2(2.2f, 2.2f), -1);
         var box = r.AddPart("box", "root", "box/closed", new Vector2(0, 0), new Vector2(1.4f, 1.4f), 1);
         box.Pivot = new Vector2(0.5f, 0f);
+        box.Color = Color.FromHex("#FFB3BA"); // a soft gift pink until a day's skin colours it
         box.Attach("open", "box/open");
         var lid = r.AddPart("lid", "box", "box/lid", new Vector2(0, 1.2f), new Vector2(1.55f, 0.5f), 2);
         lid.HiddenByDefault = true;
+        lid.Color = Color.FromHex("#FFB3BA");
         lid.Attach("lid", "box/lid");
         r.AddPart("stars", "root", "fx/sparkle", new Vector2(0, 1.3f), new Vector2(2.6f, 2.6f), 3);
 
         r.AddAnimation("Fall", 0.7f)
-            .Key("root", PartChannel.Y, K(0, 6), new Keyframe(0.35f, 0, true), K(0.5f, 0.3f), K(0.62f, 0), K(0.7f, 0))
+            .Key("root", PartChannel.Y, K(0, 4), new Keyframe(0.35f, 0, true), K(0.5f, 0.3f), K(0.62f, 0), K(0.7f, 0))
             .Key("box", PartChannel.ScaleY, K(0, 1.1f), K(0.35f, 1.1f), K(0.4f, 0.78f), K(0.55f, 1.05f), K(0.7f, 1))
             .Key("box", PartChannel.ScaleX, K(0, 0.92f), K(0.35f, 0.92f), K(0.4f, 1.18f), K(0.55f, 0.97f), K(0.7f, 1))
             .Key("glow", PartChannel.Alpha, K(0, 0))
@@ -63,7 +65,7 @@ public static class RewardBoxRig
             .Event(0.45f, "open");
 
         string[] days = { "#FF9AA2", "#FFB870", "#FFE27A", "#9EE6A0", "#8ED2FF", "#B9A5FF", "#FFD700" };
-        for (var i = 0; i < days.Length; i++) r.AddSkin($"day{i + 1}").Set("box", color: Color.FromHex(days[i]));
+        for (var i = 0; i < days.Length; i++) r.AddSkin($"day{i + 1}").Tint(Color.FromHex(days[i]), "box", "lid");
         r.Resolve();
         return r;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.Localization;
 using Pelmora.Engine.UI;
 
 namespace TalvynPelmora;
@@ -45,7 +46,7 @@ public sealed class AdvertScreen : Component
             .rectTransform.pivot = new Vector2(0.5f, 0.5f);
 
         var barBack = UIFactory.Image(content.transform, "BarBack", "ui/bar-back", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(560, 40));
-        var fill = UIFactory.Image(barBack.transform, "Fill", "ui/bar-fill", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(560, 40), Color.FromHex("#FFC94D"));
+        var fill = UIFactory.Image(barBack.transform, "Fill", "ui/bar-fill", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(560, 40));
         fill.rectTransform.Stretch(5);
         fill.fillMethod = FillMethod.Horizontal;
         screen._bar = fill;
@@ -93,12 +94,13 @@ public sealed class AdvertScreen : Component
         {
             if (_rewardShown) return;
             _rewardShown = true;
-            _status.text = "<sprite=13> Reward earned!";
+            _status.text = "<sprite=13> " + LocalizationService.Of(App).GetTranslation("ADVERT/REWARD_EARNED");
             return;
         }
         var left = (int)MathF.Ceiling(total - played);
         if (left == _shownWhole) return;
         _shownWhole = left;
-        _status.text = $"Reward in {left} s";
+        _status.text = LocalizationService.Of(App).GetTranslation("ADVERT/REWARD_IN")
+            .Replace("{SECONDS}", left.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 }

@@ -4,15 +4,19 @@ namespace TalvynPelmora;
 
 /// <summary>
 /// What all scene singletons share: whether the app is quitting (then no instance is handed out)
-/// and the app whose current scene the lookups search.
+/// and the app whose current scene the lookups search. Both belong to the thread the app runs on
+/// (the game has one), so apps run side by side in tests do not see each other's singletons.
 /// </summary>
 public abstract class Singleton : Component
 {
+    [ThreadStatic] private static bool _quitting;
+    [ThreadStatic] private static App? _currentApp;
+
     /// <summary>Set once the app began quitting.</summary>
-    public static bool Quitting { get; internal set; }
+    public static bool Quitting { get => _quitting; internal set => _quitting = value; }
 
     /// <summary>The app whose current scene <c>Instance</c> searches; set by every singleton when it is created.</summary>
-    public static App? CurrentApp { get; private set; }
+    public static App? CurrentApp { get => _currentApp; private set => _currentApp = value; }
 
     /// <summary>Points the lookups at <paramref name="app"/> (the composition does this at start-up).</summary>
     public static void UseApp(App app) => CurrentApp = app;

@@ -10,7 +10,7 @@ namespace TalvynPelmora;
 /// </summary>
 public abstract class Singleton<T> : Singleton where T : Singleton<T>, new()
 {
-    private static T? _instance;
+    [ThreadStatic] private static T? _instance;
     private static readonly object Lock = new();
 
     /// <summary>Meant to survive scene loads (see the class notes).</summary>

@@ -40,12 +40,11 @@ public abstract class AnalyticsEvents
     public void PassiveIncomeRewardAdvert() => Send("kwel_passive_income_reward_advert");
     public void WorkerBallSpawn() => Send("kwel_worker_ball_spawn");
 
-    // The rarity is any enum whose names are the rarity names ("Common" … "Epic"): the hamster
-    // kinds' own WorkerRarity, sent by its name.
-    public void WorkerChosen<TRarity>(TRarity rarity, string workerName) where TRarity : struct, Enum =>
+    // Shares its event name with ProductionLineLevelUp, with other parameters.
+    public void WorkerChosen(WorkerRarity rarity, string workerName) =>
         Send("kwel_production_line_level_up", new[] { ("rarity", rarity.ToString()), ("name", workerName) });
 
-    public void DailyWorker<TRarity>(TRarity workerRarity, string workerName) where TRarity : struct, Enum =>
+    public void DailyWorker(WorkerRarity workerRarity, string workerName) =>
         Send("kwel_daily_reward", new[] { ("rarity", workerRarity.ToString()), ("name", workerName) });
 
     public void WorkerBonusLove() => Send("kwel_worker_bonus_love");

@@ -12,6 +12,11 @@ public sealed class WorkerBonusSpawner : Component, ISpawnWorkerBonus
     /// <summary>Where the bubble floats, in the hamster's own space.</summary>
     public Vector3 spawnPoint = new(0f, 0.8f, 0f);
     private Action? _onBonusClicked;
+    private GenericObjectPool<WorkerBonus>? _pool;
+
+    private GenericObjectPool<WorkerBonus> Pool =>
+        _pool ??= FindObjectOfType<WorkerBonusPool>(includeInactive: true) ?? WorkerBonusPool.Instance
+            ?? throw new InvalidOperationException("WorkerBonusPool Missing!");
 
     public WorkerBonus? ActiveBonus { get; private set; }
     public bool HasActiveBonus => ActiveBonus != null;
@@ -19,7 +24,7 @@ public sealed class WorkerBonusSpawner : Component, ISpawnWorkerBonus
 
     public WorkerBonus SpawnBonus(IWorkerBonus bonus)
     {
-        var bubble = (WorkerBonusPool.Instance ?? throw new InvalidOperationException("WorkerBonusPool Missing!")).Pull(transform.TransformPoint(spawnPoint), 0f, transform);
+        var bubble = Pool.Pull(transform.TransformPoint(spawnPoint), 0f, transform);
         bubble.Initialize(bonus);
         ActiveBonus = bubble;
         _onBonusClicked ??= FreeActiveBonus;
@@ -40,6 +45,6 @@ public sealed class WorkerBonusSpawner : Component, ISpawnWorkerBonus
         if (bubble == null) return;
         if (_onBonusClicked != null) bubble.BonusClicked -= _onBonusClicked;
         ActiveBonus = null;
-        WorkerBonusPool.Instance?.ReturnToPool(bubble);
+        Pool.ReturnToPool(bubble);
     }
 }

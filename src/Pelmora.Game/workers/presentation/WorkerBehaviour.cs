@@ -142,7 +142,9 @@ public sealed class WorkerBehaviour : Component
     private void Spawn()
     {
         if (_meshRenderer != null) _meshRenderer.enabled = true;
-        var standsAtSpawn = _workersBehaviour != null && transform.localPosition == _workersBehaviour.GetSpawnPoint();
+        // Placed there by the manager; compared with a small tolerance, as the placement went through scene space.
+        var standsAtSpawn = _workersBehaviour != null
+            && Vector3.DistanceSquared(transform.localPosition, _workersBehaviour.GetSpawnPoint()) < 1e-8f;
         if (standsAtSpawn && _productionLineController.IsInNormalState)
         {
             StartCoroutine(EntranceJump());

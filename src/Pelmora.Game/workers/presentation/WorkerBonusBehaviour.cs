@@ -4,8 +4,9 @@ using Pelmora.Engine;
 namespace TalvynPelmora;
 
 /// <summary>
-/// Keeps a bubble the right way round above its hamster (it is mirrored with it), and hides it
-/// while it floats behind an interface area named "HideBonusCollider".
+/// Keeps a bubble the right way round above its hamster (it is mirrored with it), hides it while it
+/// floats behind an interface area named "HideBonusCollider", and shows what a tap on it gives: a
+/// money pop with the bubble's face amount, or three hearts flying to the line's hamster ball.
 /// </summary>
 public sealed class WorkerBonusBehaviour : Component
 {
@@ -16,6 +17,9 @@ public sealed class WorkerBonusBehaviour : Component
     private SpriteRenderer? _sprite;
     private Worker? _worker;
     private WorkerBonus _workerBonus = null!;
+    private Action? _bonusClicked;
+
+    private static readonly float[] HeartDelays = { 0f, 0.25f, 0.5f };
 
     protected override void Awake()
     {
@@ -26,11 +30,40 @@ public sealed class WorkerBonusBehaviour : Component
 
     protected override void OnEnable()
     {
+        _bonusClicked ??= BonusClicked;
+        _workerBonus.BonusClicked += _bonusClicked;
         _worker = transform.parent?.gameObject.GetComponent<Worker>();
         Face();
     }
 
-    protected override void OnDisable() => _isSet = false;
+    protected override void OnDisable()
+    {
+        if (_bonusClicked != null) _workerBonus.BonusClicked -= _bonusClicked;
+        _isSet = false;
+    }
+
+    // Runs before the bubble is freed, so it still stands above its hamster.
+    private void BonusClicked()
+    {
+        var at = transform.position;
+        var container = transform.parent?.parent;
+        switch (_workerBonus.Bonus)
+        {
+            case MoneyBonus money:
+                var pop = GenericObjectPool<MoneyPopBehaviour>.Instance?.Pull(at, 0f, container);
+                pop?.SetLabel(money.AmountOfMoney.View(false), MoneyPopBehaviour.iconType.money);
+                FirebaseEvents.Of(App).WorkerBonusCoin();
+                FacebookEvents.Of(App).WorkerBonusCoin();
+                break;
+            case LoveBonus:
+                var hearts = GenericObjectPool<HeartBehaviour>.Instance;
+                if (hearts != null)
+                    for (var i = 0; i < HeartDelays.Length; i++) hearts.Pull(at, 0f, container).Tween(HeartDelays[i]);
+                FirebaseEvents.Of(App).WorkerBonusLove();
+                FacebookEvents.Of(App).WorkerBonusLove();
+                break;
+        }
+    }
 
     protected override void OnBecameVisible()
     {

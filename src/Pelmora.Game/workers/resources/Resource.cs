@@ -9,11 +9,13 @@ public abstract class Resource : Component
 
     protected float MovementSpeed { get; set; }
 
-    public EAmount Amount { get; private set; } = new(0m, 0);
+    /// <summary>The resource's own amount: a copy of what it was given, so the giver may reuse its number.</summary>
+    public EAmount Amount { get; } = new(0m, 0);
 
     public void Initialize(EAmount amountOfResource)
     {
-        Amount = amountOfResource;
+        Amount.Multiply(0);
+        Amount.Add(amountOfResource);
         MovementSpeed = config.resourceSpeed;
     }
 }

@@ -9,11 +9,17 @@ public sealed class ResourceSpawner : Component
     /// <summary>Two opposite corners of the spawn area, in the spawner's own space.</summary>
     public Vector3[] resourceSpawnPositionRange = new Vector3[2];
     private Transform? _collectorLine;
+    private GenericObjectPool<Resource>? _pool;
 
     /// <summary>Resources this line has put on its way since the scene started.</summary>
     public int ResourcesSpawned { get; private set; }
 
     protected override void Awake() => _collectorLine = FindObjectOfType<CollectLine>(includeInactive: true)?.transform;
+
+    // The pool of this spawner's own scene: another host's pool (a test or a second scene) is never used.
+    private GenericObjectPool<Resource> Pool =>
+        _pool ??= FindObjectOfType<ResourcesPool>(includeInactive: true) ?? ResourcesPool.Instance
+            ?? throw new InvalidOperationException("ResourcesPool Missing!");
 
     public void PassResourceToCollectorLine(EAmount amountOfResource)
     {
@@ -25,7 +31,7 @@ public sealed class ResourceSpawner : Component
         // (it then does not matter where the collect line's node sits).
         var world = transform.TransformPoint(local);
         var parent = _collectorLine ?? throw new InvalidOperationException("CollectLine Missing!");
-        var resource = (ResourcesPool.Instance ?? throw new InvalidOperationException("ResourcesPool Missing!")).Pull(world, 0f, parent);
+        var resource = Pool.Pull(world, 0f, parent);
         resource.Initialize(amountOfResource);
         ResourcesSpawned++;
     }

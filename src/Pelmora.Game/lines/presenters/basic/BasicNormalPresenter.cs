@@ -51,6 +51,16 @@ public sealed class BasicNormalPresenter : NormalPresenter
     private void GiveFirstKind(WorkerManager workers)
     {
         var defined = State.GetDefinedWorker();
-        workers.SpawnFirstUnit(string.IsNullOrEmpty(defined) ? workers.ChoseRandomUnitFromConfig() : defined);
+        workers.SpawnFirstUnit(string.IsNullOrEmpty(defined) ? ChooseRegularKind(workers) : defined);
+    }
+
+    // As the box choice does: seasonal kinds are never offered, only kinds the farm has not used yet.
+    private string ChooseRegularKind(WorkerManager workers)
+    {
+        var used = State.StateMachine.Farm.UsedUnitsID;
+        var candidates = new List<string>();
+        foreach (var kind in workers.config.workers)
+            if (kind.gameEvent == GameEvent.None && !used.Contains(kind.id)) candidates.Add(kind.id);
+        return candidates.Count > 0 ? candidates[Random.Range(0, candidates.Count)] : workers.ChoseRandomUnitFromConfig();
     }
 }

@@ -1,0 +1,4 @@
+namespace TalvynPelmora;
+
+/// <summary>The pool of upgrade stars.</summary>
+public sealed class HamsterStarPool : GenericObjectPool<HamsterBallStar>;
