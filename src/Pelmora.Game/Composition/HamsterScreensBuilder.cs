@@ -91,6 +91,8 @@ public static partial class HamsterScreensBuilder
         var shade = Picture(viewObject.transform, "Shade", "ui/shade", Vector2.Zero, Vector2.Zero, Color.White);
         shade.rectTransform.Stretch();
         shade.raycastTarget = true; // the farm below takes no taps while the boxes are up
+        // A second, lighter layer: the farm falls well back and the boxes stand out.
+        Picture(viewObject.transform, "ShadeDeeper", "ui/shade", Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0.85f)).rectTransform.Stretch();
 
         var description = Rect(viewObject.transform, "Description").Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 190)).gameObject;
         var title = Label(description.transform, "Title", "CHOSE_HAMSTER/TITLE", 64, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(640, 90));

@@ -8,7 +8,7 @@ namespace TalvynPelmora;
 public static partial class HamsterScreensBuilder
 {
     /// <summary>The ball's scale on a line (the figure is about 2.4 units tall).</summary>
-    public const float BallScale = 0.6f;
+    public const float BallScale = 0.72f;
 
     /// <summary>The pools of hearts, stars and heart bursts, under one scene object.</summary>
     public static void BuildBallPools(Scene scene)
@@ -46,7 +46,7 @@ public static partial class HamsterScreensBuilder
         area.offset = new Vector2(0f, 1.25f);
 
         var mark = new GameObject("ExclamationMark", go.transform);
-        mark.transform.localPosition = new Vector3(0.95f, 2.35f, 0f);
+        mark.transform.localPosition = new Vector3(1.05f, 1.95f, 0f);
         var markSprite = mark.AddComponent<SpriteRenderer>();
         markSprite.artId = "ball/exclamation";
         markSprite.size = new Vector2(0.7f, 0.95f);
