@@ -19,8 +19,12 @@ public static class LinePresenterTemplates
     public static readonly Color BarColor = new(0.24f, 0.15f, 0.08f, 0.62f);
     public static readonly Color DimColor = new(0.12f, 0.08f, 0.05f, 0.5f);
 
-    /// <summary>Eight templates, by state number: locked, unlocked, building, normal, three upgraded (1–3 resets), maxed.</summary>
-    public static Template?[] Create(Vector2? panelOffset = null)
+    /// <summary>
+    /// Eight templates, by state number: locked, unlocked, building, normal, three upgraded (1–3
+    /// resets), maxed. With <paramref name="hamsterBallAt"/> (the ball's place in the line's space)
+    /// the working panel carries the line's hamster ball; the scene then needs the ball's pools.
+    /// </summary>
+    public static Template?[] Create(Vector2? panelOffset = null, Vector3? hamsterBallAt = null)
     {
         var offset = panelOffset ?? Vector2.Zero;
         return new Template?[]
@@ -28,7 +32,7 @@ public static class LinePresenterTemplates
             new("LockedPresenter", p => Locked(p, offset)),
             new("UnlockedPresenter", p => Unlocked(p, offset)),
             new("CountdownPresenter", p => Countdown(p, offset)),
-            new("WorkingPresenter", p => Working(p, offset)),
+            new("WorkingPresenter", p => Working(p, offset, hamsterBallAt)),
             new("UpgradedPresenter1", p => Upgraded(p, offset, 1)),
             new("UpgradedPresenter2", p => Upgraded(p, offset, 2)),
             new("UpgradedPresenter3", p => Upgraded(p, offset, 3)),
@@ -205,9 +209,10 @@ public static class LinePresenterTemplates
         return w;
     }
 
-    private static GameObject Working(Transform line, Vector2 offset)
+    private static GameObject Working(Transform line, Vector2 offset, Vector3? hamsterBallAt)
     {
         var (go, box) = Frame(line, "WorkingPresenter", offset);
+        var ball = hamsterBallAt is { } at ? HamsterScreensBuilder.CreateHamsterBall(go.transform, at) : null;
         var w = InfoBar(go, box);
         Localized<LocalizedTokenLabel>(w.levelUpLabel, "PRODUCTION_LINE/LEVEL");
 
@@ -225,6 +230,7 @@ public static class LinePresenterTemplates
         var question = UiParts.Picture(love.transform, "QuestionMark", "ball/exclamation", Vector2.Zero, new Vector2(196, -4), new Vector2(34, 44));
 
         var presenter = go.AddComponent<ProductionLineWorking>();
+        presenter.hamsterBall = ball;
         presenter.farmNumberLabel = w.number;
         presenter.unitCountLabel = w.count;
         presenter.crystalProfitLabel = w.profit;
