@@ -46,7 +46,7 @@ public static partial class HamsterScreensBuilder
         area.offset = new Vector2(0f, 1.25f);
 
         var mark = new GameObject("ExclamationMark", go.transform);
-        mark.transform.localPosition = new Vector3(1.05f, 1.95f, 0f);
+        mark.transform.localPosition = new Vector3(1.1f, 1.6f, 0f);
         var markSprite = mark.AddComponent<SpriteRenderer>();
         markSprite.artId = "ball/exclamation";
         markSprite.size = new Vector2(0.7f, 0.95f);
