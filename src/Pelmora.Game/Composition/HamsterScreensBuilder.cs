@@ -30,7 +30,7 @@ public static partial class HamsterScreensBuilder
     {
         var (name, box) = BoxLooks[index % BoxLooks.Length];
         var rig = RewardBoxRig.Definition;
-        if (rig.FindSkin(name) == null) rig.AddSkin(name).Set("box", color: Color.FromHex(box)).Set("glow", color: BoxGlow);
+        if (rig.FindSkin(name) == null) rig.AddSkin(name).Set("box", color: Color.FromHex(box)).Set("lid", color: Color.FromHex(box)).Set("glow", color: BoxGlow);
         return name;
     }
 
@@ -42,7 +42,7 @@ public static partial class HamsterScreensBuilder
     /// <summary>
     /// Puts the hamster screens onto a built farm: the box choice, the pools of the hamster ball,
     /// the line board (<see cref="FarmContainerBehaviour"/>) on every line, now and later, and the
-    /// hamster's side of the ball on every hamster. Call it after the farm and its line panels are
+    /// hamster's side of the ball on every hamster, whose jump starts in the ball (<see cref="SpawnOnLine"/>). Call it after the farm and its line panels are
     /// built (after <c>ScreensBuilder.Build</c>, which replaces the line template). The ball itself
     /// belongs to the working line's panel: its template makes one with <see cref="CreateHamsterBall"/>.
     /// </summary>
@@ -70,7 +70,12 @@ public static partial class HamsterScreensBuilder
     {
         if (line.GetComponent<FarmContainerBehaviour>() == null) line.AddComponent<FarmContainerBehaviour>();
         var workers = line.GetComponent<WorkersBehaviour>();
-        if (workers != null) workers.workerTemplate = hamster;
+        if (workers != null)
+        {
+            workers.workerTemplate = hamster;
+            // New hamsters jump out of the ball; the workers container sits at the line's origin.
+            workers.spawnPosition = SpawnOnLine;
+        }
         return line;
     }
 
@@ -184,15 +189,7 @@ public static partial class HamsterScreensBuilder
         card.epicTint = Color.FromHex("#F0DDFF");
 
         // The box and the hamster stand on the box's floor line; the figures' origins are their feet.
-        var boxFigureRect = Rect(box.transform, "BoxFigure").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 95), new Vector2(10, 10));
-        boxFigureRect.pivot = new Vector2(0.5f, 0.5f);
-        var boxFigure = boxFigureRect.gameObject.AddComponent<SkeletonGraphic>();
-        boxFigure.skeletonDataAsset = RewardBoxRig.Definition;
-        boxFigure.initialSkinName = BoxSkin(index);
-        boxFigure.startingAnimation = "Idle";
-        boxFigure.pixelsPerUnit = 125;
-        boxFigure.unscaledTime = true;
-
+        // The hamster waits behind its box: it shows once the box has gone in smoke or opened.
         var workerRect = Rect(box.transform, "Worker").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 95), new Vector2(10, 10));
         workerRect.pivot = new Vector2(0.5f, 0.5f);
         var hamster = workerRect.gameObject.AddComponent<SkeletonGraphic>();
@@ -201,6 +198,15 @@ public static partial class HamsterScreensBuilder
         hamster.pixelsPerUnit = 82;
         hamster.unscaledTime = true;
         workerRect.gameObject.SetActive(false);
+
+        var boxFigureRect = Rect(box.transform, "BoxFigure").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 95), new Vector2(10, 10));
+        boxFigureRect.pivot = new Vector2(0.5f, 0.5f);
+        var boxFigure = boxFigureRect.gameObject.AddComponent<SkeletonGraphic>();
+        boxFigure.skeletonDataAsset = RewardBoxRig.Definition;
+        boxFigure.initialSkinName = BoxSkin(index);
+        boxFigure.startingAnimation = "Idle";
+        boxFigure.pixelsPerUnit = 125;
+        boxFigure.unscaledTime = true;
 
         var particles = Rect(box.transform, "BoxOpen").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(10, 10)).gameObject;
         var boxOpen = particles.AddComponent<BoxOpen>();

@@ -62,4 +62,32 @@ public class WorkerBonusBehaviourTests
         // Every heart goes back to its pool when its flight ends.
         Assert.True(s.host.RunUntil(() => s.host.Scene.FindObjectsOfType<HeartBehaviour>().Count == 0, 1));
     }
+
+    [Fact]
+    public void Behind_the_hide_area_a_bubble_hides_and_ignores_taps_but_its_hamster_still_collects_it()
+    {
+        var (s, spawner) = LineWithBubble(level: 1);
+        using var _ = s;
+        var bubble = spawner.ActiveBonus!;
+        var area = new Pelmora.Engine.GameObject(WorkerBonusBehaviour.HideBonusColliderName, s.host.Scene) { layer = Pelmora.Engine.PhysicsWorld.IgnoreRaycastLayer };
+        var box = area.AddComponent<Pelmora.Engine.BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new System.Numerics.Vector2(20f, 20f);
+        area.transform.position = bubble.transform.position;
+        s.host.Frames(3);
+        Assert.False(bubble.IsClickable);
+        Assert.False(bubble.GetComponent<Pelmora.Engine.SpriteRenderer>()!.enabled);
+
+        // A tap on the hamster under it collects the hidden bubble.
+        var hamster = s.Line(0).WorkerManager.GetWorkerByIndex(0);
+        s.TapWorld(hamster.transform.position + new System.Numerics.Vector3(0f, 0.4f, 0f));
+        Assert.Null(spawner.ActiveBonus);
+        Assert.Contains("kwel_worker_bonus_coin", s.firebase.events);
+
+        // The next bubble (the same one, from the pool) away from the area is shown and takes taps again.
+        Pelmora.Engine.Component.Destroy(area);
+        Assert.True(s.host.RunUntil(() => spawner.ActiveBonus != null, 5));
+        Assert.True(spawner.ActiveBonus!.IsClickable);
+        Assert.True(spawner.ActiveBonus.GetComponent<Pelmora.Engine.SpriteRenderer>()!.enabled);
+    }
 }

@@ -115,4 +115,22 @@ public class WorkerUpgradePresenterTests
         s.host.Seconds(1);
         Assert.Equal(1, landed);
     }
+
+    [Fact]
+    public void A_star_whose_hamster_went_away_just_goes_back_to_its_pool()
+    {
+        using var s = new BallScene();
+        var slotObject = new GameObject("Slot", s.host.Scene);
+        var slot = slotObject.AddComponent<StarSlot>();
+        var landed = 0;
+        slot.StarLanded += () => landed++;
+        s.host.Frame();
+        s.ball.ThrowStarAtWorker(slot);
+        var star = s.ball.GetComponentInChildren<HamsterBallStar>()!;
+        Assert.True(s.host.RunUntil(() => star.IsThrown, 1));
+        Component.Destroy(slotObject);
+        Assert.True(s.host.RunUntil(() => !star.IsThrown, 2));
+        Assert.Equal(0, landed);
+        Assert.False(star.gameObject.activeSelf);
+    }
 }
