@@ -123,7 +123,7 @@ public static partial class HamsterScreensBuilder
         var go = new GameObject("HamsterBallStar", parent);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.artId = "fx/star";
-        sprite.size = new Vector2(0.62f, 0.62f);
+        sprite.size = new Vector2(0.8f, 0.8f);
         go.AddComponent<HamsterBallStar>().spriteRenderer = sprite;
         go.AddComponent<Spin>();
         return go;

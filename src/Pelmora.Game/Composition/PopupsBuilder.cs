@@ -25,7 +25,7 @@ public static class PopupsBuilder
 
     public static Parts Build(Scene scene)
     {
-        HudTexts.AddMissing(LocalizationService.Of(scene.App));
+        HudTexts.AddMissing(scene.App);
         var canvas = ScreenCanvas.Create(scene, "PopupCanvas", PopupCanvasOrder);
         var service = scene.FindObjectOfType<PopupService>(includeInactive: true)
             ?? canvas.gameObject.AddComponent<PopupService>();
@@ -158,7 +158,7 @@ public static class PopupsBuilder
         TextLabel? increment = null;
         if (withIncrement)
         {
-            UiParts.Picture(rt.transform, "Up", "icon/level", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(44, 44));
+            UiParts.Picture(rt.transform, "Up", "icon/arrow-up", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(44, 44));
             increment = UiParts.Label(rt.transform, "Increment", "", 36, UiParts.Green, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(130, 48), HorizontalAlignment.Left);
         }
         return (row, icon.GetComponent<Image>()!, value, increment);
