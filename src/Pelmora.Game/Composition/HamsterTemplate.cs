@@ -44,7 +44,7 @@ public static class HamsterTemplate
     // The hamster figure's own names for what the behaviour plays.
     private static void NameAnimations(WorkerBehaviour b)
     {
-        b.jump = "jump";
+        b.jump = "leap"; // the behaviour flies the arc itself
         b.jumpEmpty = "jumpEmpty";
         b.jumpFull = "jumpFull";
         b.walk = "walk";

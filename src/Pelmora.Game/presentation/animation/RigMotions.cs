@@ -13,10 +13,12 @@ public static class RigMotions
     // Rigs are built once and shared by every figure, so their answers are too.
     private static readonly ConcurrentDictionary<RigAnimation, RigAnimation> Found = new();
 
-    /// <summary>The animation of <paramref name="rig"/> with the same keys and no attachments; the animation itself when it has none or no such one exists.</summary>
+    /// <summary>
+    /// The first animation of <paramref name="rig"/> with the same keys and no attachments ("walk"
+    /// for "walk", "walkEmpty" and "walkFull" alike); the animation itself when no such one exists.
+    /// </summary>
     public static RigAnimation MotionOf(RigDefinition rig, RigAnimation animation)
     {
-        if (animation.Attachments.Count == 0) return animation;
         if (Found.TryGetValue(animation, out var motion)) return motion;
         return Found.GetOrAdd(animation, Search(rig, animation));
     }
