@@ -72,7 +72,10 @@ public sealed class DesktopHost
 
             PelmoraScenes.Register(app);
             if (!StartFirstScene(app)) return 1;
-            var (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit);
+            double bytesPerFrame;
+            float longestFrame;
+            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit); }
+            catch (Exception e) { return StopAfterFault(app, e); }
             app.Quit();
             Console.Error.WriteLine($"[Host] Quit after {app.Time.frameCount} frames in {app.Time.unscaledTime:0.0} s " +
                 $"(longest {longestFrame * 1000:0} ms); {art.BakedCount} pieces of art baked in {art.BakeTime.TotalMilliseconds:0} ms; " +
@@ -89,6 +92,22 @@ public sealed class DesktopHost
             CloseWindow();
         }
     }
+
+    /// <summary>
+    /// A fault outside every component's step (the host's own drawing, a scene that fails to build)
+    /// ends the run: it is reported and the game saves as on a normal quit, so the player keeps the
+    /// progress made since the last pause, and the window still closes in order.
+    /// </summary>
+    public static int StopAfterFault(App app, Exception error)
+    {
+        Console.Error.WriteLine($"[Host] The game stopped on an error: {error}");
+        try { app.Quit(); }
+        catch (Exception e) { Console.Error.WriteLine($"[Host] Saving on the way out failed: {e}"); }
+        return FaultExitCode;
+    }
+
+    /// <summary>The exit code of a run ended by a fault outside the components.</summary>
+    public const int FaultExitCode = 6;
 
     private static bool OpenWindow(App app)
     {
@@ -120,8 +139,9 @@ public sealed class DesktopHost
             app.LoadScene(index);
             return true;
         }
-        catch (InvalidOperationException e)
+        catch (Exception e)
         {
+            // An unknown scene, or one whose building fails: said plainly, and the window closes in order.
             Console.Error.WriteLine($"Cannot start scene {index}: {e.Message}");
             return false;
         }
