@@ -15,7 +15,7 @@ public sealed class ArtUsage
 
     public IReadOnlyList<ArtRequest> Requests => _requests;
 
-    internal void Note((string id, int bucket, int aspect) key, float pixelWidth, float pixelHeight)
+    public void Note((string id, int bucket, int aspect) key, float pixelWidth, float pixelHeight)
     {
         if (!_seen.Add(key)) return;
         var scale = Scale > 0f ? Scale : 1f;
