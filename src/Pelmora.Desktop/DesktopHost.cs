@@ -49,7 +49,7 @@ public sealed class DesktopHost
 
         var app = new App(new SystemClock(), new SeededRandom(), dataDirectory) { ContainComponentErrors = true };
         app.Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
-        app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started");
+        app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started at frame {app.Time.frameCount}, {app.Time.unscaledTime:0.00} s");
 
         using var quit = new QuitSignal();
         if (!OpenWindow(app))
@@ -67,6 +67,7 @@ public sealed class DesktopHost
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             var renderer = new FrameRenderer(art, fonts);
+            var warmup = new FarmArtWarmup(app, art);
             if (_options.ArtSheetPath != null)
                 return ArtSheet.Save(_options.ArtSheetPath, art, renderer) ? 0 : 1;
 
@@ -74,9 +75,10 @@ public sealed class DesktopHost
             if (!StartFirstScene(app)) return 1;
             double bytesPerFrame;
             float longestFrame;
-            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit); }
+            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup); }
             catch (Exception e) { return StopAfterFault(app, e); }
             app.Quit();
+            warmup.StopNoting();
             Console.Error.WriteLine($"[Host] Quit after {app.Time.frameCount} frames in {app.Time.unscaledTime:0.0} s " +
                 $"(longest {longestFrame * 1000:0} ms); {art.BakedCount} pieces of art baked in {art.BakeTime.TotalMilliseconds:0} ms; " +
                 $"{bytesPerFrame:0} bytes allocated per recent frame");
@@ -151,7 +153,7 @@ public sealed class DesktopHost
     /// Runs frames until the window closes or a quit is asked for; returns the bytes a recent frame
     /// allocated and the longest frame time in seconds, for the closing report.
     /// </summary>
-    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit)
+    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup)
     {
         var longestFrame = 0f;
         // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
@@ -167,6 +169,14 @@ public sealed class DesktopHost
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
         var nextScreenshot = 0;
+
+        // The loading scene's sky at once, before its first frame stops to bake the art it shows.
+        var firstCamera = app.CurrentScene?.MainCamera;
+        BeginDrawing();
+        ClearBackground(BarColour);
+        renderer.Draw(drawList.List, firstCamera, Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), app.Screen.Width, app.Screen.Height),
+            firstCamera?.backgroundColor ?? Pelmora.Engine.Color.Black);
+        EndDrawing();
 
         while (!WindowShouldClose() && !quit.Requested)
         {
@@ -189,14 +199,20 @@ public sealed class DesktopHost
             drawList.Fill(app);
             var camera = app.CurrentScene?.MainCamera;
             var background = camera?.backgroundColor ?? Pelmora.Engine.Color.Black;
+            warmup.BeforeFrame(box.Scale);
             renderer.Prepare(drawList.List, camera, box.Scale);
             BeginDrawing();
             ClearBackground(BarColour);
             renderer.Draw(drawList.List, camera, box, background);
             EndDrawing();
+            warmup.AfterFrame(box.Scale);
 
             while (nextScreenshot < screenshots.Count && elapsed >= screenshots[nextScreenshot].atSeconds)
+            {
+                warmup.SuspendNoting();
                 SaveScreenshot(app, renderer, drawList.List, camera, background, screenshots[nextScreenshot++].path);
+                warmup.ResumeNoting();
+            }
 
             if (++sampleFrame == sampleFrames)
             {

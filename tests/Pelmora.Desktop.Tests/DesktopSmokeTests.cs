@@ -103,6 +103,8 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEqual(File.ReadAllBytes(loadingShot), File.ReadAllBytes(farmShot));
         foreach (var file in new[] { "analytics-firebase.jsonl", "analytics-facebook.jsonl" })
             Assert.Contains("\"kwel_game_start\"", File.ReadAllText(Path.Combine(data, file)));
+        // The farm noted the art it drew, for the next start to bake while the loading bar runs.
+        Assert.NotEmpty(Pelmora.Desktop.Art.ArtUsageFile.Read(Path.Combine(data, FarmArtWarmup.FileName)));
     }
 
     private static bool Reported(string file)

@@ -17,10 +17,67 @@ public static partial class HamsterScreensBuilder
 
     /// <summary>Where the four boxes stand, from the middle of the screen (pixels, y down).</summary>
     public static readonly Vector2[] BoxPositions = { new(-165, -70), new(165, -70), new(-165, 250), new(165, 250) };
-    public static readonly Vector2 ChosenBoxPosition = new(0, 150);
-    public static readonly Vector2 CardPosition = new(0, -110);
-    // Four cheerful box colours of the reward box figure.
-    private static readonly string[] BoxSkins = { "day1", "day5", "day4", "day6" };
+    public static readonly Vector2 ChosenBoxPosition = new(0, 70);
+    public static readonly Vector2 CardPosition = new(0, -150);
+    // Four cheerful box colours, each with a warm glow behind it.
+    private static readonly (string name, string box)[] BoxLooks =
+    {
+        ("choice-pink", "#FF9AA2"), ("choice-blue", "#8ED2FF"), ("choice-green", "#9EE6A0"), ("choice-violet", "#B9A5FF"),
+    };
+    private static readonly Color BoxGlow = Color.FromHex("#FFE08A");
+
+    private static string BoxSkin(int index)
+    {
+        var (name, box) = BoxLooks[index % BoxLooks.Length];
+        var rig = RewardBoxRig.Definition;
+        if (rig.FindSkin(name) == null) rig.AddSkin(name).Set("box", color: Color.FromHex(box)).Set("lid", color: Color.FromHex(box)).Set("glow", color: BoxGlow);
+        return name;
+    }
+
+    public sealed class Parts
+    {
+        public required ChooseABoxManager BoxChoice { get; init; }
+    }
+
+    /// <summary>
+    /// Puts the hamster screens onto a built farm: the box choice, the pools of the hamster ball,
+    /// the line board (<see cref="FarmContainerBehaviour"/>) on every line, now and later, and the
+    /// hamster's side of the ball on every hamster, whose jump starts in the ball (<see cref="SpawnOnLine"/>). Call it after the farm and its line panels are
+    /// built (after <c>ScreensBuilder.Build</c>, which replaces the line template). The ball itself
+    /// belongs to the working line's panel: its template makes one with <see cref="CreateHamsterBall"/>.
+    /// </summary>
+    public static Parts Build(Scene scene, FarmBuilder.Farm farm)
+    {
+        BuildBallPools(scene);
+        var boxChoice = BuildBoxChoice(scene, farm.WorkerConfig);
+        var lines = farm.Lines;
+        var plainHamster = lines.Settings.hamster;
+        var hamster = new Template(plainHamster.Name, parent =>
+        {
+            var made = plainHamster.Instantiate(parent);
+            AddHamsterPresentation(made);
+            return made;
+        });
+        lines.Settings.hamster = hamster;
+        var plainLine = lines.Registry.productionLineTemplate ?? throw new InvalidOperationException("The line registry has no line template.");
+        lines.Registry.productionLineTemplate = new Template(plainLine.Name, parent => WithBoard(plainLine.Instantiate(parent), hamster));
+        foreach (var manager in lines.Registry.gameObject.GetComponentsInChildren<WorkersBehaviour>(includeInactive: true))
+            WithBoard(manager.gameObject, hamster);
+        return new Parts { BoxChoice = boxChoice };
+    }
+
+    private static GameObject WithBoard(GameObject line, Template hamster)
+    {
+        if (line.GetComponent<FarmContainerBehaviour>() == null) line.AddComponent<FarmContainerBehaviour>();
+        var workers = line.GetComponent<WorkersBehaviour>();
+        if (workers != null)
+        {
+            workers.workerTemplate = hamster;
+            // New hamsters jump out of the ball; the workers container sits at the line's origin.
+            workers.spawnPosition = SpawnOnLine;
+        }
+        return line;
+    }
 
     /// <summary>
     /// The box choice on a canvas of its own (drawn above the heads-up display), as the view named
@@ -39,12 +96,16 @@ public static partial class HamsterScreensBuilder
         var shade = Picture(viewObject.transform, "Shade", "ui/shade", Vector2.Zero, Vector2.Zero, Color.White);
         shade.rectTransform.Stretch();
         shade.raycastTarget = true; // the farm below takes no taps while the boxes are up
+        // A second, lighter layer: the farm falls well back and the boxes stand out.
+        Picture(viewObject.transform, "ShadeDeeper", "ui/shade", Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0.85f)).rectTransform.Stretch();
 
         var description = Rect(viewObject.transform, "Description").Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 190)).gameObject;
         var title = Label(description.transform, "Title", "CHOSE_HAMSTER/TITLE", 64, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(640, 90));
         title.shadow = true;
         title.shadowColor = Color.FromHex("#6A2BC2");
-        Label(description.transform, "Text", "CHOSE_HAMSTER/DESCRIPTION", 32, Cream, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(640, 60));
+        var explanation = Label(description.transform, "Text", "CHOSE_HAMSTER/DESCRIPTION", 34, Cream, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(600, 96));
+        explanation.wordWrap = true;
+        explanation.shadow = true;
 
         var stage = Rect(viewObject.transform, "Stage").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 1280)).transform;
         stage.gameObject.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
@@ -64,7 +125,7 @@ public static partial class HamsterScreensBuilder
         take.raycastTarget = true;
         var takeButton = take.gameObject.AddComponent<Button>();
         takeButton.targetGraphic = take;
-        var takeLabel = Label(take.transform, "Label", "CHOSE_HAMSTER/TAKE_REWARD", 44, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 90));
+        var takeLabel = Label(take.transform, "Label", "CHOSE_HAMSTER/TAKE", 44, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 90));
         takeLabel.shadow = true;
 
         var gradient = viewObject.AddComponent<TextGradientColor>();
@@ -128,23 +189,24 @@ public static partial class HamsterScreensBuilder
         card.epicTint = Color.FromHex("#F0DDFF");
 
         // The box and the hamster stand on the box's floor line; the figures' origins are their feet.
-        var boxFigureRect = Rect(box.transform, "BoxFigure").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 95), new Vector2(10, 10));
-        boxFigureRect.pivot = new Vector2(0.5f, 0.5f);
-        var boxFigure = boxFigureRect.gameObject.AddComponent<SkeletonGraphic>();
-        boxFigure.skeletonDataAsset = RewardBoxRig.Definition;
-        boxFigure.initialSkinName = BoxSkins[index % BoxSkins.Length];
-        boxFigure.startingAnimation = "Idle";
-        boxFigure.pixelsPerUnit = 125;
-        boxFigure.unscaledTime = true;
-
+        // The hamster waits behind its box: it shows once the box has gone in smoke or opened.
         var workerRect = Rect(box.transform, "Worker").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 95), new Vector2(10, 10));
         workerRect.pivot = new Vector2(0.5f, 0.5f);
         var hamster = workerRect.gameObject.AddComponent<SkeletonGraphic>();
         hamster.skeletonDataAsset = HamsterRig.Definition;
         hamster.startingAnimation = "idle";
-        hamster.pixelsPerUnit = 120;
+        hamster.pixelsPerUnit = 82;
         hamster.unscaledTime = true;
         workerRect.gameObject.SetActive(false);
+
+        var boxFigureRect = Rect(box.transform, "BoxFigure").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 95), new Vector2(10, 10));
+        boxFigureRect.pivot = new Vector2(0.5f, 0.5f);
+        var boxFigure = boxFigureRect.gameObject.AddComponent<SkeletonGraphic>();
+        boxFigure.skeletonDataAsset = RewardBoxRig.Definition;
+        boxFigure.initialSkinName = BoxSkin(index);
+        boxFigure.startingAnimation = "Idle";
+        boxFigure.pixelsPerUnit = 125;
+        boxFigure.unscaledTime = true;
 
         var particles = Rect(box.transform, "BoxOpen").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(10, 10)).gameObject;
         var boxOpen = particles.AddComponent<BoxOpen>();

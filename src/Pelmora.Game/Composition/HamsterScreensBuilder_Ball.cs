@@ -8,7 +8,16 @@ namespace TalvynPelmora;
 public static partial class HamsterScreensBuilder
 {
     /// <summary>The ball's scale on a line (the figure is about 2.4 units tall).</summary>
-    public const float BallScale = 0.6f;
+    public const float BallScale = 0.72f;
+
+    /// <summary>
+    /// Where the ball stands in its line's space: low in the lane on the right, clear of the line's
+    /// panel across the top. New hamsters jump out of its middle (<see cref="SpawnOnLine"/>).
+    /// </summary>
+    public static readonly Vector3 BallOnLine = new(1.3f, -0.85f, 0f);
+
+    /// <summary>The middle of the ball's shell, in its line's space: where a new hamster appears.</summary>
+    public static Vector3 SpawnOnLine => BallOnLine + new Vector3(0f, 0.62f * BallScale, 0f);
 
     /// <summary>The pools of hearts, stars and heart bursts, under one scene object.</summary>
     public static void BuildBallPools(Scene scene)
@@ -46,7 +55,7 @@ public static partial class HamsterScreensBuilder
         area.offset = new Vector2(0f, 1.25f);
 
         var mark = new GameObject("ExclamationMark", go.transform);
-        mark.transform.localPosition = new Vector3(0.95f, 2.35f, 0f);
+        mark.transform.localPosition = new Vector3(1.1f, 1.6f, 0f);
         var markSprite = mark.AddComponent<SpriteRenderer>();
         markSprite.artId = "ball/exclamation";
         markSprite.size = new Vector2(0.7f, 0.95f);
@@ -123,7 +132,7 @@ public static partial class HamsterScreensBuilder
         var go = new GameObject("HamsterBallStar", parent);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.artId = "fx/star";
-        sprite.size = new Vector2(0.62f, 0.62f);
+        sprite.size = new Vector2(0.8f, 0.8f);
         go.AddComponent<HamsterBallStar>().spriteRenderer = sprite;
         go.AddComponent<Spin>();
         return go;

@@ -18,7 +18,7 @@ internal static class HamsterTexts
         ["CHOSE_HAMSTER/RARITY/RARE"] = "Rare",
         ["CHOSE_HAMSTER/RARITY/EPIC"] = "Epic",
         ["CHOSE_HAMSTER/RARITY_PROFIT"] = "+{RARITY_PROFIT_PERCENTAGE}% production",
-        ["CHOSE_HAMSTER/TAKE_REWARD"] = "Take it!",
+        ["CHOSE_HAMSTER/TAKE"] = "Take it!",
         ["NOTIFICATIONS/PRODUCTION_LINE_LOVE"] = "Collect more hearts to fill the hamster ball!",
     };
 
@@ -27,7 +27,7 @@ internal static class HamsterTexts
         var missing = new Dictionary<string, string>();
         foreach (var (name, text) in English)
             if (!texts.HasTranslation(name)) missing[name] = text;
-        // A kind without a translated name still gets a readable one: the last part of its key.
+        // A kind without a translated name still gets a readable one: the last part of its key ("Hamster.Name.Starlight" reads "Starlight").
         foreach (var kind in kinds)
             if (kind is HamsterWorkerSO { workerName: { Length: > 0 } key } && !texts.HasTranslation(key) && !missing.ContainsKey(key))
                 missing[key] = Readable(key);
@@ -36,7 +36,7 @@ internal static class HamsterTexts
 
     private static string Readable(string key)
     {
-        var last = key[(key.LastIndexOf('/') + 1)..].Replace('_', ' ').ToLowerInvariant();
+        var last = key[(key.LastIndexOfAny(new[] { '/', '.' }) + 1)..].Replace('_', ' ').ToLowerInvariant();
         return CultureInfo.InvariantCulture.TextInfo.ToTitleCase(last);
     }
 }

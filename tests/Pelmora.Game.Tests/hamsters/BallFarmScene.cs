@@ -23,7 +23,7 @@ internal sealed class BallFarmScene : IDisposable
     public ChooseABoxManager boxes = null!;
     public Camera camera = null!;
 
-    public BallFarmScene(HeadlessHost? reuse = null, ProductionLineStateMachine.ProductionLineStates firstState = ProductionLineStateMachine.ProductionLineStates.Locked)
+    public BallFarmScene(HeadlessHost? reuse = null, ProductionLineStateMachine.ProductionLineStates firstState = ProductionLineStateMachine.ProductionLineStates.Locked, bool hud = false)
     {
         host = reuse ?? new HeadlessHost();
         host.App.Services.Set(new FirebaseEvents(firebase));
@@ -49,6 +49,7 @@ internal sealed class BallFarmScene : IDisposable
             HamsterScreensBuilder.BuildBallPools(s);
             new GameObject("Views", s).AddComponent<ViewService>();
             boxes = HamsterScreensBuilder.BuildBoxChoice(s, kinds);
+            if (hud) HudBuilder.Build(s, farm);
             new GameObject("SaveSystem", s).AddComponent<SaveSystem>();
         });
         host.App.LoadScene(1);

@@ -12,6 +12,10 @@ public class ChooseABoxManagerTests
         s.manager.PrepareBoxes(s.receiver, WorkerRarity.Epic);
         s.host.Frame();
         Assert.True(s.manager.View!.IsShown);
+        // The rarity texts and the take-reward button wait for the card.
+        Assert.False(s.manager.GetComponent<InfoText>()!.infoTextContainer!.activeSelf);
+        Assert.False(s.manager.takeReward!.gameObject.activeInHierarchy);
+        Assert.True(s.manager.Description!.activeSelf);
         Assert.All(s.Boxes, b => Assert.Equal(WorkerRarity.Epic, b.HamsterWorkerSO!.rarity));
         Assert.Equal(4, s.Boxes.Select(b => b.HamsterWorkerSO).Distinct().Count());
         Assert.All(s.Boxes, b => Assert.Equal(HamsterBoxState.falling, b.State));

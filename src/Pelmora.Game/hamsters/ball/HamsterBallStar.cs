@@ -51,7 +51,7 @@ public sealed class HamsterBallStar : Component
     {
         _count = 0;
         var p0 = _transformBegin!.position;
-        var p2 = _transformEnd!.position;
+        var p2 = _transformEnd is { gameObject.IsDestroyed: false } end ? end.position : p0;
         point[0] = p0;
         point[2] = p2;
         point[1] = new Vector3((p0.X + p2.X) / 2, p0.Y + 2, 0);
@@ -78,7 +78,8 @@ public sealed class HamsterBallStar : Component
         _isThrown = false;
         var receiver = _receiver;
         _receiver = null;
-        receiver?.StarInSlot();
+        // A hamster that went away meanwhile (its line was reset) has nothing left to shine.
+        if (receiver is { IsDestroyed: false }) receiver.StarInSlot();
         var pool = GenericObjectPool<HamsterBallStar>.Instance;
         if (pool != null) pool.ReturnToPool(this);
         else gameObject.SetActive(false);

@@ -73,8 +73,6 @@ public sealed class ChooseABoxManager : Component
     {
         if (Boxes.Length != NumberOfBoxes) throw new InvalidOperationException($"The box choice needs {NumberOfBoxes} boxes.");
         for (var i = 0; i < Boxes.Length && i < startingPositions.Count; i++) Boxes[i].transform.localPosition = startingPositions[i];
-        _infoText.HideInfoText();
-        Description?.SetActive(true);
         _actualPlayer = hamsterBoxReward;
         _chosenWorker = null;
         _chosenBox = null;
@@ -92,6 +90,9 @@ public sealed class ChooseABoxManager : Component
 
         HapticPulse.SoftImpact(App);
         View?.Show();
+        // Showing the view switches all its parts on: the rarity texts wait for the card.
+        _infoText.HideInfoText();
+        Description?.SetActive(true);
         StartCoroutine(DropBoxes());
     }
 

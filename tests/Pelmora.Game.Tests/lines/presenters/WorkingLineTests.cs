@@ -28,7 +28,7 @@ public sealed class WorkingLineTests
         Assert.Equal((3, 3), (wm.LoveMeter, wm.NumberOfWorkers));
 
         Assert.Equal("3/5", working.unitCountLabel!.text);
-        Assert.Equal("Lv 5", working.levelUpLabelTranslation!.textField!.text);
+        Assert.Equal("Level 5", working.levelUpLabelTranslation!.textField!.text);
         Assert.Equal("icon/hamster", working.unitIcon!.artId);
     }
 
@@ -103,7 +103,7 @@ public sealed class WorkingLineTests
         Assert.Equal("Level 2", p.labelFarmLevel.textField.text);
         Assert.Equal("101%", p.labelSpeedValue.text);
         Assert.Single(p.levelUpTextContainer!.Children, c => c.gameObject.activeSelf && c.gameObject.GetComponent<LevelUpText>() != null);
-        Assert.Equal("Lv 2", working.levelUpLabelTranslation!.textField!.text);
+        Assert.Equal("Level 2", working.levelUpLabelTranslation!.textField!.text);
     }
 
     [Fact]
@@ -171,6 +171,16 @@ public sealed class WorkingLineTests
         s.Tap(upgraded.levelUpButton!);
         s.Seconds(0.4);
         Assert.Equal(new[] { "ui/star-full", "ui/star-empty", "ui/star-empty" }, p.imageStars.Select(i => i.artId));
+        p.HidePopup();
+        s.Seconds(0.3);
+
+        // After a reset the popup offers the next reset at level 30, whatever the hamsters.
+        s.LevelLineTo(30);
+        s.Host.Frame();
+        upgraded.LevelUpAndResetButtonAction();
+        s.Seconds(0.3);
+        Assert.True(p.buttonReset.gameObject.activeSelf);
+        Assert.True(p.buttonReset.interactable);
     }
 
     [Fact]
