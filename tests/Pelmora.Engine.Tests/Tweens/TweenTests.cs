@@ -133,4 +133,23 @@ public class TweenTests
         Assert.Equal(2f, travelled, 1); // 4 units per half second
         Assert.InRange(ticks, 3, 5);
     }
+
+    [Fact]
+    public void A_contained_error_in_one_tweens_callback_ends_that_tween_only()
+    {
+        var (host, go) = Scene();
+        using var _ = host;
+        host.App.ContainComponentErrors = true;
+        var errors = 0;
+        host.App.Log.Written += (level, _) => { if (level == LogLevel.Error) errors++; };
+        var other = new GameObject("other", host.Scene);
+        var broken = go.transform.DOLocalMoveX(4, 1f).SetEase(Ease.Linear).OnUpdate(() => throw new InvalidOperationException("broken label"));
+        other.transform.DOLocalMoveX(4, 1f).SetEase(Ease.Linear);
+
+        host.Frames(30);
+
+        Assert.Equal(2f, other.transform.localPosition.X, 1); // the tween after the broken one kept moving
+        Assert.False(broken.IsActive);
+        Assert.Equal(1, errors);
+    }
 }
