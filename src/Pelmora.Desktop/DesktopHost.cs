@@ -4,6 +4,7 @@ using Pelmora.Desktop.Drawing;
 using Pelmora.Engine;
 using Raylib_cs;
 using TalvynPelmora;
+using TalvynSaveSystem;
 using static Raylib_cs.Raylib;
 
 namespace Pelmora.Desktop;
@@ -36,9 +37,19 @@ public sealed class DesktopHost
             return 2;
         }
 
-        var app = new App(new SystemClock(), new SeededRandom(), dataDirectory);
+        // One game per data folder, so two copies never write over each other's saves.
+        var folder = InstanceLock.TryAcquire(dataDirectory);
+        if (!folder.Acquired)
+        {
+            if (folder.Status == InstanceLockStatus.HeldByAnotherInstance) AlreadyRunningNotice.Show(folder.Message);
+            else Console.Error.WriteLine(folder.Message);
+            return 5;
+        }
+        using var heldFolder = folder.Lock!;
+
+        var app = new App(new SystemClock(), new SeededRandom(), dataDirectory) { ContainComponentErrors = true };
         app.Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
-        app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started");
+        app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started at frame {app.Time.frameCount}, {app.Time.unscaledTime:0.00} s");
 
         using var quit = new QuitSignal();
         if (!OpenWindow(app))
@@ -56,13 +67,18 @@ public sealed class DesktopHost
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             var renderer = new FrameRenderer(art, fonts);
+            var warmup = new FarmArtWarmup(app, art);
             if (_options.ArtSheetPath != null)
                 return ArtSheet.Save(_options.ArtSheetPath, art, renderer) ? 0 : 1;
 
             PelmoraScenes.Register(app);
             if (!StartFirstScene(app)) return 1;
-            var (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit);
+            double bytesPerFrame;
+            float longestFrame;
+            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup); }
+            catch (Exception e) { return StopAfterFault(app, e); }
             app.Quit();
+            warmup.StopNoting();
             Console.Error.WriteLine($"[Host] Quit after {app.Time.frameCount} frames in {app.Time.unscaledTime:0.0} s " +
                 $"(longest {longestFrame * 1000:0} ms); {art.BakedCount} pieces of art baked in {art.BakeTime.TotalMilliseconds:0} ms; " +
                 $"{bytesPerFrame:0} bytes allocated per recent frame");
@@ -78,6 +94,22 @@ public sealed class DesktopHost
             CloseWindow();
         }
     }
+
+    /// <summary>
+    /// A fault outside every component's step (the host's own drawing, a scene that fails to build)
+    /// ends the run: it is reported and the game saves as on a normal quit, so the player keeps the
+    /// progress made since the last pause, and the window still closes in order.
+    /// </summary>
+    public static int StopAfterFault(App app, Exception error)
+    {
+        Console.Error.WriteLine($"[Host] The game stopped on an error: {error}");
+        try { app.Quit(); }
+        catch (Exception e) { Console.Error.WriteLine($"[Host] Saving on the way out failed: {e}"); }
+        return FaultExitCode;
+    }
+
+    /// <summary>The exit code of a run ended by a fault outside the components.</summary>
+    public const int FaultExitCode = 6;
 
     private static bool OpenWindow(App app)
     {
@@ -109,8 +141,9 @@ public sealed class DesktopHost
             app.LoadScene(index);
             return true;
         }
-        catch (InvalidOperationException e)
+        catch (Exception e)
         {
+            // An unknown scene, or one whose building fails: said plainly, and the window closes in order.
             Console.Error.WriteLine($"Cannot start scene {index}: {e.Message}");
             return false;
         }
@@ -120,7 +153,7 @@ public sealed class DesktopHost
     /// Runs frames until the window closes or a quit is asked for; returns the bytes a recent frame
     /// allocated and the longest frame time in seconds, for the closing report.
     /// </summary>
-    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit)
+    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup)
     {
         var longestFrame = 0f;
         // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
@@ -136,6 +169,14 @@ public sealed class DesktopHost
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
         var nextScreenshot = 0;
+
+        // The loading scene's sky at once, before its first frame stops to bake the art it shows.
+        var firstCamera = app.CurrentScene?.MainCamera;
+        BeginDrawing();
+        ClearBackground(BarColour);
+        renderer.Draw(drawList.List, firstCamera, Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), app.Screen.Width, app.Screen.Height),
+            firstCamera?.backgroundColor ?? Pelmora.Engine.Color.Black);
+        EndDrawing();
 
         while (!WindowShouldClose() && !quit.Requested)
         {
@@ -158,14 +199,20 @@ public sealed class DesktopHost
             drawList.Fill(app);
             var camera = app.CurrentScene?.MainCamera;
             var background = camera?.backgroundColor ?? Pelmora.Engine.Color.Black;
+            warmup.BeforeFrame(box.Scale);
             renderer.Prepare(drawList.List, camera, box.Scale);
             BeginDrawing();
             ClearBackground(BarColour);
             renderer.Draw(drawList.List, camera, box, background);
             EndDrawing();
+            warmup.AfterFrame(box.Scale);
 
             while (nextScreenshot < screenshots.Count && elapsed >= screenshots[nextScreenshot].atSeconds)
+            {
+                warmup.SuspendNoting();
                 SaveScreenshot(app, renderer, drawList.List, camera, background, screenshots[nextScreenshot++].path);
+                warmup.ResumeNoting();
+            }
 
             if (++sampleFrame == sampleFrames)
             {

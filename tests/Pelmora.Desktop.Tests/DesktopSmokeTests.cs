@@ -7,7 +7,8 @@ namespace Pelmora.Desktop.Tests;
 
 /// <summary>
 /// The real program in a virtual screen: it loads, reaches the farm, saves screenshots, reports
-/// the game's start to both analytics files, and quits cleanly on SIGTERM as on a window close.
+/// the game's start to both analytics files, refuses a second copy on the same data folder, and
+/// quits cleanly on SIGTERM as on a window close.
 /// </summary>
 public sealed class DesktopSmokeTests : IDisposable
 {
@@ -66,6 +67,16 @@ public sealed class DesktopSmokeTests : IDisposable
             // A slow machine may still be loading when the screenshot is due: wait for the farm too,
             // and for its first frame, which reports the start of the game.
             Assert.True(farmStarted.Wait(TimeSpan.FromSeconds(40)), "the farm did not start in time:\n" + Text(log));
+            // A second copy on the same data folder must not open the game (it would write over the saves).
+            var second = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { DesktopDll(), "--data-dir", data }) second.ArgumentList.Add(a);
+            second.Environment["DISPLAY"] = display;
+            second.Environment["ALSA_CONFIG_PATH"] = alsa;
+            using var secondCopy = Process.Start(second)!;
+            var secondErrors = secondCopy.StandardError.ReadToEndAsync();
+            Assert.True(secondCopy.WaitForExit(30000), "a second copy on the same data folder kept running");
+            Assert.Equal(5, secondCopy.ExitCode);
+            Assert.Contains("already running", secondErrors.Result);
             Assert.True(farmSaved.Wait(TimeSpan.FromSeconds(40)), "no farm screenshot in time:\n" + Text(log));
             var firebase = Path.Combine(data, "analytics-firebase.jsonl");
             var facebook = Path.Combine(data, "analytics-facebook.jsonl");
@@ -92,6 +103,8 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEqual(File.ReadAllBytes(loadingShot), File.ReadAllBytes(farmShot));
         foreach (var file in new[] { "analytics-firebase.jsonl", "analytics-facebook.jsonl" })
             Assert.Contains("\"kwel_game_start\"", File.ReadAllText(Path.Combine(data, file)));
+        // The farm noted the art it drew, for the next start to bake while the loading bar runs.
+        Assert.NotEmpty(Pelmora.Desktop.Art.ArtUsageFile.Read(Path.Combine(data, FarmArtWarmup.FileName)));
     }
 
     private static bool Reported(string file)

@@ -37,6 +37,8 @@ public sealed class ArtKit : IDisposable
     public int BakedCount => _baked.Count;
     /// <summary>Time spent baking so far, for the host's closing report.</summary>
     public TimeSpan BakeTime { get; private set; }
+    /// <summary>While set, notes each texture drawing asks for (the list a later start bakes ahead).</summary>
+    public ArtUsage? Usage { get; set; }
 
     /// <summary>
     /// The texture for <paramref name="artId"/> shown <paramref name="pixelWidth"/> by
@@ -46,7 +48,8 @@ public sealed class ArtKit : IDisposable
     /// </summary>
     public BakedArt Get(string artId, float pixelWidth, float pixelHeight, bool mayBake)
     {
-        if (!_catalog.TryGet(artId, out var entry))
+        var known = _catalog.TryGet(artId, out var entry);
+        if (!known)
         {
             if (_unknownLogged.Add(artId)) _log.Warning($"No art called '{artId}'; drawing a placeholder.");
             entry = new ArtEntry(Placeholder, ArtFit.Proportional);
@@ -54,6 +57,7 @@ public sealed class ArtKit : IDisposable
         }
         var (bucket, aspect, repeat) = ArtSizing.Choose(entry.Fit, pixelWidth, pixelHeight);
         var key = (artId, bucket, aspect);
+        if (known && mayBake) Usage?.Note(key, pixelWidth, pixelHeight);
         if (!_baked.TryGetValue(key, out var texture))
         {
             if (!mayBake) return new BakedArt(Blank(), Vector2.One);

@@ -25,6 +25,7 @@ public static class IconArt
         catalog.Add("icon/settings", Gear);
         catalog.Add("icon/collection", Album);
         catalog.Add("icon/check", Check);
+        catalog.Add("icon/arrow-up", ArrowUp);
     }
 
     private static void Money(ArtCanvas c)
@@ -207,5 +208,17 @@ public static class IconArt
         var thick = s * 0.12f;
         c.Line(s * 0.3f, s * 0.5f, s * 0.45f, s * 0.64f, thick, White);
         c.Line(s * 0.45f, s * 0.64f, s * 0.71f, s * 0.36f, thick, White);
+    }
+
+    /// <summary>A green up arrow: "this can be levelled up now".</summary>
+    private static void ArrowUp(ArtCanvas c)
+    {
+        var s = c.S;
+        c.Toon(c.RoundRectShape(s * 0.34f, s * 0.44f, s * 0.32f, s * 0.48f, s * 0.06f), Green, 0.05f);
+        c.Toon(c.PolygonShape(g => new[]
+        {
+            new Vector2(s * 0.5f, s * 0.06f - g), new Vector2(s * 0.08f - g, s * 0.52f + g * 0.5f), new Vector2(s * 0.92f + g, s * 0.52f + g * 0.5f),
+        }), Green, 0.05f);
+        c.Shine(s * 0.42f, s * 0.3f, s * 0.08f, s * 0.04f, 0.6f);
     }
 }

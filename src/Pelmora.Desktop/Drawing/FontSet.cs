@@ -26,7 +26,13 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
             for (var i = 0; i < AtlasSizes.Length; i++)
             {
                 var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-                if (font.Texture.Id == 0) { path = null; break; }
+                if (font.Texture.Id == 0)
+                {
+                    // Sizes loaded before this one would otherwise stay in video memory for the whole run.
+                    for (var j = 0; j < i; j++) Raylib.UnloadFont(_fonts[j]);
+                    path = null;
+                    break;
+                }
                 // Mipmaps let an atlas draw a little smaller than its size without going jagged.
                 var atlas = font.Texture;
                 Raylib.GenTextureMipmaps(ref atlas);

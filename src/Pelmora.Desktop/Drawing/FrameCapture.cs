@@ -9,8 +9,18 @@ public static class FrameCapture
     /// <summary>Runs <paramref name="draw"/> into a fresh texture of the given size and writes it to <paramref name="path"/>.</summary>
     public static bool Save(string path, int width, int height, Action draw)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // A folder that cannot be made (a file in the way, no permission) fails this screenshot only.
+        string fullPath;
+        try
+        {
+            fullPath = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
         var target = LoadRenderTexture(width, height);
         BeginTextureMode(target);
         ClearBackground(new Color(0, 0, 0, 255));
@@ -20,7 +30,7 @@ public static class FrameCapture
         ImageFlipVertical(ref image);
         // The texture's alpha is partly see-through where translucent art was drawn; a screenshot has none.
         ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        var ok = ExportImage(image, Path.GetFullPath(path));
+        var ok = ExportImage(image, fullPath);
         UnloadImage(image);
         UnloadRenderTexture(target);
         return ok;

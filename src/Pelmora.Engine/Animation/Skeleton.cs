@@ -168,6 +168,8 @@ public sealed class Skeleton
         var parts = data.Parts;
         var order = data.drawOrder;
         var yDir = screenSpace ? -1f : 1f;
+        // A figure mirrored by its object's scale turns its parts the other way too.
+        var mirrored = (unitScale.X < 0) != (unitScale.Y < 0);
         for (var k = 0; k < order.Length; k++)
         {
             var i = order[k];
@@ -187,7 +189,8 @@ public sealed class Skeleton
             cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
             cmd.pivot = screenSpace ? new Vector2(p.Pivot.X, 1 - p.Pivot.Y) : p.Pivot;
             // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
-            cmd.rotation = screenSpace ? extraRotation - worldRot[i] : worldRot[i] + extraRotation;
+            var partRotation = mirrored ? -worldRot[i] : worldRot[i];
+            cmd.rotation = screenSpace ? extraRotation - partRotation : partRotation + extraRotation;
             cmd.flipX = p.FlipX ^ FlipX ^ (ws.X * unitScale.X < 0);
             cmd.color = new Color(c.r * tint.r * Tint.r, c.g * tint.g * Tint.g, c.b * tint.b * Tint.b, alphaNow);
             cmd.clip = clip;

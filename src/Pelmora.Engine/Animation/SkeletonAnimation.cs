@@ -18,6 +18,8 @@ public sealed class SkeletonAnimation : Renderer, IDrawable
     public string AnimationName = "";
     public bool loop = true;
     public bool initialFlipX;
+    /// <summary>Size of the figure against its rig units, on top of the object's scale (one rig at several sizes).</summary>
+    public float scale = 1f;
     /// <summary>Speed of the whole figure.</summary>
     public float timeScale = 1f;
     /// <summary>Off: the figure does not advance by itself.</summary>
@@ -71,7 +73,7 @@ public sealed class SkeletonAnimation : Renderer, IDrawable
     public override (Vector2 min, Vector2 max) GetWorldBounds()
     {
         var p = transform.position;
-        var s = transform.lossyScale;
+        var s = transform.lossyScale * scale;
         var (min, max) = skeletonDataAsset?.Bounds ?? (Vector2.Zero, Vector2.Zero);
         var a = new Vector2(p.X + min.X * s.X, p.Y + min.Y * s.Y);
         var b = new Vector2(p.X + max.X * s.X, p.Y + max.Y * s.Y);
@@ -83,7 +85,7 @@ public sealed class SkeletonAnimation : Renderer, IDrawable
         var sk = _player.skeleton;
         if (sk == null) return;
         var p = transform.position;
-        var s = transform.lossyScale;
+        var s = transform.lossyScale * scale;
         sk.Emit(list, new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), transform.rotation, screenSpace: false, color, Vector4.Zero);
     }
 }

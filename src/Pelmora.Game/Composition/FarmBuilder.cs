@@ -25,7 +25,7 @@ public static class FarmBuilder
     {
         var farmObject = new GameObject("Farm", scene);
         var workerConfig = new WorkerManagerConfig { workers = HamsterKinds.LoadShipped().ConvertAll(k => (WorkerSO)k) };
-        var controller = farmObject.AddComponent<FarmController>();
+        var controller = farmObject.AddComponent(new FarmController { config = GameBalance.CreateFarmConfig() });
         controller.workerConfig = workerConfig;
         var sales = SalesLineBuilder.Build(scene, farmObject.transform);
         var lines = FarmLinesBuilder.Build(scene, farmObject.transform, workerConfig);

@@ -20,6 +20,8 @@ public static class FarmLinesBuilder
         public ResourcesPool ResourcesPool { get; init; } = null!;
         public WorkerBonusPool WorkerBonusPool { get; init; } = null!;
         public ProductionLineTemplate.Settings Settings { get; init; } = null!;
+        /// <summary>Drives the figures of every line's hamsters.</summary>
+        public ManualAnimationUpdater HamsterAnimation { get; init; } = null!;
     }
 
     /// <summary>The first line's centre, in the farm root's space: its top edge meets the sales line's band.</summary>
@@ -43,6 +45,8 @@ public static class FarmLinesBuilder
 
         var registryObject = new GameObject("ProductionLines", farmRoot);
         var registry = registryObject.AddComponent<ProductionLinesManager>();
+        // Every line's hamsters are animated by this one updater, at its low fixed rate.
+        var hamsterAnimation = registryObject.AddComponent<ManualAnimationUpdater>();
         registry.productionLineTemplate = ProductionLineTemplate.Create(settings);
         registry.firstProductionLineY = FirstLineY;
         registry.newProductionLineOffsetY = -FarmLinesLayout.LineHeight;
@@ -64,6 +68,7 @@ public static class FarmLinesBuilder
             ResourcesPool = resources,
             WorkerBonusPool = bubbles,
             Settings = settings,
+            HamsterAnimation = hamsterAnimation,
         };
     }
 

@@ -24,7 +24,6 @@ public static class GameSceneBuilder
 
         var landscape = new GameObject("Landscape", scene).transform;
         Sprite(landscape, "Sky", "farm/sky", new Vector2(0f, 7.5f), new Vector2(9f, 13f), SortingLayers.Background, 0);
-        Sprite(landscape, "Ground", "farm/ground", new Vector2(0f, -3.6f), new Vector2(9f, 9.6f), SortingLayers.Background, 1);
         Sprite(landscape, "Grass", "farm/grass", new Vector2(0f, 1.25f), new Vector2(9.2f, 1.1f), SortingLayers.Background, 2);
         Sprite(landscape, "TreeLeft", "farm/tree", new Vector2(-3.3f, 2.9f), new Vector2(2.4f, 3.0f), SortingLayers.Background, 3);
         Sprite(landscape, "TreeLeftSmall", "farm/tree", new Vector2(-1.6f, 2.4f), new Vector2(1.5f, 1.9f), SortingLayers.Background, 3);

@@ -28,7 +28,7 @@ public static class HudBuilder
 
     public static Parts Build(Scene scene, FarmController farm)
     {
-        HudTexts.AddMissing(LocalizationService.Of(scene.App));
+        HudTexts.AddMissing(scene.App);
         BuildOverlays(scene);
 
         var canvas = ScreenCanvas.Create(scene, "HudCanvas", HudCanvasOrder);
@@ -40,14 +40,9 @@ public static class HudBuilder
         var levelButton = UiParts.Button(strip.transform, "LevelUpButton", "ui/button-green", "", 52,
             new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(118, 118), out var levelLabel);
         levelButton.disabledArtId = "ui/button-blue";
-        levelLabel.rectTransform.anchorMin = new Vector2(0, 0.28f);
-        levelLabel.gameObject.AddComponent<LocalizedText>().translationName = "MENU/TOP/FARM_LEVEL";
-        var caption = UiParts.Label(levelButton.transform, "Caption", "", 20, Color.White,
-            new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(100, 26));
-        caption.shadow = true;
-        caption.gameObject.AddComponent<LocalizedText>().translationName = "MENU/TOP/LEVEL_CAPTION";
+                levelLabel.gameObject.AddComponent<LocalizedText>().translationName = "MENU/TOP/FARM_LEVEL";
         levelButton.gameObject.AddComponent<InActiveButtonEvent>();
-        var arrow = UiParts.Picture(levelButton.transform, "LevelUpArrow", "icon/level",
+        var arrow = UiParts.Picture(levelButton.transform, "LevelUpArrow", "icon/arrow-up",
             new Vector2(1f, 0f), new Vector2(14, -14), new Vector2(48, 48));
         arrow.gameObject.AddComponent<Bobbing>();
         arrow.gameObject.SetActive(false);

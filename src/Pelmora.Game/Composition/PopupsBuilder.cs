@@ -25,7 +25,7 @@ public static class PopupsBuilder
 
     public static Parts Build(Scene scene)
     {
-        HudTexts.AddMissing(LocalizationService.Of(scene.App));
+        HudTexts.AddMissing(scene.App);
         var canvas = ScreenCanvas.Create(scene, "PopupCanvas", PopupCanvasOrder);
         var service = scene.FindObjectOfType<PopupService>(includeInactive: true)
             ?? canvas.gameObject.AddComponent<PopupService>();
@@ -81,8 +81,10 @@ public static class PopupsBuilder
         popup.closeOnBack = false;
 
         Header(panel, "POPUP/FARM/TITLE");
-        var glow = UiParts.Picture(panel.transform, "Glow", "fx/sparkle", new Vector2(0.5f, 0f), new Vector2(0, 74), new Vector2(300, 300),
-            new Color(1f, 0.92f, 0.55f, 0.85f));
+        var glow = UiParts.Picture(panel.transform, "Glow", "fx/sparkle", new Vector2(0.5f, 0f), new Vector2(0, 222), new Vector2(360, 360),
+            new Color(1f, 0.92f, 0.55f, 0.7f));
+        // Turns about its own middle, behind the badge.
+        glow.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         glow.gameObject.AddComponent<Spinning>();
         var badge = UiParts.Picture(panel.transform, "LevelBadge", "icon/level", new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(236, 236));
         var level = UiParts.FillLabel(badge.transform, "Level", "", 92, Color.White, 30);
@@ -158,7 +160,7 @@ public static class PopupsBuilder
         TextLabel? increment = null;
         if (withIncrement)
         {
-            UiParts.Picture(rt.transform, "Up", "icon/level", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(44, 44));
+            UiParts.Picture(rt.transform, "Up", "icon/arrow-up", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(44, 44));
             increment = UiParts.Label(rt.transform, "Increment", "", 36, UiParts.Green, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(130, 48), HorizontalAlignment.Left);
         }
         return (row, icon.GetComponent<Image>()!, value, increment);

@@ -53,6 +53,23 @@ public class ErrorContainmentTests
     }
 
     [Fact]
+    public void A_contained_error_in_a_back_key_listener_spares_the_other_listeners()
+    {
+        using var host = new HeadlessHost();
+        host.App.ContainComponentErrors = true;
+        var errors = 0;
+        host.App.Log.Written += (level, _) => { if (level == LogLevel.Error) errors++; };
+        var heard = 0;
+        host.App.BackPressed += () => throw new InvalidOperationException("broken popup");
+        host.App.BackPressed += () => heard++;
+
+        host.App.RequestBack();
+
+        Assert.Equal(1, heard);
+        Assert.Equal(1, errors);
+    }
+
+    [Fact]
     public void Without_containment_an_error_reaches_the_caller()
     {
         using var host = new HeadlessHost();

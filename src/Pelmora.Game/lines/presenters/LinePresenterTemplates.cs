@@ -19,8 +19,12 @@ public static class LinePresenterTemplates
     public static readonly Color BarColor = new(0.24f, 0.15f, 0.08f, 0.62f);
     public static readonly Color DimColor = new(0.12f, 0.08f, 0.05f, 0.5f);
 
-    /// <summary>Eight templates, by state number: locked, unlocked, building, normal, three upgraded (1–3 resets), maxed.</summary>
-    public static Template?[] Create(Vector2? panelOffset = null)
+    /// <summary>
+    /// Eight templates, by state number: locked, unlocked, building, normal, three upgraded (1–3
+    /// resets), maxed. With <paramref name="hamsterBallAt"/> (the ball's place in the line's space)
+    /// the working panel carries the line's hamster ball; the scene then needs the ball's pools.
+    /// </summary>
+    public static Template?[] Create(Vector2? panelOffset = null, Vector3? hamsterBallAt = null)
     {
         var offset = panelOffset ?? Vector2.Zero;
         return new Template?[]
@@ -28,7 +32,7 @@ public static class LinePresenterTemplates
             new("LockedPresenter", p => Locked(p, offset)),
             new("UnlockedPresenter", p => Unlocked(p, offset)),
             new("CountdownPresenter", p => Countdown(p, offset)),
-            new("WorkingPresenter", p => Working(p, offset)),
+            new("WorkingPresenter", p => Working(p, offset, hamsterBallAt)),
             new("UpgradedPresenter1", p => Upgraded(p, offset, 1)),
             new("UpgradedPresenter2", p => Upgraded(p, offset, 2)),
             new("UpgradedPresenter3", p => Upgraded(p, offset, 3)),
@@ -83,7 +87,7 @@ public static class LinePresenterTemplates
 
     private static GameObject Arrow(Transform button)
     {
-        var arrow = UiParts.Picture(button, "Arrow", "icon/level", new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(46, 46));
+        var arrow = UiParts.Picture(button, "Arrow", "icon/arrow-up", new Vector2(1f, 0f), new Vector2(14, -26), new Vector2(46, 46));
         arrow.gameObject.AddComponent<Bobbing>();
         arrow.gameObject.SetActive(false);
         return arrow.gameObject;
@@ -172,7 +176,7 @@ public static class LinePresenterTemplates
     private static WorkingWidgets InfoBar(GameObject go, RectTransform box)
     {
         var w = new WorkingWidgets();
-        var bar = Bar(box, "InfoBar", new Vector2(10, 8), new Vector2(470, 66));
+        var bar = Bar(box, "InfoBar", new Vector2(10, -10), new Vector2(470, 66));
         w.number = NumberBadge(bar.transform, new Vector2(6, 4));
         w.unitIcon = UiParts.Picture(bar.transform, "UnitIcon", "icon/hamster", Vector2.Zero, new Vector2(74, 10), new Vector2(46, 46));
         w.count = UiParts.Label(bar.transform, "Count", "0/1", 32, Color.White, Vector2.Zero, new Vector2(124, 8), new Vector2(110, 50), HorizontalAlignment.Left);
@@ -182,9 +186,9 @@ public static class LinePresenterTemplates
         w.profit.shadow = true;
 
         w.levelUp = UiParts.Button(box.transform, "LevelUpButton", "ui/button-green", "", 34,
-            new Vector2(1f, 0f), new Vector2(-12, 4), new Vector2(212, 78), out w.levelUpLabel);
+            new Vector2(1f, 0f), new Vector2(-12, -14), new Vector2(212, 78), out w.levelUpLabel);
         w.levelUp.disabledArtId = "ui/button-grey";
-        UiParts.Picture(w.levelUp.transform, "UpIcon", "icon/level", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(50, 50));
+        UiParts.Picture(w.levelUp.transform, "UpIcon", "icon/arrow-up", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(50, 50));
         w.levelUpLabel.rectTransform.anchorMin = new Vector2(0.28f, 0f);
         var identity = w.levelUp.gameObject.AddComponent<ButtonIdentity>();
         identity.buttonCategory = ButtonIdentity.FarmCategory;
@@ -193,7 +197,7 @@ public static class LinePresenterTemplates
         w.levelUpArrow = Arrow(w.levelUp.transform);
 
         w.reset = UiParts.Button(box.transform, "ResetButton", "ui/button-blue", "", 34,
-            new Vector2(1f, 0f), new Vector2(-12, 4), new Vector2(212, 78), out var resetLabel);
+            new Vector2(1f, 0f), new Vector2(-12, -14), new Vector2(212, 78), out var resetLabel);
         resetLabel.rectTransform.anchorMin = new Vector2(0.28f, 0f);
         Localized<LocalizedText>(resetLabel, "PRODUCTION_LINE/RESET");
         UiParts.Picture(w.reset.transform, "StarIcon", "icon/star", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(48, 48));
@@ -205,14 +209,15 @@ public static class LinePresenterTemplates
         return w;
     }
 
-    private static GameObject Working(Transform line, Vector2 offset)
+    private static GameObject Working(Transform line, Vector2 offset, Vector3? hamsterBallAt)
     {
         var (go, box) = Frame(line, "WorkingPresenter", offset);
+        var ball = hamsterBallAt is { } at ? HamsterScreensBuilder.CreateHamsterBall(go.transform, at) : null;
         var w = InfoBar(go, box);
         Localized<LocalizedTokenLabel>(w.levelUpLabel, "PRODUCTION_LINE/LEVEL");
 
         // The love gathered towards the next hamster, under the info bar.
-        var love = Bar(box, "LoveBar", new Vector2(16, 84), new Vector2(230, 40));
+        var love = Bar(box, "LoveBar", new Vector2(16, 62), new Vector2(230, 40));
         UiParts.Picture(love.transform, "Heart", "icon/heart", Vector2.Zero, new Vector2(6, 4), new Vector2(32, 32));
         var back = UiParts.Picture(love.transform, "Back", "ui/bar-back", Vector2.Zero, new Vector2(44, 10), new Vector2(120, 20));
         var fill = UiParts.Rect(back.transform, "Fill").Stretch(3).gameObject.AddComponent<Image>();
@@ -225,6 +230,7 @@ public static class LinePresenterTemplates
         var question = UiParts.Picture(love.transform, "QuestionMark", "ball/exclamation", Vector2.Zero, new Vector2(196, -4), new Vector2(34, 44));
 
         var presenter = go.AddComponent<ProductionLineWorking>();
+        presenter.hamsterBall = ball;
         presenter.farmNumberLabel = w.number;
         presenter.unitCountLabel = w.count;
         presenter.crystalProfitLabel = w.profit;
@@ -264,7 +270,7 @@ public static class LinePresenterTemplates
     /// <summary>One star per reset done, under the info bar.</summary>
     private static void Stars(RectTransform box, int earned)
     {
-        var bar = Bar(box, "Stars", new Vector2(16, 84), new Vector2(132, 44));
+        var bar = Bar(box, "Stars", new Vector2(16, 62), new Vector2(132, 44));
         for (var i = 0; i < 3; i++)
             UiParts.Picture(bar.transform, "Star" + i, i < earned ? "ui/star-full" : "ui/star-empty", Vector2.Zero, new Vector2(8 + i * 40, 4), new Vector2(36, 36));
     }
@@ -272,12 +278,12 @@ public static class LinePresenterTemplates
     private static GameObject Maxed(Transform line, Vector2 offset)
     {
         var (go, box) = Frame(line, "MaxedPresenter", offset);
-        var bar = Bar(box, "InfoBar", new Vector2(10, 8), new Vector2(360, 66));
+        var bar = Bar(box, "InfoBar", new Vector2(10, -10), new Vector2(360, 66));
         var number = NumberBadge(bar.transform, new Vector2(6, 4));
         UiParts.Picture(bar.transform, "CoinIcon", "icon/coin", Vector2.Zero, new Vector2(76, 12), new Vector2(42, 42));
         var profit = UiParts.Label(bar.transform, "Profit", "0", 32, UiParts.Gold, Vector2.Zero, new Vector2(122, 8), new Vector2(220, 50), HorizontalAlignment.Left);
         profit.shadow = true;
-        var badge = UiParts.Picture(box.transform, "MaxBadge", "ui/button-blue", new Vector2(1f, 0f), new Vector2(-12, 4), new Vector2(180, 78));
+        var badge = UiParts.Picture(box.transform, "MaxBadge", "ui/button-blue", new Vector2(1f, 0f), new Vector2(-12, -14), new Vector2(180, 78));
         var max = UiParts.FillLabel(badge.transform, "Max", "", 38, Color.White, 8);
         max.shadow = true;
         Localized<LocalizedText>(max, "PRODUCTION_LINE/MAXED");

@@ -9,10 +9,11 @@ namespace TalvynPelmora;
 /// <summary>
 /// The panel of a working line before its first reset: number, hamsters, profit and level, the
 /// level-up button (or the reset button at the level cap) that opens the line popup, and the
-/// arrival of new hamsters. Until the line has a hamster ball, love that fills the ball hatches
-/// the next hamster at once, and the first one is of the line's defined kind or a random new one.
+/// arrival of new hamsters through the hamster ball and the box choice. A panel without a ball
+/// hatches the next hamster as soon as its love is there, the first of the line's defined kind or
+/// a random new one.
 /// </summary>
-public sealed class ProductionLineWorking : NormalPresenter
+public sealed class ProductionLineWorking : NormalPresenter, IHamsterBallLine, IHamsterBoxReward
 {
     public TextLabel? farmNumberLabel;
     public TextLabel? unitCountLabel;
@@ -24,13 +25,14 @@ public sealed class ProductionLineWorking : NormalPresenter
     public string spritePremiumWorkerIcon = "hamster/acc-crown";
     public Button? levelUpButton;
     public Button? resetButton;
-    /// <summary>Where the line's hamster ball sits (world).</summary>
+    public HamsterBallBehaviour? hamsterBall;
+    /// <summary>Where the line's hamster ball sits (world), when the panel has no ball of its own.</summary>
     public Transform? hamsterBallPoint;
     public GameObject? plasmaBallQuestionMark;
     public SpecialProductionLane? specialProductionLane;
     public GameObject? levelUpArrow;
     public GameObject? resetArrow;
-    /// <summary>Hatch hamsters as soon as the love for one is there (the ball's part while the line has none).</summary>
+    /// <summary>Without a ball: hatch hamsters as soon as the love for one is there.</summary>
     public bool hatchWithoutBall = true;
 
     private FarmContainerBehaviour? _farmContainer;
@@ -42,6 +44,9 @@ public sealed class ProductionLineWorking : NormalPresenter
     // The state's events may fire during its entry, before the first frame; Start writes everything then.
     private bool _started;
     private Action? _firstUnitSpawned;
+    private ChooseABoxManager? _chooseABoxManager;
+    private HamsterBallHandler? _ballOpen;
+    private HamsterBallHandler? _ballFirstWorker;
     private Action<WorkerManager>? _needKind;
     private bool _hatching;
 
@@ -55,7 +60,7 @@ public sealed class ProductionLineWorking : NormalPresenter
         _farmContainer = transform.parent?.gameObject.GetComponent<FarmContainerBehaviour>();
         if (_farmContainer != null)
         {
-            _farmContainer.HamsterBallPosition = hamsterBallPoint?.position ?? transform.position;
+            _farmContainer.HamsterBallPosition = hamsterBall?.transform.position ?? hamsterBallPoint?.position ?? transform.position;
             _farmContainer.UnitPotentialLabel = unitPotentialLabel;
             _farmContainer.ProgressBar = progressBar;
         }
@@ -67,8 +72,21 @@ public sealed class ProductionLineWorking : NormalPresenter
         if (inactive != null) inactive.InActiveButtonClick += LevelUpAndResetButtonAction;
 
         _workerManager = State.StateMachine.Controller.WorkerManager;
-        _needKind = GiveFirstKind;
-        _workerManager.NeedWorkerUnitID += _needKind;
+        if (hamsterBall != null)
+        {
+            hamsterBall.SetTemporaryPotential(State.GetPotentialAmount() * 3f);
+            _ballOpen = SpawnWorker;
+            hamsterBall.HamsterBallOpen += _ballOpen;
+            hamsterBall.ProductionLine = this;
+            _chooseABoxManager = FindObjectOfType<ChooseABoxManager>(includeInactive: true);
+            _ballFirstWorker = HamsterBallSpawnFirstWorker;
+            hamsterBall.SpawnFirstWorker += _ballFirstWorker;
+        }
+        else
+        {
+            _needKind = GiveFirstKind;
+            _workerManager.NeedWorkerUnitID += _needKind;
+        }
         if (_workerManager.NumberOfWorkers == 0 && _workerManager.isUnitIdSet)
         {
             _firstUnitSpawned = FirstUnitSpawned;
@@ -91,6 +109,8 @@ public sealed class ProductionLineWorking : NormalPresenter
 
     protected override void OnDestroy()
     {
+        if (hamsterBall != null && _ballOpen != null) hamsterBall.HamsterBallOpen -= _ballOpen;
+        if (hamsterBall != null && _ballFirstWorker != null) hamsterBall.SpawnFirstWorker -= _ballFirstWorker;
         if (_needKind != null) _workerManager.NeedWorkerUnitID -= _needKind;
         if (_firstUnitSpawned != null) _workerManager.SpawnedFirstUnit -= _firstUnitSpawned;
     }
@@ -134,14 +154,37 @@ public sealed class ProductionLineWorking : NormalPresenter
         SetButtonState();
     }
 
+    /// <summary>The ball is tapped on a line without hamsters: choose the first kind, or hatch the one the line already has.</summary>
+    public void HamsterBallSpawnFirstWorker()
+    {
+        if (!string.IsNullOrEmpty(_firstWorkerId))
+        {
+            hamsterBall?.RunHatchAnimation();
+            return;
+        }
+        if (_chooseABoxManager != null)
+        {
+            _chooseABoxManager.PrepareBoxes(this, _workerRarity);
+            return;
+        }
+        // A scene without the box choice still gets its first hamster.
+        _firstWorkerId = _workerManager.ChoseRandomUnitFromConfig();
+        hamsterBall?.RunHatchAnimation();
+    }
+
     /// <summary>The kind chosen for the line's first hamster (box choice or daily reward).</summary>
-    public void ReceiveChoseABoxReward(WorkerSO workerSO) => _firstWorkerId = workerSO.id;
+    public void ReceiveChoseABoxReward(WorkerSO workerSO)
+    {
+        _firstWorkerId = workerSO.id;
+        hamsterBall?.RunHatchAnimation();
+    }
 
     public void ReceiveRouletteReward(WorkerSO workerSO) => _workerManager.SpawnFirstUnit(workerSO.id);
 
     public override void UpdateAfterLevelUp(int level)
     {
         if (!_started) return;
+        hamsterBall?.SetTemporaryPotential(State.GetPotentialAmount() * 3f);
         _view.WriteProfit(State);
         _view.WriteCount(State);
         _view.WriteLevel(State);
@@ -196,6 +239,7 @@ public sealed class ProductionLineWorking : NormalPresenter
     /// <summary>The love gathered towards the next hamster, as the ball shows it.</summary>
     private void WritePotential()
     {
+        if (hamsterBall != null) return; // the ball shows its own hearts
         var potential = Math.Clamp(State.GetPotentialAmount(), 0f, 1f);
         if (progressBar != null) progressBar.fillAmount = potential;
         if (unitPotentialLabel != null)
@@ -204,7 +248,7 @@ public sealed class ProductionLineWorking : NormalPresenter
 
     private void HatchIfReady()
     {
-        if (!hatchWithoutBall || _hatching || IsDestroyed) return;
+        if (hamsterBall != null || !hatchWithoutBall || _hatching || IsDestroyed) return;
         _hatching = true;
         try
         {

@@ -8,7 +8,7 @@ namespace TalvynPelmora;
 /// The hamster figure: a round body with belly, head, ears, eyes, cheeks, hands, feet and tail,
 /// an optional fur pattern and accessories that skins switch on, a star for upgraded hamsters
 /// and a load it carries on its back. About 1.4 units tall, feet at the origin, facing right.
-/// Animations: idle, walk, run, jump, pose, hatch, and the walk, run and jump variants the line
+/// Animations: idle, walk, run, jump, leap (the jump without its hop), pose, hatch, and the walk, run and jump variants the line
 /// presentation asks for (walkEmpty, walkFull, walkEmptyWithStar, walkFullWithStar, runEmpty,
 /// runFull, runEmptyWithStar, runFullWithStar, jumpEmpty, jumpFull). "pose" events mark the
 /// proud moment of idle and pose.
@@ -65,13 +65,14 @@ public static class HamsterRig
             .Key("eyeBack", PartChannel.ScaleY, K(0, 1), K(1.2f, 1), K(1.27f, 0.1f), K(1.34f, 1))
             .Event(0.8f, "pose");
 
+        // Steps big enough to read on a line, where the figure is drawn at about two thirds of its size.
         r.AddAnimation("walk", 0.6f)
-            .Cycle("footFront", PartChannel.X, 0.1f, -0.1f)
-            .Cycle("footBack", PartChannel.X, -0.1f, 0.1f)
-            .Cycle("footFront", PartChannel.Y, 0, 0.06f, 0, 0)
-            .Cycle("footBack", PartChannel.Y, 0, 0, 0, 0.06f)
-            .Cycle("body", PartChannel.Y, 0, 0.05f, 0, 0.05f)
-            .Cycle("body", PartChannel.Rotation, -2, 2)
+            .Cycle("footFront", PartChannel.X, 0.14f, -0.14f)
+            .Cycle("footBack", PartChannel.X, -0.14f, 0.14f)
+            .Cycle("footFront", PartChannel.Y, 0, 0.1f, 0, 0)
+            .Cycle("footBack", PartChannel.Y, 0, 0, 0, 0.1f)
+            .Cycle("body", PartChannel.Y, 0, 0.08f, 0, 0.08f)
+            .Cycle("body", PartChannel.Rotation, -3, 3)
             .Cycle("handFront", PartChannel.Rotation, 20, -20)
             .Cycle("head", PartChannel.Rotation, 0, 2, 0, 2)
             .Cycle("tail", PartChannel.Rotation, -10, 10);
@@ -95,6 +96,10 @@ public static class HamsterRig
             .Key("handBack", PartChannel.Rotation, K(0, 0), K(0.3f, 60), K(0.65f, 0))
             .Key("footFront", PartChannel.Y, K(0, 0), K(0.3f, 0.1f), K(0.65f, 0))
             .Event(0.7f, "land");
+        // The jump for a figure whose object already flies the arc (out of the ball onto a line): the same stretch and paws, no hop.
+        var leap = r.AddAnimation("leap", 0.8f).Event(0.7f, "land");
+        foreach (var track in r.FindAnimation("jump")!.Tracks)
+            if (track.Part != "root") leap.Tracks.Add(track);
 
         r.AddAnimation("pose", 1.2f)
             .Key("handFront", PartChannel.Y, K(0, 0), K(0.45f, 0.62f), K(1.2f, 0.62f))

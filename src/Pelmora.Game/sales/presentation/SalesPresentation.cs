@@ -71,7 +71,7 @@ public static class SalesPresentation
         label.gameObject.AddComponent<LocalizedText>().translationName = "SALES_LINE/LEVEL";
         UiParts.Picture(button.transform, "Truck", "icon/truck", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(52, 52));
         button.gameObject.AddComponent<InActiveButtonEvent>();
-        var arrow = UiParts.Picture(button.transform, "Arrow", "icon/level", new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(44, 44));
+        var arrow = UiParts.Picture(button.transform, "Arrow", "icon/arrow-up", new Vector2(1f, 0f), new Vector2(14, -24), new Vector2(44, 44));
         arrow.gameObject.AddComponent<Bobbing>();
         arrow.gameObject.SetActive(false);
 

@@ -1,8 +1,8 @@
 namespace TalvynPelmora;
 
 /// <summary>
-/// The seam between a hamster and the figure that draws it: the skeletal rig once it exists, a set of
-/// tinted sprites until then. The game only names animations; the figure decides how they look.
+/// The seam between a hamster and the figure that draws it. The game only names animations; the
+/// figure decides how they look.
 /// </summary>
 public interface IHamsterAnimator
 {

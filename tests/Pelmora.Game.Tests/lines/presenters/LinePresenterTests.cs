@@ -24,7 +24,7 @@ public sealed class LinePresenterTests
         var working = s.Presenter<ProductionLineWorking>();
         Assert.Equal("1", working.farmNumberLabel!.text);
         Assert.Equal("1/1", working.unitCountLabel!.text);
-        Assert.Equal("Lv 1", working.levelUpLabelTranslation!.textField!.text);
+        Assert.Equal("Level 1", working.levelUpLabelTranslation!.textField!.text);
         Assert.EndsWith("<voffset=-0.1em><size=80%>/s</voffset>", working.crystalProfitLabel!.text);
         Assert.True(working.levelUpButton!.interactable);
         Assert.False(working.resetButton!.gameObject.activeSelf);

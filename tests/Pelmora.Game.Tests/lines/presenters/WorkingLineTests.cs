@@ -28,7 +28,7 @@ public sealed class WorkingLineTests
         Assert.Equal((3, 3), (wm.LoveMeter, wm.NumberOfWorkers));
 
         Assert.Equal("3/5", working.unitCountLabel!.text);
-        Assert.Equal("Lv 5", working.levelUpLabelTranslation!.textField!.text);
+        Assert.Equal("Level 5", working.levelUpLabelTranslation!.textField!.text);
         Assert.Equal("icon/hamster", working.unitIcon!.artId);
     }
 
@@ -103,7 +103,7 @@ public sealed class WorkingLineTests
         Assert.Equal("Level 2", p.labelFarmLevel.textField.text);
         Assert.Equal("101%", p.labelSpeedValue.text);
         Assert.Single(p.levelUpTextContainer!.Children, c => c.gameObject.activeSelf && c.gameObject.GetComponent<LevelUpText>() != null);
-        Assert.Equal("Lv 2", working.levelUpLabelTranslation!.textField!.text);
+        Assert.Equal("Level 2", working.levelUpLabelTranslation!.textField!.text);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class SalesPresentationTests
         Assert.Equal("101%", s.Popup.labelSpeed!.text);
         Assert.Equal("<sprite=0> 150", s.Popup.buttonUpgrade!.GetComponentInChildren<TextLabel>()!.text);
         Assert.Equal("Level 2", s.Popup.labelLevel!.text);
-        Assert.Equal("Lv 2", s.Behaviour.LevelLabel!.text);
+        Assert.Equal("Level 2", s.Behaviour.LevelLabel!.text);
         Assert.Single(s.Popup.levelUpTextContainer!.Children, c => c.gameObject.activeSelf);
     }
 
@@ -55,7 +55,7 @@ public sealed class SalesPresentationTests
         s.Tap(s.Popup.buttonUpgrade);
         s.Host.Seconds(0.2);
         Assert.True(s.Popups.Service.IsVisible("Notification"));
-        Assert.Equal("Not enough money to upgrade the sales line yet.", s.Popups.Service.GetPopup("Notification")!.messageLabel!.text);
+        Assert.Equal("You need more money to level up the sales line.", s.Popups.Service.GetPopup("Notification")!.messageLabel!.text);
         Assert.Equal(1, s.Sales.Level.Current);
 
         s.Farm.FarmCurrency.AddCurrency(new ECurrency(100m, 0));

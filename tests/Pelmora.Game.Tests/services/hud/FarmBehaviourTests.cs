@@ -21,7 +21,7 @@ public sealed class FarmBehaviourTests
         Assert.Equal(usable, s.Behaviour.buttonUpgradeFarm!.interactable);
         Assert.Equal(usable, s.Behaviour.levelUpArrow!.activeSelf);
         var remaining = 500 - int.Parse(earned);
-        var expected = usable ? "Level up now!" : $"<sprite=0> {remaining} to next level";
+        var expected = usable ? "Ready to level up!" : $"<sprite=0> {remaining} to the next level";
         Assert.Equal(expected, s.Behaviour.labelNextLevelRequirements!.label!.text);
         Assert.Equal(HudScene.Money(int.Parse(earned)), s.Behaviour.labelTotalMoney!.text);
     }
@@ -31,7 +31,7 @@ public sealed class FarmBehaviourTests
     {
         using var s = new HudScene(GameBalance.InitialFarmCurrency);
         Assert.Equal(HudScene.Money(1000), s.Behaviour.labelTotalMoney!.text);
-        Assert.Equal("1", s.Behaviour.LevelLabel!.text);
+        Assert.Equal("Level 1", s.Behaviour.LevelLabel!.text);
         Assert.Equal("x1.00", s.Behaviour.labelIncomeMultiplier!.text);
         Assert.False(s.Behaviour.buttonUpgradeFarm!.interactable);
     }
@@ -56,7 +56,7 @@ public sealed class FarmBehaviourTests
         s.Seconds(0.5);
 
         Assert.True(s.Notification!.IsShown);
-        Assert.Equal("Earn more money to level up your farm!", s.Notification.messageLabel!.text);
+        Assert.Equal("Earn more money to level up your farm.", s.Notification.messageLabel!.text);
         Assert.False(s.FarmPopupPanel.IsVisible);
         Assert.Equal(1, s.Level.Current);
     }
@@ -71,10 +71,10 @@ public sealed class FarmBehaviourTests
 
         Assert.Equal(2, s.Level.Current);
         Assert.True(s.FarmPopupPanel.IsShown);
-        Assert.Equal("2", s.Behaviour.LevelLabel!.text);
+        Assert.Equal("Level 2", s.Behaviour.LevelLabel!.text);
         Assert.Equal("<sprite=0> +100", s.FarmPopup.buttonReward!.GetComponentInChildren<TextLabel>()!.text);
         Assert.Equal("<sprite=0> +500", s.FarmPopup.reward!.text);
-        Assert.Equal("<sprite=0> 1.70K to next level", s.Behaviour.labelNextLevelRequirements!.label!.text);
+        Assert.Equal("<sprite=0> 1.70K to the next level", s.Behaviour.labelNextLevelRequirements!.label!.text);
         Assert.False(s.Behaviour.buttonUpgradeFarm!.interactable);
         Assert.Contains(s.AnalyticsLines(), l => l.Contains("kwel_farm_level_up\"") && l.Contains("\"2\""));
         Assert.Contains(s.AnalyticsLines(FacebookEvents.FileName), l => l.Contains("kwel_farm_level_up\""));

@@ -70,7 +70,7 @@ public sealed class FarmPopupTests
         s.Seconds(0.3);
 
         Assert.True(s.Notification!.IsShown);
-        Assert.Equal("The video is still loading. Please try again in a moment.", s.Notification.messageLabel!.text);
+        Assert.Equal("The advert is still on its way. Please try again in a moment.", s.Notification.messageLabel!.text);
         Assert.False(s.FarmPopup.adButton!.interactable);
         Assert.True(s.FarmPopup.adLoadingBar!.gameObject.activeSelf);
         Assert.False(s.Network.IsShowing);
