@@ -7,6 +7,7 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Game.Tests.workers.presentation;
 
+[Collection("Singletons")]
 public class WorkerUpgradePresenterTests
 {
     private sealed class Sounds : ISoundPlayer
@@ -36,7 +37,8 @@ public class WorkerUpgradePresenterTests
         Assert.Equal(3, ball.TemporaryPotential);
 
         // The ball opens on a full line: the first hamster is upgraded instead of a new one hatching.
-        s.TapBall(0);
+        // (Its tap handler directly: on a full line a bubble may float over the ball.)
+        ball.HatchBall();
         var hamster = workers.GetWorkerByIndex(0);
         var presenter = hamster.GetComponent<WorkerUpgradePresenter>()!;
         Assert.True(s.host.RunUntil(() => hamster.WorkerUpgrade.IsUpgraded, 3));
