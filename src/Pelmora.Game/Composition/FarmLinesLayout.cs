@@ -12,10 +12,11 @@ public static class FarmLinesLayout
     public const float LineWidth = 9f;
     public const float LineHeight = 3.6f;
 
-    public static readonly Vector3 LoadColumnTop = new(3.0f, 0.8f, 0f);
-    public static readonly Vector3 LoadColumnBottom = new(3.0f, -1.45f, 0f);
-    public static readonly Vector3 UnloadColumnTop = new(-1.8f, 0.8f, 0f);
-    public static readonly Vector3 UnloadColumnBottom = new(-1.8f, -1.45f, 0f);
+    // The columns stay below the line's info strip and love bar, so no hamster walks under them.
+    public static readonly Vector3 LoadColumnTop = new(3.0f, 0.3f, 0f);
+    public static readonly Vector3 LoadColumnBottom = new(3.0f, -1.5f, 0f);
+    public static readonly Vector3 UnloadColumnTop = new(-1.8f, 0.3f, 0f);
+    public static readonly Vector3 UnloadColumnBottom = new(-1.8f, -1.5f, 0f);
     /// <summary>The hamster ball, where new hamsters jump out.</summary>
     public static readonly Vector3 SpawnPosition = new(0.7f, 1.15f, 0f);
 

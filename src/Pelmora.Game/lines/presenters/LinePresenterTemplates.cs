@@ -176,13 +176,14 @@ public static class LinePresenterTemplates
     private static WorkingWidgets InfoBar(GameObject go, RectTransform box)
     {
         var w = new WorkingWidgets();
-        var bar = Bar(box, "InfoBar", new Vector2(10, -10), new Vector2(470, 66));
+        // Short enough to leave the middle of the line's top free for the hamster ball.
+        var bar = Bar(box, "InfoBar", new Vector2(10, -10), new Vector2(384, 66));
         w.number = NumberBadge(bar.transform, new Vector2(6, 4));
-        w.unitIcon = UiParts.Picture(bar.transform, "UnitIcon", "icon/hamster", Vector2.Zero, new Vector2(74, 10), new Vector2(46, 46));
-        w.count = UiParts.Label(bar.transform, "Count", "0/1", 32, Color.White, Vector2.Zero, new Vector2(124, 8), new Vector2(110, 50), HorizontalAlignment.Left);
+        w.unitIcon = UiParts.Picture(bar.transform, "UnitIcon", "icon/hamster", Vector2.Zero, new Vector2(70, 10), new Vector2(46, 46));
+        w.count = UiParts.Label(bar.transform, "Count", "0/1", 30, Color.White, Vector2.Zero, new Vector2(118, 8), new Vector2(92, 50), HorizontalAlignment.Left);
         w.count.shadow = true;
-        UiParts.Picture(bar.transform, "CoinIcon", "icon/coin", Vector2.Zero, new Vector2(236, 12), new Vector2(42, 42));
-        w.profit = UiParts.Label(bar.transform, "Profit", "0", 32, UiParts.Gold, Vector2.Zero, new Vector2(282, 8), new Vector2(180, 50), HorizontalAlignment.Left);
+        UiParts.Picture(bar.transform, "CoinIcon", "icon/coin", Vector2.Zero, new Vector2(212, 13), new Vector2(40, 40));
+        w.profit = UiParts.Label(bar.transform, "Profit", "0", 30, UiParts.Gold, Vector2.Zero, new Vector2(254, 8), new Vector2(124, 50), HorizontalAlignment.Left);
         w.profit.shadow = true;
 
         w.levelUp = UiParts.Button(box.transform, "LevelUpButton", "ui/button-green", "", 34,
@@ -227,7 +228,8 @@ public static class LinePresenterTemplates
         fill.raycastTarget = false;
         var potential = UiParts.Label(love.transform, "Potential", "0%", 24, Color.White, Vector2.Zero, new Vector2(168, 4), new Vector2(58, 32), HorizontalAlignment.Left);
         potential.shadow = true;
-        var question = UiParts.Picture(love.transform, "QuestionMark", "ball/exclamation", Vector2.Zero, new Vector2(196, -4), new Vector2(34, 44));
+        // The ball shows its own mark; a line without one shows it here until its first hamster.
+        var question = ball == null ? UiParts.Picture(love.transform, "QuestionMark", "ball/exclamation", Vector2.Zero, new Vector2(234, -2), new Vector2(30, 40)) : null;
 
         var presenter = go.AddComponent<ProductionLineWorking>();
         presenter.hamsterBall = ball;
@@ -240,7 +242,7 @@ public static class LinePresenterTemplates
         presenter.unitIcon = w.unitIcon;
         presenter.levelUpButton = w.levelUp;
         presenter.resetButton = w.reset;
-        presenter.plasmaBallQuestionMark = question.gameObject;
+        presenter.plasmaBallQuestionMark = question?.gameObject;
         presenter.specialProductionLane = w.special;
         presenter.levelUpArrow = w.levelUpArrow;
         presenter.resetArrow = w.resetArrow;

@@ -171,6 +171,16 @@ public sealed class WorkingLineTests
         s.Tap(upgraded.levelUpButton!);
         s.Seconds(0.4);
         Assert.Equal(new[] { "ui/star-full", "ui/star-empty", "ui/star-empty" }, p.imageStars.Select(i => i.artId));
+        p.HidePopup();
+        s.Seconds(0.3);
+
+        // After a reset the popup offers the next reset at level 30, whatever the hamsters.
+        s.LevelLineTo(30);
+        s.Host.Frame();
+        upgraded.LevelUpAndResetButtonAction();
+        s.Seconds(0.3);
+        Assert.True(p.buttonReset.gameObject.activeSelf);
+        Assert.True(p.buttonReset.interactable);
     }
 
     [Fact]
