@@ -38,9 +38,10 @@ internal sealed class BallFarmScene : IDisposable
     public ProductionLineController Line(int i) => farm.Lines.Registry.productionLines[i];
     public HamsterBallBehaviour? Ball(int i) => Line(i).gameObject.GetComponentInChildren<ProductionLineWorking>()?.hamsterBall;
 
-    public void TapWorld(Vector3 world) => host.TapWorld(new Vector2(world.X, world.Y));
-    // The upper half of the shell: its lower half sits behind the line's panel.
-    public void TapBall(int line) => TapWorld(Ball(line)!.transform.position + new Vector3(0f, 1.35f * HamsterScreensBuilder.BallScale, 0f));
+    public void TapBall(int line) => Assert.True(host.TapWhenClear(Ball(line)!.GetComponent<Collider2D>()!), "the ball was never clear to tap");
+
+    /// <summary>Taps a bubble (or hamster) when nothing covers it.</summary>
+    public void TapWhenClear(Component target) => Assert.True(host.TapWhenClear(target.GetComponent<Collider2D>()!), $"{target.name} was never clear to tap");
 
     /// <summary>Moves the camera so the line is in the middle of the view.</summary>
     public void LookAt(ProductionLineController line)

@@ -36,8 +36,8 @@ public sealed class WiredLinePlaythroughTests
         var working = line.gameObject.GetComponentInChildren<ProductionLineWorking>()!;
         var ball = working.hamsterBall!;
         var workers = line.WorkerManager;
-        // The upper half of the shell: the lower half sits behind the line's panel.
-        void TapBall() => host.TapWorld(new Vector2(ball.transform.position.X, ball.transform.position.Y + 1.35f * HamsterScreensBuilder.BallScale));
+        var ballArea = ball.GetComponent<Collider2D>()!;
+        void TapBall() => Assert.True(host.TapWhenClear(ballArea), "the ball was never clear to tap");
 
         TapBall();
         var boxes = screens.Hamsters!.BoxChoice;
@@ -74,8 +74,7 @@ public sealed class WiredLinePlaythroughTests
             var spawner = (WorkerBonusSpawner)workers.GetWorkerByIndex(0).BonusSpawner;
             Assert.True(host.RunUntil(() => spawner.ActiveBonus != null, 8), "no love bubble came");
             host.Frame();
-            var p = spawner.ActiveBonus!.transform.position;
-            host.TapWorld(new Vector2(p.X, p.Y));
+            Assert.True(host.TapWhenClear(spawner.ActiveBonus!.GetComponent<Collider2D>()!), "the bubble was never clear to tap");
             Assert.Null(spawner.ActiveBonus);
             Assert.True(host.RunUntil(() => ball.TemporaryPotential >= 3, 4), "the hearts never reached the ball");
             Assert.True(ball.exclamationMark!.activeSelf);

@@ -26,7 +26,7 @@ public class WorkerBonusBehaviourTests
         using var _ = s;
         var money = Assert.IsType<MoneyBonus>(spawner.ActiveBonus!.Bonus);
         var face = money.AmountOfMoney.View(false);
-        s.TapWorld(spawner.ActiveBonus.transform.position);
+        s.TapWhenClear(spawner.ActiveBonus);
 
         var pops = s.host.Scene.FindObjectsOfType<MoneyPopBehaviour>().Where(p => p.IsRunning).ToList();
         var pop = Assert.Single(pops);
@@ -43,8 +43,7 @@ public class WorkerBonusBehaviourTests
         Assert.IsType<LoveBonus>(spawner.ActiveBonus!.Bonus);
         var ball = s.Ball(0)!;
         var before = ball.TemporaryPotential;
-        var at = spawner.ActiveBonus.transform.position;
-        s.TapWorld(at);
+        s.TapWhenClear(spawner.ActiveBonus);
 
         var hearts = s.host.Scene.FindObjectsOfType<HeartBehaviour>();
         Assert.Equal(3, hearts.Count);
@@ -82,7 +81,7 @@ public class WorkerBonusBehaviourTests
 
         // A tap on the hamster under it collects the hidden bubble.
         var hamster = s.Line(0).WorkerManager.GetWorkerByIndex(5);
-        s.TapWorld(hamster.transform.position + new System.Numerics.Vector3(0f, 0.4f, 0f));
+        s.TapWhenClear(hamster);
         Assert.Null(spawner.ActiveBonus);
         Assert.Contains("kwel_worker_bonus_coin", s.firebase.events);
 

@@ -37,8 +37,7 @@ public class WorkerUpgradePresenterTests
         Assert.Equal(3, ball.TemporaryPotential);
 
         // The ball opens on a full line: the first hamster is upgraded instead of a new one hatching.
-        // (Its tap handler directly: on a full line a bubble may float over the ball.)
-        ball.HatchBall();
+        s.TapBall(0);
         var hamster = workers.GetWorkerByIndex(0);
         var presenter = hamster.GetComponent<WorkerUpgradePresenter>()!;
         Assert.True(s.host.RunUntil(() => hamster.WorkerUpgrade.IsUpgraded, 3));
