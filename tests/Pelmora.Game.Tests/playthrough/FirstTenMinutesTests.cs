@@ -2,6 +2,7 @@ using Pelmora.Engine;
 using Pelmora.Engine.UI;
 using TalvynPelmora;
 using TalvynSaveSystem;
+using Pelmora.Game.Tests.hamsters;
 using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Game.Tests.playthrough;
@@ -51,13 +52,22 @@ public sealed class FirstTenMinutesTests
         var hud = p.Find<FarmBehaviour>();
         Assert.Equal("<sprite=0> " + new ECurrency(1000m, 0).View(false), hud.labelTotalMoney!.text);
 
-        // 1. Buy the first line: it builds at once and its first hamster hatches.
+        // 1. Buy the first line: it builds at once. A tap on its hamster ball opens the box choice;
+        //    the chosen box's hamster is the line's first.
         p.Tap(p.Find<ProductionLineUnlocked>().buttonBuy!);
         var line = p.Find<ProductionLinesManager>().productionLines[0];
         Assert.Equal(States.Normal, line.StateMachine.ActualState);
-        Assert.True(p.WaitFor(() => line.WorkerManager.NumberOfWorkers == 1, 5));
-        Assert.NotNull(line.WorkerManager.GetWorkerSO());
         var working = line.gameObject.GetComponentInChildren<ProductionLineWorking>()!;
+        var ball = working.hamsterBall!;
+        var ballArea = ball.GetComponent<Collider2D>()!;
+        Assert.True(host.TapWhenClear(ballArea), "the ball was never clear to tap");
+        var boxes = p.Find<ChooseABoxManager>();
+        Assert.True(p.WaitFor(() => boxes.Boxes.All(b => b.State == HamsterBoxState.waiting), 3));
+        host.Tap(boxes.Boxes[0].tapArea!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.True(p.WaitFor(() => boxes.Boxes[0].State == HamsterBoxState.cardShown, 12));
+        p.Tap(boxes.takeReward!);
+        Assert.True(p.WaitFor(() => line.WorkerManager.NumberOfWorkers == 1, 5));
+        Assert.Equal(WorkerRarity.Epic, ((HamsterWorkerSO)line.WorkerManager.GetWorkerSO()!).rarity);
 
         // 2. Level it up three times through its popup (50 + 100 + 150).
         p.Tap(working.levelUpButton!);
@@ -119,6 +129,8 @@ public sealed class FirstTenMinutesTests
                 if (p.Scene.FindObjectsOfType<ScreenCanvas>().Any(c => c.HitTest(screen) != null)) continue;
                 host.Tap(screen);
             }
+            // A full ball hatches the next hamster on a tap.
+            if (ball.exclamationMark!.activeSelf && !ball.isCasting) host.TapWhenClear(ballArea, maxSeconds: 1);
             if (hud.buttonUpgradeFarm.interactable)
             {
                 p.Tap(hud.buttonUpgradeFarm);
