@@ -65,7 +65,7 @@ internal static class UiParts
         return label;
     }
 
-    /// <summary>A pressable button with a label; greyed out while not interactable.</summary>
+    /// <summary>A pressable button with a label and a tap sound; greyed out while not interactable.</summary>
     public static Button Button(Transform parent, string name, string artId, string text, float fontSize,
         Vector2 anchor, Vector2 position, Vector2 size, out TextLabel label)
     {
@@ -75,6 +75,7 @@ internal static class UiParts
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.disabledArtId = "ui/button-grey";
+        rt.gameObject.AddComponent<ButtonTapSound>();
         label = FillLabel(rt.transform, "Label", text, fontSize, Color.White, 10);
         label.shadow = true;
         return button;

@@ -118,12 +118,14 @@ public static class LinePresenterTemplates
     {
         var (go, box) = Frame(line, "UnlockedPresenter", offset);
         var card = Card(box, "PRODUCTION_LINE/NEW_LINE");
-        UiParts.Picture(card.transform, "Clock", "icon/clock", new Vector2(0f, 0f), new Vector2(40, 82), new Vector2(52, 52));
-        var time = UiParts.Label(card.transform, "Time", "00:00:00", 34, UiParts.Ink, new Vector2(0f, 0f), new Vector2(100, 84), new Vector2(180, 50), HorizontalAlignment.Left);
+        var timeRow = UiParts.Rect(card.transform, "TimeRow", new Vector2(0f, 0f), new Vector2(40, 82), new Vector2(240, 54));
+        UiParts.Picture(timeRow.transform, "Clock", "icon/clock", new Vector2(0f, 0f), Vector2.Zero, new Vector2(52, 52));
+        var time = UiParts.Label(timeRow.transform, "Time", "00:00:00", 34, UiParts.Ink, new Vector2(0f, 0f), new Vector2(60, 2), new Vector2(180, 50), HorizontalAlignment.Left);
         var buy = UiParts.Button(card.transform, "BuyButton", "ui/button-green", "", 38,
             new Vector2(1f, 0f), new Vector2(-26, 72), new Vector2(250, 84), out _);
         var presenter = go.AddComponent<ProductionLineUnlocked>();
         presenter.labelTime = time;
+        presenter.timeRow = timeRow.gameObject;
         presenter.buttonBuy = buy;
         presenter.levelUpArrow = Arrow(buy.transform);
         return go;
@@ -217,19 +219,20 @@ public static class LinePresenterTemplates
         var w = InfoBar(go, box);
         Localized<LocalizedTokenLabel>(w.levelUpLabel, "PRODUCTION_LINE/LEVEL");
 
-        // The love gathered towards the next hamster, under the info bar.
-        var love = Bar(box, "LoveBar", new Vector2(16, 62), new Vector2(230, 40));
+        // The love gathered towards the next hamster, under the info bar; its percentage sits on the
+        // bar itself, so the pill ends left of the unload column and never covers a hamster there.
+        var love = Bar(box, "LoveBar", new Vector2(16, 62), new Vector2(164, 40));
         UiParts.Picture(love.transform, "Heart", "icon/heart", Vector2.Zero, new Vector2(6, 4), new Vector2(32, 32));
-        var back = UiParts.Picture(love.transform, "Back", "ui/bar-back", Vector2.Zero, new Vector2(44, 10), new Vector2(120, 20));
+        var back = UiParts.Picture(love.transform, "Back", "ui/bar-back", Vector2.Zero, new Vector2(42, 7), new Vector2(114, 26));
         var fill = UiParts.Rect(back.transform, "Fill").Stretch(3).gameObject.AddComponent<Image>();
         fill.artId = "ui/bar-fill";
         fill.color = Color.FromHex("#FF7BA8");
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;
-        var potential = UiParts.Label(love.transform, "Potential", "0%", 24, Color.White, Vector2.Zero, new Vector2(168, 4), new Vector2(58, 32), HorizontalAlignment.Left);
+        var potential = UiParts.FillLabel(back.transform, "Potential", "0%", 22, Color.White, 1);
         potential.shadow = true;
         // The ball shows its own mark; a line without one shows it here until its first hamster.
-        var question = ball == null ? UiParts.Picture(love.transform, "QuestionMark", "ball/exclamation", Vector2.Zero, new Vector2(234, -2), new Vector2(30, 40)) : null;
+        var question = ball == null ? UiParts.Picture(love.transform, "QuestionMark", "ball/exclamation", Vector2.Zero, new Vector2(168, -2), new Vector2(30, 40)) : null;
 
         var presenter = go.AddComponent<ProductionLineWorking>();
         presenter.hamsterBall = ball;

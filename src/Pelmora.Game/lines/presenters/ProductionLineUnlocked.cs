@@ -9,10 +9,14 @@ public sealed class ProductionLineUnlocked : UnlockedPresenter
     public TextLabel? labelTime;
     public Button? buttonBuy;
     public GameObject? levelUpArrow;
+    /// <summary>The clock and the time: hidden for a line that is ready as soon as it is bought.</summary>
+    public GameObject? timeRow;
 
     protected override void Start()
     {
-        if (labelTime != null) labelTime.text = LineLabels.Duration(TimeSpan.FromSeconds(State.GetUnlockTimeInSeconds()));
+        var seconds = State.GetUnlockTimeInSeconds();
+        if (labelTime != null) labelTime.text = LineLabels.Duration(TimeSpan.FromSeconds(seconds));
+        if (seconds <= 0 && timeRow != null) ShowPriceOnly();
         var priceLabel = buttonBuy?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (priceLabel != null) priceLabel.text = LineLabels.Price(State.ProductionLinePriceToBuy());
         buttonBuy?.onClick.AddListener(State.TryToBuyProductionLine);
@@ -26,6 +30,18 @@ public sealed class ProductionLineUnlocked : UnlockedPresenter
         var affordable = State.CanAffordToBuy();
         if (buttonBuy != null) buttonBuy.interactable = affordable;
         if (levelUpArrow != null && levelUpArrow.activeSelf != affordable) levelUpArrow.SetActive(affordable);
+    }
+
+    // A row reading 00:00:00 says nothing; the price alone sits in the middle of the card.
+    private void ShowPriceOnly()
+    {
+        timeRow!.SetActive(false);
+        var rt = buttonBuy?.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var anchor = new System.Numerics.Vector2(0.5f, rt.anchorMin.Y);
+        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
+        // A little lower, so its bobbing arrow stays clear of the card's title.
+        rt.anchoredPosition = new System.Numerics.Vector2(0f, rt.anchoredPosition.Y + 12f);
     }
 
     /// <summary>Opens the line at once (for a control; nothing in the game calls it).</summary>

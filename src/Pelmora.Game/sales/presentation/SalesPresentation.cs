@@ -20,6 +20,13 @@ public static class SalesPresentation
     public static readonly Vector2 PanelOffset = new(0f, 1.55f);
     /// <summary>How big the animated truck is drawn against its figure's own size.</summary>
     public const float TruckScale = 0.6f;
+    /// <summary>
+    /// The tower's figure is 3.3 units tall; drawn at this size its light and smoke stay below the
+    /// heads-up strip when the farm is scrolled to the top.
+    /// </summary>
+    public const float TowerScale = 0.7f;
+    /// <summary>Where a sale's money pop starts: on the tower's body, so it rises clear of the heads-up strip.</summary>
+    public const float MoneyPopY = 1.7f;
 
     public sealed class Parts
     {
@@ -36,7 +43,7 @@ public static class SalesPresentation
 
         var trucks = new GameObject("TrucksBehaviour", line).AddComponent<TrucksBehaviour>();
         var popPoint = new GameObject("MoneyPopContainer", line).transform;
-        popPoint.localPosition = new Vector3(SalesLineBuilder.UnloadPointLocal.X, 2.2f, 0f);
+        popPoint.localPosition = new Vector3(SalesLineBuilder.UnloadPointLocal.X, MoneyPopY, 0f);
         trucks.moneyPopContainer = popPoint;
 
         var pool = line.gameObject.GetComponentInChildren<TrucksPool>(includeInactive: true);
@@ -85,7 +92,8 @@ public static class SalesPresentation
     {
         var still = line.Find("Tower");
         var towerObject = new GameObject("AnimatedTower", line);
-        towerObject.transform.localPosition = new Vector3(SalesLineBuilder.UnloadPointLocal.X, 0.45f, 0f);
+        towerObject.transform.localPosition = new Vector3(SalesLineBuilder.UnloadPointLocal.X, 0.5f, 0f);
+        towerObject.transform.localScale = new Vector3(TowerScale, TowerScale, 1f);
         var figure = new SkeletonAnimation { skeletonDataAsset = ProcessingTowerRig.Definition, AnimationName = "idle", loop = true };
         ProcessingTowerRig.Definition.Alias(GateDetector.WorkingAnimation, "work");
         towerObject.AddComponent(figure);
