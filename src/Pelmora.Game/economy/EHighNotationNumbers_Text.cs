@@ -76,6 +76,23 @@ public abstract partial class EHighNotationNumbers
         return new string(text[..length]);
     }
 
+    /// <summary>
+    /// A number that is the same for two amounts <see cref="View"/>(false) shows alike: a label can
+    /// skip building the same text again as a big amount grows by small steps.
+    /// </summary>
+    public long ViewStamp()
+    {
+        if (Value == 0) return 0;
+        if (PowerOfTen <= 2)
+        {
+            decimal plain = PowerOfTen >= 0 ? Value * s_decimalPowersOfTen[PowerOfTen]
+                : PowerOfTen >= -28 ? Value / DecimalPowerOfTen(-PowerOfTen) : 0m;
+            return (long)decimal.Floor(plain);
+        }
+        // Above a thousand the text is three cut digits and the power's suffix; kept apart from the plain numbers below.
+        return ((long)PowerOfTen << 32) | (uint)(int)(Value * 100);
+    }
+
     private static string MoneySuffix(int power) =>
         power < 3 || power > 50 ? "err" : s_suffixes[power / 3 - 1];
 

@@ -29,6 +29,7 @@ public sealed class SalesLineBehaviour : Component
     private SalesLineLevel? _level;
     private Action<ECurrency>? _currencyChanged;
     private Action? _storeChanged;
+    private long? _storeShown;
     private Action<int>? _leveledUp;
 
     /// <summary>Raised on every tap on the sales line (guidance listens to it).</summary>
@@ -121,7 +122,13 @@ public sealed class SalesLineBehaviour : Component
 
     private void UpdateStore()
     {
-        if (resourcesStored != null) resourcesStored.text = "<sprite=0> " + _salesLineController.Storage.ResourcesAmount.View(false);
+        if (resourcesStored == null) return;
+        // Every delivery changes the store; most leave its shown text as it was, and that text is not built again.
+        var amount = _salesLineController.Storage.ResourcesAmount;
+        var stamp = amount.ViewStamp();
+        if (_storeShown == stamp) return;
+        _storeShown = stamp;
+        resourcesStored.text = "<sprite=0> " + amount.View(false);
     }
 
     private void LeveledUp(int level)

@@ -70,6 +70,23 @@ public sealed class SalesPresentationTests
         s.Sales.VehicleManager.IsSendingTrucks = true;
         s.Sales.Storage.AddResource(new EAmount(1234m, 0));
         Assert.Equal("<sprite=0> " + new EAmount(1234m, 0).View(false), s.Behaviour.resourcesStored!.text);
+
+        // A big store grows by small deliveries: the text is built again only when what it shows changes.
+        s.Sales.Storage.AddResource(new EAmount(12_340_000m - 1234m, 0));
+        Assert.Equal("<sprite=0> 12.3M", s.Behaviour.resourcesStored.text);
+        var delivery = new EAmount(100m, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 99; i++) s.Sales.Storage.AddResource(delivery);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("<sprite=0> 12.3M", s.Behaviour.resourcesStored.text);
+        s.Sales.Storage.AddResource(delivery);
+        Assert.Equal("<sprite=0> 12.3M", s.Behaviour.resourcesStored.text);
+        for (var i = 0; i < 900; i++) s.Sales.Storage.AddResource(delivery);
+        Assert.Equal("<sprite=0> 12.4M", s.Behaviour.resourcesStored.text);
+        s.Sales.Storage.TakeResource(new EAmount(12_440_000m - 5m, 0));
+        Assert.Equal("<sprite=0> 5", s.Behaviour.resourcesStored.text);
+        s.Sales.Storage.TakeResource(new EAmount(5m, 0));
+        Assert.Equal("<sprite=0> 0", s.Behaviour.resourcesStored.text);
     }
 
     [Fact]
