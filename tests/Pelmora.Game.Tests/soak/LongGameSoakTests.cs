@@ -202,6 +202,10 @@ public sealed class LongGameSoakTests
                 $"{(double)bytes / Math.Max(1, sales - salesBefore):0} B/sale), {sales - salesBefore} sales, earned {earned:0.###e0}, store {store:0.###e0}");
 
             Assert.True(sales > salesBefore, $"no truck sold anything in stretch {stretch}");
+            // Near no garbage once warm: what is left is the sale's money pop and the wallet's labels
+            // (about 350 B a sale). The first stretch and the one after a purchase still warm up.
+            if (stretch > 0 && stretch != Stretches / 2)
+                Assert.True(bytes < 12 * frames, $"{(double)bytes / frames:0.0} B per frame in stretch {stretch}");
             Assert.Equal(sold - soldBefore, earned, Math.Max(1e-6, (sold - soldBefore) * 1e-9));
             // The store only grows while every truck leaves full: then the trucks are what holds the farm back.
             if (store > storeBefore) Assert.Equal(partLoadsBefore, partLoads);
