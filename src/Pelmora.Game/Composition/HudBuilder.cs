@@ -150,6 +150,8 @@ public static class HudBuilder
         label.shadowColor = new Color(0.25f, 0.15f, 0.05f, 0.85f);
         var text = rt.gameObject.AddComponent<LevelUpText>();
         text.canvasGroup = group;
+        // A short rise keeps it in the popup's free space above the upgrade button.
+        text.rise = 50f;
         return rt.gameObject;
     });
 }
