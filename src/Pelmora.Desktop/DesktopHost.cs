@@ -55,7 +55,7 @@ public sealed class DesktopHost
         if (!OpenWindow(app))
         {
             Console.Error.WriteLine("Could not open the game window (no OpenGL 3.3 driver?). Install the Mesa packages listed in the README.");
-            CloseWindow();
+            // No CloseWindow here: without a window its graphics teardown calls into a driver that was never loaded.
             return 4;
         }
         var fonts = new FontSet(app.Log);

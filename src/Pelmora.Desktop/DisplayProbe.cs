@@ -25,7 +25,7 @@ public static class DisplayProbe
         if (colon < 0) return false;
         var host = display[..colon];
         var numberText = display[(colon + 1)..].Split('.')[0];
-        if (!int.TryParse(numberText, out var number) || number < 0) return false;
+        if (!int.TryParse(numberText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)) return false;
         try
         {
             if (host.Length == 0 || host == "unix")

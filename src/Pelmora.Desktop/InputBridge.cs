@@ -14,7 +14,8 @@ public sealed class InputBridge
         var pointer = box.WindowToLogical(GetMousePosition());
         var input = app.Input;
         if (pointer != _last) { input.MoveTo(pointer); _last = pointer; }
-        if (IsMouseButtonPressed(MouseButton.Left)) input.Press(pointer);
+        // A click on the bars beside the game's screen is not a tap on what lies past its edge.
+        if (IsMouseButtonPressed(MouseButton.Left) && box.Contains(pointer)) input.Press(pointer);
         if (IsMouseButtonReleased(MouseButton.Left)) input.Release(pointer);
         var wheel = GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);

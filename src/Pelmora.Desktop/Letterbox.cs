@@ -20,5 +20,9 @@ public readonly record struct Letterbox(Vector2 Origin, float Scale, Vector2 Log
     public Vector4 WindowRect => new(Origin.X, Origin.Y, LogicalSize.X * Scale, LogicalSize.Y * Scale);
 
     public Vector2 WindowToLogical(Vector2 window) => (window - Origin) / Scale;
+
+    /// <summary>Whether a logical point lies on the game's screen rather than on a bar beside it.</summary>
+    public bool Contains(Vector2 logical) =>
+        logical.X >= 0 && logical.Y >= 0 && logical.X < LogicalSize.X && logical.Y < LogicalSize.Y;
     public Vector2 LogicalToWindow(Vector2 logical) => Origin + logical * Scale;
 }

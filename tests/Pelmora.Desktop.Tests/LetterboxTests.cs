@@ -23,4 +23,15 @@ public class LetterboxTests
         Assert.Equal(new Vector2(720, 1280), box.WindowToLogical(new Vector2(680, 640)));
         Assert.Equal(new Vector2(500, 320), box.LogicalToWindow(new Vector2(360, 640)));
     }
+
+    [Theory]
+    [InlineData(320, 0, true)]     // the screen's top-left corner
+    [InlineData(679, 639, true)]
+    [InlineData(319, 300, false)]  // the bar on the left
+    [InlineData(681, 300, false)]  // the bar on the right
+    public void Only_points_on_the_game_screen_count_as_on_it(float x, float y, bool inside)
+    {
+        var box = Letterbox.Fit(1000, 640, 720, 1280);
+        Assert.Equal(inside, box.Contains(box.WindowToLogical(new Vector2(x, y))));
+    }
 }

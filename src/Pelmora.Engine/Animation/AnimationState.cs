@@ -124,9 +124,9 @@ public sealed class AnimationState
     {
         var d = e.Animation.Duration;
         var from = e.lastTime;
-        var to = e.TrackTime + MathF.Max(0, step);
-        if (from < 0) { from = -1e-6f; to = e.TrackTime + MathF.Max(0, step); }
-        e.TrackTime = to;
+        var to = e.trackTime + MathF.Max(0, step);
+        if (from < 0) from = -1e-6;
+        e.trackTime = to;
         e.lastTime = to;
         if (d <= 0)
         {
@@ -136,7 +136,7 @@ public sealed class AnimationState
         if (!e.Loop)
         {
             if (e.IsComplete) return;
-            FireEvents(e, from, MathF.Min(to, d));
+            FireEvents(e, (float)from, (float)Math.Min(to, d));
             if (to >= d && _tracks[e.TrackIndex] == e)
             {
                 e.IsComplete = true;
@@ -145,22 +145,22 @@ public sealed class AnimationState
             return;
         }
         // Looping: walk each loop boundary that was crossed, firing the events on the way.
-        var loopStart = MathF.Floor(MathF.Max(from, 0) / d) * d;
+        var loopStart = Math.Floor(Math.Max(from, 0) / d) * d;
         var cursor = from;
         while (true)
         {
             var loopEnd = loopStart + d;
             if (to < loopEnd)
             {
-                FireEvents(e, cursor - loopStart, to - loopStart);
+                FireEvents(e, (float)(cursor - loopStart), (float)(to - loopStart));
                 return;
             }
-            FireEvents(e, cursor - loopStart, d);
+            FireEvents(e, (float)(cursor - loopStart), d);
             if (_tracks[e.TrackIndex] != e) return;
             e.IsComplete = true;
             RaiseComplete(e);
             if (_tracks[e.TrackIndex] != e || !e.Loop) return;
-            cursor = loopEnd - 1e-6f;
+            cursor = loopEnd - 1e-6;
             loopStart = loopEnd;
         }
     }

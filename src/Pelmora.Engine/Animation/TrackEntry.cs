@@ -3,7 +3,10 @@ namespace Pelmora.Engine.Animation;
 /// <summary>One animation playing on a track of an <see cref="AnimationState"/>.</summary>
 public sealed class TrackEntry
 {
-    internal float lastTime = -1;   // track time at the previous update (−1: not yet updated)
+    // Track times are kept in doubles: a walk loop on a farm left open for days would pass the
+    // point where a float can no longer add one frame (it first rushes, then freezes).
+    internal double lastTime = -1;   // track time at the previous update (−1: not yet updated)
+    internal double trackTime;
 
     internal TrackEntry(int trackIndex, RigAnimation animation, bool loop)
     {
@@ -18,7 +21,11 @@ public sealed class TrackEntry
     /// <summary>Speed of this entry, on top of the state's and the figure's time scale.</summary>
     public float TimeScale { get; set; } = 1f;
     /// <summary>Seconds played so far (grows past the duration while looping).</summary>
-    public float TrackTime { get; set; }
+    public float TrackTime
+    {
+        get => (float)trackTime;
+        set => trackTime = value;
+    }
     /// <summary>Seconds to wait before it starts (queued entries).</summary>
     public float Delay { get; internal set; }
     public bool IsComplete { get; internal set; }
@@ -38,7 +45,7 @@ public sealed class TrackEntry
         {
             var d = Animation.Duration;
             if (d <= 0) return 0;
-            return Loop ? TrackTime % d : MathF.Min(TrackTime, d);
+            return Loop ? (float)(trackTime % d) : (float)Math.Min(trackTime, d);
         }
     }
 

@@ -80,6 +80,8 @@ public sealed class Transform
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("A node cannot become its own descendant.");
+        // Refused before anything changes, so the node stays where it was.
+        if (newParent != null && newParent.gameObject.Scene != gameObject.Scene) throw new InvalidOperationException("Cannot parent across scenes.");
         var world = position;
         var worldRotation = rotation;
         var wasActive = gameObject.activeInHierarchy;
@@ -87,11 +89,7 @@ public sealed class Transform
         if (parent != null) parent._children.Remove(this);
         else scene.RemoveRoot(gameObject);
         parent = newParent;
-        if (newParent != null)
-        {
-            if (newParent.gameObject.Scene != scene) throw new InvalidOperationException("Cannot parent across scenes.");
-            newParent._children.Add(this);
-        }
+        if (newParent != null) newParent._children.Add(this);
         else gameObject.Scene.AddRoot(gameObject);
         if (worldPositionStays)
         {

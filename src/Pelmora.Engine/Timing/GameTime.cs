@@ -41,6 +41,7 @@ public sealed class GameTime
     public float timeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
+        // An endless scale would ask the frame for endless physics steps: the game would hang.
+        set => _timeScale = value < 0 || !float.IsFinite(value) ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
     }
 }

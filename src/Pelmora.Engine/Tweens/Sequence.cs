@@ -82,12 +82,12 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    internal override void ApplyLocal(float within, bool backwards, float previousLocal, bool lastLoop)
+    internal override void ApplyLocal(float within, bool backwards, double previousLocal, bool lastLoop)
     {
         // Which loop this is decides whether the callbacks of the loop start again.
         var local = position - delay;
         var loop = duration > 0 && !lastLoop ? (int)(local / duration) : Math.Max(0, loops - 1);
-        var from = previousLocal - (float)_lastLoopApplied * duration;
+        var from = (float)(previousLocal - (double)_lastLoopApplied * duration);
         if (loop != _lastLoopApplied)
         {
             // Finish the loop just left, then start the new one from its beginning.

@@ -10,7 +10,8 @@ public abstract class Tween
 {
     internal TweenManager? manager;
     internal Sequence? parent;
-    internal float position;      // seconds since it began, delay included
+    // Seconds since it began, delay included; a double, so an endless loop keeps its pace after days.
+    internal double position;
     internal bool completedOnce;
     internal bool startedOnce;
 
@@ -32,7 +33,7 @@ public abstract class Tween
     public float Delay => delay;
     /// <summary>Delay plus every loop; infinite for endless loops.</summary>
     public float FullDuration => loops < 0 ? float.PositiveInfinity : delay + duration * loops;
-    public float Elapsed => position;
+    public float Elapsed => (float)position;
 
     public void Pause() => IsPlaying = false;
     public void Play() => IsPlaying = true;
@@ -76,7 +77,7 @@ public abstract class Tween
     }
 
     /// <summary>Puts the tween at <paramref name="total"/> seconds (delay included) and fires what it passed.</summary>
-    internal void Goto(float total)
+    internal void Goto(double total)
     {
         if (total < 0) total = 0;
         var previous = position;
@@ -89,7 +90,7 @@ public abstract class Tween
             onStart?.Invoke();
         }
         var local = total - delay;
-        var end = loops < 0 ? float.PositiveInfinity : duration * loops;
+        var end = loops < 0 ? double.PositiveInfinity : (double)duration * loops;
         if (local >= end)
         {
             ApplyLocal(duration, loopType == LoopType.Yoyo && loops % 2 == 0, previous - delay, lastLoop: true);
@@ -101,8 +102,8 @@ public abstract class Tween
             return;
         }
         if (duration <= 0) { ApplyLocal(0, false, previous - delay, false); return; }
-        var loop = (int)(local / duration);
-        var within = local - loop * duration;
+        var loop = (long)(local / duration);
+        var within = (float)(local - loop * (double)duration);
         var backwards = loopType == LoopType.Yoyo && loop % 2 == 1;
         ApplyLocal(within, backwards, previous - delay, false);
     }
@@ -111,5 +112,5 @@ public abstract class Tween
     internal virtual void OnFirstStart() { }
 
     /// <summary>Shows the state <paramref name="within"/> seconds into one loop.</summary>
-    internal abstract void ApplyLocal(float within, bool backwards, float previousLocal, bool lastLoop);
+    internal abstract void ApplyLocal(float within, bool backwards, double previousLocal, bool lastLoop);
 }

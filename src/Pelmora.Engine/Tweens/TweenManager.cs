@@ -46,7 +46,16 @@ public sealed class TweenManager
         {
             var t = _active[i];
             if (t == null) continue;
-            if (!t.Advance(t.unscaledTime ? time.unscaledDeltaTime : time.deltaTime)) _active[i] = null!;
+            bool alive;
+            try { alive = t.Advance(t.unscaledTime ? time.unscaledDeltaTime : time.deltaTime); }
+            catch (Exception e) when (_scene.App.Contain(e, t.linkComponent, "a tween"))
+            {
+                // A tween whose callback throws is over (as a routine is); the others still move.
+                t.IsActive = false;
+                t.IsPlaying = false;
+                alive = false;
+            }
+            if (!alive) _active[i] = null!;
         }
         // Compact in place: keeps order, allocates nothing.
         var w = 0;

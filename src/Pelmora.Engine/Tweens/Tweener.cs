@@ -35,7 +35,7 @@ public sealed class Tweener : Tween
         }
     }
 
-    internal override void ApplyLocal(float within, bool backwards, float previousLocal, bool lastLoop)
+    internal override void ApplyLocal(float within, bool backwards, double previousLocal, bool lastLoop)
     {
         var t = duration <= 0 ? 1f : within / duration;
         if (backwards) t = 1 - t;

@@ -42,7 +42,7 @@ public static partial class HamsterScreensBuilder
     /// <summary>
     /// Puts the hamster screens onto a built farm: the box choice, the pools of the hamster ball,
     /// the line board (<see cref="FarmContainerBehaviour"/>) on every line, now and later, and the
-    /// hamster's side of the ball on every hamster, whose jump starts in the ball (<see cref="SpawnOnLine"/>). Call it after the farm and its line panels are
+    /// hamster's side of the ball on every hamster. Call it after the farm and its line panels are
     /// built (after <c>ScreensBuilder.Build</c>, which replaces the line template). The ball itself
     /// belongs to the working line's panel: its template makes one with <see cref="CreateHamsterBall"/>.
     /// </summary>
@@ -70,12 +70,7 @@ public static partial class HamsterScreensBuilder
     {
         if (line.GetComponent<FarmContainerBehaviour>() == null) line.AddComponent<FarmContainerBehaviour>();
         var workers = line.GetComponent<WorkersBehaviour>();
-        if (workers != null)
-        {
-            workers.workerTemplate = hamster;
-            // New hamsters jump out of the ball; the workers container sits at the line's origin.
-            workers.spawnPosition = SpawnOnLine;
-        }
+        if (workers != null) workers.workerTemplate = hamster;
         return line;
     }
 

@@ -10,14 +10,6 @@ public static partial class HamsterScreensBuilder
     /// <summary>The ball's scale on a line (the figure is about 2.4 units tall).</summary>
     public const float BallScale = 0.72f;
 
-    /// <summary>
-    /// Where the ball stands in its line's space: low in the lane on the right, clear of the line's
-    /// panel across the top. New hamsters jump out of its middle (<see cref="SpawnOnLine"/>).
-    /// </summary>
-    public static readonly Vector3 BallOnLine = new(1.3f, -0.85f, 0f);
-
-    /// <summary>The middle of the ball's shell, in its line's space: where a new hamster appears.</summary>
-    public static Vector3 SpawnOnLine => BallOnLine + new Vector3(0f, 0.62f * BallScale, 0f);
 
     /// <summary>The pools of hearts, stars and heart bursts, under one scene object.</summary>
     public static void BuildBallPools(Scene scene)
@@ -37,7 +29,8 @@ public static partial class HamsterScreensBuilder
 
     /// <summary>
     /// A hamster ball under <paramref name="parent"/> (the working line's presenter object, so the
-    /// ball sits two levels below the line), at <paramref name="localPosition"/>.
+    /// ball sits two levels below the line), at <paramref name="localPosition"/>: new hamsters jump
+    /// out from the line's spawn position, so the two should be the same point.
     /// </summary>
     public static HamsterBallBehaviour CreateHamsterBall(Transform parent, Vector3 localPosition)
     {

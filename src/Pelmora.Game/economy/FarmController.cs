@@ -62,7 +62,13 @@ public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
         // an old save had still starts one).
         var kinds = workerConfig?.HamsterKindCount ?? 0;
         if (kinds > 0 && UsedUnitsID.Count >= kinds) UsedUnitsID.Clear();
-        Save();
+        // A refused write (a full disk) must not cut short the hatching that called this; the
+        // previous file stays, and the next pause or quit writes the farm again.
+        try { Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            App.Log.Warning($"The farm could not be saved after a new hamster kind: {e.Message}");
+        }
     }
 
     public void UnitSeenInCollection(string id) => SeenUnlockedUnits[id] = true;

@@ -55,6 +55,27 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void A_loop_that_has_played_for_days_keeps_its_speed_and_its_events()
+    {
+        // An idle farm may be left open for days: the walk loop must neither freeze nor rush.
+        var rig = Rig();
+        rig.AddAnimation("tick", 0.5f).Cycle("lid", PartChannel.Rotation, 0, 10).Event(0.25f, "tick");
+        var state = new AnimationState(rig);
+        var entry = state.SetAnimation(0, "tick", true);
+        entry.TrackTime = 6 * 24 * 3600; // six days of play
+        state.Update(1 / 60f);
+        var ticks = 0;
+        state.Event += (_, _) => ticks++;
+        var completes = 0;
+        state.Complete += _ => completes++;
+
+        for (var i = 0; i < 600; i++) state.Update(1 / 60f); // ten seconds: twenty loops
+
+        Assert.InRange(ticks, 19, 21);
+        Assert.InRange(completes, 19, 21);
+    }
+
+    [Fact]
     public void Skins_and_attachments_change_pictures_and_setup_pose_restores_them()
     {
         var rig = Rig();

@@ -301,4 +301,22 @@ public class SceneSwitchTests
         Assert.Equal(new[] { "asked", "old destroyed", "new awake" }, log);
         Assert.Equal(2, host.Scene.BuildIndex);
     }
+
+    [Fact]
+    public void A_refused_parent_from_another_scene_leaves_the_node_where_it_was()
+    {
+        using var host = new HeadlessHost();
+        GameObject here = null!, there = null!;
+        host.App.RegisterScene(1, scene => here = new GameObject("here", scene));
+        host.App.RegisterScene(2, scene => there = new GameObject("there", scene));
+        host.App.LoadScene(1);
+        host.App.LoadSceneAsync(2).allowSceneActivation = false;
+        host.Frame(); // scene 2 is built, not yet shown
+
+        Assert.Throws<InvalidOperationException>(() => here.transform.SetParent(there.transform));
+
+        Assert.Null(here.transform.parent);
+        Assert.Contains(here, host.Scene.RootObjects);
+        Assert.Empty(there.transform.Children);
+    }
 }

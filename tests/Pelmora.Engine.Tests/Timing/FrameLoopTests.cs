@@ -85,4 +85,16 @@ public class FrameLoopTests
         Assert.InRange(real.doneAtFrame - begin, 60, 61);
         Assert.Equal(5, frames.doneAtFrame - begin);
     }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)] // would ask one frame for endless physics steps
+    public void A_time_scale_that_cannot_run_is_refused_and_changes_nothing(float scale)
+    {
+        using var host = new HeadlessHost();
+        host.App.Time.timeScale = 2;
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.App.Time.timeScale = scale);
+        Assert.Equal(2f, host.App.Time.timeScale);
+    }
 }

@@ -107,4 +107,49 @@ public class TweenTests
         host.Frames(120);
         Assert.True(spin.IsActive);
     }
+
+    [Fact]
+    public void An_endless_loop_left_running_for_days_keeps_its_speed()
+    {
+        var (host, go) = Scene();
+        using var _ = host;
+        go.transform.DOLocalMoveX(4, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        var ticks = 0;
+        var sequence = Tweening.Sequence(host.Scene).AppendInterval(0.25f).AppendCallback(() => ticks++).SetUpdate(true);
+        sequence.SetLoops(-1);
+        host.Frame(6 * 24 * 3600f); // the farm left open for six days, in one long real frame
+        ticks = 0;
+
+        var travelled = 0f;
+        var last = go.transform.localPosition.X;
+        for (var i = 0; i < 15; i++) // a quarter of a second
+        {
+            host.Frame();
+            travelled += MathF.Abs(go.transform.localPosition.X - last);
+            last = go.transform.localPosition.X;
+        }
+        host.Frames(45); // one second in all: four loops of the sequence
+
+        Assert.Equal(2f, travelled, 1); // 4 units per half second
+        Assert.InRange(ticks, 3, 5);
+    }
+
+    [Fact]
+    public void A_contained_error_in_one_tweens_callback_ends_that_tween_only()
+    {
+        var (host, go) = Scene();
+        using var _ = host;
+        host.App.ContainComponentErrors = true;
+        var errors = 0;
+        host.App.Log.Written += (level, _) => { if (level == LogLevel.Error) errors++; };
+        var other = new GameObject("other", host.Scene);
+        var broken = go.transform.DOLocalMoveX(4, 1f).SetEase(Ease.Linear).OnUpdate(() => throw new InvalidOperationException("broken label"));
+        other.transform.DOLocalMoveX(4, 1f).SetEase(Ease.Linear);
+
+        host.Frames(30);
+
+        Assert.Equal(2f, other.transform.localPosition.X, 1); // the tween after the broken one kept moving
+        Assert.False(broken.IsActive);
+        Assert.Equal(1, errors);
+    }
 }

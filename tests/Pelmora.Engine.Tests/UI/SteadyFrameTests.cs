@@ -61,4 +61,26 @@ public class SteadyFrameTests
         Assert.Equal(0, allocated);
         Assert.True(list.Count > 50);
     }
+
+    private sealed class Marker : Component { }
+
+    [Fact]
+    public void Looking_a_component_up_below_an_object_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        GameObject root = null!;
+        host.App.RegisterScene(1, s =>
+        {
+            root = new GameObject("root", s);
+            var branch = new GameObject("branch", root.transform);
+            for (var i = 0; i < 5; i++) new GameObject($"leaf{i}", branch.transform);
+            new GameObject("deep", branch.transform.GetChild(4)).AddComponent<Marker>();
+        });
+        host.App.LoadScene(1);
+        root.GetComponentInChildren<Marker>(); // warm up
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = root.GetComponentInChildren<Marker>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(found);
+    }
 }

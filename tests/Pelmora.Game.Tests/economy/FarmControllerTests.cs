@@ -86,6 +86,21 @@ public class FarmControllerTests
     }
 
     [Fact]
+    public void A_refused_write_after_a_new_kind_is_logged_and_the_kind_is_still_recorded()
+    {
+        using var host = new HeadlessHost();
+        var farm = BuildFarm(host, kinds: 3);
+        var warnings = new List<string>();
+        host.App.Log.Written += (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        SaveSystem.StoreOf(host.App).Writer.OpenTemporary = _ => throw new IOException("No space left on device");
+
+        farm.UnitUsed("a");
+
+        Assert.Equal(["a"], farm.UnlockedUnitsID);
+        Assert.Contains(warnings, w => w.Contains("No space left on device"));
+    }
+
+    [Fact]
     public void The_farm_record_is_written_byte_for_byte_and_loads_back_into_new_objects()
     {
         var dir = Directory.CreateTempSubdirectory("pelmora-farm-").FullName;

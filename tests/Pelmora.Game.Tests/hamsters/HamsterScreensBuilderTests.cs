@@ -31,7 +31,6 @@ public class HamsterScreensBuilderTests
 
         var line = farm.Lines.Registry.productionLines[0];
         Assert.NotNull(line.GetComponent<FarmContainerBehaviour>());
-        Assert.Equal(HamsterScreensBuilder.SpawnOnLine, line.GetComponent<WorkersBehaviour>()!.spawnPosition);
         Assert.IsType<Unlocked>(line.StateMachine.State).TryToBuyProductionLine();
         host.Seconds(line.Unlockable.UnlockTimeInSeconds + 0.5);
         Assert.True(host.RunUntil(() => line.WorkerManager.NumberOfWorkers == 1, 3));

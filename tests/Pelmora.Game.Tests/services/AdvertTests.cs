@@ -136,6 +136,27 @@ public class AdvertTests
     }
 
     [Fact]
+    public void Quitting_belongs_to_the_app_that_quit_not_to_the_next_one_on_the_thread()
+    {
+        using (var first = new HeadlessHost())
+        {
+            first.App.RegisterScene(1, s => new GameObject("ads", s).AddComponent<AppLovinAdProvider>());
+            first.App.LoadScene(1);
+            first.Frame();
+            first.App.Quit();
+            Assert.Null(AppLovinAdProvider.Instance);
+        }
+
+        // The next game on this thread (the next test, or a restarted app) finds its provider.
+        using var second = new HeadlessHost();
+        AppLovinAdProvider provider = null!;
+        second.App.RegisterScene(1, s => provider = new GameObject("ads", s).AddComponent<AppLovinAdProvider>());
+        second.App.LoadScene(1);
+        Assert.False(Singleton.Quitting);
+        Assert.Same(provider, AppLovinAdProvider.Instance);
+    }
+
+    [Fact]
     public void The_notification_popup_never_stacks()
     {
         using var host = new HeadlessHost();

@@ -30,11 +30,11 @@ public sealed class ChooseABoxManager : Component
     private bool _revealStarted;
     private Action? _showChosenHamster;
     private Action<WorkerSO>? _onBoxChosen;
+    private readonly List<HamsterWorkerSO> _offered = new();
 
     public WorkerSO? ChosenWorker => _chosenWorker;
     public HamsterBoxBehaviour? ChosenBox => _chosenBox;
     public IReadOnlyList<HamsterWorkerSO> OfferedKinds => _offered;
-    private readonly List<HamsterWorkerSO> _offered = new();
 
     protected override void Awake()
     {

@@ -34,8 +34,6 @@ public sealed class HamsterBoxBehaviour : Component
     private Routine? _hamsterScale;
     private Routine? _boxScale;
     private AnimationState? _hamsterState;
-    private TrackEntry? _fallEntry;
-    private TrackEntry? _openEntry;
 
     public event Action<WorkerSO>? BoxChosen;
     public event Action? NotChosenHamsterIsHidden;
@@ -99,8 +97,7 @@ public sealed class HamsterBoxBehaviour : Component
             boxAnimation.gameObject.SetActive(true);
             var state = boxAnimation.AnimationState ?? throw new InvalidOperationException("The box has no animation.");
             boxAnimation.timeScale = 1;
-            _fallEntry = state.SetAnimation(0, "Fall", false);
-            _fallEntry.Complete += BoxWaiting;
+            state.SetAnimation(0, "Fall", false).Complete += BoxWaiting;
         }
         else BoxWaiting(null);
     }
@@ -128,7 +125,6 @@ public sealed class HamsterBoxBehaviour : Component
     private void BoxWaiting(TrackEntry? entry)
     {
         if (entry != null) entry.Complete -= BoxWaiting;
-        _fallEntry = null;
         State = HamsterBoxState.waiting;
         StopCoroutine(_shake);
         _shake = StartCoroutine(Shake());
@@ -157,7 +153,7 @@ public sealed class HamsterBoxBehaviour : Component
         BoxChosen?.Invoke(kind);
     }
 
-    /// <summary>A tap on the box, as the player's pointer gives it.</summary>
+    /// <summary>Taps the box as the player would (for scripts and tests).</summary>
     public void Tap() => OnBoxTapped();
 
     public void ShowNotChosenHamster()
@@ -226,8 +222,7 @@ public sealed class HamsterBoxBehaviour : Component
     {
         if (boxAnimation?.AnimationState is { } state)
         {
-            _openEntry = state.SetAnimation(0, "Open", false);
-            _openEntry.Complete += HideOpenedBox;
+            state.SetAnimation(0, "Open", false).Complete += HideOpenedBox;
         }
         Worker?.SetActive(true);
     }
@@ -235,7 +230,6 @@ public sealed class HamsterBoxBehaviour : Component
     private void HideOpenedBox(TrackEntry entry)
     {
         entry.Complete -= HideOpenedBox;
-        _openEntry = null;
         HideBoxFigure();
         HapticPulse.SoftImpact(App);
     }

@@ -9,11 +9,17 @@ namespace TalvynPelmora;
 /// </summary>
 public abstract class Singleton : Component
 {
-    [ThreadStatic] private static bool _quitting;
+    // The app that began quitting: the flag is that app's, so a later app on the same thread (the
+    // next test, a restarted game) still gets its singletons.
+    [ThreadStatic] private static App? _quittingApp;
     [ThreadStatic] private static App? _currentApp;
 
-    /// <summary>Set once the app began quitting.</summary>
-    public static bool Quitting { get => _quitting; internal set => _quitting = value; }
+    /// <summary>Set once the current app began quitting.</summary>
+    public static bool Quitting
+    {
+        get => _quittingApp != null && ReferenceEquals(_quittingApp, _currentApp);
+        internal set => _quittingApp = value ? _currentApp : null;
+    }
 
     /// <summary>The app whose current scene <c>Instance</c> searches; set by every singleton when it is created.</summary>
     public static App? CurrentApp { get => _currentApp; private set => _currentApp = value; }
@@ -23,5 +29,5 @@ public abstract class Singleton : Component
 
     protected override void Awake() => CurrentApp = App;
 
-    protected override void OnApplicationQuit() => Quitting = true;
+    protected override void OnApplicationQuit() => _quittingApp = App;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pelmora.Engine;
 
 namespace TalvynPelmora;
 
@@ -11,6 +12,16 @@ public abstract class AnalyticsEvents
     protected AnalyticsEvents(IAnalyticsSink sink) => Sink = sink;
 
     public IAnalyticsSink Sink { get; }
+
+    /// <summary>The app's instance of a service's events; the first call sets up its file sink in the app's data directory.</summary>
+    protected static T OfApp<T>(App app, string fileName, Func<IAnalyticsSink, T> create) where T : AnalyticsEvents
+    {
+        var found = app.Services.Find<T>();
+        if (found != null) return found;
+        var created = create(new JsonLinesAnalyticsSink(Path.Combine(app.DataDirectory, fileName), app.Clock, app.Log));
+        app.Services.Set(created);
+        return created;
+    }
 
     /// <summary>Sends one event; <paramref name="parameters"/> is null for an event without any.</summary>
     protected abstract void Send(string eventName, (string name, string value)[]? parameters);

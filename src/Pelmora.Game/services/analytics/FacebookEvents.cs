@@ -13,14 +13,7 @@ public sealed class FacebookEvents : AnalyticsEvents
     public FacebookEvents(IAnalyticsSink sink) : base(sink) { }
 
     /// <summary>The app's instance; the first call sets up the file sink in the app's data directory.</summary>
-    public static FacebookEvents Of(App app)
-    {
-        var found = app.Services.Find<FacebookEvents>();
-        if (found != null) return found;
-        var created = new FacebookEvents(new JsonLinesAnalyticsSink(Path.Combine(app.DataDirectory, FileName), app.Clock, app.Log));
-        app.Services.Set(created);
-        return created;
-    }
+    public static FacebookEvents Of(App app) => OfApp(app, FileName, static sink => new FacebookEvents(sink));
 
     protected override void Send(string eventName, (string name, string value)[]? parameters)
     {

@@ -14,14 +14,7 @@ public sealed class FirebaseEvents : AnalyticsEvents
     public FirebaseEvents(IAnalyticsSink sink) : base(sink) { }
 
     /// <summary>The app's instance; the first call sets up the file sink in the app's data directory.</summary>
-    public static FirebaseEvents Of(App app)
-    {
-        var found = app.Services.Find<FirebaseEvents>();
-        if (found != null) return found;
-        var created = new FirebaseEvents(new JsonLinesAnalyticsSink(Path.Combine(app.DataDirectory, FileName), app.Clock, app.Log));
-        app.Services.Set(created);
-        return created;
-    }
+    public static FirebaseEvents Of(App app) => OfApp(app, FileName, static sink => new FirebaseEvents(sink));
 
     protected override void Send(string eventName, (string name, string value)[]? parameters)
     {

@@ -5,15 +5,16 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Game.Tests.workers.presentation;
 
+[Collection("Singletons")]
 public class WorkerBonusBehaviourTests
 {
-    private static (BallFarmScene scene, WorkerBonusSpawner spawner) LineWithBubble(int level)
+    private static (BallFarmScene scene, WorkerBonusSpawner spawner) LineWithBubble(int level, int workers = 1, int carrier = 0)
     {
-        var host = new SavedFarm().WithLine(States.Normal, level: level, loveMeter: 1, workers: 1).Host();
-        var s = new BallFarmScene(host, hud: true);
+        var host = new SavedFarm().WithLine(States.Normal, level: level, loveMeter: workers, workers: workers).Host();
+        var s = new BallFarmScene(host);
         s.LookAt(s.Line(0));
-        var spawner = (WorkerBonusSpawner)s.Line(0).WorkerManager.GetWorkerByIndex(0).BonusSpawner;
-        Assert.True(s.host.RunUntil(() => spawner.ActiveBonus != null, 5));
+        var spawner = (WorkerBonusSpawner)s.Line(0).WorkerManager.GetWorkerByIndex(carrier).BonusSpawner;
+        Assert.True(s.host.RunUntil(() => spawner.ActiveBonus != null, 8));
         s.host.Frame();
         return (s, spawner);
     }
@@ -25,7 +26,7 @@ public class WorkerBonusBehaviourTests
         using var _ = s;
         var money = Assert.IsType<MoneyBonus>(spawner.ActiveBonus!.Bonus);
         var face = money.AmountOfMoney.View(false);
-        s.TapWorld(spawner.ActiveBonus.transform.position);
+        s.TapWhenClear(spawner.ActiveBonus);
 
         var pops = s.host.Scene.FindObjectsOfType<MoneyPopBehaviour>().Where(p => p.IsRunning).ToList();
         var pop = Assert.Single(pops);
@@ -42,8 +43,7 @@ public class WorkerBonusBehaviourTests
         Assert.IsType<LoveBonus>(spawner.ActiveBonus!.Bonus);
         var ball = s.Ball(0)!;
         var before = ball.TemporaryPotential;
-        var at = spawner.ActiveBonus.transform.position;
-        s.TapWorld(at);
+        s.TapWhenClear(spawner.ActiveBonus);
 
         var hearts = s.host.Scene.FindObjectsOfType<HeartBehaviour>();
         Assert.Equal(3, hearts.Count);
@@ -66,7 +66,8 @@ public class WorkerBonusBehaviourTests
     [Fact]
     public void Behind_the_hide_area_a_bubble_hides_and_ignores_taps_but_its_hamster_still_collects_it()
     {
-        var (s, spawner) = LineWithBubble(level: 1);
+        // The sixth hamster walks mid-lane, clear of the line's panel.
+        var (s, spawner) = LineWithBubble(level: 6, workers: 6, carrier: 5);
         using var _ = s;
         var bubble = spawner.ActiveBonus!;
         var area = new Pelmora.Engine.GameObject(WorkerBonusBehaviour.HideBonusColliderName, s.host.Scene) { layer = Pelmora.Engine.PhysicsWorld.IgnoreRaycastLayer };
@@ -79,8 +80,8 @@ public class WorkerBonusBehaviourTests
         Assert.False(bubble.GetComponent<Pelmora.Engine.SpriteRenderer>()!.enabled);
 
         // A tap on the hamster under it collects the hidden bubble.
-        var hamster = s.Line(0).WorkerManager.GetWorkerByIndex(0);
-        s.TapWorld(hamster.transform.position + new System.Numerics.Vector3(0f, 0.4f, 0f));
+        var hamster = s.Line(0).WorkerManager.GetWorkerByIndex(5);
+        s.TapWhenClear(hamster);
         Assert.Null(spawner.ActiveBonus);
         Assert.Contains("kwel_worker_bonus_coin", s.firebase.events);
 

@@ -7,6 +7,7 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Game.Tests.workers.presentation;
 
+[Collection("Singletons")]
 public class WorkerUpgradePresenterTests
 {
     private sealed class Sounds : ISoundPlayer
