@@ -73,7 +73,7 @@ public static class PopupsBuilder
 
     private static FarmPopup BuildFarmPopup(Transform parent)
     {
-        var (root, panel) = PopupFrame(parent, FarmPopup.PopupName, new Vector2(600, 760));
+        var (root, panel) = PopupFrame(parent, FarmPopup.PopupName, new Vector2(620, 760));
         var popup = root.AddComponent<Popup>();
         popup.panelName = FarmPopup.PopupName;
         popup.panel = panel;
