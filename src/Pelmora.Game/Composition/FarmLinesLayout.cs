@@ -18,8 +18,11 @@ public static class FarmLinesLayout
     public static readonly Vector3 LoadColumnBottom = new(3.0f, -1.5f, 0f);
     public static readonly Vector3 UnloadColumnTop = new(-1.8f, -0.15f, 0f);
     public static readonly Vector3 UnloadColumnBottom = new(-1.8f, -1.5f, 0f);
-    /// <summary>The hamster ball, where new hamsters jump out.</summary>
-    public static readonly Vector3 SpawnPosition = new(0.7f, 1.15f, 0f);
+    /// <summary>
+    /// The hamster ball, where new hamsters jump out: inside the line, between its info strip and
+    /// level button, so it floats over its own line's sand rather than over the road or the line above.
+    /// </summary>
+    public static readonly Vector3 SpawnPosition = new(0.7f, 0.4f, 0f);
 
     /// <summary>Resources appear just left of the unload column.</summary>
     public static readonly Vector3 ResourceSpawnMin = new(-2.3f, -1.0f, 0f);
