@@ -71,9 +71,11 @@ public sealed class RendererRegistry
 
     internal void UpdateVisibility()
     {
+        // Closed first, camera or not: a scene without one would otherwise keep every hole left by a
+        // renderer switched off, and the list would grow with each pooled object's reuse.
+        Compact();
         var cam = _scene.MainCamera;
         if (cam == null) return;
-        Compact();
         var (vmin, vmax) = cam.GetViewBounds();
         _walking++;
         try

@@ -32,6 +32,9 @@ public abstract partial class EHighNotationNumbers
     /// <summary>A new amount of the same concrete type with the same Value and PowerOfTen.</summary>
     public abstract EHighNotationNumbers Clone();
 
+    /// <summary>Takes the other number's value, so a kept amount can be reused instead of cloned.</summary>
+    public void CopyFrom(EHighNotationNumbers number) => Set(number.Value, number.PowerOfTen);
+
     public void Add(EHighNotationNumbers number)
     {
         // The argument is copied into locals, so it stays untouched (even when it is the receiver).

@@ -7,6 +7,9 @@ public sealed class ProductionLineLevel : ILevel
     private readonly FarmController _farm;
     private readonly int _maxLevel;
     private readonly int _order;
+    // The next level's price, kept for the affordability check every change of the wallet makes.
+    private ECurrency? _nextCost;
+    private int _nextCostLevel;
 
     public ProductionLineLevel(int order, FarmController farm, ProductionLineConfig config, int? savedLevel)
     {
@@ -22,13 +25,23 @@ public sealed class ProductionLineLevel : ILevel
     public int Current { get; private set; }
     public int MaxLevel => _maxLevel;
     public bool IsMaxed => Current == _maxLevel;
-    public bool CanAffordLevelUp => _farm.FarmCurrency.CanAfford(LevelUpCost());
+    public bool CanAffordLevelUp => _farm.FarmCurrency.CanAfford(NextCost());
 
     public ECurrency LevelUpCost()
     {
         var cost = _config.LevelUpIncreaseCostPerOrder(_order);
         cost.Multiply(Current);
         return cost;
+    }
+
+    private ECurrency NextCost()
+    {
+        if (_nextCost == null || _nextCostLevel != Current)
+        {
+            _nextCost = LevelUpCost();
+            _nextCostLevel = Current;
+        }
+        return _nextCost;
     }
 
     public void LevelUp()

@@ -26,12 +26,18 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
 
     private VehicleSpawner _vehicleSpawner = null!;
     private readonly Action<Vehicle> _returnVehicleToPool;
+    private readonly Action<Vehicle> _sellLoad;
+    // Pooled trucks are hooked up once for good: hooking each ride anew would make garbage every ride.
+    private readonly HashSet<Vehicle> _wiredTrucks = new();
+    // What the next truck takes from the store; the truck copies it into its own load.
+    private readonly EAmount _load = new(0m, 0);
     // Trucks between dispatch and the end of their ride; their unsold loads are saved with the store.
     private readonly List<Vehicle> _trucksOnRoad = new();
 
     public SalesLineController()
     {
         _returnVehicleToPool = ReturnVehicleToPool;
+        _sellLoad = SellLoad;
     }
 
     public FarmController Farm { get; private set; } = null!;
@@ -93,10 +99,13 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
     public void SendTruck()
     {
         if (!Storage.HaveResources || VehicleManager.IsSendingTrucks) return;
-        var load = Storage.TakeResource(VehicleManager.TruckCapacity);
-        var truck = _vehicleSpawner.SendTruck(VehicleManager, load);
-        truck.TruckUnload += Profit.ResourcesSoldHandler;
-        truck.FinishRide += _returnVehicleToPool;
+        Storage.TakeResource(VehicleManager.TruckCapacity, _load);
+        var truck = _vehicleSpawner.SendTruck(VehicleManager, _load);
+        if (_wiredTrucks.Add(truck))
+        {
+            truck.TruckUnload += _sellLoad;
+            truck.FinishRide += _returnVehicleToPool;
+        }
         _trucksOnRoad.Add(truck);
         VehicleManager.IsSendingTrucks = true;
     }
@@ -139,13 +148,13 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
 
     private void ReturnVehicleToPool(Vehicle truck)
     {
-        truck.FinishRide -= _returnVehicleToPool;
-        // Normally gone already; a road whose unload point lies past its end must not sell twice later.
-        truck.TruckUnload -= Profit.ResourcesSoldHandler;
         _trucksOnRoad.Remove(truck);
         var pool = GenericObjectPool<Vehicle>.Instance ?? throw new InvalidOperationException("TrucksPool Missing!");
         pool.ReturnToPool(truck);
     }
+
+    // A truck raises its unload once per ride, while still loaded; the profit in use then is the one that pays.
+    private void SellLoad(Vehicle truck) => Profit.ResourcesSold(truck);
 
     private void FindFarm()
     {

@@ -5,23 +5,19 @@ public sealed class SalesLineProfit
 {
     private readonly SalesLineConfig _config;
     private readonly FarmController _farm;
-    // Made once, so subscribing to every truck's unload adds no garbage.
-    private readonly Action<Vehicle> _resourcesSold;
+    // The money of one sale, reused: the wallet only reads it (and scales it) while adding it.
+    private readonly ECurrency _sale = new(0m, 0);
 
     public SalesLineProfit(FarmController farm, SalesLineLevel level, SalesLineConfig config)
     {
         _farm = farm;
         _config = config;
-        _resourcesSold = ResourcesSold;
         level.LeveledUp += UpdateEggProfit;
         EggProfit = config.EggProfitOnLevel(level.Current);
     }
 
     /// <summary>Money per resource at the current level.</summary>
     public ECurrency EggProfit { get; private set; }
-
-    /// <summary>The handler to subscribe to a truck's unload event.</summary>
-    public Action<Vehicle> ResourcesSoldHandler => _resourcesSold;
 
     public ECurrency GetEggProfitAtLevel(int level) => _config.EggProfitOnLevel(level);
 
@@ -31,10 +27,9 @@ public sealed class SalesLineProfit
     /// </summary>
     public void ResourcesSold(Vehicle vehicle)
     {
-        var money = EggProfit.Clone();
-        money.Multiply(vehicle.AmountOfEggs);
-        _farm.FarmCurrency.AddCurrency(money);
-        vehicle.TruckUnload -= _resourcesSold;
+        _sale.CopyFrom(EggProfit);
+        _sale.Multiply(vehicle.AmountOfEggs);
+        _farm.FarmCurrency.AddCurrency(_sale);
     }
 
     private void UpdateEggProfit(int level) => EggProfit = _config.EggProfitOnLevel(level);

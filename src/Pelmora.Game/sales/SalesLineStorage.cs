@@ -30,9 +30,16 @@ public sealed class SalesLineStorage
     /// </summary>
     public EAmount TakeResource(EAmount amount)
     {
-        var taken = ResourcesAmount.IsMoreThan(amount, countEqual: true) ? amount.Clone() : ResourcesAmount.Clone();
-        ResourcesAmount.Subtract(taken);
-        ResourceAmountChanged?.Invoke();
+        var taken = new EAmount(0m, 0);
+        TakeResource(amount, taken);
         return taken;
+    }
+
+    /// <summary>The same, written into <paramref name="into"/> (neither the store's amount nor <paramref name="amount"/>), so a dispatch makes no garbage.</summary>
+    public void TakeResource(EAmount amount, EAmount into)
+    {
+        into.CopyFrom(ResourcesAmount.IsMoreThan(amount, countEqual: true) ? amount : ResourcesAmount);
+        ResourcesAmount.Subtract(into);
+        ResourceAmountChanged?.Invoke();
     }
 }

@@ -26,13 +26,17 @@ public sealed class Vehicle : Component
     public event Action<Vehicle>? TruckUnload;
 
     public VehicleManager? Manager { get; private set; }
-    public EAmount AmountOfEggs { get; private set; } = new(0m, 0);
+    /// <summary>This ride's load: the truck's own amount, refilled each ride, so a ride makes no garbage.</summary>
+    public EAmount AmountOfEggs { get; } = new(0m, 0);
+    /// <summary>Counts the rides; tells the truck's view that a new one began.</summary>
+    public int Ride { get; private set; }
 
     public void Initialize(Vector3 unload, Vector3 destination, EAmount amount, VehicleManager manager)
     {
         _unloadPoint = unload;
         _destinationPoint = destination;
-        AmountOfEggs = amount;
+        AmountOfEggs.CopyFrom(amount);
+        Ride++;
         Manager = manager;
         _isMoving = true;
         isLoaded = true;

@@ -48,6 +48,34 @@ public class RendererTests
     }
 
     [Fact]
+    public void A_scene_without_a_camera_reuses_the_place_of_a_renderer_switched_off_and_on()
+    {
+        using var host = new HeadlessHost();
+        GameObject item = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            item = new GameObject("pooled", scene);
+            item.AddComponent<SpriteRenderer>();
+        });
+        host.App.LoadScene(1);
+        void Reuse(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                item.SetActive(false);
+                item.SetActive(true);
+                host.Frame();
+            }
+        }
+        Reuse(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Reuse(2000);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Renderers_switched_off_inside_the_visibility_callbacks_do_not_upset_the_others()
     {
         using var host = new HeadlessHost();

@@ -113,6 +113,34 @@ public class LineStateMachineTests
     }
 
     [Fact]
+    public void Whether_the_next_line_and_sales_level_is_affordable_follows_the_level_and_is_asked_without_garbage()
+    {
+        // Every change of the wallet asks this of each line and of the sales line.
+        using var farm = FarmScene.Start(money: "150");
+        farm.Host.Frame();
+        var line = farm.Line(0).Level;
+        var sales = farm.Sales.Level;
+        Assert.True(line.CanAffordLevelUp && sales.CanAffordLevelUp);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var affordable = 0;
+        for (var i = 0; i < 1000; i++)
+            if (line.CanAffordLevelUp && sales.CanAffordLevelUp) affordable++;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1000, affordable);
+
+        // 150 pays 50 for level 2 and 100 for level 3; nothing is left for level 4 (150) or the sales line (120).
+        line.LevelUp();
+        Assert.True(line.CanAffordLevelUp);
+        line.LevelUp();
+        Assert.Equal(3, line.Current);
+        Assert.False(line.CanAffordLevelUp);
+        Assert.False(sales.CanAffordLevelUp);
+        line.Reset();
+        farm.Farm.FarmCurrency.AddCurrencyWithoutLevelProgress(new ECurrency(50m, 0));
+        Assert.True(line.CanAffordLevelUp);
+    }
+
+    [Fact]
     public void Normal_at_level_12_with_love_keeps_its_love()
     {
         using var host = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(States.Normal, level: 12, loveMeter: 3, workers: 3).Host();

@@ -138,4 +138,25 @@ public class TruckRideTests
         var pooled = s.Host.Scene.FindObjectsOfType<Vehicle>(includeInactive: true)[0];
         Assert.Equal(0f, pooled.LoadPercentage());
     }
+
+    [Fact]
+    public void Rides_and_sales_of_pooled_trucks_make_no_garbage_once_every_truck_has_ridden()
+    {
+        using var s = SalesScene.Start(money: "1000");
+        s.Host.Frame();
+        s.Deliver(9 * 400);
+        var sold = 0;
+        s.Farm.FarmCurrency.CurrencyAdded += _ => sold++;
+        // Warm up: every truck of the pool has ridden once (its first ride hooks it up).
+        var trucks = s.Host.Scene.FindObjectsOfType<Vehicle>(includeInactive: true);
+        Assert.True(s.Host.RunUntil(() => trucks.All(t => t.Ride > 1), maxSeconds: 600));
+        var soldBefore = sold;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Frames(60 * 60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(sold - soldBefore >= 5, $"only {sold - soldBefore} sales");
+        Assert.Equal(0, allocated);
+    }
 }

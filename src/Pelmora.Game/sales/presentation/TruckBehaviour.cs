@@ -46,7 +46,7 @@ public sealed class TruckBehaviour : Component
     }
 
     private string? _loadShown;
-    private EAmount? _rideLoad;
+    private int _ride;
 
     protected override void Awake()
     {
@@ -77,17 +77,16 @@ public sealed class TruckBehaviour : Component
         PlayNormal();
     }
 
-    protected override void OnDisable()
-    {
-        PlayNormal();
-        if (_subscribedManager != null) _subscribedManager.SpeedChanged -= _updateView;
-        _subscribedManager = null;
-        if (_vehicle != null) _vehicle.TruckUnload -= _truckUnload;
-    }
+    // A pooled truck stays subscribed between rides (subscribing every ride anew made garbage each
+    // time); it lets go when it is destroyed, and a disabled truck ignores speed changes.
+    protected override void OnDisable() => PlayNormal();
 
     protected override void OnDestroy()
     {
         if (_subscribedLevel != null) _subscribedLevel.LeveledUp -= _levelUp;
+        if (_subscribedManager != null) _subscribedManager.SpeedChanged -= _updateView;
+        _subscribedManager = null;
+        if (_vehicle != null) _vehicle.TruckUnload -= _truckUnload;
     }
 
     /// <summary>Only once the truck has been sent (a pooled copy has no manager yet).</summary>
@@ -110,8 +109,8 @@ public sealed class TruckBehaviour : Component
     // A pulled truck is enabled before it is given its ride: the new load is seen here, once per ride.
     protected override void LateUpdate()
     {
-        if (_vehicle == null || ReferenceEquals(_vehicle.AmountOfEggs, _rideLoad)) return;
-        _rideLoad = _vehicle.AmountOfEggs;
+        if (_vehicle == null || _vehicle.Ride == _ride) return;
+        _ride = _vehicle.Ride;
         EnableStuff();
     }
 
@@ -148,6 +147,7 @@ public sealed class TruckBehaviour : Component
 
     private void UpdateView(bool isSpeedUp)
     {
+        if (!isActiveAndEnabled) return;
         if (isSpeedUp)
         {
             PlaySpeedUp();
