@@ -72,6 +72,7 @@ public class FarmBenchmarks
     public void Cleanup()
     {
         var host = _host ?? _feverHost;
+        if (host == null) return;
         var lines = host.Scene.FindObjectOfType<ProductionLinesManager>()!;
         var spawned = 0;
         foreach (var line in lines.productionLines) spawned += line.GetComponent<ResourceSpawner>()!.ResourcesSpawned;

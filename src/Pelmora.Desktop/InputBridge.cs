@@ -19,6 +19,9 @@ public sealed class InputBridge
         if (IsMouseButtonReleased(MouseButton.Left)) input.Release(pointer);
         var wheel = GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
-        if (IsKeyPressed(KeyboardKey.Escape)) app.RequestBack();
+        // The queue of pressed keys keeps a press that was released within the same frame,
+        // which the key's down/up state would miss.
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape) app.RequestBack();
     }
 }

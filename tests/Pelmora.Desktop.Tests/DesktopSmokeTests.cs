@@ -73,10 +73,15 @@ public sealed class DesktopSmokeTests : IDisposable
             second.Environment["DISPLAY"] = display;
             second.Environment["ALSA_CONFIG_PATH"] = alsa;
             using var secondCopy = Process.Start(second)!;
-            var secondErrors = secondCopy.StandardError.ReadToEndAsync();
+            secondCopy.OutputDataReceived += (_, _) => { };
+            var secondErrors = new StringBuilder();
+            secondCopy.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (secondErrors) secondErrors.AppendLine(e.Data); };
+            secondCopy.BeginOutputReadLine();
+            secondCopy.BeginErrorReadLine();
             Assert.True(secondCopy.WaitForExit(30000), "a second copy on the same data folder kept running");
+            secondCopy.WaitForExit();
             Assert.Equal(5, secondCopy.ExitCode);
-            Assert.Contains("already running", secondErrors.Result);
+            Assert.Contains("already running", Text(secondErrors));
             Assert.True(farmSaved.Wait(TimeSpan.FromSeconds(40)), "no farm screenshot in time:\n" + Text(log));
             var firebase = Path.Combine(data, "analytics-firebase.jsonl");
             var facebook = Path.Combine(data, "analytics-facebook.jsonl");

@@ -16,6 +16,8 @@ public static class InterfaceArt
         catalog.Add("ui/button-grey", c => Button(c, Hex(0xB4BAC6)), ArtFit.Proportional);
         catalog.Add("ui/bar-back", BarBack, ArtFit.Proportional);
         catalog.Add("ui/bar-fill", BarFill, ArtFit.Proportional);
+        // The same bar in white, to be tinted (a pink love bar; tinting the green one gives olive).
+        catalog.Add("ui/bar-fill-tint", c => BarFill(c, Hex(0xFFFFFF)), ArtFit.Proportional);
         catalog.Add("ui/close", Close);
         catalog.Add("ui/shade", c => c.Rect(0, 0, c.W, c.H, Hex(0x1B1530, 0.62f)), ArtFit.Proportional);
         catalog.Add("ui/star-empty", c =>
@@ -70,10 +72,11 @@ public static class InterfaceArt
         c.RoundRect(c.H * 0.1f, c.H * 0.55f, c.W - c.H * 0.2f, c.H * 0.35f, r * 0.35f, Hex(0x5A4660, 0.5f));
     }
 
-    private static void BarFill(ArtCanvas c)
+    private static void BarFill(ArtCanvas c) => BarFill(c, Hex(0x8BE04E));
+
+    private static void BarFill(ArtCanvas c, Color fill)
     {
         var r = c.H / 2f;
-        var fill = Hex(0x8BE04E);
         c.RoundRect(0, 0, c.W, c.H, r, Darken(fill, 0.2f));
         c.RoundRect(0, 0, c.W, c.H * 0.82f, r, fill);
         c.RoundRect(c.H * 0.25f, c.H * 0.14f, c.W - c.H * 0.5f, c.H * 0.24f, c.H * 0.12f, Hex(0xFFFFFF, 0.5f));

@@ -12,13 +12,17 @@ public static class FarmLinesLayout
     public const float LineWidth = 9f;
     public const float LineHeight = 3.6f;
 
-    // The columns stay below the line's info strip and love bar, so no hamster walks under them.
-    public static readonly Vector3 LoadColumnTop = new(3.0f, 0.3f, 0f);
+    // The columns stay below the line's info strip and love bar, low enough that the bubble over a
+    // hamster of the top row floats under the strip too, where it can be seen and tapped.
+    public static readonly Vector3 LoadColumnTop = new(3.0f, -0.15f, 0f);
     public static readonly Vector3 LoadColumnBottom = new(3.0f, -1.5f, 0f);
-    public static readonly Vector3 UnloadColumnTop = new(-1.8f, 0.3f, 0f);
+    public static readonly Vector3 UnloadColumnTop = new(-1.8f, -0.15f, 0f);
     public static readonly Vector3 UnloadColumnBottom = new(-1.8f, -1.5f, 0f);
-    /// <summary>The hamster ball, where new hamsters jump out.</summary>
-    public static readonly Vector3 SpawnPosition = new(0.7f, 1.15f, 0f);
+    /// <summary>
+    /// The hamster ball, where new hamsters jump out: inside the line, between its info strip and
+    /// level button, so it floats over its own line's sand rather than over the road or the line above.
+    /// </summary>
+    public static readonly Vector3 SpawnPosition = new(0.7f, 0.4f, 0f);
 
     /// <summary>Resources appear just left of the unload column.</summary>
     public static readonly Vector3 ResourceSpawnMin = new(-2.3f, -1.0f, 0f);
@@ -39,6 +43,9 @@ public static class FarmLinesLayout
     public static readonly Vector2 LoadPileSize = new(1.2f, 2.6f);
     public static readonly Vector3 UnloadBoxPosition = new(-2.3f, 0f, 0f);
     public static readonly Vector2 UnloadBoxSize = new(0.9f, 2.4f);
+
+    /// <summary>Where a hamster's bonus bubble floats, from its feet: just over its ears.</summary>
+    public static readonly Vector3 BubblePoint = new(0f, 1.05f, 0f);
 
     public const float ResourceSpeed = 3f;
     public const float LoadTimeInSeconds = 0.5f;

@@ -32,7 +32,7 @@ public static class HamsterTemplate
             go.AddComponent<WorkerMovement>();
             go.AddComponent<LoadResources>().loadTimeInSeconds = loadTime;
             go.AddComponent<UnloadResources>().unloadTimeInSeconds = unloadTime;
-            go.AddComponent<WorkerBonusSpawner>().spawnPoint = new Vector3(0f, 1.2f, 0f);
+            go.AddComponent<WorkerBonusSpawner>().spawnPoint = FarmLinesLayout.BubblePoint;
 
             // The figure shows the upgrade star itself (the "WithStar" animations).
             go.AddComponent<Worker>();

@@ -15,7 +15,11 @@ public static class HudBuilder
     public const int BonusesCanvasOrder = 5;
     public const int HudCanvasOrder = 10;
     public const int CoinsCanvasOrder = 30;
-    public const int SecondCameraCanvasOrder = 40;
+    /// <summary>
+    /// Above the heads-up display, below the popups: a truck's sale shows over the strip, never
+    /// over the panel of an open popup.
+    /// </summary>
+    public const int SecondCameraCanvasOrder = 15;
 
     /// <summary>What the composition and the tests reach afterwards.</summary>
     public sealed class Parts
@@ -146,6 +150,8 @@ public static class HudBuilder
         label.shadowColor = new Color(0.25f, 0.15f, 0.05f, 0.85f);
         var text = rt.gameObject.AddComponent<LevelUpText>();
         text.canvasGroup = group;
+        // A short rise keeps it in the popup's free space above the upgrade button.
+        text.rise = 50f;
         return rt.gameObject;
     });
 }

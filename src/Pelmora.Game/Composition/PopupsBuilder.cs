@@ -73,7 +73,7 @@ public static class PopupsBuilder
 
     private static FarmPopup BuildFarmPopup(Transform parent)
     {
-        var (root, panel) = PopupFrame(parent, FarmPopup.PopupName, new Vector2(600, 760));
+        var (root, panel) = PopupFrame(parent, FarmPopup.PopupName, new Vector2(620, 760));
         var popup = root.AddComponent<Popup>();
         popup.panelName = FarmPopup.PopupName;
         popup.panel = panel;
@@ -199,7 +199,8 @@ public static class PopupsBuilder
 
         var upgradeText = Description(panel, "DescriptionUpgrade", "POPUP/PRODUCTION_LINE/UPGRADE_DESCRIPTION", 548);
         var resetText = Description(panel, "DescriptionReset", "POPUP/PRODUCTION_LINE/RESET_DESCRIPTION", 548);
-        var container = UiParts.Rect(panel.transform, "LevelUpTexts", new Vector2(0.5f, 0f), new Vector2(0, 600), new Vector2(10, 10));
+        // In the space between the description and the button: the text rises there without crossing a figure.
+        var container = UiParts.Rect(panel.transform, "LevelUpTexts", new Vector2(0.5f, 0f), new Vector2(0, 700), new Vector2(10, 10));
 
         var upgrade = UiParts.Button(panel.transform, "UpgradeButton", "ui/button-green", "", 46,
             new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 120), out _);
@@ -235,7 +236,7 @@ public static class PopupsBuilder
 
     private static SalesLinePopup BuildSalesLinePopup(Transform parent)
     {
-        var (root, panel) = PopupFrame(parent, SalesLinePopup.PopupName, new Vector2(620, 760));
+        var (root, panel) = PopupFrame(parent, SalesLinePopup.PopupName, new Vector2(620, 800));
         var popup = root.AddComponent<Popup>();
         popup.panelName = SalesLinePopup.PopupName;
         popup.panel = panel;
@@ -248,7 +249,8 @@ public static class PopupsBuilder
         var (_, _, profit, profitUp) = StatRow(panel, "Profit", "icon/coin", "POPUP/SALES_LINE/PROFIT", 196, true);
         var (_, _, speed, speedUp) = StatRow(panel, "Speed", "icon/speed", "POPUP/SALES_LINE/SPEED", 300, true);
         var (_, _, capacity, capacityUp) = StatRow(panel, "Capacity", "truck/load", "POPUP/SALES_LINE/CAPACITY", 404, true);
-        var container = UiParts.Rect(panel.transform, "LevelUpTexts", new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(10, 10));
+        // Between the last figure and the button, like the production line popup's.
+        var container = UiParts.Rect(panel.transform, "LevelUpTexts", new Vector2(0.5f, 0f), new Vector2(0, 590), new Vector2(10, 10));
         var upgrade = UiParts.Button(panel.transform, "UpgradeButton", "ui/button-green", "", 46,
             new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 120), out _);
         upgrade.gameObject.AddComponent<InActiveButtonEvent>();

@@ -81,6 +81,8 @@ public static class HamsterKinds
         return new Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
     }
 
+    // The records below are filled in by the JSON reader, never by code.
+#pragma warning disable CS0649
     private sealed class KindsFile
     {
         public List<KindEntry>? kinds;
@@ -101,4 +103,5 @@ public static class HamsterKinds
         public string? collectionUnlockedIcon;
         public string? collectionLockedIcon;
     }
+#pragma warning restore CS0649
 }

@@ -58,6 +58,7 @@ public sealed class FirstTenMinutesTests
         var line = p.Find<ProductionLinesManager>().productionLines[0];
         Assert.Equal(States.Normal, line.StateMachine.ActualState);
         var working = line.gameObject.GetComponentInChildren<ProductionLineWorking>()!;
+        var levelUp = working.levelUpButton!;
         var ball = working.hamsterBall!;
         var ballArea = ball.GetComponent<Collider2D>()!;
         Assert.True(host.TapWhenClear(ballArea), "the ball was never clear to tap");
@@ -70,7 +71,7 @@ public sealed class FirstTenMinutesTests
         Assert.Equal(WorkerRarity.Epic, ((HamsterWorkerSO)line.WorkerManager.GetWorkerSO()!).rarity);
 
         // 2. Level it up three times through its popup (50 + 100 + 150).
-        p.Tap(working.levelUpButton!);
+        p.Tap(levelUp);
         var linePopup = p.Find<ProductionLinePopup>();
         Assert.True(linePopup.isActive);
         for (var i = 0; i < 3; i++) p.Tap(linePopup.buttonUpgrade!);
@@ -93,10 +94,10 @@ public sealed class FirstTenMinutesTests
         // 4. Play on, levelling the line whenever it can be paid for, until the farm can level up.
         while (!hud.buttonUpgradeFarm!.interactable && p.Played < TenMinutes)
         {
-            p.WaitFor(() => hud.buttonUpgradeFarm.interactable || working.levelUpButton.interactable, 30);
-            if (working.levelUpButton.interactable && !hud.buttonUpgradeFarm.interactable && line.Level.Current < 8)
+            p.WaitFor(() => hud.buttonUpgradeFarm.interactable || levelUp.interactable, 30);
+            if (levelUp.interactable && !hud.buttonUpgradeFarm.interactable && line.Level.Current < 8)
             {
-                p.Tap(working.levelUpButton);
+                p.Tap(levelUp);
                 p.Tap(linePopup.buttonUpgrade!);
                 p.Tap(linePopup.gameObject.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton"));
             }
@@ -118,7 +119,7 @@ public sealed class FirstTenMinutesTests
         while (p.Played < TenMinutes)
         {
             host.Seconds(0.5);
-            p.WaitFor(() => hud.buttonUpgradeFarm.interactable || working.levelUpButton.interactable
+            p.WaitFor(() => hud.buttonUpgradeFarm.interactable || levelUp.interactable
                 || sales.upgradeSalesLineButton!.interactable || lines.GetComponentInChildren<ProductionLineUnlocked>() is { buttonBuy.interactable: true }, 20);
             // Bubbles over the hamsters are worth a tap: money or love for the next hamster.
             foreach (var bubble in p.Scene.FindObjectsOfType<WorkerBonus>())
@@ -139,10 +140,10 @@ public sealed class FirstTenMinutesTests
             else if (lines.GetComponentInChildren<ProductionLineUnlocked>() is { buttonBuy.interactable: true } offered)
                 p.Tap(offered.buttonBuy!);
             // Once a second line is offered, the player saves up for it rather than levelling the first one further.
-            else if (working.levelUpButton.interactable && working.levelUpButton.gameObject.activeInHierarchy
+            else if (levelUp.interactable && levelUp.gameObject.activeInHierarchy
                 && (line.Level.Current < 10 || lines.GetComponentInChildren<ProductionLineUnlocked>() == null))
             {
-                p.Tap(working.levelUpButton);
+                p.Tap(levelUp);
                 p.Tap(linePopup.buttonUpgrade!);
                 if (linePopup.isActive) p.Tap(linePopup.gameObject.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton"));
             }

@@ -155,6 +155,7 @@ public sealed class ProductionLinePopup : PopupWithAdvert
             return;
         }
         LevelUpText.Spawn(levelUpTextContainer, LevelUpTextPosition);
+        GameSounds.Play(App, GameSounds.LevelUp);
     }
 
     private void AdvertAction()

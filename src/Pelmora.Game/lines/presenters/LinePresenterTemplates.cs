@@ -225,7 +225,7 @@ public static class LinePresenterTemplates
         UiParts.Picture(love.transform, "Heart", "icon/heart", Vector2.Zero, new Vector2(6, 4), new Vector2(32, 32));
         var back = UiParts.Picture(love.transform, "Back", "ui/bar-back", Vector2.Zero, new Vector2(42, 7), new Vector2(114, 26));
         var fill = UiParts.Rect(back.transform, "Fill").Stretch(3).gameObject.AddComponent<Image>();
-        fill.artId = "ui/bar-fill";
+        fill.artId = "ui/bar-fill-tint";
         fill.color = Color.FromHex("#FF7BA8");
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;

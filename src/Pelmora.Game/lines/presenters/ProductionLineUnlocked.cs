@@ -19,8 +19,15 @@ public sealed class ProductionLineUnlocked : UnlockedPresenter
         if (seconds <= 0 && timeRow != null) ShowPriceOnly();
         var priceLabel = buttonBuy?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (priceLabel != null) priceLabel.text = LineLabels.Price(State.ProductionLinePriceToBuy());
-        buttonBuy?.onClick.AddListener(State.TryToBuyProductionLine);
+        buttonBuy?.onClick.AddListener(Buy);
         SetButtonState();
+    }
+
+    private void Buy()
+    {
+        var affordable = State.CanAffordToBuy();
+        State.TryToBuyProductionLine();
+        if (affordable) GameSounds.Play(App, GameSounds.Buy);
     }
 
     public override void UpdateAfterCurrencyChanged(ECurrency currency) => SetButtonState();

@@ -132,7 +132,11 @@ public sealed class SalesLinePopup : Component
         texts.RefreshAll();
     }
 
-    private void OnLevelUp(int level) => LevelUpText.Spawn(levelUpTextContainer, LevelUpTextPosition);
+    private void OnLevelUp(int level)
+    {
+        LevelUpText.Spawn(levelUpTextContainer, LevelUpTextPosition);
+        GameSounds.Play(App, GameSounds.LevelUp);
+    }
 
     private void InactiveButtonClick() => PopupNotification.Show(App, "SALES_LINE_LEVEL_UP");
 

@@ -142,6 +142,7 @@ public sealed class FarmBehaviour : Component
     {
         _farmController.FarmLevel.LevelUp();
         HapticPulse.SoftImpact(App);
+        GameSounds.Play(App, GameSounds.LevelUp);
         if (_levelUpPopup == null) return;
         _levelUpPopup.SetupPopup();
         _levelUpPopup.ShowPopup();

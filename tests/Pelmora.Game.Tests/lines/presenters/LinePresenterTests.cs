@@ -33,6 +33,34 @@ public sealed class LinePresenterTests
         Assert.Equal(States.Locked, s.StateOf(1));
     }
 
+    private sealed class Sounds : ISoundPlayer
+    {
+        public readonly List<string> played = new();
+        public void Play(string name) => played.Add(name);
+        public float MasterVolume { get; set; } = 1f;
+    }
+
+    [Fact]
+    public void Buying_the_ready_line_and_levelling_it_up_are_heard_and_its_card_shows_the_price_alone()
+    {
+        using var s = new LineScene("1000");
+        var sounds = new Sounds();
+        s.Host.App.Services.Set<ISoundPlayer>(sounds);
+        var unlocked = s.Presenter<ProductionLineUnlocked>();
+        Assert.False(unlocked.timeRow!.activeSelf);
+
+        s.Tap(unlocked.buttonBuy!);
+        s.Seconds(0.5);
+        Assert.Contains(GameSounds.Buy, sounds.played);
+        Assert.DoesNotContain(GameSounds.LevelUp, sounds.played);
+
+        s.Tap(s.Presenter<ProductionLineWorking>().levelUpButton!);
+        s.Seconds(0.4);
+        s.Tap(s.LinePopup.buttonUpgrade!);
+        Assert.Equal(2, s.Line().Level.Current);
+        Assert.Contains(GameSounds.LevelUp, sounds.played);
+    }
+
     [Fact]
     public void Too_little_money_greys_out_the_buy_button_and_hides_its_arrow()
     {

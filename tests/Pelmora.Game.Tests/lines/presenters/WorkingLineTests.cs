@@ -121,7 +121,7 @@ public sealed class WorkingLineTests
         Assert.False(s.LinePopup.isActive);
         Assert.False(s.LinePopupPanel.IsShown);
         Assert.DoesNotContain(s.LinePopup.levelUpTextContainer!.Children, c => c.gameObject.activeSelf);
-        Assert.False(working.levelUpButton.gameObject.activeSelf);
+        Assert.False(working.levelUpButton!.gameObject.activeSelf);
         Assert.True(working.resetButton!.gameObject.activeSelf);
         Assert.False(working.resetButton.interactable);
     }
@@ -144,7 +144,7 @@ public sealed class WorkingLineTests
         s.Line().WorkerManager.AddLove(3);
         s.Hud.Farm.Dev_AddMoney("1");
         s.Host.Frame();
-        Assert.True(working.resetButton.interactable);
+        Assert.True(working.resetButton!.interactable);
         Assert.True(working.resetArrow!.activeSelf);
 
         s.Tap(working.resetButton);

@@ -55,6 +55,6 @@ public sealed class CoinFlightTests
         Assert.All(pops, p => Assert.Equal("<sprite=2> 50", p.label!.text));
         Assert.Equal(queued + 2, pool.Count);
         s.Seconds(3);
-        Assert.Empty(s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>().Where(p => p.IsRunning));
+        Assert.DoesNotContain(s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>(), p => p.IsRunning);
     }
 }
