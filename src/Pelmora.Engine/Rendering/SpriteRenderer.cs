@@ -21,6 +21,21 @@ public sealed class SpriteRenderer : Renderer, IDrawable
         return (min, min + new Vector2(w, h));
     }
 
+    /// <summary>Adds a child object showing <paramref name="artId"/>, for scenes and templates built in code.</summary>
+    public static SpriteRenderer Create(Transform parent, string name, string artId, Vector3 localPosition, Vector2 size,
+        int layer, int order, bool flipX = false)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = localPosition;
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.artId = artId;
+        sprite.size = size;
+        sprite.sortingLayer = layer;
+        sprite.sortingOrder = order;
+        sprite.flipX = flipX;
+        return sprite;
+    }
+
     /// <summary>The bounds' height, as the camera framing reads it.</summary>
     public float BoundsHeight
     {

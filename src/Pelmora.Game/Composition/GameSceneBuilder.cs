@@ -35,16 +35,6 @@ public static class GameSceneBuilder
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size,
-        int layer, int order, bool flipX = false)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = new Vector3(position, 0f);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.artId = artId;
-        sprite.size = size;
-        sprite.sortingLayer = layer;
-        sprite.sortingOrder = order;
-        sprite.flipX = flipX;
-        return sprite;
-    }
+        int layer, int order, bool flipX = false) =>
+        SpriteRenderer.Create(parent, name, artId, new Vector3(position, 0f), size, layer, order, flipX);
 }

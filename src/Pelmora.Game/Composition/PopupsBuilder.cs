@@ -48,7 +48,7 @@ public static class PopupsBuilder
     }
 
     /// <summary>A popup object covering the screen: a dimming shade and a rounded panel that pops in.</summary>
-    internal static (GameObject root, RectTransform panel) PopupFrame(Transform parent, string popupName, Vector2 panelSize)
+    internal static (GameObject root, RectTransform panel, Popup popup) PopupFrame(Transform parent, string popupName, Vector2 panelSize)
     {
         var root = UiParts.Rect(parent, popupName).Stretch();
         var shade = UiParts.Rect(root.transform, "Shade").Stretch();
@@ -58,7 +58,10 @@ public static class PopupsBuilder
         var panel = UiParts.Rect(root.transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 20), panelSize);
         var panelImage = panel.gameObject.AddComponent<Image>();
         panelImage.artId = "ui/panel";
-        return (root.gameObject, panel);
+        var popup = root.gameObject.AddComponent<Popup>();
+        popup.panelName = popupName;
+        popup.panel = panel;
+        return (root.gameObject, panel, popup);
     }
 
     internal static TextLabel Header(RectTransform panel, string translationName, float width = 460)
@@ -73,10 +76,7 @@ public static class PopupsBuilder
 
     private static FarmPopup BuildFarmPopup(Transform parent)
     {
-        var (root, panel) = PopupFrame(parent, FarmPopup.PopupName, new Vector2(620, 760));
-        var popup = root.AddComponent<Popup>();
-        popup.panelName = FarmPopup.PopupName;
-        popup.panel = panel;
+        var (root, panel, popup) = PopupFrame(parent, FarmPopup.PopupName, new Vector2(620, 760));
         // The reward is only paid through the buttons: closing it any other way would lose it.
         popup.closeOnBack = false;
 
@@ -176,10 +176,7 @@ public static class PopupsBuilder
 
     private static ProductionLinePopup BuildProductionLinePopup(Transform parent)
     {
-        var (root, panel) = PopupFrame(parent, ProductionLinePopup.PopupName, new Vector2(620, 900));
-        var popup = root.AddComponent<Popup>();
-        popup.panelName = ProductionLinePopup.PopupName;
-        popup.panel = panel;
+        var (root, panel, popup) = PopupFrame(parent, ProductionLinePopup.PopupName, new Vector2(620, 900));
         Header(panel, "POPUP/PRODUCTION_LINE/TITLE");
         var numberBadge = UiParts.Picture(panel.transform, "Number", "ui/button-blue", new Vector2(0f, 0f), new Vector2(22, -26), new Vector2(92, 92));
         var number = UiParts.FillLabel(numberBadge.transform, "Value", "1", 48, Color.White, 10);
@@ -236,10 +233,7 @@ public static class PopupsBuilder
 
     private static SalesLinePopup BuildSalesLinePopup(Transform parent)
     {
-        var (root, panel) = PopupFrame(parent, SalesLinePopup.PopupName, new Vector2(620, 800));
-        var popup = root.AddComponent<Popup>();
-        popup.panelName = SalesLinePopup.PopupName;
-        popup.panel = panel;
+        var (root, panel, popup) = PopupFrame(parent, SalesLinePopup.PopupName, new Vector2(620, 800));
         Header(panel, "POPUP/SALES_LINE/TITLE");
         CloseButton(panel, popup.Hide);
         UiParts.Picture(panel.transform, "Truck", "icon/truck", new Vector2(0.5f, 0f), new Vector2(-150, 84), new Vector2(84, 84));

@@ -105,15 +105,6 @@ public static class ProductionLineTemplate
         return go;
     });
 
-    internal static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector3 position, Vector2 size, int layer, int order)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = position;
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.artId = artId;
-        sprite.size = size;
-        sprite.sortingLayer = layer;
-        sprite.sortingOrder = order;
-        return sprite;
-    }
+    internal static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector3 position, Vector2 size, int layer, int order) =>
+        SpriteRenderer.Create(parent, name, artId, position, size, layer, order);
 }

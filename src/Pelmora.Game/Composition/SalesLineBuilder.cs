@@ -70,14 +70,6 @@ public static class SalesLineBuilder
         return controller;
     }
 
-    private static void Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size, int layer, int order)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = new Vector3(position, 0f);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.artId = artId;
-        sprite.size = size;
-        sprite.sortingLayer = layer;
-        sprite.sortingOrder = order;
-    }
+    private static void Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size, int layer, int order) =>
+        SpriteRenderer.Create(parent, name, artId, new Vector3(position, 0f), size, layer, order);
 }

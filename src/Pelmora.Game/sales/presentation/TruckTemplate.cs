@@ -38,15 +38,6 @@ public static class TruckTemplate
         return looks;
     }
 
-    private static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size, int order)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = new Vector3(position, 0f);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.artId = artId;
-        sprite.size = size;
-        sprite.sortingLayer = SortingLayers.Default;
-        sprite.sortingOrder = order;
-        return sprite;
-    }
+    private static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size, int order) =>
+        SpriteRenderer.Create(parent, name, artId, new Vector3(position, 0f), size, SortingLayers.Default, order);
 }
