@@ -83,7 +83,14 @@ public sealed class SaveStore
     /// Reads the key's record. A missing save is a <see cref="FileNotFoundException"/>; a damaged one
     /// is set aside and its backup used, or, with no good backup, a <see cref="SaveDataDamagedException"/>.
     /// </summary>
-    public T Load<T>(string key)
+    public T Load<T>(string key) => Load<T>(key, null);
+
+    /// <summary>
+    /// Reads the key's record and judges it with <paramref name="check"/> before returning it. A record
+    /// that decodes but fails its check counts as damaged: it is set aside and its backup tried, so the
+    /// caller only ever sees a record it can apply in one step.
+    /// </summary>
+    public T Load<T>(string key, ISaveRecordCheck<T>? check)
     {
         var path = PathOf(key);
         var backup = AtomicFileWriter.BackupPathOf(path);
@@ -91,7 +98,7 @@ public sealed class SaveStore
         string? failure = null;
         if (File.Exists(path))
         {
-            if (TryRead<T>(path, out var record, out failure)) { _checkedKeys.Add(key); return record; }
+            if (TryRead(path, check, out T record, out failure)) { _checkedKeys.Add(key); return record; }
             setAside = SetAside(path);
             _log?.Warning($"Save \"{key}\" could not be read ({failure}); kept as {Path.GetFileName(setAside)}; trying its backup.");
         }
@@ -106,7 +113,7 @@ public sealed class SaveStore
 
         if (File.Exists(backup))
         {
-            if (TryRead<T>(backup, out var earlier, out var backupFailure))
+            if (TryRead(backup, check, out T earlier, out var backupFailure))
             {
                 RestoreFromBackup(key, path, backup);
                 Report(new SaveLoadProblem(key, SaveLoadOutcome.RestoredFromBackup, setAside, failure!));
@@ -126,11 +133,14 @@ public sealed class SaveStore
     }
 
     /// <summary>Reads the key's record when there is a readable one; false for none or a damaged one.</summary>
-    public bool TryLoad<T>(string key, out T record)
+    public bool TryLoad<T>(string key, out T record) => TryLoad(key, null, out record);
+
+    /// <summary>As <see cref="TryLoad{T}(string, out T)"/>, with the record judged by <paramref name="check"/>.</summary>
+    public bool TryLoad<T>(string key, ISaveRecordCheck<T>? check, out T record)
     {
         record = default!;
         if (!SaveExists(key)) return false;
-        try { record = Load<T>(key); return true; }
+        try { record = Load(key, check); return true; }
         catch (SaveDataDamagedException) { return false; }
     }
 
@@ -154,7 +164,7 @@ public sealed class SaveStore
         LoadProblemFound?.Invoke(problem);
     }
 
-    private bool TryRead<T>(string path, out T record, out string? failure)
+    private bool TryRead<T>(string path, ISaveRecordCheck<T>? check, out T record, out string? failure)
     {
         record = default!;
         failure = null;
@@ -162,7 +172,14 @@ public sealed class SaveStore
         try
         {
             record = Codec.Decode<T>(text);
-            return true;
+            if (check == null) return true;
+            var problems = new SaveRecordProblems();
+            if (record == null) problems.Add("the record is empty");
+            else check.Check(record, problems);
+            if (!problems.Any) return true;
+            failure = $"impossible values: {problems.Summary}";
+            record = default!;
+            return false;
         }
         catch (SaveFormatException e)
         {

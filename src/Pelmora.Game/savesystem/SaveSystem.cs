@@ -31,7 +31,9 @@ public sealed class SaveSystem : Component
 
     public static void Save<T>(App app, T objectToSave, string key) => StoreOf(app).Save(objectToSave, key);
     public static T Load<T>(App app, string key) => StoreOf(app).Load<T>(key);
+    public static T Load<T>(App app, string key, ISaveRecordCheck<T> check) => StoreOf(app).Load(key, check);
     public static bool TryLoad<T>(App app, string key, out T record) => StoreOf(app).TryLoad(key, out record);
+    public static bool TryLoad<T>(App app, string key, ISaveRecordCheck<T> check, out T record) => StoreOf(app).TryLoad(key, check, out record);
     public static bool SaveExists(App app, string key) => StoreOf(app).SaveExists(key);
 
     protected override void OnEnable() => LoadAll();

@@ -60,7 +60,7 @@ public class SaveFormatTests
         Assert.Equal(Encoding.ASCII.GetBytes(Convert.ToBase64String(Encoding.UTF8.GetBytes(json))), bytes);
         Assert.Equal(json, Encoding.UTF8.GetString(Convert.FromBase64String(Encoding.ASCII.GetString(bytes))));
 
-        var loaded = typeof(SaveStore).GetMethod(nameof(SaveStore.Load))!.MakeGenericMethod(type).Invoke(store, ["fixture"]);
+        var loaded = typeof(SaveStore).GetMethod(nameof(SaveStore.Load), [typeof(string)])!.MakeGenericMethod(type).Invoke(store, ["fixture"]);
         Assert.Equal(json, store.Codec.ToJson(loaded));
     }
 

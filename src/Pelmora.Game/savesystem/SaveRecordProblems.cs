@@ -1,0 +1,76 @@
+using TalvynPelmora;
+
+namespace TalvynSaveSystem;
+
+/// <summary>
+/// What a record check found. The helpers name the member they judge, so the log and the player's
+/// notice say what was wrong ("level is -1, expected 1 to 40").
+/// </summary>
+public sealed class SaveRecordProblems
+{
+    private readonly List<string> _found = new();
+
+    public bool Any => _found.Count > 0;
+    public IReadOnlyList<string> Found => _found;
+    /// <summary>Every problem in one line, for a log or a notice.</summary>
+    public string Summary => string.Join("; ", _found);
+
+    public void Add(string problem) => _found.Add(problem);
+
+    public void InRange(string member, int value, int min, int max)
+    {
+        if (value < min || value > max) Add($"{member} is {value}, expected {min} to {max}");
+    }
+
+    public void InRange(string member, long value, long min, long max)
+    {
+        if (value < min || value > max) Add($"{member} is {value}, expected {min} to {max}");
+    }
+
+    public void InRange(string member, float value, float min, float max)
+    {
+        if (!float.IsFinite(value) || value < min || value > max) Add($"{member} is {value}, expected {min} to {max}");
+    }
+
+    public void InRange(string member, decimal value, decimal min, decimal max)
+    {
+        if (value < min || value > max) Add($"{member} is {value}, expected {min} to {max}");
+    }
+
+    public void Defined<TEnum>(string member, TEnum value) where TEnum : struct, Enum
+    {
+        if (!Enum.IsDefined(value)) Add($"{member} is {value}, not a known {typeof(TEnum).Name}");
+    }
+
+    public void Present(string member, object? value)
+    {
+        if (value == null) Add($"{member} is missing");
+    }
+
+    /// <summary>A list that must be there and hold at most <paramref name="max"/> items, none of them null.</summary>
+    public void Items<TItem>(string member, IReadOnlyCollection<TItem>? list, int max, int min = 0)
+    {
+        if (list == null) { Add($"{member} is missing"); return; }
+        if (list.Count < min || list.Count > max) { Add($"{member} holds {list.Count} items, expected {min} to {max}"); return; }
+        foreach (var item in list)
+            if (item == null) { Add($"{member} holds a missing item"); return; }
+    }
+
+    /// <summary>An amount that, when there, is not negative; high-notation amounts are finite by construction.</summary>
+    public void NotNegative(string member, EHighNotationNumbers? amount, bool required = true)
+    {
+        if (amount == null) { if (required) Add($"{member} is missing"); return; }
+        if (amount.Value < 0m) Add($"{member} is negative");
+        else if (Math.Abs(amount.PowerOfTen) > MaxPowerOfTen) Add($"{member} has a power of ten of {amount.PowerOfTen}");
+    }
+
+    /// <summary>No amount in play grows past 10^1000 (or shrinks below 10^-1000); such a one was made by hand.</summary>
+    public const int MaxPowerOfTen = 1000;
+
+    /// <summary>A text that, when there, is at most <paramref name="maxLength"/> characters.</summary>
+    public void ShortText(string member, string? text, int maxLength, bool required = true)
+    {
+        if (text == null) { if (required) Add($"{member} is missing"); return; }
+        if (text.Length > maxLength) Add($"{member} is {text.Length} characters long, expected at most {maxLength}");
+    }
+}
