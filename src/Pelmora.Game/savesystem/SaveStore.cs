@@ -38,6 +38,15 @@ public sealed class SaveStore
     public IReadOnlyList<SaveLoadProblem> LoadProblems => _problems;
     /// <summary>Raised for each problem as it is found, for the interface to tell the player.</summary>
     public event Action<SaveLoadProblem>? LoadProblemFound;
+    /// <summary>Raised once for each save of everything (or single save) that could not be written, for the interface to tell the player.</summary>
+    public event Action<SaveFailure>? SaveFailed;
+
+    /// <summary>Tells the listeners that a save could not be written; the previous files stay as they were.</summary>
+    public void ReportSaveFailure(SaveFailure failure)
+    {
+        _log?.Error($"Saving {string.Join(", ", failure.Keys)} failed: {failure.Reason}");
+        SaveFailed?.Invoke(failure);
+    }
 
     /// <summary>The codec for the clock's current zone (a test may move the clock to another zone).</summary>
     public SaveCodec Codec
