@@ -8,6 +8,8 @@ namespace TalvynPelmora;
 public class SalesLineConfig
 {
     public int initialSalesLineLevel = 1;
+    /// <summary>The highest level a saved sales line may hold: its price there is about 10^1000, beyond any amount in play.</summary>
+    public int maxSalesLineLevel = 9980;
     /// <summary>Truck speed at level 1, in world units per second.</summary>
     public float vehicleBaseSpeed = 1f;
     public float vehicleSpeedIncreasePerLevel = 0.01f;

@@ -73,14 +73,17 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
     public void Load()
     {
         if (!SaveSystem.SaveExists(App, SaveKey)) return;
-        var data = SaveSystem.Load<SalesLineData>(App, SaveKey);
-        // Checked before anything is replaced, so a bad record changes nothing and its file is kept.
-        if (data.level < 1) throw new InvalidDataException($"The sales line save holds level {data.level}; levels start at 1.");
+        var data = SaveSystem.Load(App, SaveKey, new SalesLineDataCheck(config));
         FindFarm();
-        Level = new SalesLineLevel(Farm, config, data.level);
-        Storage = new SalesLineStorage(data.resourceAmount ?? new EAmount(0m, 0));
-        VehicleManager = new VehicleManager(Level, config, Clock);
-        Profit = new SalesLineProfit(Farm, Level, config);
+        // Built from the checked record first, then swapped in at once.
+        var level = new SalesLineLevel(Farm, config, data.level);
+        var storage = new SalesLineStorage(data.resourceAmount ?? new EAmount(0m, 0));
+        var vehicles = new VehicleManager(level, config, Clock);
+        var profit = new SalesLineProfit(Farm, level, config);
+        Level = level;
+        Storage = storage;
+        VehicleManager = vehicles;
+        Profit = profit;
     }
 
     /// <summary>

@@ -39,9 +39,9 @@ internal sealed class SavedFarm
         return this;
     }
 
-    public HeadlessHost Host()
+    public HeadlessHost Host(DateTime? startUtc = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(startUtc);
         var store = SaveSystem.StoreOf(host.App);
         store.Save(new ProductionLinesManagerData(_lines), ProductionLinesManager.SaveKey);
         if (_farm != null) store.Save(_farm, FarmController.SaveKey);

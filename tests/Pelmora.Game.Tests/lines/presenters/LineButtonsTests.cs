@@ -81,7 +81,7 @@ public sealed class LineButtonsTests
         g.Tap(g.LinePopup.buttonUpgrade!);
         Assert.Equal(6, third.Level.Current);
         ButtonsFollowTheWallet(g, "after a level-up through the popup");
-        Assert.False(g.LinePopup.buttonUpgrade.interactable);
+        Assert.False(g.LinePopup.buttonUpgrade!.interactable);
         g.LinePopup.HidePopup();
 
         // A purchase: the new line is paid for from the same wallet; built, it has no hamster yet.
