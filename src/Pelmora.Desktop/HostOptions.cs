@@ -22,7 +22,8 @@ public sealed class HostOptions
           --uncapped            draw frames as fast as possible instead of at the game's 60 per second
           --frame-stats         every 5 seconds, print the frame rate and where the frame time goes
           --help                show this text
-        """;
+
+        """ + DesktopKeys.Help;
 
     public string? DataDirectory { get; private set; }
     public int? StartScene { get; private set; }
