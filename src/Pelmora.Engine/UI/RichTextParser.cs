@@ -11,6 +11,10 @@ namespace Pelmora.Engine.UI;
 /// </summary>
 public static class RichTextParser
 {
+    // The nesting stacks, reused by every parse on this thread: parsing a label's new text makes no garbage.
+    [ThreadStatic] private static List<Color?>? t_colors;
+    [ThreadStatic] private static List<(float scale, float px)>? t_sizes;
+
     public static List<RichRun> Parse(string text)
     {
         var runs = new List<RichRun>();
@@ -18,11 +22,13 @@ public static class RichTextParser
         return runs;
     }
 
-    public static void Parse(string text, List<RichRun> into)
+    public static void Parse(ReadOnlySpan<char> text, List<RichRun> into)
     {
         into.Clear();
-        var colors = new Stack<Color?>();
-        var sizes = new Stack<(float scale, float px)>();
+        var colors = t_colors ??= new List<Color?>();
+        var sizes = t_sizes ??= new List<(float scale, float px)>();
+        colors.Clear();
+        sizes.Clear();
         Color? color = null;
         (float scale, float px) size = (1f, 0f);
         (float em, float px) voffset = (0, 0);
@@ -31,7 +37,7 @@ public static class RichTextParser
 
         void Flush(int end)
         {
-            if (end > start) into.Add(new RichRun(RichRunKind.Text, text.Substring(start, end - start), 0, color, size.scale, size.px, voffset.em, voffset.px));
+            if (end > start) into.Add(new RichRun(RichRunKind.Text, start, end - start, 0, color, size.scale, size.px, voffset.em, voffset.px));
         }
 
         while (i < text.Length)
@@ -40,48 +46,49 @@ public static class RichTextParser
             if (ch == '\n')
             {
                 Flush(i);
-                into.Add(new RichRun(RichRunKind.LineBreak, "", 0, color, size.scale, size.px, 0, 0));
+                into.Add(new RichRun(RichRunKind.LineBreak, 0, 0, 0, color, size.scale, size.px, 0, 0));
                 start = ++i;
                 continue;
             }
             if (ch != '<') { i++; continue; }
-            var close = text.IndexOf('>', i + 1);
-            if (close < 0) { i++; continue; }
-            var tag = text.AsSpan(i + 1, close - i - 1).Trim();
+            var rest = text[(i + 1)..].IndexOf('>');
+            if (rest < 0) { i++; continue; }
+            var close = i + 1 + rest;
+            var tag = text.Slice(i + 1, close - i - 1).Trim();
             var handled = true;
             var before = i;
 
             if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                into.Add(new RichRun(RichRunKind.LineBreak, "", 0, color, size.scale, size.px, 0, 0));
+                into.Add(new RichRun(RichRunKind.LineBreak, 0, 0, 0, color, size.scale, size.px, 0, 0));
             }
             else if (TryValue(tag, "sprite", out var spriteValue) && int.TryParse(Unquote(spriteValue), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
             {
                 Flush(before);
-                into.Add(new RichRun(RichRunKind.Sprite, "", index, color, size.scale, size.px, voffset.em, voffset.px));
+                into.Add(new RichRun(RichRunKind.Sprite, 0, 0, index, color, size.scale, size.px, voffset.em, voffset.px));
             }
             else if (TryValue(tag, "color", out var colorValue) && TryColor(Unquote(colorValue), out var c))
             {
                 Flush(before);
-                colors.Push(color);
+                colors.Add(color);
                 color = c;
             }
             else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                color = colors.Count > 0 ? colors.Pop() : null;
+                color = Pop(colors, null);
             }
             else if (TryValue(tag, "size", out var sizeValue) && TrySize(Unquote(sizeValue), out var s))
             {
                 Flush(before);
-                sizes.Push(size);
+                sizes.Add(size);
                 size = s;
             }
             else if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                size = sizes.Count > 0 ? sizes.Pop() : (1f, 0f);
+                size = Pop(sizes, (1f, 0f));
             }
             else if (TryValue(tag, "voffset", out var vValue) && TryLength(Unquote(vValue), out var v))
             {
@@ -103,6 +110,14 @@ public static class RichTextParser
             else i++;
         }
         Flush(text.Length);
+    }
+
+    private static T Pop<T>(List<T> stack, T empty)
+    {
+        if (stack.Count == 0) return empty;
+        var top = stack[^1];
+        stack.RemoveAt(stack.Count - 1);
+        return top;
     }
 
     private static bool IsIgnoredStyle(ReadOnlySpan<char> tag)
@@ -171,23 +186,22 @@ public static class RichTextParser
         {
             if (v.Length is not (7 or 9)) return false;
             foreach (var ch in v[1..]) if (!Uri.IsHexDigit(ch)) return false;
-            color = Color.FromHex(v.ToString());
+            color = Color.FromHex(v);
             return true;
         }
-        Color? named = v.ToString().ToLowerInvariant() switch
+        foreach (var (name, hex) in NamedColors)
         {
-            "white" => Color.White,
-            "black" => Color.Black,
-            "red" => Color.FromHex("#FF4D4D"),
-            "green" => Color.FromHex("#5CD65C"),
-            "blue" => Color.FromHex("#4DA6FF"),
-            "yellow" => Color.FromHex("#FFE14D"),
-            "orange" => Color.FromHex("#FFA033"),
-            "purple" => Color.FromHex("#B36BFF"),
-            _ => null,
-        };
-        if (named == null) return false;
-        color = named.Value;
-        return true;
+            if (!v.Equals(name, StringComparison.OrdinalIgnoreCase)) continue;
+            color = hex;
+            return true;
+        }
+        return false;
     }
+
+    private static readonly (string name, Color color)[] NamedColors =
+    [
+        ("white", Color.White), ("black", Color.Black), ("red", Color.FromHex("#FF4D4D")), ("green", Color.FromHex("#5CD65C")),
+        ("blue", Color.FromHex("#4DA6FF")), ("yellow", Color.FromHex("#FFE14D")), ("orange", Color.FromHex("#FFA033")),
+        ("purple", Color.FromHex("#B36BFF")),
+    ];
 }

@@ -128,7 +128,7 @@ public sealed class SalesLineBehaviour : Component
         var stamp = amount.ViewStamp();
         if (_storeShown == stamp) return;
         _storeShown = stamp;
-        resourcesStored.text = "<sprite=0> " + amount.View(false);
+        AmountLabel.Show(resourcesStored, AmountLabel.Coin, amount);
     }
 
     private void LeveledUp(int level)

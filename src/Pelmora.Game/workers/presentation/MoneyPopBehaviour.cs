@@ -37,7 +37,12 @@ public sealed class MoneyPopBehaviour : Component
     public int OrderInLayer => _orderInLayer;
     public bool IsRunning => _running;
 
-    protected override void Awake() => canvas ??= GetComponent<RectTransform>();
+    protected override void Awake()
+    {
+        canvas ??= GetComponent<RectTransform>();
+        // Pops show an amount on every sale: room for the longest ("<sprite=2> 999.99K") from the start.
+        label?.ReserveText(32);
+    }
 
     protected override void Start()
     {
@@ -63,14 +68,22 @@ public sealed class MoneyPopBehaviour : Component
     public void SetLabel(string text, iconType icon)
     {
         if (label == null) return;
-        var tag = icon switch
-        {
-            iconType.money => "<sprite=2>",
-            iconType.resources => "<sprite=0>",
-            _ => "",
-        };
-        label.text = tag + " " + text;
+        label.SetText(IconTag(icon), text);
     }
+
+    /// <summary>The same with an amount, written into the label without making a string (a pop shows on every sale).</summary>
+    public void SetLabel(EHighNotationNumbers amount, iconType icon)
+    {
+        if (label == null) return;
+        AmountLabel.Show(label, IconTag(icon), amount);
+    }
+
+    private static string IconTag(iconType icon) => icon switch
+    {
+        iconType.money => "<sprite=2> ",
+        iconType.resources => "<sprite=0> ",
+        _ => " ",
+    };
 
     /// <summary>Draws it above every panel, fixed to the screen.</summary>
     public void SetSecondaryCameraLayer()
