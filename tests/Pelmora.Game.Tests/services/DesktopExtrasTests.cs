@@ -53,6 +53,8 @@ public class DesktopExtrasTests
     {
         var sound = new RecordingSound();
         using var host = GameScene(sound);
+        // The game's own switch is its settings; a scene without them uses the fixture.
+        foreach (var settings in host.Scene.FindObjectsOfType<Settings>(includeInactive: true)) host.Scene.DestroyImmediate(settings.gameObject);
         var sw = new GameObject("settings", host.Scene).AddComponent<SwitchFixture>();
 
         Assert.False(SoundKey.Toggle(host.App));
