@@ -85,4 +85,95 @@ public sealed class GameSceneSeamTests
         Assert.Equal(ball.idle, ball.ActiveAnimation);
         Assert.Single(game.firebase.events, e => e == "kwel_worker_ball_spawn");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_farm_level_up_reward_survives_a_pause_and_a_restart(bool restart)
+    {
+        var dir = Directory.CreateTempSubdirectory("pelmora-reward-").FullName;
+        try
+        {
+            var game = new RealGame(new HeadlessHost(dataDirectory: dir));
+            game.Hud.AddExtraMoney();
+            game.TapButton(game.Hud.buttonUpgradeFarm!);
+            Assert.Equal(2, game.Farm.FarmLevel.Current);
+            var popup = game.Find<FarmPopup>();
+            Assert.True(popup.IsActive);
+            var reward = popup.LevelUpReward!.Clone();
+
+            game.host.App.SetFocus(false);
+            game.host.App.SetPaused(true);
+            game.host.Frames(30);
+            Assert.False(popup.IsActive);
+            if (restart)
+            {
+                game.host.App.Quit();
+                game.Dispose();
+                game = new RealGame(new HeadlessHost(dataDirectory: dir));
+                popup = game.Find<FarmPopup>();
+            }
+            else
+            {
+                game.host.App.SetPaused(false);
+                game.host.App.SetFocus(true);
+                game.host.Frames(30);
+            }
+
+            Assert.True(popup.IsActive, "the popup with the untaken reward did not come back");
+            Assert.True(reward.IsEqual(popup.LevelUpReward!));
+            var before = game.Farm.FarmCurrency.Currency.Clone();
+            game.TapButton(popup.buttonReward!);
+            game.host.Seconds(3);
+            var paid = game.Farm.FarmCurrency.Currency.Clone();
+            paid.Subtract(before);
+            Assert.True(paid.IsEqual(reward), $"paid {paid.View(false)} for a reward of {reward.View(false)}");
+
+            // Taken: neither a pause nor a restart offers it again.
+            game.host.App.SetPaused(true);
+            game.host.App.Quit();
+            game.Dispose();
+            game = new RealGame(new HeadlessHost(dataDirectory: dir));
+            Assert.False(game.Find<FarmPopup>().IsActive);
+            game.Dispose();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(-3, true)]
+    [InlineData(5000, true)] // past the level table
+    [InlineData(7, false)]   // sound, but the farm never reached it
+    public void A_saved_reward_for_a_level_the_farm_cannot_have_is_not_paid(int level, bool setAside)
+    {
+        using var host = new HeadlessHost();
+        TalvynSaveSystem.SaveSystem.StoreOf(host.App).Save(new FarmLevelRewardData { level = level }, FarmLevelReward.SaveKey);
+        using var game = new RealGame(host);
+        Assert.False(game.Find<FarmPopup>().IsActive);
+        Assert.Null(game.Find<FarmLevelReward>().OwedLevel);
+        Assert.Equal(setAside, TalvynSaveSystem.SaveSystem.StoreOf(host.App).LoadProblems.Any(p => p.Key == FarmLevelReward.SaveKey));
+    }
+
+    [Theory]
+    [InlineData("ar-SA")]
+    [InlineData("de-DE")]
+    [InlineData("en-US")]
+    public void The_income_multiplier_reads_with_a_point_in_every_culture(string culture)
+    {
+        var was = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            using var game = new RealGame();
+            game.Farm.FarmCurrency.IncreaseMultiplier();
+            game.host.Frame();
+            Assert.Equal("x" + game.Farm.FarmCurrency.CurrencyMultiplier.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
+                game.Hud.labelIncomeMultiplier!.text);
+            Assert.Matches(@"^x\d+\.\d\d$", game.Hud.labelIncomeMultiplier.text);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = was; }
+    }
 }
