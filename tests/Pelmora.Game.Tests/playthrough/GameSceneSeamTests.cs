@@ -158,6 +158,72 @@ public sealed class GameSceneSeamTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a seasonal kind from the roulette and a repeat from a daily box are on the farm too
+    public void A_new_cycle_of_kinds_begins_once_every_kind_a_box_can_offer_is_on_the_farm(bool extras)
+    {
+        using var game = new RealGame();
+        var farm = game.Farm;
+        var kinds = HamsterKinds.LoadShipped();
+        var offered = kinds.Where(k => k.gameEvent == GameEvent.None).ToList();
+        Assert.True(offered.Count < kinds.Count, "the game ships no seasonal kind");
+        if (extras)
+        {
+            farm.UnitUsed(kinds.First(k => k.gameEvent != GameEvent.None).id);
+            farm.UnitUsed(offered[0].id);
+        }
+        var choice = new ChoseRandomWorkers<HamsterWorkerSO>(kinds, farm.UsedUnitsID, game.host.Random);
+        for (var i = extras ? 1 : 0; i < offered.Count - 1; i++)
+        {
+            farm.UnitUsed(offered[i].id);
+            // Never a kind already on the farm while unused ones remain (too few of them repeat).
+            Assert.DoesNotContain(choice.SelectRandomWorkers(4), k => farm.UsedUnitsID.Contains(k.id));
+        }
+        Assert.NotEmpty(farm.UsedUnitsID);
+        farm.UnitUsed(offered[^1].id); // the last kind a box could offer
+        Assert.Empty(farm.UsedUnitsID);
+        Assert.Equal(4, choice.SelectRandomWorkers(4).Select(k => k.id).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(30)]
+    public void Hamster_figures_step_evenly_after_days_of_play(int days)
+    {
+        using var game = new RealGame(new SavedFarm().WithLine(States.Normal, level: 2, loveMeter: 2, workers: 2).Host());
+        var updater = game.Find<ManualAnimationUpdater>();
+        // Days of game time in one frame, as a long session would have run up. Without physics steps
+        // from here on (the figures step in the frame update), or that frame would owe millions of them.
+        var time = game.host.App.Time;
+        var longest = time.maximumDeltaTime;
+        time.fixedDeltaTime = 0f;
+        time.maximumDeltaTime = float.MaxValue;
+        game.host.Frame(days * 86400f);
+        time.maximumDeltaTime = longest;
+        Assert.True(time.timeAsDouble >= days * 86400.0);
+        game.host.Frames(5);
+
+        var figure = updater.components[0].AnimationState!;
+        // The walk starts over, so its (single-precision) track time reads small again.
+        figure.SetAnimation(0, figure.GetCurrent(0)!.Animation.Name, true);
+        // The walk plays faster than real time; the steps are measured in real frames.
+        var scale = updater.components[0].timeScale * figure.TimeScale * figure.GetCurrent(0)!.TimeScale;
+        var ticks = new List<float>();
+        var last = figure.GetCurrent(0)!.TrackTime;
+        for (var f = 0; f < 60; f++)
+        {
+            game.host.Frame();
+            var t = figure.GetCurrent(0)!.TrackTime;
+            if (t != last) ticks.Add((t - last) / scale);
+            last = t;
+        }
+        // 24 steps a second, each the 2 or 3 frames since the last.
+        Assert.InRange(ticks.Count, 22, 25);
+        Assert.All(ticks, by => Assert.InRange(by, 1.9f / 60, 3.1f / 60));
+    }
+
+    [Theory]
     [InlineData("ar-SA")]
     [InlineData("de-DE")]
     [InlineData("en-US")]
