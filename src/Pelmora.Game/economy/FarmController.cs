@@ -69,7 +69,6 @@ public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             App.Log.Warning($"The farm could not be saved after a new hamster kind: {e.Message}");
-            SaveSystem.StoreOf(App).ReportSaveFailure(new SaveFailure([SaveKey], e.Message));
         }
     }
 

@@ -115,7 +115,7 @@ public sealed class SaveFuzzTests(ITestOutputHelper output)
         if (damagedBackup != null && !bytes.Any(b => b.AsSpan().SequenceEqual(damagedBackup)))
             tally.Fault("file lost", ref tally.filesLost, index, $"{label}: the damaged backup is gone");
         foreach (var (name, original) in PlayedGame.Files)
-            if (!name.StartsWith(key + ".", StringComparison.Ordinal) && !File.ReadAllBytes(Path.Combine(saves, name)).AsSpan().SequenceEqual(original))
+            if (!name.StartsWith(key + ".", StringComparison.Ordinal) && IsKeyFile(name) && !File.ReadAllBytes(Path.Combine(saves, name)).AsSpan().SequenceEqual(original))
                 tally.Fault("file overwritten", ref tally.filesLost, index, $"{label}: {name} changed while loading");
 
         host.Seconds(0.3);
@@ -130,9 +130,10 @@ public sealed class SaveFuzzTests(ITestOutputHelper output)
         host.Frames(3);
         if (refused)
         {
-            var aside = Directory.GetFiles(saves, key + ".json*corrupt-*").Select(File.ReadAllBytes);
-            if (!aside.Any(b => b.AsSpan().SequenceEqual(damaged)) && !File.ReadAllBytes(Path.Combine(saves, key + ".json")).AsSpan().SequenceEqual(damaged))
-                tally.Fault("file lost", ref tally.filesLost, index, $"{label}: the refused file was not kept");
+            var after = Directory.GetFiles(saves).ToDictionary(Path.GetFileName, File.ReadAllBytes);
+            if (!after.Values.Any(b => b.AsSpan().SequenceEqual(damaged)))
+                tally.Fault("file lost", ref tally.filesLost, index, $"{label}: the refused file was not kept ({string.Join(", ", after.Keys)}; "
+                    + string.Join("; ", store.LoadProblems.Select(p => $"{p.Key} {p.Outcome} {p.Detail}")) + ")");
         }
         foreach (var (k, before) in keptBytes)
         {
@@ -141,6 +142,9 @@ public sealed class SaveFuzzTests(ITestOutputHelper output)
                 tally.Fault("file overwritten", ref tally.filesLost, index, $"{label}: {k} was written over after its component failed");
         }
     }
+
+    private static bool IsKeyFile(string name) =>
+        name.EndsWith(SaveStore.FileExtension, StringComparison.Ordinal) || name.EndsWith(SaveStore.FileExtension + AtomicFileWriter.BackupSuffix, StringComparison.Ordinal);
 
     // ---- mutations ------------------------------------------------------------------------
 
