@@ -130,7 +130,7 @@ public sealed class SaveFuzzTests(ITestOutputHelper output)
         host.Frames(3);
         if (refused)
         {
-            var after = Directory.GetFiles(saves).ToDictionary(Path.GetFileName, File.ReadAllBytes);
+            var after = Directory.GetFiles(saves).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
             if (!after.Values.Any(b => b.AsSpan().SequenceEqual(damaged)))
                 tally.Fault("file lost", ref tally.filesLost, index, $"{label}: the refused file was not kept ({string.Join(", ", after.Keys)}; "
                     + string.Join("; ", store.LoadProblems.Select(p => $"{p.Key} {p.Outcome} {p.Detail}")) + ")");
