@@ -155,12 +155,19 @@ public sealed class SaveNoticeTests
     public void The_reason_told_is_plain_words_not_the_systems_message(string reason, string told) =>
         Assert.Equal(told, SaveNotice.ReasonOf(reason));
 
+    /// <summary>Every save key the game's components declare (their SaveKey and ProblemKey constants).</summary>
+    private static IEnumerable<string> KeysOfTheGame() =>
+        typeof(FarmController).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name is "SaveKey" or "ProblemKey")
+            .Select(f => (string)f.GetRawConstantValue()!);
+
     [Fact]
     public void Every_text_of_the_notices_is_in_english_and_german_and_every_key_of_the_game_has_a_name()
     {
         var names = new[] { "TITLE_RESTORED", "TITLE_PROBLEM", "TITLE_NOT_SAVING", "RESTORED", "STARTED_FRESH", "KEPT", "SAVE_FAILED",
             "REASON_FULL", "REASON_READ_ONLY", "REASON_OTHER", "AND", "PART/OTHER" }
-            .Concat(PlayedGame.Keys.Concat(["player", "settings", "profitBoost", "feverBoost", "drewards"]).Distinct().Select(k => "PART/" + k));
+            .Concat(PlayedGame.Keys.Concat(KeysOfTheGame()).Distinct().Select(k => "PART/" + k));
         var english = JObject.Parse(File.ReadAllText(Path.Combine(GameLocalization.DataDirectory, "en.json")));
         var german = JObject.Parse(File.ReadAllText(Path.Combine(GameLocalization.DataDirectory, "de.json")));
         foreach (var name in names)
