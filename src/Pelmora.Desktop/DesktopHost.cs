@@ -1,6 +1,7 @@
 using Pelmora.Desktop.Art;
 using Pelmora.Desktop.Audio;
 using Pelmora.Desktop.Drawing;
+using Pelmora.Desktop.Notifications;
 using Pelmora.Engine;
 using Raylib_cs;
 using TalvynPelmora;
@@ -64,11 +65,13 @@ public sealed class DesktopHost
         var fonts = new FontSet(app.Log);
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
+        using var notifications = new DesktopNotifications();
         try
         {
             WindowIcon.Apply(art);
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
+            app.Services.Set<INotificationsPlatformProvider>(notifications);
             var renderer = new FrameRenderer(art, fonts);
             var warmup = new FarmArtWarmup(app, art);
             if (_options.ArtSheetPath != null)
@@ -78,7 +81,7 @@ public sealed class DesktopHost
             if (!StartFirstScene(app)) return 1;
             double bytesPerFrame;
             float longestFrame;
-            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window); }
+            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window, notifications); }
             catch (Exception e) { return StopAfterFault(app, e); }
             app.Quit();
             warmup.StopNoting();
@@ -133,7 +136,6 @@ public sealed class DesktopHost
         }
         SetWindowMinSize(logical.Width / 4, logical.Height / 4);
         SetExitKey(KeyboardKey.Null); // Escape means "back", handled by the game
-        SetTargetFPS(app.TargetFrameRate);
         return true;
     }
 
@@ -157,7 +159,8 @@ public sealed class DesktopHost
     /// Runs frames until the window closes or a quit is asked for; returns the bytes a recent frame
     /// allocated and the longest frame time in seconds, for the closing report.
     /// </summary>
-    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup, DesktopWindow window)
+    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup, DesktopWindow window,
+        DesktopNotifications notifications)
     {
         var longestFrame = 0f;
         // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
@@ -170,7 +173,10 @@ public sealed class DesktopHost
         var cursor = new PointerCursor();
         var title = new WindowTitle();
         var drawList = new SceneDrawList();
-        var frameRate = app.TargetFrameRate;
+        // Uncapped, the window library never waits for the next frame: the loop runs as fast as it can draw.
+        var frameRate = _options.Uncapped ? 0 : app.TargetFrameRate;
+        SetTargetFPS(frameRate);
+        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) : null;
         var vsync = -1;
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
@@ -191,13 +197,21 @@ public sealed class DesktopHost
             focus.Check(app);
             var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), app.Screen.Width, app.Screen.Height);
             input.Read(app, box);
+            timings?.Mark(FrameTimings.Stage.Input);
 
             var frameTime = GetFrameTime();
             longestFrame = MathF.Max(longestFrame, frameTime);
             app.Tick(frameTime);
             cursor.Show(app.Input.PointerOverTappable);
             title.Update(app, focus.InBackground, elapsed);
-            if (app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
+            timings?.Mark(FrameTimings.Stage.Tick);
+            if (!_options.Uncapped && app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
+            // A click on one of the game's notifications brings the window back to the front.
+            if (notifications.TakeReturnRequest())
+            {
+                if (IsWindowMinimized()) RestoreWindow();
+                SetWindowFocused();
+            }
             if (app.VSyncCount != vsync)
             {
                 vsync = app.VSyncCount;
@@ -205,15 +219,21 @@ public sealed class DesktopHost
             }
 
             drawList.Fill(app);
+            timings?.Mark(FrameTimings.Stage.DrawLists);
             var camera = app.CurrentScene?.MainCamera;
             var background = camera?.backgroundColor ?? Pelmora.Engine.Color.Black;
             warmup.BeforeFrame(box.Scale);
             renderer.Prepare(drawList.List, camera, box.Scale);
+            timings?.Mark(FrameTimings.Stage.Prepare);
             BeginDrawing();
             ClearBackground(BarColour);
             renderer.Draw(drawList.List, camera, box, background);
+            timings?.Mark(FrameTimings.Stage.Draw);
             EndDrawing();
+            timings?.Mark(FrameTimings.Stage.Present);
             warmup.AfterFrame(box.Scale);
+            timings?.Mark(FrameTimings.Stage.Prepare);
+            timings?.EndFrame();
 
             while (nextScreenshot < screenshots.Count && elapsed >= screenshots[nextScreenshot].atSeconds)
             {
