@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Newtonsoft.Json.Linq;
 using Pelmora.Engine;
 
 namespace TalvynSaveSystem;
@@ -412,11 +411,18 @@ public sealed class SaveStore
     {
         if (_checkedKeys.Contains(key) || !File.Exists(path)) return;
         _checkedKeys.Add(key);
+        var bytes = File.ReadAllBytes(path);
+        // The very file the last finished save wrote needs no reading.
+        if (_manifest != null && _manifest.Matches(key, SaveManifest.HashOf(bytes))) return;
         try
         {
-            JToken.Parse(SaveCodec.JsonOf(File.ReadAllText(path, Encoding.Latin1)));
+            // Only whether it is one whole JSON text; no record is made of it.
+            var json = Convert.FromBase64String(Encoding.Latin1.GetString(bytes));
+            var reader = new System.Text.Json.Utf8JsonReader(json);
+            if (!reader.Read()) throw new SaveFormatException("The file is empty.");
+            while (reader.Read()) { }
         }
-        catch (Exception e) when (e is SaveFormatException or Newtonsoft.Json.JsonException)
+        catch (Exception e) when (e is SaveFormatException or FormatException or System.Text.Json.JsonException)
         {
             var aside = SetAside(path);
             _log?.Warning($"Save \"{key}\" could not be read before it was overwritten; kept as {Path.GetFileName(aside)}.");
