@@ -146,10 +146,21 @@ public sealed class SaveStore
             CheckLastSaveFinished();
             System.IO.Directory.CreateDirectory(Directory);
             foreach (var (key, file) in files) KeepUnreadableFileAside(key, file.Path);
+            foreach (var (key, _) in files) _checkedKeys.Add(key);
             var before = _manifest ?? StartManifest();
-            var after = before.Next(files.Select(f => new KeyValuePair<string, string>(f.Key, SaveManifest.HashOf(f.File.Contents))));
+            // A key whose file already holds these very bytes is left as it is (with its older backup):
+            // most parts of the game do not change between two pauses, and each file written costs a flush.
+            var changed = new List<KeyValuePair<string, string>>(files.Count);
             var pending = new List<PendingFile>(files.Count + 1);
-            foreach (var (_, file) in files) pending.Add(file);
+            foreach (var (key, file) in files)
+            {
+                var hash = SaveManifest.HashOf(file.Contents);
+                if (before.Matches(key, hash) && File.Exists(file.Path)) continue;
+                changed.Add(new(key, hash));
+                pending.Add(file);
+            }
+            if (pending.Count == 0) return;
+            var after = before.Next(changed);
             pending.Add(new PendingFile(SaveManifest.PathIn(Directory), after.ToBytes(), KeepBackup: false));
 
             var temporaries = Writer.WriteTemporaries(pending);
@@ -164,7 +175,6 @@ public sealed class SaveStore
                 throw;
             }
             _manifest = after;
-            foreach (var (key, _) in files) _checkedKeys.Add(key);
         }
         catch (Exception e) when (reportFailure && e is IOException or UnauthorizedAccessException)
         {
