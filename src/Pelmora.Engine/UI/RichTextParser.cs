@@ -11,9 +11,9 @@ namespace Pelmora.Engine.UI;
 /// </summary>
 public static class RichTextParser
 {
-    // The nesting stacks, reused by every parse on this thread: parsing a label's new text makes no garbage.
-    [ThreadStatic] private static List<Color?>? t_colors;
-    [ThreadStatic] private static List<(float scale, float px)>? t_sizes;
+    // Colours and sizes nest this deep at most (deeper tags fall back to the outer style): the
+    // nesting stacks live on the call's own stack, so parsing a label's new text makes no garbage.
+    private const int MaxNesting = 8;
 
     public static List<RichRun> Parse(string text)
     {
@@ -25,10 +25,9 @@ public static class RichTextParser
     public static void Parse(ReadOnlySpan<char> text, List<RichRun> into)
     {
         into.Clear();
-        var colors = t_colors ??= new List<Color?>();
-        var sizes = t_sizes ??= new List<(float scale, float px)>();
-        colors.Clear();
-        sizes.Clear();
+        Span<Color?> colors = stackalloc Color?[MaxNesting];
+        Span<(float scale, float px)> sizes = stackalloc (float scale, float px)[MaxNesting];
+        int colorDepth = 0, sizeDepth = 0;
         Color? color = null;
         (float scale, float px) size = (1f, 0f);
         (float em, float px) voffset = (0, 0);
@@ -71,24 +70,26 @@ public static class RichTextParser
             else if (TryValue(tag, "color", out var colorValue) && TryColor(Unquote(colorValue), out var c))
             {
                 Flush(before);
-                colors.Add(color);
+                if (colorDepth < MaxNesting) colors[colorDepth] = color;
+                colorDepth++;
                 color = c;
             }
             else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                color = Pop(colors, null);
+                color = colorDepth == 0 ? null : --colorDepth < MaxNesting ? colors[colorDepth] : color;
             }
             else if (TryValue(tag, "size", out var sizeValue) && TrySize(Unquote(sizeValue), out var s))
             {
                 Flush(before);
-                sizes.Add(size);
+                if (sizeDepth < MaxNesting) sizes[sizeDepth] = size;
+                sizeDepth++;
                 size = s;
             }
             else if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                size = Pop(sizes, (1f, 0f));
+                size = sizeDepth == 0 ? (1f, 0f) : --sizeDepth < MaxNesting ? sizes[sizeDepth] : size;
             }
             else if (TryValue(tag, "voffset", out var vValue) && TryLength(Unquote(vValue), out var v))
             {
@@ -110,14 +111,6 @@ public static class RichTextParser
             else i++;
         }
         Flush(text.Length);
-    }
-
-    private static T Pop<T>(List<T> stack, T empty)
-    {
-        if (stack.Count == 0) return empty;
-        var top = stack[^1];
-        stack.RemoveAt(stack.Count - 1);
-        return top;
     }
 
     private static bool IsIgnoredStyle(ReadOnlySpan<char> tag)

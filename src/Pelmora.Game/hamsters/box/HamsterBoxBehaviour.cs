@@ -13,6 +13,15 @@ namespace TalvynPelmora;
 /// </summary>
 public sealed class HamsterBoxBehaviour : Component
 {
+    /// <summary>The reveal's pace: the chosen box's move to the middle, its growth and the card's flight (seconds).</summary>
+    public float boxMoveDelay = 0.2f;
+    public float boxMoveSeconds = 1f;
+    public float growDelay = 1f;
+    /// <summary>How fast the chosen box and hamster grow: the share of the way covered per second.</summary>
+    public float growRate = 1f;
+    public float cardMoveDelay = 0.2f;
+    public float cardMoveSeconds = 1.5f;
+
     private static readonly Vector3 ChosenHamsterScale = new(2.7f, 2.7f, 2.5f);
     private static readonly Vector3 ChosenBoxScale = new(1.3f, 1.3f, 1.2f);
 
@@ -26,6 +35,8 @@ public sealed class HamsterBoxBehaviour : Component
     public Vector3 initialHamsterScale = Vector3.One;
     public Vector3 initialBoxScale = Vector3.One;
     public HamsterCard? hamsterCard;
+    /// <summary>The offered kind's rarity in pips under the closed box.</summary>
+    public RarityBadge? rarityBadge;
     /// <summary>The area a tap lands on.</summary>
     public Button? tapArea;
 
@@ -85,6 +96,8 @@ public sealed class HamsterBoxBehaviour : Component
         Worker?.SetActive(false);
         hamsterCard?.HideCard();
         shineColors?.gameObject.SetActive(false);
+        rarityBadge?.Show(kind.rarity);
+        rarityBadge?.gameObject.SetActive(true);
     }
 
     public void RunFallAnimation()
@@ -148,6 +161,7 @@ public sealed class HamsterBoxBehaviour : Component
         var kind = HamsterWorkerSO ?? throw new InvalidOperationException("WorkerSO wasn't initialized");
         if (State != HamsterBoxState.waiting) return;
         State = HamsterBoxState.chosen;
+        rarityBadge?.gameObject.SetActive(false);
         particlesBoxOpen?.SetRarity(kind.rarity);
         hamsterCard?.SetHamsterWorker(kind);
         BoxChosen?.Invoke(kind);
@@ -159,6 +173,7 @@ public sealed class HamsterBoxBehaviour : Component
     public void ShowNotChosenHamster()
     {
         State = HamsterBoxState.boxHidden;
+        rarityBadge?.gameObject.SetActive(false);
         Worker?.SetActive(true);
         smoke?.RunSmokeAnimation();
     }
@@ -201,16 +216,16 @@ public sealed class HamsterBoxBehaviour : Component
             // The hamster keeps facing the way it was just turned while it grows.
             _hamsterScale = StartCoroutine(ScaleTo(hamsterAnimation.transform, ChosenHamsterScale with { X = -ChosenHamsterScale.X }));
         }
-        _openBoxPositionTween.Tween(0.2f, 1f);
+        _openBoxPositionTween.Tween(boxMoveDelay, boxMoveSeconds);
         if (boxAnimation != null) _boxScale = StartCoroutine(ScaleTo(boxAnimation.transform, ChosenBoxScale));
     }
 
     private IEnumerator ScaleTo(Transform target, Vector3 s)
     {
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(growDelay);
         while (true)
         {
-            var k = Math.Clamp(Time.deltaTime, 0, 1);
+            var k = Math.Clamp(growRate * Time.deltaTime, 0, 1);
             target.localScale += (s - target.localScale) * k;
             if (MathF.Abs(target.localScale.X - s.X) <= 0.05f) break;
             yield return null;
@@ -238,7 +253,7 @@ public sealed class HamsterBoxBehaviour : Component
     {
         if (e.Name != "open") return;
         particlesBoxOpen?.PlayAll();
-        HamsterCardPositionTween.Tween(0.2f, 1.5f);
+        HamsterCardPositionTween.Tween(cardMoveDelay, cardMoveSeconds);
         if (hamsterCard != null) StartCoroutine(hamsterCard.FadeInCard());
     }
 

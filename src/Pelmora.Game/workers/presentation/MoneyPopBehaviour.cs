@@ -31,6 +31,7 @@ public sealed class MoneyPopBehaviour : Component
     private float _elapsed;
     private bool _running;
     private int _orderInLayer;
+    private MoneyPopLayers? _layers;
 
     /// <summary>The layer it is drawn on now.</summary>
     public string Layer => _canvasLayer;
@@ -64,7 +65,7 @@ public sealed class MoneyPopBehaviour : Component
 
     protected override void OnDisable() => _running = false;
 
-    /// <summary>Shows "icon amount": the money note for money, the coin for resources.</summary>
+    /// <summary>Shows "icon amount": the money note for money, the line's produce for resources.</summary>
     public void SetLabel(string text, iconType icon)
     {
         if (label == null) return;
@@ -81,9 +82,11 @@ public sealed class MoneyPopBehaviour : Component
     private static string IconTag(iconType icon) => icon switch
     {
         iconType.money => "<sprite=2> ",
-        iconType.resources => "<sprite=0> ",
+        iconType.resources => RichTextIcons.ResourcesTag + " ",
         _ => " ",
     };
+
+    internal static string LabelText(string text, iconType icon) => IconTag(icon) + text;
 
     /// <summary>Draws it above every panel, fixed to the screen.</summary>
     public void SetSecondaryCameraLayer()
@@ -127,8 +130,9 @@ public sealed class MoneyPopBehaviour : Component
         _canvasLayer = layerName;
         _labelLayer = layerName;
         gameObject.layer = layerName;
-        var layers = Scene.FindObjectOfType<MoneyPopLayers>(includeInactive: true);
-        var target = layers?.Layer(layerName);
+        // Found once: a pop is pulled for every unload, and a search goes through the whole scene.
+        _layers ??= Scene.FindObjectOfType<MoneyPopLayers>(includeInactive: true);
+        var target = _layers?.Layer(layerName);
         if (target == null || transform.parent == target.transform) return;
         transform.SetParent(target.transform, worldPositionStays: false);
         if (canvas != null)

@@ -14,8 +14,11 @@ public sealed class WorkerBehaviour : Component
     private const int HamsterSlots = 15;
     private const float JumpDelay = 0.5f;
     private const float JumpDuration = 1.1f;
-    private const float JumpHeight = 1.5f;
 
+    /// <summary>Where an unload's pop starts, from the hamster (world units).</summary>
+    public Vector3 unloadPopOffset = new(3.4f, 0.8f, 0f);
+    /// <summary>How high the entrance jump rises above the ball (world units).</summary>
+    public float jumpHeight = 1.5f;
     public string jump = "jump";
     public string jumpEmpty = "jump-empty";
     public string jumpFull = "jump-full";
@@ -51,6 +54,9 @@ public sealed class WorkerBehaviour : Component
     private Action? _onSpeedUpStart;
     private Action? _onSpeedUpEnd;
     private Action? _onUpgraded;
+    // The last unload's amount and its text: a hamster carries the same load trip after trip.
+    private readonly EAmount _poppedAmount = new(0m, 0);
+    private string? _poppedText;
     private Action<bool>? _onLineOnScreen;
 
     public bool IsProductionLineUpgraded =>
@@ -171,7 +177,7 @@ public sealed class WorkerBehaviour : Component
         yield return new WaitForSeconds(JumpDelay);
         _animator?.Play(jump, loop: false);
         var start = transform.localPosition;
-        var top = start.Y + JumpHeight;
+        var top = start.Y + jumpHeight;
         var elapsed = 0f;
         while (elapsed < JumpDuration)
         {
@@ -182,6 +188,7 @@ public sealed class WorkerBehaviour : Component
             transform.localPosition = new Vector3(x, y, start.Z);
             if (elapsed < JumpDuration) yield return null;
         }
+        HapticPulse.SoftImpact(App);
         _animator?.Play(walk, loop: true);
         _workerMovement.isMoving = true;
         _workerMovement.UpdateTarget(isLoaded: false);
@@ -267,6 +274,21 @@ public sealed class WorkerBehaviour : Component
         _animator?.Play(_worker.WorkerUpgrade.IsUpgraded ? walkEmptyWithStar : walkEmpty, loop: true);
         FlipObject();
         WalkAnimation();
+        PopUnload(amount);
+    }
+
+    /// <summary>What the trip brought, rising over the line: the main sign that a line produces.</summary>
+    private void PopUnload(EAmount amount)
+    {
+        var pops = MoneyPopPool.Instance;
+        if (pops == null) return;
+        if (_poppedText == null || !_poppedAmount.IsEqual(amount))
+        {
+            _poppedAmount.CopyFrom(amount);
+            _poppedText = amount.View(false);
+        }
+        var pop = pops.Pull(transform.position + unloadPopOffset, 0f, transform.parent);
+        pop.SetLabel(_poppedText, MoneyPopBehaviour.iconType.resources);
     }
 
     // The star and the shine of an upgrade belong to the ball's presentation; the hamster walks on with its star.
@@ -275,21 +297,21 @@ public sealed class WorkerBehaviour : Component
         if (_isInitialized && !_isJumping) WalkAnimation();
     }
 
-    /// <summary>A tap: collect the bubble of a hamster under the pointer, else speed up every hamster there.</summary>
+    /// <summary>
+    /// A tap on this hamster (the one drawn on top under the pointer): its own bubble is collected,
+    /// even a hidden one; without one, every hamster under the pointer speeds up. A bubble of a
+    /// hamster lower in the pile is never taken by a tap on another.
+    /// </summary>
     protected override void OnPointerDown(Vector2 worldPoint)
     {
+        var own = _workerBonusSpawner as WorkerBonusSpawner;
+        if (own?.ActiveBonus != null)
+        {
+            own.ActiveBonus.ActivateBonus();
+            return;
+        }
         _hits ??= new List<Collider2D>();
         Scene.Physics.GetRayIntersectionAll(worldPoint, _hits, PhysicsWorld.IgnoreRaycastLayer);
-        for (var i = 0; i < _hits.Count; i++)
-        {
-            var hit = _hits[i].gameObject;
-            var spawner = hit.GetComponent<WorkerBonusSpawner>();
-            if (spawner != null && spawner.ActiveBonus != null)
-            {
-                spawner.ActiveBonus.ActivateBonus();
-                return;
-            }
-            hit.GetComponent<WorkerMovement>()?.SpeedUp();
-        }
+        for (var i = 0; i < _hits.Count; i++) _hits[i].gameObject.GetComponent<WorkerMovement>()?.SpeedUp();
     }
 }
