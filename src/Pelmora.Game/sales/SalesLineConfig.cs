@@ -13,7 +13,7 @@ public class SalesLineConfig
     /// <summary>Truck speed at level 1, in world units per second.</summary>
     public float vehicleBaseSpeed = 1f;
     public float vehicleSpeedIncreasePerLevel = 0.01f;
-    /// <summary>Seconds of wall-clock time a tap keeps the trucks fast.</summary>
+    /// <summary>Real seconds a tap keeps the trucks fast.</summary>
     public int vehicleSpeedUpTime = 3;
     public float vehiclesSpeedUpValue = 2f;
     /// <summary>How much the speed factor falls each frame once a speed-up has run out.</summary>

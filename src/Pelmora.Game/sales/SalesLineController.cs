@@ -110,8 +110,12 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
             truck.FinishRide += _returnVehicleToPool;
         }
         _trucksOnRoad.Add(truck);
+        TruckLeaving = truck;
         VehicleManager.IsSendingTrucks = true;
     }
+
+    /// <summary>The truck sent last; the next one leaves once it has passed the road's detector.</summary>
+    public Vehicle? TruckLeaving { get; private set; }
 
     /// <summary>Money for one full truck at the current level.</summary>
     public ECurrency CalculateSalesLineProfit()
@@ -152,6 +156,7 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
     private void ReturnVehicleToPool(Vehicle truck)
     {
         _trucksOnRoad.Remove(truck);
+        if (TruckLeaving == truck) TruckLeaving = null;
         var pool = GenericObjectPool<Vehicle>.Instance ?? throw new InvalidOperationException("TrucksPool Missing!");
         pool.ReturnToPool(truck);
     }

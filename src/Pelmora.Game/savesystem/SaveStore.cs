@@ -192,6 +192,9 @@ public sealed class SaveStore
         }
     }
 
+    /// <summary>Lists a problem with a file the game keeps beside the saves (the notifications file) for the player.</summary>
+    public void ReportProblem(SaveLoadProblem problem) => Report(problem);
+
     private void Report(SaveLoadProblem problem)
     {
         _problems.Add(problem);
