@@ -13,6 +13,7 @@ public static class GameSceneBuilder
     {
         new GameObject("GameManager", scene).AddComponent<GameManager>();
         new GameObject("CheckFirebaseConnection", scene).AddComponent<CheckFirebaseConnection>();
+        new GameObject("StartUpGarbageCollection", scene).AddComponent<StartUpGarbageCollection>();
 
         var cameraObject = new GameObject("Main Camera", scene) { tag = "MainCamera" };
         cameraObject.AddComponent<Camera>();
@@ -34,6 +35,7 @@ public static class GameSceneBuilder
         var screens = ScreensBuilder.Build(scene, farm, withHamsterBall: true);
         NotificationsBuilder.Build(scene, farm);
         SettingsScreenBuilder.Build(scene, screens);
+        TutorialBuilder.Build(scene, farm, screens);
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size,
