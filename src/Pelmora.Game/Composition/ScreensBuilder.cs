@@ -17,6 +17,7 @@ public static class ScreensBuilder
         public required SalesPresentation.Parts Sales { get; init; }
         /// <summary>The hamster screens, when the lines carry their hamster balls.</summary>
         public HamsterScreensBuilder.Parts? Hamsters { get; init; }
+        public required BoostsBuilder.Parts Boosts { get; init; }
     }
 
     /// <param name="withHamsterBall">
@@ -31,10 +32,11 @@ public static class ScreensBuilder
         var popups = PopupsBuilder.Build(scene);
         var hud = HudBuilder.Build(scene, farm.Controller);
         var sales = SalesPresentation.Attach(farm.Sales);
+        var boosts = BoostsBuilder.Build(scene, farm.Controller, popups, hud);
         UseLinePanels(farm.Lines, withHamsterBall);
         // After the line panels: it wraps the line template they made.
         var hamsters = withHamsterBall ? HamsterScreensBuilder.Build(scene, farm) : null;
-        return new Screens { Popups = popups, Hud = hud, Sales = sales, Hamsters = hamsters };
+        return new Screens { Popups = popups, Hud = hud, Sales = sales, Hamsters = hamsters, Boosts = boosts };
     }
 
     /// <summary>Every line, the ones there now and the ones made later, shows the panels of its states.</summary>

@@ -32,11 +32,24 @@ public sealed class Unlockable
     public bool IsUnlocked => _farm.FarmLevel.Current >= UnlockedAtLevel;
     public bool CanAffordToBuy => _farm.FarmCurrency.CanAfford(UnlockCost);
 
-    /// <summary>Each frame: a bought line whose unlock date has come is built (also one that ran out while the game was closed).</summary>
+    /// <summary>
+    /// Each frame: a bought line whose unlock date has come is built (also one that ran out while the
+    /// game was closed). Dates are compared as instants, and a clock set back never leaves more than
+    /// the line's building time to wait.
+    /// </summary>
     public void UnlockableUpdateChecks()
     {
         if (!IsBought || IsBuilt || !IsUnlocked) return;
-        if (UnlockDate <= _farm.Clock.Now) SetBuilt();
+        var clock = _farm.Clock;
+        var now = clock.UtcNow;
+        var unlock = WallClock.ToUtc(UnlockDate, clock.LocalZone);
+        var latest = now + TimeSpan.FromSeconds(Math.Max(0, UnlockTimeInSeconds));
+        if (unlock > latest)
+        {
+            unlock = latest;
+            UnlockDate = WallClock.ToLocal(latest, clock.LocalZone);
+        }
+        if (unlock <= now) SetBuilt();
     }
 
     public bool BuyProductionLine()

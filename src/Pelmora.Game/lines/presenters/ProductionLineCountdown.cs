@@ -34,7 +34,9 @@ public sealed class ProductionLineCountdown : BuildingPresenter, IAdBehaviour
     private void WriteTimer()
     {
         if (labelCountdown == null) return;
-        var left = _unlockDate - Clock.Now;
+        // Read each frame: a clock set back shortens the wait to the line's building time.
+        _unlockDate = State.GetUnlockDate();
+        var left = WallClock.ToUtc(_unlockDate, Clock.LocalZone) - Clock.UtcNow;
         // The text changes once a second; the frames in between write nothing.
         var second = (long)Math.Floor(left.TotalSeconds);
         if (second == _shownSecond) return;
