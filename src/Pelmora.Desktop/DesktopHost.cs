@@ -58,6 +58,9 @@ public sealed class DesktopHost
             // No CloseWindow here: without a window its graphics teardown calls into a driver that was never loaded.
             return 4;
         }
+        var window = new DesktopWindow();
+        var placementFile = new WindowPlacementFile(dataDirectory, app.Log);
+        if (placementFile.Read() is { } saved) window.Restore(saved);
         var fonts = new FontSet(app.Log);
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
@@ -75,7 +78,7 @@ public sealed class DesktopHost
             if (!StartFirstScene(app)) return 1;
             double bytesPerFrame;
             float longestFrame;
-            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup); }
+            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window); }
             catch (Exception e) { return StopAfterFault(app, e); }
             app.Quit();
             warmup.StopNoting();
@@ -86,6 +89,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            placementFile.Write(window.Current());
             // Textures and sounds first, then the sound device, then the window: freeing a
             // resource after the window has closed crashes.
             art.Dispose();
@@ -153,7 +157,7 @@ public sealed class DesktopHost
     /// Runs frames until the window closes or a quit is asked for; returns the bytes a recent frame
     /// allocated and the longest frame time in seconds, for the closing report.
     /// </summary>
-    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup)
+    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup, DesktopWindow window)
     {
         var longestFrame = 0f;
         // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
@@ -161,8 +165,10 @@ public sealed class DesktopHost
         var sampleStart = GC.GetAllocatedBytesForCurrentThread();
         var sampleFrame = 0;
         var bytesPerFrame = 0.0;
-        var input = new InputBridge();
+        var input = new InputBridge(new DesktopCommands(app, window));
         var focus = new FocusWatcher();
+        var cursor = new PointerCursor();
+        var title = new WindowTitle();
         var drawList = new SceneDrawList();
         var frameRate = app.TargetFrameRate;
         var vsync = -1;
@@ -189,6 +195,8 @@ public sealed class DesktopHost
             var frameTime = GetFrameTime();
             longestFrame = MathF.Max(longestFrame, frameTime);
             app.Tick(frameTime);
+            cursor.Show(app.Input.PointerOverTappable);
+            title.Update(app, focus.InBackground, elapsed);
             if (app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
             if (app.VSyncCount != vsync)
             {

@@ -13,6 +13,9 @@ public sealed class FocusWatcher
     private bool _everFocused;
     private bool _inBackground;
 
+    /// <summary>Whether the window is in the background now (unfocused or minimised, after having had focus).</summary>
+    public bool InBackground => _inBackground;
+
     public void Check(App app)
     {
         var focused = IsWindowFocused() && !IsWindowMinimized();

@@ -20,7 +20,8 @@ public sealed class HostOptions
           --quit-after SECS     close the game by itself after SECS seconds (for scripts and tests)
           --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
           --help                show this text
-        """;
+
+        """ + DesktopKeys.Help;
 
     public string? DataDirectory { get; private set; }
     public int? StartScene { get; private set; }

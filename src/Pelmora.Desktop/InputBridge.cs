@@ -4,8 +4,11 @@ using static Raylib_cs.Raylib;
 
 namespace Pelmora.Desktop;
 
-/// <summary>Reads the mouse, wheel and keys once per frame and hands them to the app in logical pixels.</summary>
-public sealed class InputBridge
+/// <summary>
+/// Reads the mouse, wheel and keys once per frame and hands them to the app in logical pixels; the
+/// desktop's own keys (Escape, F11, Alt+Enter, M) go to <see cref="IDesktopCommands"/>.
+/// </summary>
+public sealed class InputBridge(IDesktopCommands commands)
 {
     private System.Numerics.Vector2 _last = new(-1, -1);
 
@@ -21,7 +24,14 @@ public sealed class InputBridge
         if (wheel != 0) input.AddScroll(wheel);
         // The queue of pressed keys keeps a press that was released within the same frame,
         // which the key's down/up state would miss.
-        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) app.RequestBack();
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Key((KeyboardKey)key, alt);
+    }
+
+    /// <summary>One pressed key, as the queue gives it.</summary>
+    public void Key(KeyboardKey key, bool altDown)
+    {
+        var command = DesktopKeys.CommandFor(key, altDown);
+        if (command != DesktopCommand.None) commands.Run(command);
     }
 }

@@ -70,6 +70,8 @@ public abstract class Component
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
     /// <summary>A tap (pointer down) on this object's collider: the topmost hit under the pointer.</summary>
     protected internal virtual void OnPointerDown(Vector2 worldPoint) { }
+    /// <summary>Whether this component's type overrides <see cref="OnPointerDown"/>: a tap on its collider does something.</summary>
+    internal bool ReactsToPointer => PointerReaction.Of(GetType());
     protected internal virtual void OnBecameVisible() { }
     protected internal virtual void OnBecameInvisible() { }
     protected internal virtual void OnApplicationPause(bool paused) { }

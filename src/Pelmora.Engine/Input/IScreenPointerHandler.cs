@@ -17,4 +17,6 @@ public interface IScreenPointerHandler
     void OnScreenPointerMove(Vector2 screen, bool pressed);
     /// <summary>True when an element that blocks the world lies under the point (the wheel then scrolls the interface, not the farm).</summary>
     bool IsOverInterface(Vector2 screen) => false;
+    /// <summary>True when a tap at the point would press something (an interactable button), for the pointer's look.</summary>
+    bool IsOverTappable(Vector2 screen) => false;
 }

@@ -31,6 +31,11 @@ public sealed class PointerInput
     public bool PressTakenByScreen { get; private set; }
     /// <summary>True this frame when an interface element that blocks the world lies under the pointer.</summary>
     public bool PointerOverScreen { get; private set; }
+    /// <summary>
+    /// True this frame when a tap at the pointer would do something: an interactable button of the
+    /// interface, or a world object that reacts to a press (the desktop shows a hand then).
+    /// </summary>
+    public bool PointerOverTappable { get; private set; }
     /// <summary>Movement of the pointer since the last frame, in logical pixels.</summary>
     public Vector2 FrameDelta { get; private set; }
     /// <summary>Wheel ticks this frame; positive scrolls up.</summary>
@@ -94,15 +99,22 @@ public sealed class PointerInput
         var handlers = _calling;
         if (!IsDown) PressTakenByScreen = false;
         PointerOverScreen = false;
+        PointerOverTappable = false;
         for (var i = 0; i < handlers.Length; i++)
         {
             try
             {
                 handlers[i].OnScreenPointerMove(Position, IsDown);
-                if (!PointerOverScreen && handlers[i].IsOverInterface(Position)) PointerOverScreen = true;
+                // The topmost interface element under the pointer decides: a button there is tappable, a panel is not.
+                if (!PointerOverScreen && handlers[i].IsOverInterface(Position))
+                {
+                    PointerOverScreen = true;
+                    PointerOverTappable = handlers[i].IsOverTappable(Position);
+                }
             }
             catch (Exception e) when (_app.Contain(e, handlers[i], "OnScreenPointerMove")) { }
         }
+        if (!PointerOverScreen) PointerOverTappable = WorldTappableAt(scene);
 
         if (_pressQueued)
         {
@@ -151,6 +163,18 @@ public sealed class PointerInput
             try { comps[i].OnPointerDown(world); }
             catch (Exception e) when (_app.Contain(e, comps[i], "OnPointerDown")) { }
         }
+    }
+
+    private bool WorldTappableAt(Scene scene)
+    {
+        var cam = scene.MainCamera;
+        if (cam == null) return false;
+        var top = scene.Physics.OverlapPoint(cam.ScreenToWorld(Position), PhysicsWorld.IgnoreRaycastLayer);
+        if (top == null) return false;
+        var comps = top.gameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i].IsLive && comps[i].ReactsToPointer) return true;
+        return false;
     }
 
     internal void EndFrame() { }

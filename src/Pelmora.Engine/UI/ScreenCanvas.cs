@@ -192,6 +192,12 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
     /// <summary>A pointer-catching graphic lies under the point: the wheel scrolls the interface there, not the farm.</summary>
     public bool IsOverInterface(Vector2 screen) => HitTest(screen) != null;
 
+    public bool IsOverTappable(Vector2 screen)
+    {
+        var hit = HitTest(screen);
+        return hit != null && FindUp<Button>(hit.transform) is { } b && b.IsInteractableInHierarchy;
+    }
+
     public bool OnScreenPointerDown(Vector2 screen)
     {
         Relayout();

@@ -48,6 +48,8 @@ public static class FarmLinesBuilder
         // Every line's hamsters are animated by this one updater, at its low fixed rate.
         var hamsterAnimation = registryObject.AddComponent<ManualAnimationUpdater>();
         registry.productionLineTemplate = ProductionLineTemplate.Create(settings);
+        registry.lineConfig = settings.lineConfig;
+        registry.workerConfig = settings.workerConfig;
         registry.firstProductionLineY = FirstLineY;
         registry.newProductionLineOffsetY = -FarmLinesLayout.LineHeight;
         var first = registry.productionLineTemplate.Instantiate(registryObject.transform);

@@ -32,6 +32,7 @@ public static class GameSceneBuilder
 
         var farm = FarmBuilder.Build(scene, cameraObject);
         ScreensBuilder.Build(scene, farm, withHamsterBall: true);
+        NotificationsBuilder.Build(scene, farm);
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size,

@@ -144,6 +144,29 @@ public static partial class HamsterScreensBuilder
 
     private static HamsterBoxBehaviour BuildBox(Transform stage, int index, Vector2 position, Transform boxTarget, Transform cardTarget, bool isHamsterLookingLeft)
     {
+        var pieces = BuildBoxPieces(stage, index, position, boxTarget, cardTarget, BoxSkin(index));
+        var behaviour = pieces.Box.AddComponent<HamsterBoxBehaviour>();
+        behaviour.Worker = pieces.Worker;
+        behaviour.hamsterAnimation = pieces.HamsterAnimation;
+        behaviour.boxAnimation = pieces.BoxAnimation;
+        behaviour.smoke = pieces.Smoke;
+        behaviour.particlesBoxOpen = pieces.Particles;
+        behaviour.shineColors = pieces.Shine;
+        behaviour.isHamsterLookingLeft = isHamsterLookingLeft;
+        behaviour.initialHamsterScale = Vector3.One;
+        behaviour.initialBoxScale = Vector3.One;
+        behaviour.hamsterCard = pieces.Card;
+        behaviour.tapArea = pieces.TapArea;
+        return behaviour;
+    }
+
+    /// <summary>
+    /// The pieces of one reward box (the box and its hamster, the card with its shine, the opening
+    /// burst, the smoke, the tap area and the move to the middle), shared by the box choice and the
+    /// daily reward; the caller puts its own box behaviour on <see cref="BoxPieces.Box"/>.
+    /// </summary>
+    internal static BoxPieces BuildBoxPieces(Transform stage, int index, Vector2 position, Transform boxTarget, Transform cardTarget, string boxSkin)
+    {
         var boxRect = Rect(stage, "Box" + index).Place(new Vector2(0.5f, 0.5f), position, new Vector2(250, 260));
         boxRect.pivot = new Vector2(0.5f, 0.5f);
         var box = boxRect.gameObject;
@@ -198,7 +221,7 @@ public static partial class HamsterScreensBuilder
         boxFigureRect.pivot = new Vector2(0.5f, 0.5f);
         var boxFigure = boxFigureRect.gameObject.AddComponent<SkeletonGraphic>();
         boxFigure.skeletonDataAsset = RewardBoxRig.Definition;
-        boxFigure.initialSkinName = BoxSkin(index);
+        boxFigure.initialSkinName = boxSkin;
         boxFigure.startingAnimation = "Idle";
         boxFigure.pixelsPerUnit = 125;
         boxFigure.unscaledTime = true;
@@ -224,19 +247,7 @@ public static partial class HamsterScreensBuilder
         tapButton.targetGraphic = boxFigure;
 
         box.AddComponent<ChosenBoxPositionTween>().targetPosition = boxTarget;
-        var behaviour = box.AddComponent<HamsterBoxBehaviour>();
-        behaviour.Worker = workerRect.gameObject;
-        behaviour.hamsterAnimation = hamster;
-        behaviour.boxAnimation = boxFigure;
-        behaviour.smoke = smoke;
-        behaviour.particlesBoxOpen = boxOpen;
-        behaviour.shineColors = shine;
-        behaviour.isHamsterLookingLeft = isHamsterLookingLeft;
-        behaviour.initialHamsterScale = Vector3.One;
-        behaviour.initialBoxScale = Vector3.One;
-        behaviour.hamsterCard = card;
-        behaviour.tapArea = tapButton;
-        return behaviour;
+        return new BoxPieces(box, workerRect.gameObject, hamster, boxFigure, smoke, boxOpen, shine, card, tapButton);
     }
 
     private static UIParticleBurst Burst(Transform parent, string name, string artId, int count, float size, float minSpeed, float maxSpeed)

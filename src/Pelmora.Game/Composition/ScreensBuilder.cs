@@ -18,6 +18,8 @@ public static class ScreensBuilder
         /// <summary>The hamster screens, when the lines carry their hamster balls.</summary>
         public HamsterScreensBuilder.Parts? Hamsters { get; init; }
         public required BoostsBuilder.Parts Boosts { get; init; }
+        /// <summary>The daily reward, collection and roulette, with the hamster screens.</summary>
+        public RewardScreensBuilder.Parts? Rewards { get; init; }
     }
 
     /// <param name="withHamsterBall">
@@ -36,7 +38,8 @@ public static class ScreensBuilder
         UseLinePanels(farm.Lines, withHamsterBall);
         // After the line panels: it wraps the line template they made.
         var hamsters = withHamsterBall ? HamsterScreensBuilder.Build(scene, farm) : null;
-        return new Screens { Popups = popups, Hud = hud, Sales = sales, Hamsters = hamsters, Boosts = boosts };
+        var rewards = hamsters != null ? RewardScreensBuilder.Build(scene, farm, hamsters) : null;
+        return new Screens { Popups = popups, Hud = hud, Sales = sales, Hamsters = hamsters, Rewards = rewards, Boosts = boosts };
     }
 
     /// <summary>Every line, the ones there now and the ones made later, shows the panels of its states.</summary>

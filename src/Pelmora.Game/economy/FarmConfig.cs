@@ -9,6 +9,11 @@ public class FarmConfig
     private static readonly decimal[] StepFactors = [1m, 1.15m, 1.35m, 1.5m, 1.6m];
 
     public int initialFarmLevel = 1;
+    /// <summary>
+    /// The highest level a saved farm may hold: far beyond any farm played (the requirement there is
+    /// about 10^750), and low enough that the level formulas stay within the amounts in play.
+    /// </summary>
+    public int maxFarmLevel = 3000;
     /// <summary>Whole number of money, as <see cref="EHighNotationNumbers.CreateFromString{T}"/> reads it.</summary>
     public string initialFarmCurrency = "1000000";
     /// <summary>Written with "," as the decimal separator, as the configuration tool writes it.</summary>

@@ -87,19 +87,25 @@ public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
     public void Load()
     {
         if (!SaveSystem.SaveExists(App, SaveKey)) return;
-        var data = SaveSystem.Load<FarmData>(App, SaveKey);
+        var data = SaveSystem.Load(App, SaveKey, new FarmDataCheck(config));
 
-        UsedUnitsID = data.usedUnitsID ?? new List<string>();
+        // Everything is built from the checked record first, then swapped in at once.
+        var used = data.usedUnitsID ?? new List<string>();
         // Older saves have no owned list: every kind used so far is owned, as a list of its own.
-        UnlockedUnitsID = data.unlockedUnitsId ?? new List<string>(UsedUnitsID);
-        SeenUnlockedUnits = data.seenUnlockedUnits ?? new Dictionary<string, bool>();
-        UnlockedUnitsChanged?.Invoke(UnlockedUnitsID);
-
+        var unlocked = data.unlockedUnitsId ?? new List<string>(used);
+        var seen = data.seenUnlockedUnits ?? new Dictionary<string, bool>();
         // A save without money or multiplier (damaged by hand or by an older tool) must not leave the
         // farm without a wallet or with an income multiplier of zero.
         var multiplier = data.currencyMultiplier > 0m ? data.currencyMultiplier : 1m;
-        FarmCurrency = new FarmCurrency(data.currency ?? config.InitialFarmCurrency, config.CurrencyMultiplierIncreaseValue, multiplier);
-        FarmLevel = new FarmLevel(config, data.level, data.nextLevelRequirementsRemaining);
+        var currency = new FarmCurrency(data.currency ?? config.InitialFarmCurrency, config.CurrencyMultiplierIncreaseValue, multiplier);
+        var level = new FarmLevel(config, data.level, data.nextLevelRequirementsRemaining);
+
+        UsedUnitsID = used;
+        UnlockedUnitsID = unlocked;
+        SeenUnlockedUnits = seen;
+        FarmCurrency = currency;
+        FarmLevel = level;
+        UnlockedUnitsChanged?.Invoke(UnlockedUnitsID);
         if (_levelProgressSource != null) ConnectLevelProgress();
     }
 }

@@ -103,7 +103,7 @@ public sealed class PassiveIncome : Component
         _playerManager.Load();
         var player = _playerManager.Player;
         if (player.id == null) return;
-        var lastSave = WallClock.ToUtc(player.PassiveIncomeDate, Clock.LocalZone);
+        var lastSave = WallClock.ToUtc(Clock, player.PassiveIncomeDate);
         _timePassedSinceLastPlayed = Clock.UtcNow - lastSave;
         _passiveIncome = CalculatePassiveIncome(_timePassedSinceLastPlayed);
         if (!CanShowPassiveIncome(_timePassedSinceLastPlayed, _passiveIncome)) return;

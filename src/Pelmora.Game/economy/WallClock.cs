@@ -1,10 +1,12 @@
+using Pelmora.Engine;
+
 namespace TalvynPelmora;
 
 /// <summary>
 /// Dates that outlive a run (boost ends, offline income, an apple's life) are compared as
-/// instants, never as local wall times: a local time repeats when the clocks go back in autumn
-/// and skips an hour in spring. Saved records keep local date-times with their offset; these
-/// helpers turn them into instants in the game clock's zone and back.
+/// instants, never as local wall times (see <see cref="ClockInstants"/>). These helpers add what
+/// saved records need: the unset date, plausibility, and keeping a timer within its length when
+/// the clock is set back.
 /// </summary>
 public static class WallClock
 {
@@ -14,27 +16,25 @@ public static class WallClock
     /// <summary>How far ahead of now a saved date may lie before it counts as made up.</summary>
     public static readonly TimeSpan LatestPlausibleAhead = TimeSpan.FromDays(366);
 
-    /// <summary>The instant of a date read from a record or the clock. The default date stays the earliest instant.</summary>
-    public static DateTime ToUtc(DateTime date, TimeZoneInfo zone)
+    private static readonly DateTime Earliest = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+
+    private static readonly DateTime Latest = DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc);
+
+    /// <summary>
+    /// The instant of a date read from a record: the unset date stays the earliest instant (a boost
+    /// that never ran ended long ago), any other goes through the clock's zone. Dates at the very
+    /// ends of the calendar, where a zone's offset would leave it, stay at those ends.
+    /// </summary>
+    public static DateTime ToUtc(IClock clock, DateTime date)
     {
-        if (date.Kind == DateTimeKind.Utc) return date;
-        if (date == default) return DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
-        // Local dates are in the clock's zone, not the machine's; the conversion wants them unmarked.
-        var wall = DateTime.SpecifyKind(date, DateTimeKind.Unspecified);
-        // A time in the hour skipped in spring does not exist; it is read with the zone's standard offset.
-        var offset = zone.IsInvalidTime(wall) ? zone.BaseUtcOffset : zone.GetUtcOffset(wall);
-        var ticks = wall.Ticks - offset.Ticks;
-        if (ticks < DateTime.MinValue.Ticks) ticks = DateTime.MinValue.Ticks;
-        if (ticks > DateTime.MaxValue.Ticks) ticks = DateTime.MaxValue.Ticks;
-        return new DateTime(ticks, DateTimeKind.Utc);
+        if (date.Ticks < TimeSpan.TicksPerDay) return Earliest;
+        if (date.Ticks > DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay) return Latest;
+        return clock.InstantOf(date);
     }
 
-    /// <summary>The local date-time (in the clock's zone) of an instant; the earliest instant is the default date.</summary>
-    public static DateTime ToLocal(DateTime utc, TimeZoneInfo zone)
-    {
-        if (utc == DateTime.MinValue) return default;
-        return DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), zone), DateTimeKind.Local);
-    }
+    /// <summary>The saved form of an instant: local time in the clock's zone; the earliest instant is the unset date.</summary>
+    public static DateTime ToLocal(IClock clock, DateTime utc) =>
+        utc.Ticks < TimeSpan.TicksPerDay ? default : clock.LocalOf(utc);
 
     /// <summary>Whether a saved date could have come from a working clock: after 2000 and at most a year ahead of now.</summary>
     public static bool IsPlausible(DateTime utc, DateTime nowUtc) =>

@@ -37,6 +37,14 @@ public sealed class ProductionLineController : Component
     /// <summary>True while the off-screen delivery routine runs.</summary>
     public bool IsDeliveringOffScreen => _spawnResourcesOutOfScreen is { IsDone: false };
     public Renderer? LineRenderer => _renderer;
+    /// <summary>
+    /// True while the line is in the camera's view (a line without a renderer always is). Its hamsters
+    /// walk exactly while this holds, and the timer delivers for them otherwise: a hamster's own figure
+    /// being out of view must not stop it, or a line cut by the edge of the view would deliver nothing.
+    /// </summary>
+    public bool IsOnScreen => _renderer == null || _renderer.isVisible;
+    /// <summary>The line came into view (true) or left it (false).</summary>
+    public event Action<bool>? OnScreenChanged;
 
     protected override void Awake()
     {
@@ -81,6 +89,7 @@ public sealed class ProductionLineController : Component
         // One routine at a time: a second would double the line's output.
         StopCoroutine(_spawnResourcesOutOfScreen);
         _spawnResourcesOutOfScreen = StartCoroutine(SpawnResourcesOutOfScreen());
+        OnScreenChanged?.Invoke(false);
     }
 
     protected override void OnBecameVisible()
@@ -88,6 +97,7 @@ public sealed class ProductionLineController : Component
         if (!isActiveAndEnabled) return;
         StopCoroutine(_spawnResourcesOutOfScreen);
         _spawnResourcesOutOfScreen = null;
+        OnScreenChanged?.Invoke(true);
     }
 
     private IEnumerator SpawnResourcesOutOfScreen()

@@ -18,6 +18,9 @@ public sealed class ProductionLinesManager : Component, ITalvynSave, ITalvynLoad
     /// <summary>Added to the last line's height to place the next line (negative: lines stack downwards).</summary>
     public float newProductionLineOffsetY = -3.6f;
     public List<ProductionLineController> productionLines = new();
+    /// <summary>The numbers the line template's lines are made with; a saved record is judged by them.</summary>
+    public ProductionLineConfig? lineConfig;
+    public WorkerManagerConfig? workerConfig;
     private Action<ProductionLineStateMachine, bool>? _addAnother;
 
     public event Action? ProductionLineAdded;
@@ -77,25 +80,61 @@ public sealed class ProductionLinesManager : Component, ITalvynSave, ITalvynLoad
     public void Load()
     {
         if (!SaveSystem.SaveExists(App, SaveKey)) return;
-        var data = SaveSystem.Load<ProductionLinesManagerData>(App, SaveKey);
-        // The scene's lines go at once: the restored lines take their places among the children.
+        var data = SaveSystem.Load(App, SaveKey, RecordCheck());
+        // The restored lines are built first, in front of the scene's lines, so their orders are their
+        // places; only once every one is built do the scene's lines go. A line that fails to build
+        // takes the new ones with it and leaves the scene's lines as they were.
+        var restored = new List<ProductionLineController>(data.productionLines.Count);
+        try
+        {
+            for (var i = 0; i < data.productionLines.Count; i++)
+            {
+                var record = data.productionLines[i];
+                var line = CreateLineAt(i);
+                restored.Add(line);
+                line.LoadLine(record);
+            }
+        }
+        catch
+        {
+            foreach (var line in restored) Scene.DestroyImmediate(line.gameObject);
+            throw;
+        }
+
         foreach (var line in productionLines)
         {
             StateMachineOf(line).StateChanged -= _addAnother;
             Scene.DestroyImmediate(line.gameObject);
         }
         productionLines.Clear();
-        var records = data.productionLines ?? new List<ProductionLineData>();
-        for (var i = 0; i < records.Count; i++)
+        for (var i = 0; i < restored.Count; i++)
         {
-            var record = records[i];
-            var line = CreateLine();
-            line.transform.SetSiblingIndex(i);
-            line.LoadLine(record);
-            if (record.state <= ProductionLineStateMachine.ProductionLineStates.Building) StateMachineOf(line).StateChanged += _addAnother;
-            productionLines.Add(line);
+            if (data.productionLines[i].state <= ProductionLineStateMachine.ProductionLineStates.Building)
+                StateMachineOf(restored[i]).StateChanged += _addAnother;
+            productionLines.Add(restored[i]);
         }
         App.Log.Info("ProductionLines Load Files Ready");
+    }
+
+    /// <summary>The check a saved record passes before any line is replaced, with the scene's own numbers.</summary>
+    public ProductionLinesManagerDataCheck RecordCheck()
+    {
+        var sample = productionLines.Count > 0 ? productionLines[0] : null;
+        var lines = lineConfig ?? sample?.config ?? new ProductionLineConfig();
+        var workers = workerConfig ?? sample?.WorkerManager?.config ?? new WorkerManagerConfig();
+        var farm = FindObjectOfType<FarmController>(includeInactive: true)?.config ?? new FarmConfig();
+        return new ProductionLinesManagerDataCheck(lines, workers, farm);
+    }
+
+    /// <summary>A new line at place <paramref name="index"/> among the children, stacked from the first line's height.</summary>
+    private ProductionLineController CreateLineAt(int index)
+    {
+        var template = productionLineTemplate ?? throw new InvalidOperationException("ProductionLineTemplate Missing!");
+        var world = transform.TransformPoint(new Vector3(0f, firstProductionLineY + index * newProductionLineOffsetY, 0f));
+        var made = template.Instantiate(transform, world);
+        made.transform.rotation = 0f;
+        made.transform.SetSiblingIndex(index);
+        return made.GetComponent<ProductionLineController>() ?? throw new InvalidOperationException("ProductionLineTemplate has no ProductionLineController!");
     }
 
     public void Save()

@@ -1,3 +1,5 @@
+using Pelmora.Engine;
+
 namespace TalvynPelmora;
 
 /// <summary>What a line costs, when it unlocks and how long it builds; ends the build timer by the wall clock.</summary>
@@ -24,32 +26,33 @@ public sealed class Unlockable
     public int UnlockedAtLevel { get; }
     public ECurrency UnlockCost { get; }
     public int UnlockTimeInSeconds { get; }
-    public DateTime UnlockDate { get; set; }
-    public DateTime StartBuildingDate { get; set; }
+    /// <summary>When the build timer ends, as an instant (UTC): the timer compares instants, so a zone change does not move it.</summary>
+    public DateTime UnlockInstant { get; private set; }
+    public DateTime StartBuildingInstant { get; private set; }
+    /// <summary>The saved form of <see cref="UnlockInstant"/>: local time in the clock's zone (unset stays unset).</summary>
+    public DateTime UnlockDate
+    {
+        get => SavedFormOf(UnlockInstant);
+        set => UnlockInstant = InstantOf(value);
+    }
+    public DateTime StartBuildingDate
+    {
+        get => SavedFormOf(StartBuildingInstant);
+        set => StartBuildingInstant = InstantOf(value);
+    }
+    /// <summary>The build time really left on the wall clock; more than the build time when the clock was set back.</summary>
+    public TimeSpan TimeLeft => UnlockInstant - _farm.Clock.UtcNow;
     public bool IsBought { get; private set; }
     public bool IsBuilt { get; private set; }
 
     public bool IsUnlocked => _farm.FarmLevel.Current >= UnlockedAtLevel;
     public bool CanAffordToBuy => _farm.FarmCurrency.CanAfford(UnlockCost);
 
-    /// <summary>
-    /// Each frame: a bought line whose unlock date has come is built (also one that ran out while the
-    /// game was closed). Dates are compared as instants, and a clock set back never leaves more than
-    /// the line's building time to wait.
-    /// </summary>
+    /// <summary>Each frame: a bought line whose unlock date has come is built (also one that ran out while the game was closed).</summary>
     public void UnlockableUpdateChecks()
     {
         if (!IsBought || IsBuilt || !IsUnlocked) return;
-        var clock = _farm.Clock;
-        var now = clock.UtcNow;
-        var unlock = WallClock.ToUtc(UnlockDate, clock.LocalZone);
-        var latest = now + TimeSpan.FromSeconds(Math.Max(0, UnlockTimeInSeconds));
-        if (unlock > latest)
-        {
-            unlock = latest;
-            UnlockDate = WallClock.ToLocal(latest, clock.LocalZone);
-        }
-        if (unlock <= now) SetBuilt();
+        if (UnlockInstant <= _farm.Clock.UtcNow) SetBuilt();
     }
 
     public bool BuyProductionLine()
@@ -57,13 +60,16 @@ public sealed class Unlockable
         // Pay a copy: the price is fixed for the line's life and must not change with the wallet.
         if (!_farm.FarmCurrency.Pay(UnlockCost.Clone())) return false;
         IsBought = true;
-        var now = _farm.Clock.Now;
-        StartBuildingDate = now;
-        UnlockDate = now.AddSeconds(UnlockTimeInSeconds);
+        var now = _farm.Clock.UtcNow;
+        StartBuildingInstant = now;
+        UnlockInstant = now.AddSeconds(UnlockTimeInSeconds);
         return true;
     }
 
     public void SetBought() => IsBought = true;
+
+    private DateTime InstantOf(DateTime saved) => saved == default ? default : _farm.Clock.InstantOf(saved);
+    private DateTime SavedFormOf(DateTime instant) => instant == default ? default : _farm.Clock.LocalOf(instant);
 
     public void SetBuilt()
     {

@@ -8,10 +8,12 @@ namespace TalvynPelmora;
 public class SalesLineConfig
 {
     public int initialSalesLineLevel = 1;
+    /// <summary>The highest level a saved sales line may hold: its price there is about 10^1000, beyond any amount in play.</summary>
+    public int maxSalesLineLevel = 9980;
     /// <summary>Truck speed at level 1, in world units per second.</summary>
     public float vehicleBaseSpeed = 1f;
     public float vehicleSpeedIncreasePerLevel = 0.01f;
-    /// <summary>Seconds of wall-clock time a tap keeps the trucks fast.</summary>
+    /// <summary>Real seconds a tap keeps the trucks fast.</summary>
     public int vehicleSpeedUpTime = 3;
     public float vehiclesSpeedUpValue = 2f;
     /// <summary>How much the speed factor falls each frame once a speed-up has run out.</summary>

@@ -73,14 +73,17 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
     public void Load()
     {
         if (!SaveSystem.SaveExists(App, SaveKey)) return;
-        var data = SaveSystem.Load<SalesLineData>(App, SaveKey);
-        // Checked before anything is replaced, so a bad record changes nothing and its file is kept.
-        if (data.level < 1) throw new InvalidDataException($"The sales line save holds level {data.level}; levels start at 1.");
+        var data = SaveSystem.Load(App, SaveKey, new SalesLineDataCheck(config));
         FindFarm();
-        Level = new SalesLineLevel(Farm, config, data.level);
-        Storage = new SalesLineStorage(data.resourceAmount ?? new EAmount(0m, 0));
-        VehicleManager = new VehicleManager(Level, config, Clock);
-        Profit = new SalesLineProfit(Farm, Level, config);
+        // Built from the checked record first, then swapped in at once.
+        var level = new SalesLineLevel(Farm, config, data.level);
+        var storage = new SalesLineStorage(data.resourceAmount ?? new EAmount(0m, 0));
+        var vehicles = new VehicleManager(level, config, Clock);
+        var profit = new SalesLineProfit(Farm, level, config);
+        Level = level;
+        Storage = storage;
+        VehicleManager = vehicles;
+        Profit = profit;
     }
 
     /// <summary>
@@ -107,8 +110,12 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
             truck.FinishRide += _returnVehicleToPool;
         }
         _trucksOnRoad.Add(truck);
+        TruckLeaving = truck;
         VehicleManager.IsSendingTrucks = true;
     }
+
+    /// <summary>The truck sent last; the next one leaves once it has passed the road's detector.</summary>
+    public Vehicle? TruckLeaving { get; private set; }
 
     /// <summary>Money for one full truck at the current level.</summary>
     public ECurrency CalculateSalesLineProfit()
@@ -149,6 +156,7 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
     private void ReturnVehicleToPool(Vehicle truck)
     {
         _trucksOnRoad.Remove(truck);
+        if (TruckLeaving == truck) TruckLeaving = null;
         var pool = GenericObjectPool<Vehicle>.Instance ?? throw new InvalidOperationException("TrucksPool Missing!");
         pool.ReturnToPool(truck);
     }

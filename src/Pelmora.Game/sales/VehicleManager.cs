@@ -3,8 +3,8 @@ using Pelmora.Engine;
 namespace TalvynPelmora;
 
 /// <summary>
-/// The trucks' shared figures: load and speed of the current sales level, the tap speed-up (on the
-/// wall clock) with its frame-by-frame slow-down, and the gate that lets one truck out at a time.
+/// The trucks' shared figures: load and speed of the current sales level, the tap speed-up (in real
+/// time) with its frame-by-frame slow-down, and the gate that lets one truck out at a time.
 /// </summary>
 public sealed class VehicleManager
 {
@@ -12,8 +12,8 @@ public sealed class VehicleManager
     private readonly IClock _clock;
     private readonly int _speedUpTime;
     private readonly float _speedUpValue;
-    // Kept in UTC: a local end time would stretch a three-second speed-up by an hour when the clocks go back.
-    private DateTime _speedUpEndDate;
+    // On the monotonic clock: a wall clock set back (or a zone change) must not stretch a three-second speed-up.
+    private TimeSpan _speedUpEnd;
     private float _vehicleSpeedMultiplier = 1f;
 
     public VehicleManager(ILevel salesLineLevel, SalesLineConfig config, IClock clock)
@@ -40,7 +40,7 @@ public sealed class VehicleManager
     /// <summary>The speed trucks drive at right now.</summary>
     public float TruckSpeed => Speed * _vehicleSpeedMultiplier;
     public float SpeedMultiplier => _vehicleSpeedMultiplier;
-    public bool AreVehiclesSlowingDown => _speedUpEndDate < _clock.UtcNow && _vehicleSpeedMultiplier != 1f;
+    public bool AreVehiclesSlowingDown => _speedUpEnd < _clock.Monotonic && _vehicleSpeedMultiplier != 1f;
     public bool IsAtBaseMultiplierSpeed => _vehicleSpeedMultiplier == 1f;
     public bool AreTrucksSpeedUp() => _vehicleSpeedMultiplier > 1f;
 
@@ -51,7 +51,7 @@ public sealed class VehicleManager
     public void SpeedUp()
     {
         _vehicleSpeedMultiplier = _speedUpValue;
-        _speedUpEndDate = _clock.UtcNow.AddSeconds(_speedUpTime);
+        _speedUpEnd = _clock.Monotonic + TimeSpan.FromSeconds(_speedUpTime);
         SpeedChanged?.Invoke(true);
     }
 

@@ -44,6 +44,8 @@ internal sealed class SaveAmountConverter : JsonConverter
         }
         if (reader.TokenType != JsonToken.EndObject)
             throw new JsonSerializationException($"Unfinished amount at {reader.Path}.");
+        // The game never writes a negative amount; normalising one would silently read it as 0.
+        if (value < 0m) throw new JsonSerializationException($"A negative amount at {reader.Path}.");
         return objectType == typeof(EAmount) ? new EAmount(value, power) : new ECurrency(value, power);
     }
 }

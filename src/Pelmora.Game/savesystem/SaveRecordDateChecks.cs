@@ -17,7 +17,7 @@ public static class SaveRecordDateChecks
             if (!allowDefault) problems.Add($"{member} is missing");
             return;
         }
-        var utc = WallClock.ToUtc(date, clock.LocalZone);
+        var utc = WallClock.ToUtc(clock, date);
         if (!WallClock.IsPlausible(utc, clock.UtcNow)) problems.Add($"{member} is {date:O}, too far from {clock.Now:O}");
     }
 }

@@ -67,6 +67,40 @@ public sealed class SaveRecordProblems
     /// <summary>No amount in play grows past 10^1000 (or shrinks below 10^-1000); such a one was made by hand.</summary>
     public const int MaxPowerOfTen = 1000;
 
+    /// <summary>A decimal that is not negative.</summary>
+    public void NotNegative(string member, decimal value)
+    {
+        if (value < 0m) Add($"{member} is {value}, expected 0 or more");
+    }
+
+    /// <summary>An amount no larger than <paramref name="limit"/> (a remainder can never pass what it is a remainder of).</summary>
+    public void AtMost(string member, EHighNotationNumbers? amount, EHighNotationNumbers limit, string limitName)
+    {
+        if (amount != null && amount.IsMoreThan(limit, countEqual: false)) Add($"{member} is more than {limitName}");
+    }
+
+    /// <summary>
+    /// A list of short names (kind ids and the like): there unless <paramref name="required"/> is false,
+    /// at most <paramref name="maxItems"/> of them, none missing, empty or longer than <paramref name="maxLength"/>.
+    /// </summary>
+    public void Names(string member, IReadOnlyCollection<string?>? list, int maxItems, int maxLength, bool required = true)
+    {
+        if (list == null) { if (required) Add($"{member} is missing"); return; }
+        if (list.Count > maxItems) { Add($"{member} holds {list.Count} items, expected at most {maxItems}"); return; }
+        foreach (var name in list)
+        {
+            if (string.IsNullOrEmpty(name)) { Add($"{member} holds a missing name"); return; }
+            if (name.Length > maxLength) { Add($"{member} holds a name {name.Length} characters long, expected at most {maxLength}"); return; }
+        }
+    }
+
+    /// <summary>A stretch of time from <paramref name="from"/> to <paramref name="to"/> between the two bounds.</summary>
+    public void Span(string member, DateTime from, DateTime to, TimeSpan min, TimeSpan max)
+    {
+        var span = to - from;
+        if (span < min || span > max) Add($"{member} spans {span}, expected {min} to {max}");
+    }
+
     /// <summary>A text that, when there, is at most <paramref name="maxLength"/> characters.</summary>
     public void ShortText(string member, string? text, int maxLength, bool required = true)
     {

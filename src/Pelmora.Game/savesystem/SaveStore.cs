@@ -19,6 +19,8 @@ public sealed class SaveStore
     private readonly Log? _log;
     private readonly HashSet<string> _checkedKeys = new(StringComparer.Ordinal);
     private readonly List<SaveLoadProblem> _problems = new();
+    private readonly List<string> _keysRead = new();
+    private readonly HashSet<string> _keptUnchanged = new(StringComparer.Ordinal);
     private SaveCodec? _codec;
     private TimeZoneInfo? _codecZone;
 
@@ -40,6 +42,17 @@ public sealed class SaveStore
     public event Action<SaveLoadProblem>? LoadProblemFound;
     /// <summary>Raised once for each save of everything (or single save) that could not be written, for the interface to tell the player.</summary>
     public event Action<SaveFailure>? SaveFailed;
+
+    /// <summary>Every key a load was asked for, in order (a key asked twice is listed twice).</summary>
+    public IReadOnlyList<string> KeysRead => _keysRead;
+
+    /// <summary>Keys whose component failed to apply its save: their files are not written again in this run.</summary>
+    public IReadOnlyCollection<string> KeptUnchanged => _keptUnchanged;
+
+    /// <summary>Keeps the key's file as it is for the rest of the run: its component could not apply it, and its new-game state must not replace it.</summary>
+    public void KeepUnchanged(string key) => _keptUnchanged.Add(key);
+
+    public bool IsKeptUnchanged(string key) => _keptUnchanged.Contains(key);
 
     /// <summary>Tells the listeners that a save could not be written; the previous files stay as they were.</summary>
     public void ReportSaveFailure(SaveFailure failure)
@@ -80,7 +93,7 @@ public sealed class SaveStore
     public void Save<T>(T objectToSave, string key)
     {
         var path = PathOf(key);
-        if (SavingDisabled) return;
+        if (SavingDisabled || _keptUnchanged.Contains(key)) return;
         System.IO.Directory.CreateDirectory(Directory);
         var text = Codec.Encode(objectToSave);
         KeepUnreadableFileAside(key, path);
@@ -102,6 +115,7 @@ public sealed class SaveStore
     public T Load<T>(string key, ISaveRecordCheck<T>? check)
     {
         var path = PathOf(key);
+        _keysRead.Add(key);
         var backup = AtomicFileWriter.BackupPathOf(path);
         string? setAside = null;
         string? failure = null;
@@ -161,11 +175,25 @@ public sealed class SaveStore
     }
 
     /// <summary>Records that a component failed while applying its save (its file stays as it is).</summary>
-    public void ReportComponentFailure(string component, Exception error)
+    public void ReportComponentFailure(string component, Exception error) => ReportComponentFailure(component, [], error);
+
+    /// <summary>
+    /// Records that a component failed while applying the saves of <paramref name="keys"/>: each is kept
+    /// unchanged for the rest of the run and reported under its key (under the component's name when it read none).
+    /// </summary>
+    public void ReportComponentFailure(string component, IReadOnlyList<string> keys, Exception error)
     {
         _log?.Error($"{component} failed to load its save: {error.Message}");
-        Report(new SaveLoadProblem(component, SaveLoadOutcome.ComponentFailed, null, error.Message));
+        if (keys.Count == 0) { Report(new SaveLoadProblem(component, SaveLoadOutcome.ComponentFailed, null, error.Message)); return; }
+        foreach (var key in keys)
+        {
+            if (!_keptUnchanged.Add(key)) continue;
+            Report(new SaveLoadProblem(key, SaveLoadOutcome.ComponentFailed, null, error.Message));
+        }
     }
+
+    /// <summary>Lists a problem with a file the game keeps beside the saves (the notifications file) for the player.</summary>
+    public void ReportProblem(SaveLoadProblem problem) => Report(problem);
 
     private void Report(SaveLoadProblem problem)
     {

@@ -76,6 +76,7 @@ public sealed class SaveSystem : Component
     {
         foreach (var loader in Scene.FindObjectsOfType<ITalvynLoad>(includeInactive: true))
         {
+            var keysBefore = Store.KeysRead.Count;
             try { loader.Load(); }
             catch (SaveDataDamagedException) { }
             // Loaded without asking SaveExists first: there is simply no save yet, and the component
@@ -84,7 +85,11 @@ public sealed class SaveSystem : Component
             catch (Exception e) when (loader is Component c)
             {
                 _failedToLoad.Add(c);
-                Store.ReportComponentFailure(c.GetType().Name, e);
+                // The keys it read are kept as they are, also from its own saves at other moments.
+                var keys = new List<string>();
+                for (var i = keysBefore; i < Store.KeysRead.Count; i++)
+                    if (!keys.Contains(Store.KeysRead[i])) keys.Add(Store.KeysRead[i]);
+                Store.ReportComponentFailure(c.GetType().Name, keys, e);
             }
         }
     }

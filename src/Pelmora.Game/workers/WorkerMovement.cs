@@ -20,7 +20,8 @@ public sealed class WorkerMovement : Component
     private float _movementSpeed;
     private float _speedFromLevels = 1f;
     private float _speedModifier = 1f;
-    private DateTime _speedUpEndDate;
+    // On the monotonic clock: a clock set back or a zone change must not stretch a three-second speed-up.
+    private TimeSpan _speedUpEnd;
     private Vector2 _target;
     private float _timeToPassFullDistance;
     private UnloadResources _unloadComponent = null!;
@@ -32,7 +33,7 @@ public sealed class WorkerMovement : Component
 
     public bool IsGoingLeft => transform.position.X > _target.X;
     public bool IsSpeedUp => _speedModifier > 1f;
-    public bool IsSpeedUpTimeOver => _speedUpEndDate < Clock.Now;
+    public bool IsSpeedUpTimeOver => _speedUpEnd < Clock.Monotonic;
     public Vector2 Target => _target;
     public Vector2 LoadPoint => _loadPoint;
     public Vector2 UnloadPoint => _unloadPoint;
@@ -61,11 +62,11 @@ public sealed class WorkerMovement : Component
 
     public void UpdateTarget(bool isLoaded) => _target = isLoaded ? _unloadPoint : _loadPoint;
 
-    /// <summary>A tap: twice the speed for 3 s of wall-clock time (fever time does not shorten it).</summary>
+    /// <summary>A tap: twice the speed for 3 s of real time (fever time does not shorten it).</summary>
     public void SpeedUp()
     {
         _speedModifier = 2f;
-        _speedUpEndDate = Clock.Now.AddSeconds(_speedModifierDuration);
+        _speedUpEnd = Clock.Monotonic + TimeSpan.FromSeconds(_speedModifierDuration);
         SpeedUpStart?.Invoke();
     }
 

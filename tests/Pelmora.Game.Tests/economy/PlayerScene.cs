@@ -65,12 +65,13 @@ internal sealed class PlayerScene : IDisposable
         return new ProductionLinesManagerData(lines);
     }
 
-    /// <summary>The app goes to the background for <paramref name="away"/> of wall-clock time and comes back.</summary>
+    /// <summary>The app goes to the background for <paramref name="away"/> of wall-clock time and comes back (a negative time: the clock was set back).</summary>
     public void GoAway(TimeSpan away)
     {
         Host.App.SetPaused(true);
         Host.Frames(2);
-        Host.Clock.Advance(away);
+        if (away < TimeSpan.Zero) Host.Clock.ShiftWallClock(away);
+        else Host.Clock.Advance(away);
         Host.App.SetPaused(false);
         Host.Frames(2);
     }

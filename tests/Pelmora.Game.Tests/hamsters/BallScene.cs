@@ -59,7 +59,12 @@ internal sealed class BallScene : IDisposable
         host.App.LoadScene(1);
         host.Frame();
         ball.ProductionLine = line;
-        ball.HamsterBallOpen += () => opened++;
+        // A real line spends one hamster's worth of love on the hatch, when it holds that much.
+        ball.HamsterBallOpen += () =>
+        {
+            opened++;
+            if (line.potential >= HamsterBallBehaviour.HeartsPerHamster) line.potential -= HamsterBallBehaviour.HeartsPerHamster;
+        };
         ball.SpawnFirstWorker += () => firstWorkerAsked++;
         host.Frame();
     }

@@ -70,6 +70,20 @@ public class HamsterBallBehaviourTests
         Assert.Equal("ready", s.ball.ActiveAnimation);
     }
 
+    [Fact]
+    public void A_hatch_the_line_has_no_love_for_is_not_reported_and_the_ball_takes_the_line_count_again()
+    {
+        using var s = new BallScene();
+        s.line.potential = 0;
+        s.ball.SetTemporaryPotential(3); // a count the line does not hold
+        s.TapBall();
+        Assert.True(s.host.RunUntil(() => s.opened == 1, 2));
+        Assert.True(s.host.RunUntil(() => !s.ball.isCasting, 2));
+        Assert.DoesNotContain("kwel_worker_ball_spawn", s.firebase.events);
+        Assert.Equal(0f, s.ball.TemporaryPotential);
+        Assert.Equal("idle", s.ball.ActiveAnimation);
+    }
+
     [Theory]
     [InlineData(15, true)]
     [InlineData(14, false)]

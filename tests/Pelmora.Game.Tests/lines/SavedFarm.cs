@@ -23,9 +23,9 @@ internal sealed class SavedFarm
         return this;
     }
 
-    public HeadlessHost Host()
+    public HeadlessHost Host(DateTime? startUtc = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(startUtc);
         SaveSystem.StoreOf(host.App).Save(new ProductionLinesManagerData(_lines), ProductionLinesManager.SaveKey);
         return host;
     }

@@ -12,7 +12,7 @@ namespace Pelmora.Game.Tests.playthrough;
 /// afterwards the saved records hold what the screens showed.
 /// </summary>
 [Collection("Singletons")]
-public sealed class FirstTenMinutesTests
+public sealed partial class FirstTenMinutesTests
 {
     private const double TenMinutes = 600;
 
@@ -113,6 +113,7 @@ public sealed class FirstTenMinutesTests
         p.Tap(farmPopup.buttonReward!);
         host.Seconds(3);
         Assert.True(farm.FarmCurrency.Currency.IsMoreThan(before, countEqual: false));
+        ClaimTheDailyBox(p, day: 1);
 
         // 7. Play the rest of the ten minutes as a player would: whatever can be bought, is.
         var lines = p.Find<ProductionLinesManager>();

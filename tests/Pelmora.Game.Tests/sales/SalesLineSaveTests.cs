@@ -118,11 +118,11 @@ public class SalesLineSaveTests
     }
 
     [Fact]
-    public void A_saved_level_below_one_is_refused_and_its_file_kept()
+    public void A_saved_level_below_one_is_refused_and_its_file_kept_aside()
     {
         using var host = new HeadlessHost();
         WriteSave(host, level: 0, stored: 50);
-        var before = File.ReadAllText(Path.Combine(host.DataDirectory, "saves", "sales.json"));
+        var before = File.ReadAllBytes(Path.Combine(host.DataDirectory, "saves", "sales.json"));
 
         using var s = SalesScene.Start(saveStore: true, host: host);
         s.Host.Frame();
@@ -130,7 +130,9 @@ public class SalesLineSaveTests
 
         Assert.Equal(1, s.Sales.Level.Current);
         Amounts.Is(0, s.Storage.ResourcesAmount);
-        Assert.Contains(SaveSystem.StoreOf(host.App).LoadProblems, p => p.Outcome == SaveLoadOutcome.ComponentFailed);
-        Assert.Equal(before, File.ReadAllText(Path.Combine(host.DataDirectory, "saves", "sales.json")));
+        var problem = Assert.Single(SaveSystem.StoreOf(host.App).LoadProblems);
+        Assert.Equal(SaveLoadOutcome.StartedFresh, problem.Outcome);
+        Assert.Contains("level is 0", problem.Detail);
+        Assert.Equal(before, File.ReadAllBytes(problem.SetAsidePath!));
     }
 }

@@ -102,7 +102,7 @@ public class TruckRideTests
     }
 
     [Fact]
-    public void A_tap_speed_up_lasts_three_wall_clock_seconds_whatever_the_time_scale_then_slows_over_101_frames()
+    public void A_tap_speed_up_lasts_three_real_seconds_whatever_the_time_scale_then_slows_over_101_frames()
     {
         using var s = SalesScene.Start();
         s.Host.ClockFollowsFrames = false;
@@ -112,7 +112,7 @@ public class TruckRideTests
         s.Trucks.SpeedChanged += fast => changes.Add((fast, s.Host.App.Time.frameCount));
 
         s.Trucks.SpeedUp();
-        // Many game seconds pass, but the wall clock stands still: the trucks stay fast.
+        // Many game seconds pass, but no real time does: the trucks stay fast.
         s.Host.Frames(400);
         Assert.Equal(2f, s.Trucks.SpeedMultiplier);
         s.Host.Clock.AdvanceSeconds(3);

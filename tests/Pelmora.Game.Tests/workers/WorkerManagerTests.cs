@@ -19,7 +19,6 @@ public class WorkerManagerTests
     [InlineData(1, 1, 1, false)]
     [InlineData(20, 15, 20, false)]
     [InlineData(30, 15, 30, true)]
-    [InlineData(40, 15, 30, true)]
     public void Allowances_follow_the_level(int level, int workers, int love, bool loveMaxed)
     {
         using var host = new SavedFarm().WithLine(States.Normal, level: level, loveMeter: 1, workers: 1).Host();

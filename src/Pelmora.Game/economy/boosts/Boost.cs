@@ -41,15 +41,15 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
     /// <summary>The earliest moment the boost may become ready (local time).</summary>
     public DateTime BoostActivationDate
     {
-        get => WallClock.ToLocal(_activationUtc, Clock.LocalZone);
-        protected set => _activationUtc = WallClock.ToUtc(value, Clock.LocalZone);
+        get => WallClock.ToLocal(Clock, _activationUtc);
+        protected set => _activationUtc = WallClock.ToUtc(Clock, value);
     }
 
     /// <summary>The end of the running or last boost (local time).</summary>
     public DateTime EndOfBoostDate
     {
-        get => WallClock.ToLocal(_endUtc, Clock.LocalZone);
-        protected set => _endUtc = WallClock.ToUtc(value, Clock.LocalZone);
+        get => WallClock.ToLocal(Clock, _endUtc);
+        protected set => _endUtc = WallClock.ToUtc(Clock, value);
     }
 
     public DateTime BoostActivationDateUtc => _activationUtc;

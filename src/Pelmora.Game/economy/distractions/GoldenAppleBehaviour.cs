@@ -95,7 +95,7 @@ public sealed class GoldenAppleBehaviour : DistractionMB
     }
 
     /// <summary>Replaces when the apple goes (local time); for the scene's controls.</summary>
-    public void SetSelfDestructionDate(DateTime date) => _selfDestructionUtc = WallClock.ToUtc(date, Clock.LocalZone);
+    public void SetSelfDestructionDate(DateTime date) => _selfDestructionUtc = WallClock.ToUtc(Clock, date);
 
     /// <summary>The player tapped the apple: its popup opens and the apple disappears from view.</summary>
     public void ShowPopup()

@@ -10,7 +10,9 @@ namespace TalvynPelmora;
 /// worth, and then it glows, shows an exclamation mark and hatches on a tap: at the hatch's "open"
 /// moment the line gains a hamster, or on a full line one is upgraded. On a line without a hamster
 /// kind the first tap asks for the box choice instead. It keeps no state of its own: its count is
-/// set from the line's love whenever the line's presenter starts or the line levels up.
+/// set from the line's love whenever the line's presenter starts or the line levels up. The love of a
+/// tapped bubble is in the line's meter at once while its hearts are still on their way, so those
+/// hearts are left out of the count until they land, and the count never runs ahead of the meter.
 /// </summary>
 public sealed class HamsterBallBehaviour : Component
 {
@@ -33,11 +35,15 @@ public sealed class HamsterBallBehaviour : Component
     private AnimationState? _animationState;
     private Action<TrackEntry, Pelmora.Engine.Animation.AnimationEvent>? _handleEvent;
     private int _labelValue = int.MinValue;
+    private int _heartsOnTheWay;
+    private bool _hatchGaveNothing;
 
     public event HamsterBallHandler? HamsterBallOpen;
     public event HamsterBallHandler? SpawnFirstWorker;
 
     public float TemporaryPotential { get; private set; }
+    /// <summary>Hearts flying to this ball whose love the line already holds.</summary>
+    public int HeartsOnTheWay => _heartsOnTheWay;
     public IHamsterBallLine? ProductionLine { get; set; }
     public string ActiveAnimation => _activeAnimation;
 
@@ -64,8 +70,16 @@ public sealed class HamsterBallBehaviour : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.gameObject.GetComponent<HeartBehaviour>() == null) return;
-        TemporaryPotential += 1;
+        var heart = other.gameObject.GetComponent<HeartBehaviour>();
+        if (heart == null) return;
+        if (heart.IsOnItsWayTo(this))
+        {
+            // Counted once, on its first contact; the rest of its flight is only for show.
+            if (!heart.Land()) return;
+            _heartsOnTheWay--;
+            CountHeart();
+        }
+        else TemporaryPotential += 1;
         SetState();
         HapticPulse.SoftImpact(App);
         SetUnitPotentialLabel();
@@ -75,11 +89,34 @@ public sealed class HamsterBallBehaviour : Component
 
     protected override void OnPointerDown(Vector2 worldPoint) => HatchBall();
 
-    /// <summary>The count from the model; ignored while the ball hatches.</summary>
+    /// <summary>A heart set off towards this ball; its love is already in the line's meter.</summary>
+    public void HeartSetOff() => _heartsOnTheWay++;
+
+    /// <summary>A heart that ended its flight without touching the ball: its love still counts.</summary>
+    public void HeartLost()
+    {
+        if (_heartsOnTheWay > 0) _heartsOnTheWay--;
+        CountHeart();
+        SetState();
+        SetUnitPotentialLabel();
+        UpdateExclamationMark();
+    }
+
+    // One more heart, but never more than the line's love less the hearts still flying: a bubble
+    // tapped after the meter was full sends hearts the meter did not take.
+    private void CountHeart()
+    {
+        var next = TemporaryPotential + 1;
+        if (!isCasting && ProductionLine != null)
+            next = Math.Min(next, Math.Max(TemporaryPotential, ProductionLine.GetPotentialLevel() - _heartsOnTheWay));
+        TemporaryPotential = next;
+    }
+
+    /// <summary>The count from the model, less the hearts still flying here; ignored while the ball hatches.</summary>
     public void SetTemporaryPotential(float tp)
     {
         if (isCasting) return;
-        TemporaryPotential = tp;
+        TemporaryPotential = Math.Max(0f, tp - _heartsOnTheWay);
         AnimateHamsterBall(tp);
         SetUnitPotentialLabel();
         UpdateExclamationMark();
@@ -179,8 +216,12 @@ public sealed class HamsterBallBehaviour : Component
     private void HamsterHatch()
     {
         if (_animationState != null) _animationState.TimeScale = 1f;
+        // A hatch that spent love gave a hamster or an upgrade; one that did not is not reported.
+        var before = ProductionLine?.GetPotentialLevel();
         HamsterBallOpen?.Invoke();
         SetUnitPotentialLabel();
+        _hatchGaveNothing = before != null && ProductionLine!.GetPotentialLevel() >= before;
+        if (_hatchGaveNothing) return;
         FirebaseEvents.Of(App).WorkerBallSpawn();
         FacebookEvents.Of(App).WorkerBallSpawn();
     }
@@ -189,6 +230,13 @@ public sealed class HamsterBallBehaviour : Component
     {
         isCasting = false;
         if (_animationState != null) _animationState.TimeScale = 1f;
+        if (_hatchGaveNothing && ProductionLine != null)
+        {
+            // The ball showed love the line did not hold: take the line's count again.
+            _hatchGaveNothing = false;
+            SetTemporaryPotential(ProductionLine.GetPotentialLevel());
+            return;
+        }
         // The ball's own count picks the animation here, not the model's.
         AnimateHamsterBall(TemporaryPotential);
     }

@@ -17,10 +17,13 @@ public static class LineLabels
 
     public static string Price(ECurrency price) => "<sprite=0> " + price.View(false);
 
-    /// <summary>Hours, minutes and seconds of <paramref name="span"/>, days left out; a span below zero shows zero.</summary>
+    /// <summary>
+    /// Hours, minutes and seconds of <paramref name="span"/>; whole days count as hours ("26:00:00"), so a
+    /// timer a day away never reads as minutes. A span below zero shows zero.
+    /// </summary>
     public static string Duration(TimeSpan span)
     {
         if (span < TimeSpan.Zero) span = TimeSpan.Zero;
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (long)span.TotalHours, span.Minutes, span.Seconds);
     }
 }

@@ -18,13 +18,11 @@ public sealed class ProductionLineCountdown : BuildingPresenter, IAdBehaviour
     public Button? finishButton;
     public AdvertLoadingBar? adLoadingBar;
 
-    private DateTime _unlockDate;
     private Routine? _waitForAd;
     private long _shownSecond = long.MinValue;
 
     protected override void Start()
     {
-        _unlockDate = State.GetUnlockDate();
         WriteTimer();
         finishButton?.onClick.AddListener(FinishAction);
     }
@@ -34,9 +32,8 @@ public sealed class ProductionLineCountdown : BuildingPresenter, IAdBehaviour
     private void WriteTimer()
     {
         if (labelCountdown == null) return;
-        // Read each frame: a clock set back shortens the wait to the line's building time.
-        _unlockDate = State.GetUnlockDate();
-        var left = WallClock.ToUtc(_unlockDate, Clock.LocalZone) - Clock.UtcNow;
+        // Read each frame from the line's timer: the instant it ends is what counts, whatever the zone.
+        var left = State.GetTimeLeft();
         // The text changes once a second; the frames in between write nothing.
         var second = (long)Math.Floor(left.TotalSeconds);
         if (second == _shownSecond) return;

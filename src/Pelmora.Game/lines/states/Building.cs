@@ -16,6 +16,8 @@ public sealed class Building : ProductionLineState
 
     public DateTime GetStartBuildingDate() => Controller.Unlockable.StartBuildingDate;
     public DateTime GetUnlockDate() => Controller.Unlockable.UnlockDate;
+    /// <summary>The build time really left on the wall clock.</summary>
+    public TimeSpan GetTimeLeft() => Controller.Unlockable.TimeLeft;
 
     /// <summary>Ends building at once, after a rewarded advert.</summary>
     public void FinishAd() => Controller.Unlockable.SetBuilt();

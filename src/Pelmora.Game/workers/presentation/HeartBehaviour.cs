@@ -16,6 +16,8 @@ public sealed class HeartBehaviour : Component
     private Vector3 _finalPosition;
     private Vector3 _initialPosition;
     private Sequence? _sequence;
+    private HamsterBallBehaviour? _ball;
+    private bool _landed;
 
     public float Amount { get; set; }
     public bool IsFlying => _sequence is { IsActive: true };
@@ -32,6 +34,10 @@ public sealed class HeartBehaviour : Component
     public void Tween(float delay)
     {
         _sequence?.Kill();
+        // The love is in the line's meter already: the ball leaves this heart out of its count until it lands.
+        _ball = _farmContainer?.HamsterBall as HamsterBallBehaviour;
+        _landed = false;
+        _ball?.HeartSetOff();
         _sequence = this.NewSequence()
             .AppendInterval(delay)
             .Append(transform.DOMove(_initialPosition, moveDuration).SetEase(Ease.InOutCubic))
@@ -39,9 +45,29 @@ public sealed class HeartBehaviour : Component
             .OnComplete(Arrived);
     }
 
+    public bool IsOnItsWayTo(HamsterBallBehaviour ball) => _ball == ball;
+
+    /// <summary>The heart touched its ball: true the first time only.</summary>
+    public bool Land()
+    {
+        if (_landed) return false;
+        _landed = true;
+        return true;
+    }
+
+    // A heart that never touched its ball (its flight cut short, or the ball moved) still delivers its love.
+    private void EndFlight()
+    {
+        var ball = _ball;
+        _ball = null;
+        if (ball != null && !_landed && !ball.IsDestroyed) ball.HeartLost();
+        _landed = true;
+    }
+
     private void Arrived()
     {
         _sequence = null;
+        EndFlight();
         var pool = GenericObjectPool<HeartBehaviour>.Instance;
         if (pool != null) pool.ReturnToPool(this);
         else gameObject.SetActive(false);
@@ -51,5 +77,6 @@ public sealed class HeartBehaviour : Component
     {
         _sequence?.Kill();
         _sequence = null;
+        EndFlight();
     }
 }

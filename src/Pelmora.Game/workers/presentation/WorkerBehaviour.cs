@@ -6,7 +6,7 @@ namespace TalvynPelmora;
 
 /// <summary>
 /// Starts and pauses a hamster's walking: the entrance jump from the ball or a random start on its
-/// path, the walk and run animations and facing, and the switch-off while it is out of view (the
+/// path, the walk and run animations and facing, and the switch-off while its line is out of view (the
 /// line then delivers by timer). A tap collects the hamster's bubble or speeds it up.
 /// </summary>
 public sealed class WorkerBehaviour : Component
@@ -51,6 +51,7 @@ public sealed class WorkerBehaviour : Component
     private Action? _onSpeedUpStart;
     private Action? _onSpeedUpEnd;
     private Action? _onUpgraded;
+    private Action<bool>? _onLineOnScreen;
 
     public bool IsProductionLineUpgraded =>
         _productionLineController.StateMachine.ActualState > ProductionLineStateMachine.ProductionLineStates.Normal;
@@ -67,6 +68,7 @@ public sealed class WorkerBehaviour : Component
         _onSpeedUpStart ??= SpeedUpStart;
         _onSpeedUpEnd ??= SpeedUpEnd;
         _onUpgraded ??= WorkerUpgraded;
+        _onLineOnScreen ??= LineOnScreenChanged;
         Subscribe();
         _order = CountHamstersBefore();
         if (_order >= HamsterSlots) _order = 0;
@@ -90,7 +92,9 @@ public sealed class WorkerBehaviour : Component
 
     protected override void OnEnable()
     {
-        if (_isInitialized) Subscribe();
+        if (!_isInitialized) return;
+        Subscribe();
+        SetWalkingComponents(_productionLineController.IsOnScreen);
     }
 
     protected override void OnDisable() => Unsubscribe();
@@ -103,6 +107,7 @@ public sealed class WorkerBehaviour : Component
         _workerMovement.SpeedUpStart += _onSpeedUpStart;
         _workerMovement.SpeedUpEnds += _onSpeedUpEnd;
         _worker.WorkerUpgrade.WorkerUpgraded += _onUpgraded;
+        _productionLineController.OnScreenChanged += _onLineOnScreen;
     }
 
     private void Unsubscribe()
@@ -113,6 +118,7 @@ public sealed class WorkerBehaviour : Component
         _workerMovement.SpeedUpStart -= _onSpeedUpStart;
         _workerMovement.SpeedUpEnds -= _onSpeedUpEnd;
         _worker.WorkerUpgrade.WorkerUpgraded -= _onUpgraded;
+        _productionLineController.OnScreenChanged -= _onLineOnScreen;
     }
 
     private int CountHamstersBefore()
@@ -185,21 +191,17 @@ public sealed class WorkerBehaviour : Component
         FlipObject();
     }
 
-    /// <summary>Visibility is first worked out at the end of the hamster's first frame; one that starts out of view stops there.</summary>
+    /// <summary>Visibility is first worked out at the end of the hamster's first frame; one on a line out of view stops there.</summary>
     private IEnumerator SwitchOffIfOutOfView()
     {
         yield return WaitForEndOfFrame.Instance;
-        if (_meshRenderer != null && !_meshRenderer.isVisible) SetWalkingComponents(false);
+        if (!_productionLineController.IsOnScreen) SetWalkingComponents(false);
     }
 
-    protected override void OnBecameInvisible()
+    // The line's view, not the hamster's own figure: the line's timer delivers only while the line is out of view.
+    private void LineOnScreenChanged(bool onScreen)
     {
-        if (_isInitialized) SetWalkingComponents(false);
-    }
-
-    protected override void OnBecameVisible()
-    {
-        if (_isInitialized) SetWalkingComponents(true);
+        if (_isInitialized) SetWalkingComponents(onScreen);
     }
 
     private void SetWalkingComponents(bool on)

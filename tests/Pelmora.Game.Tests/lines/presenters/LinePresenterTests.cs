@@ -79,8 +79,10 @@ public sealed class LinePresenterTests
     [InlineData(0, "00:00:00")]
     [InlineData(90, "00:01:30")]
     [InlineData(3 * 3600 + 5, "03:00:05")]
-    [InlineData(26 * 3600, "02:00:00")]
-    public void Durations_show_hours_minutes_and_seconds_without_days(int seconds, string expected) =>
+    [InlineData(26 * 3600, "26:00:00")]
+    [InlineData(24 * 3600 + 119, "24:01:59")]
+    [InlineData(-5, "00:00:00")]
+    public void Durations_show_hours_minutes_and_seconds_with_days_as_hours(int seconds, string expected) =>
         Assert.Equal(expected, LineLabels.Duration(TimeSpan.FromSeconds(seconds)));
 
     [Fact]

@@ -1,0 +1,25 @@
+using Pelmora.Engine;
+using TalvynPelmora;
+using static Raylib_cs.Raylib;
+
+namespace Pelmora.Desktop;
+
+/// <summary>
+/// Keeps the window title: the game's name in front, the farm's money and level while the game
+/// plays in the background. Looked at once a second and set only when the text changed.
+/// </summary>
+public sealed class WindowTitle
+{
+    private string _shown = BackgroundTitle.Name;
+    private double _nextCheck;
+
+    public void Update(App app, bool inBackground, double now)
+    {
+        if (now < _nextCheck && !(!inBackground && _shown != BackgroundTitle.Name)) return;
+        _nextCheck = now + 1.0;
+        var text = BackgroundTitle.For(app.CurrentScene, inBackground);
+        if (text == _shown) return;
+        _shown = text;
+        SetWindowTitle(text);
+    }
+}

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Globalization;
+using Pelmora.Engine;
+using Pelmora.Engine.Localization;
+using Pelmora.Engine.UI;
+using TalvynSaveSystem;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The daily reward: once per calendar date, as soon as the screen is free, it offers a box with a
+/// hamster kind the farm has not used yet, between yesterday's opened box and tomorrow's closed
+/// one. Claiming it opens the first line still locked or on offer at once, in the special look;
+/// taking the hamster makes it that line's first kind and records the reward under "drewards".
+/// A new farm sees its first box a few seconds after its first level-up.
+/// </summary>
+public sealed class DailyRewardManager : Component, ITalvynLoad
+{
+    public const string SaveKey = "drewards";
+    public const string ViewName = "DailyReward";
+    public const string DayYesterdayToken = "DAILY_REWARD_DAY_YESTERDAY";
+    public const string DayTodayToken = "DAILY_REWARD_DAY_TODAY";
+    public const string DayTomorrowToken = "DAILY_REWARD_DAY_TOMORROW";
+    /// <summary>Seconds between looks for a screen free of popups and views.</summary>
+    public const float WaitSeconds = 3f;
+
+    private static readonly ISaveRecordCheck<DailyRewardsData> Check = new DailyRewardsDataCheck();
+
+    public UIView? View;
+    public GameObject? Description;
+    public DailyRewardBox? TodayRewardBox;
+    public YesterdayBoxBehavior? YesterdayRewardBox;
+    public TomorrowBoxBehavior? TomorrowRewardBox;
+    public WorkerManagerConfig? workerManagerConfig;
+    public ProductionLinesManager? productionLinesManager;
+    public Button? takeReward;
+    public Button? claimReward;
+    public DailyRewardSkinManager? dailyRewardSkinManager;
+    public ParticleBurst? dailyRewardParticlesOnShowView;
+    public GameObject? boxBackLights;
+
+    private WorkerSO? _chosenWorker;
+    private FarmController? _farm;
+    private InfoText _infoText = null!;
+    private ICanUnlockInstantly? _lockedProductionLine;
+    private ProductionLineController? _rewardedProductionLine;
+    private DailyRewardsData _save = new();
+    private FarmLevel? _firstDayLevel;
+    private Action? _firstDayCase;
+    private Action<WorkerSO>? _boxChosen;
+    private readonly WaitForSeconds _wait = new(WaitSeconds);
+
+    public DailyRewardsData Save => _save;
+    public WorkerSO? ChosenWorker => _chosenWorker;
+    public ProductionLineController? RewardedProductionLine => _rewardedProductionLine;
+    /// <summary>The offer is on screen and not taken yet.</summary>
+    public bool IsOffering => View != null && View.IsShown && _rewardedProductionLine != null;
+    /// <summary>Wait routines running now (there may be several: start, focus).</summary>
+    public int WaitsRunning { get; private set; }
+
+    private DateTime Today => Clock.Now.Date;
+
+    protected override void Awake()
+    {
+        _farm = FindObjectOfType<FarmController>(includeInactive: true);
+        _infoText = GetComponent<InfoText>() ?? throw new InvalidOperationException("InfoText Missing!");
+        takeReward?.onClick.AddListener(TakeReward);
+        claimReward?.onClick.AddListener(ClaimReward);
+    }
+
+    public void Load()
+    {
+        if (!SaveSystem.TryLoad(App, SaveKey, Check, out DailyRewardsData record)) return;
+        // A date saved in another time zone reads back a few hours off midnight: its calendar date is the nearest midnight.
+        var days = new List<DateTime>(record.days.Count);
+        foreach (var d in record.days) days.Add(DateTime.SpecifyKind(d.AddHours(12).Date, DateTimeKind.Local));
+        _save = new DailyRewardsData { workersId = new List<string>(record.workersId), days = days };
+    }
+
+    protected override void Start()
+    {
+        if (TodayRewardBox != null)
+        {
+            _boxChosen = OnBoxChosen;
+            TodayRewardBox.BoxChosen += _boxChosen;
+            TodayRewardBox.HamsterCardPositionTween.OnCardOpeningPosition += _infoText.ShowInfoText;
+            TodayRewardBox.Tapped += ClaimReward;
+        }
+        if (_farm != null && _farm.FarmLevel.Current <= 1)
+        {
+            _firstDayLevel = _farm.FarmLevel;
+            _firstDayCase = CheckFirstDailyCase;
+            _firstDayLevel.LeveledUp += _firstDayCase;
+        }
+        CheckForDailyScreen();
+    }
+
+    protected override void OnDestroy()
+    {
+        takeReward?.onClick.RemoveListener(TakeReward);
+        claimReward?.onClick.RemoveListener(ClaimReward);
+        if (TodayRewardBox != null && _boxChosen != null)
+        {
+            TodayRewardBox.BoxChosen -= _boxChosen;
+            TodayRewardBox.HamsterCardPositionTween.OnCardOpeningPosition -= _infoText.ShowInfoText;
+            TodayRewardBox.Tapped -= ClaimReward;
+        }
+        DetachFirstDayCase();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused) CheckForDailyScreen();
+    }
+
+    /// <summary>Starts a wait for a free screen, once the farm is past level 1.</summary>
+    public void CheckForDailyScreen()
+    {
+        if (_farm != null && _farm.FarmLevel.Current > 1) StartCoroutine(CheckForDailyReward());
+    }
+
+    private void CheckFirstDailyCase()
+    {
+        StartCoroutine(CheckForDailyReward());
+        DetachFirstDayCase();
+    }
+
+    private void DetachFirstDayCase()
+    {
+        if (_firstDayLevel != null && _firstDayCase != null) _firstDayLevel.LeveledUp -= _firstDayCase;
+        _firstDayLevel = null;
+    }
+
+    private IEnumerator CheckForDailyReward()
+    {
+        WaitsRunning++;
+        try
+        {
+            yield return _wait;
+            while (IsScreenBusy()) yield return _wait;
+            DailyReward();
+        }
+        finally { WaitsRunning--; }
+    }
+
+    private bool IsScreenBusy()
+    {
+        var popups = App.Services.Find<PopupService>();
+        if (popups != null) return popups.IsAnyPopupOrViewVisible;
+        return App.Services.Find<ViewService>()?.IsAnyViewVisible ?? false;
+    }
+
+    /// <summary>Offers today's reward when there is one and a line to give.</summary>
+    public void DailyReward()
+    {
+        if (!_save.CheckIfThereIsARewardForADay(Today)) return;
+        // The screen is already up (a second wait ended): nothing more to do.
+        if (View != null && View.IsShown) return;
+        var n = _save.WhatDayIsToday();
+
+        var line = productionLinesManager?.GetFirstProductionLineForDaily();
+        if (line?.StateMachine.State is not ICanUnlockInstantly unlock) return;
+
+        YesterdayRewardBox?.CheckIfVisible(n);
+        var texts = LocalizationService.Of(App);
+        texts.SetGlobalToken(DayYesterdayToken, (n - 1).ToString(CultureInfo.InvariantCulture));
+        texts.SetGlobalToken(DayTodayToken, n.ToString(CultureInfo.InvariantCulture));
+        texts.SetGlobalToken(DayTomorrowToken, (n + 1).ToString(CultureInfo.InvariantCulture));
+        texts.RefreshAll();
+
+        if (dailyRewardSkinManager != null)
+        {
+            if (YesterdayRewardBox is { IsVisible: true } yesterday)
+            {
+                var look = dailyRewardSkinManager.GetSkinsForDay(n - 1);
+                yesterday.Setup(new YesterdayBoxData(look.BoxSkinOpen, look.BoxColor, FindKind(_save.YesterdayReward())));
+                yesterday.Show();
+            }
+            var tomorrow = dailyRewardSkinManager.GetSkinsForDay(n + 1);
+            TomorrowRewardBox?.Setup(tomorrow.BoxSkinClosed, tomorrow.BoxColor);
+        }
+
+        _rewardedProductionLine = line;
+        _lockedProductionLine = unlock;
+        PrepareBoxes(WorkerRarity.Common, dailyRewardSkinManager?.GetSkinsForDay(n).BoxAnimationSkinName);
+    }
+
+    private HamsterWorkerSO? FindKind(string id)
+    {
+        if (workerManagerConfig == null) return null;
+        foreach (var k in workerManagerConfig.workers)
+            if (k.id == id && k is HamsterWorkerSO h) return h;
+        return null;
+    }
+
+    private void PrepareBoxes(WorkerRarity? rarityToExclude, string? boxSkin)
+    {
+        var box = TodayRewardBox ?? throw new InvalidOperationException("The daily reward has no box for today.");
+        _infoText.HideInfoText();
+        claimReward?.gameObject.SetActive(true);
+        takeReward?.gameObject.SetActive(false);
+        boxBackLights?.SetActive(true);
+        Description?.SetActive(true);
+
+        var kinds = new List<HamsterWorkerSO>();
+        foreach (var k in (workerManagerConfig ?? throw new InvalidOperationException("The daily reward has no worker configuration.")).workers)
+            if (k is HamsterWorkerSO h) kinds.Add(h);
+        var chooser = new ChoseRandomWorkers<HamsterWorkerSO>(kinds, _farm?.UsedUnitsID ?? new List<string>(), Random);
+        var kind = (rarityToExclude is { } r ? chooser.SelectRandomWorkersExceptRarity(1, r) : chooser.SelectRandomWorkers(1))[0];
+        box.Initialize(kind);
+        if (boxSkin != null) box.SetBoxSkin(boxSkin);
+
+        App.Services.Find<ViewService>()?.HideAll();
+        HapticPulse.SoftImpact(App);
+        View?.Show();
+        // Showing the view switches all its parts on: the rarity texts and the take button wait for the card.
+        _infoText.HideInfoText();
+        takeReward?.gameObject.SetActive(false);
+        dailyRewardParticlesOnShowView?.Play();
+        box.RunShakeAnimation();
+    }
+
+    /// <summary>The claim button (or a tap on the box): the box opens and the line is opened at once.</summary>
+    public void ClaimReward()
+    {
+        if (TodayRewardBox is not { State: HamsterBoxState.waiting } box || _rewardedProductionLine == null || _lockedProductionLine == null) return;
+        claimReward?.gameObject.SetActive(false);
+        box.ClaimReward();
+        _rewardedProductionLine.SetAsSpecialLane();
+        _lockedProductionLine.InstantProductionLineUnlock();
+        _lockedProductionLine = null;
+    }
+
+    private void OnBoxChosen(WorkerSO kind)
+    {
+        boxBackLights?.SetActive(false);
+        Description?.SetActive(false);
+        _chosenWorker = kind;
+        _infoText.SetWorkerRarity(kind.rarity);
+        _infoText.SetTexts();
+        YesterdayRewardBox?.HideNotChosenBox();
+        TomorrowRewardBox?.HideNotChosenBox();
+        TodayRewardBox?.ShowChosenHamster();
+        StartCoroutine(ShowTakeButtonWithCard());
+    }
+
+    // The take button comes with the card, so the hamster cannot be taken before it is seen.
+    private IEnumerator ShowTakeButtonWithCard()
+    {
+        while (TodayRewardBox is { State: HamsterBoxState.chosen }) yield return null;
+        if (_chosenWorker != null) takeReward?.gameObject.SetActive(true);
+    }
+
+    /// <summary>The take button: the hamster becomes the line's first kind and the reward is recorded.</summary>
+    public void TakeReward()
+    {
+        if (_chosenWorker is not { } kind || _rewardedProductionLine == null) return;
+        var line = _rewardedProductionLine;
+        // Kept with the line, so a restart before the hamster hatches still hatches this kind.
+        line.definedWorkerID = kind.id;
+        line.gameObject.GetComponentInChildren<ProductionLineWorking>()?.ReceiveChoseABoxReward(kind);
+        _save.AddRewardForDay(kind.id, Today);
+        SaveSystem.Save(App, _save, SaveKey);
+        var name = (kind as HamsterWorkerSO)?.workerName ?? kind.id;
+        FirebaseEvents.Of(App).DailyWorker(kind.rarity, name);
+        FacebookEvents.Of(App).DailyWorker(kind.rarity, name);
+        _chosenWorker = null;
+        _rewardedProductionLine = null;
+        takeReward?.gameObject.SetActive(false);
+        View?.Hide();
+    }
+}

@@ -1,0 +1,42 @@
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>Tomorrow's box on the daily screen: closed, in tomorrow's colour; gone in smoke once today's is chosen.</summary>
+public sealed class TomorrowBoxBehavior : Component
+{
+    public GameObject? container;
+    public TextLabel? dayLabel;
+    public Image? box;
+    public BoxSmokeBehaviour? smoke;
+
+    protected override void Start()
+    {
+        if (smoke != null) smoke.Smoked += CoveredBySmoke;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (smoke != null) smoke.Smoked -= CoveredBySmoke;
+    }
+
+    public void Setup(string boxSprite, Color boxColor)
+    {
+        if (box != null)
+        {
+            box.artId = boxSprite;
+            box.color = boxColor;
+            box.enabled = true;
+        }
+        if (dayLabel != null) dayLabel.enabled = true;
+    }
+
+    public void HideNotChosenBox() => smoke?.RunSmokeAnimation();
+
+    private void CoveredBySmoke()
+    {
+        if (box != null) box.enabled = false;
+        if (dayLabel != null) dayLabel.enabled = false;
+    }
+}

@@ -1,0 +1,40 @@
+using Pelmora.Engine;
+using Pelmora.Game.Tests.hamsters;
+using Pelmora.Game.Tests.Services.Analytics;
+using TalvynPelmora;
+
+namespace Pelmora.Game.Tests.playthrough;
+
+/// <summary>The real game scene on a headless host (saves written beforehand are loaded), with its analytics recorded.</summary>
+internal sealed class RealGame : IDisposable
+{
+    public readonly HeadlessHost host;
+    public readonly RecordingAnalyticsSink firebase = new();
+
+    public RealGame(HeadlessHost? host = null)
+    {
+        this.host = host ?? new HeadlessHost();
+        this.host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0 });
+        this.host.App.Services.Set(new FirebaseEvents(firebase));
+        this.host.App.Services.Set(new FacebookEvents(new RecordingAnalyticsSink()));
+        PelmoraScenes.Register(this.host.App);
+        this.host.App.LoadScene(PelmoraScenes.Game);
+        this.host.Frames(30);
+    }
+
+    public Scene Scene => host.Scene;
+    public T Find<T>() where T : Component => Scene.FindObjectOfType<T>(includeInactive: true)
+        ?? throw new InvalidOperationException($"The game has no {typeof(T).Name}.");
+    public FarmController Farm => Find<FarmController>();
+    public FarmBehaviour Hud => Find<FarmBehaviour>();
+    public SalesLineController Sales => Find<SalesLineController>();
+    public ProductionLineController Line(int order) => Find<ProductionLinesManager>().productionLines[order];
+    public HamsterBallBehaviour Ball(int order) =>
+        Line(order).gameObject.GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
+
+    /// <summary>Taps the thing (a bubble, the ball) as soon as nothing covers it.</summary>
+    public void TapWhenClear(Component target) =>
+        Assert.True(host.TapWhenClear(target.GetComponent<Collider2D>()!), $"{target.name} was never clear to tap");
+
+    public void Dispose() => host.Dispose();
+}

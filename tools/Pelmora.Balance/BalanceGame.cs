@@ -1,0 +1,107 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+using TalvynPelmora;
+
+namespace Pelmora.Balance;
+
+/// <summary>
+/// The real game scene on the headless host, stepped in frames of a chosen length, with the few
+/// lookups a scripted player needs to find the controls it taps.
+/// </summary>
+public sealed class BalanceGame : IDisposable
+{
+    private static readonly DateTime StartUtc = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
+    private readonly float _frameSeconds;
+
+    public BalanceGame(BalanceOptions options)
+    {
+        _frameSeconds = options.FrameSeconds;
+        Host = new HeadlessHost(StartUtc, options.Seed);
+        // Adverts load at once and never fail, so a run depends on its seed alone.
+        Host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0, displayFailureChance = 0 });
+        PelmoraScenes.Register(Host.App);
+        Host.App.LoadScene(PelmoraScenes.Game);
+        Host.Frames(30);
+        Farm = Find<FarmController>();
+        Hud = Find<FarmBehaviour>();
+        Lines = Find<ProductionLinesManager>();
+        Sales = Find<SalesLineController>();
+        SalesPanel = Find<SalesLineBehaviour>();
+        Boxes = Find<ChooseABoxManager>();
+        Camera = Find<TalvynDragCamera>();
+    }
+
+    public HeadlessHost Host { get; }
+    public FarmController Farm { get; }
+    public FarmBehaviour Hud { get; }
+    public ProductionLinesManager Lines { get; }
+    public SalesLineController Sales { get; }
+    public SalesLineBehaviour SalesPanel { get; }
+    public ChooseABoxManager Boxes { get; }
+    public TalvynDragCamera Camera { get; }
+    public Scene Scene => Host.Scene;
+    /// <summary>Game seconds played since the scene started.</summary>
+    public double Played => Host.App.Time.unscaledTimeAsDouble;
+
+    public T Find<T>() where T : Component => Scene.FindObjectOfType<T>(includeInactive: true)
+        ?? throw new InvalidOperationException($"The game scene has no {typeof(T).Name}.");
+
+    public void Step() => Host.Frame(_frameSeconds);
+
+    public void Play(double seconds)
+    {
+        var frames = Math.Max(1, (int)Math.Round(seconds / _frameSeconds));
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Plays until the condition holds; false when it did not within the limit.</summary>
+    public bool PlayUntil(Func<bool> condition, double maxSeconds)
+    {
+        var end = Played + maxSeconds;
+        while (Played < end)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>A tap on a control, as the pointer gives it: only an active, interactable button reacts.</summary>
+    public bool Press(Button? button)
+    {
+        if (button == null || !button.gameObject.activeInHierarchy || !button.IsInteractableInHierarchy) return false;
+        button.Press();
+        Play(0.2);
+        return true;
+    }
+
+    /// <summary>Closes a popup with its own close button.</summary>
+    public void Close(Component popup)
+    {
+        foreach (var b in popup.gameObject.GetComponentsInChildren<Button>())
+            if (b.name == "CloseButton") { Press(b); return; }
+    }
+
+    /// <summary>A tap on a world point where no panel covers it; false when covered or off screen.</summary>
+    public bool TapWorld(Vector2 world)
+    {
+        var cam = Scene.MainCamera!;
+        var screen = cam.WorldToScreen(world);
+        var size = Host.App.Screen;
+        if (screen.X < 0 || screen.Y < 0 || screen.X > size.Width || screen.Y > size.Height) return false;
+        foreach (var canvas in Scene.FindObjectsOfType<ScreenCanvas>())
+            if (canvas.HitTest(screen) != null) return false;
+        Host.Tap(screen);
+        return true;
+    }
+
+    /// <summary>Scrolls the farm so the point is in the middle of the view, and waits for the glide.</summary>
+    public void LookAt(Vector3 world)
+    {
+        Camera.MoveToPoint(new Vector2(Camera.transform.position.X, world.Y));
+        Play(0.6);
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Pelmora.Balance;
+
+/// <summary>One play of the game for a number of game hours, sampled each game minute.</summary>
+public static class BalanceRun
+{
+    public sealed record Result(IReadOnlyList<MinuteSample> Samples, IReadOnlyList<BalanceEvent> Events, TimeSpan WallTime);
+
+    public static Result Play(BalanceOptions options, Action<string>? progress = null)
+    {
+        var wall = Stopwatch.StartNew();
+        using var game = new BalanceGame(options);
+        var recorder = new BalanceRecorder(game);
+        var player = new ScriptedPlayer(game, options, recorder.Note);
+        var end = options.Hours * 3600;
+        var start = game.Played;
+        var nextMinute = 1;
+        recorder.Sample(0);
+        while (game.Played - start < end)
+        {
+            player.Act();
+            game.Play(1);
+            while (game.Played - start >= nextMinute * 60.0 && nextMinute <= end / 60)
+            {
+                recorder.Sample(nextMinute);
+                if (nextMinute % 60 == 0) progress?.Invoke($"game hour {nextMinute / 60} after {wall.Elapsed.TotalSeconds:0} s");
+                nextMinute++;
+            }
+        }
+        return new Result(recorder.Samples, recorder.Events, wall.Elapsed);
+    }
+}
