@@ -1,6 +1,7 @@
 using Pelmora.Desktop.Art;
 using Pelmora.Desktop.Audio;
 using Pelmora.Desktop.Drawing;
+using Pelmora.Desktop.Notifications;
 using Pelmora.Engine;
 using Raylib_cs;
 using TalvynPelmora;
@@ -64,11 +65,13 @@ public sealed class DesktopHost
         var fonts = new FontSet(app.Log);
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
+        using var notifications = new DesktopNotifications();
         try
         {
             WindowIcon.Apply(art);
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
+            app.Services.Set<INotificationsPlatformProvider>(notifications);
             var renderer = new FrameRenderer(art, fonts);
             var warmup = new FarmArtWarmup(app, art);
             if (_options.ArtSheetPath != null)
@@ -78,7 +81,7 @@ public sealed class DesktopHost
             if (!StartFirstScene(app)) return 1;
             double bytesPerFrame;
             float longestFrame;
-            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window); }
+            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window, notifications); }
             catch (Exception e) { return StopAfterFault(app, e); }
             app.Quit();
             warmup.StopNoting();
@@ -157,7 +160,8 @@ public sealed class DesktopHost
     /// Runs frames until the window closes or a quit is asked for; returns the bytes a recent frame
     /// allocated and the longest frame time in seconds, for the closing report.
     /// </summary>
-    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup, DesktopWindow window)
+    private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup, DesktopWindow window,
+        DesktopNotifications notifications)
     {
         var longestFrame = 0f;
         // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
@@ -198,6 +202,12 @@ public sealed class DesktopHost
             cursor.Show(app.Input.PointerOverTappable);
             title.Update(app, focus.InBackground, elapsed);
             if (app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
+            // A click on one of the game's notifications brings the window back to the front.
+            if (notifications.TakeReturnRequest())
+            {
+                if (IsWindowMinimized()) RestoreWindow();
+                SetWindowFocused();
+            }
             if (app.VSyncCount != vsync)
             {
                 vsync = app.VSyncCount;

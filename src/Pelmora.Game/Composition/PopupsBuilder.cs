@@ -196,6 +196,13 @@ public static class PopupsBuilder
 
         var upgradeText = Description(panel, "DescriptionUpgrade", "POPUP/PRODUCTION_LINE/UPGRADE_DESCRIPTION", 548);
         var resetText = Description(panel, "DescriptionReset", "POPUP/PRODUCTION_LINE/RESET_DESCRIPTION", 548);
+        var needs = UiParts.Label(panel.transform, "ResetRequirement", "", 26, ProductionLinePopup.NeedsColor,
+            new Vector2(0.5f, 0f), new Vector2(0, 622), new Vector2(540, 70));
+        needs.wordWrap = true;
+        var needsToken = needs.gameObject.AddComponent<LocalizedTokenLabel>();
+        needsToken.translationName = ProductionLinePopup.ResetNeedsTranslation;
+        needsToken.textField = needs;
+        needs.gameObject.SetActive(false);
         // In the space between the description and the button: the text rises there without crossing a figure.
         var container = UiParts.Rect(panel.transform, "LevelUpTexts", new Vector2(0.5f, 0f), new Vector2(0, 700), new Vector2(10, 10));
 
@@ -223,6 +230,7 @@ public static class PopupsBuilder
         line.labelProductionIncrement = productionUp;
         line.descriptionUpgrade = upgradeText.gameObject;
         line.descriptionReset = resetText.gameObject;
+        line.resetRequirement = needsToken;
         line.imageStars = stars;
         line.workerField = slotsRow;
         line.workerIcon = workerIcon;

@@ -62,9 +62,10 @@ public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
         // an old save had still starts one).
         var kinds = workerConfig?.HamsterKindCount ?? 0;
         if (kinds > 0 && UsedUnitsID.Count >= kinds) UsedUnitsID.Clear();
+        // Saved with everything else: the farm's money must not get ahead of the lines it paid for.
         // A refused write (a full disk) must not cut short the hatching that called this; the
-        // previous file stays, and the next pause or quit writes the farm again.
-        try { Save(); }
+        // previous files stay, and the next pause or quit writes them again.
+        try { SaveSystem.SaveAllWith(App, this); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             App.Log.Warning($"The farm could not be saved after a new hamster kind: {e.Message}");

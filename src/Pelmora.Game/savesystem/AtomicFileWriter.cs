@@ -16,20 +16,17 @@ public sealed class AtomicFileWriter
 
     public static string BackupPathOf(string path) => path + BackupSuffix;
 
-    public void Write(string path, ReadOnlySpan<byte> contents)
+    /// <summary>Called after each file of <see cref="ReplaceAll"/> is in place, with its index; tests stop a writer there.</summary>
+    internal Action<int>? AfterReplace { get; set; }
+
+    public void Write(string path, ReadOnlySpan<byte> contents, bool keepBackup = true)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temporary = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}";
+        var temporary = TemporaryPathOf(path);
         try
         {
-            using (var stream = OpenTemporary(temporary))
-            {
-                stream.Write(contents);
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            if (File.Exists(path)) File.Replace(temporary, path, BackupPathOf(path), ignoreMetadataErrors: true);
-            else File.Move(temporary, path, overwrite: false);
+            WriteTemporary(temporary, contents);
+            Replace(temporary, path, keepBackup);
         }
         catch
         {
@@ -37,6 +34,77 @@ public sealed class AtomicFileWriter
             throw;
         }
         UnixFileCalls.FsyncDirectory(directory);
+    }
+
+    /// <summary>
+    /// The first half of writing several files as one: each file's new contents under its own new
+    /// temporary name, flushed to disk. When any write fails, the temporaries already written are
+    /// removed and the error thrown; no file has been touched.
+    /// </summary>
+    public string[] WriteTemporaries(IReadOnlyList<PendingFile> files)
+    {
+        var temporaries = new string[files.Count];
+        var written = 0;
+        try
+        {
+            for (; written < files.Count; written++)
+            {
+                temporaries[written] = TemporaryPathOf(files[written].Path);
+                WriteTemporary(temporaries[written], files[written].Contents);
+            }
+        }
+        catch
+        {
+            // The one that failed may have been created part-way too.
+            for (var i = 0; i <= written && i < files.Count; i++)
+                if (temporaries[i] != null) TryDelete(temporaries[i]);
+            throw;
+        }
+        return temporaries;
+    }
+
+    /// <summary>
+    /// The second half: puts every temporary in place of its file, in the order given (each old file
+    /// kept as its backup when asked), then flushes the folder once. A failure part-way removes the
+    /// temporaries not yet in place and throws a <see cref="SaveReplaceException"/> saying how many are.
+    /// </summary>
+    public void ReplaceAll(IReadOnlyList<PendingFile> files, string[] temporaries)
+    {
+        var replaced = 0;
+        try
+        {
+            for (; replaced < files.Count; replaced++)
+            {
+                Replace(temporaries[replaced], files[replaced].Path, files[replaced].KeepBackup);
+                AfterReplace?.Invoke(replaced);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            for (var i = replaced; i < files.Count; i++) TryDelete(temporaries[i]);
+            throw new SaveReplaceException(replaced, e);
+        }
+        finally
+        {
+            if (files.Count > 0) UnixFileCalls.FsyncDirectory(Path.GetDirectoryName(Path.GetFullPath(files[0].Path))!);
+        }
+    }
+
+    private static string TemporaryPathOf(string path) => $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}";
+
+    private void WriteTemporary(string temporary, ReadOnlySpan<byte> contents)
+    {
+        using var stream = OpenTemporary(temporary);
+        stream.Write(contents);
+        if (stream is FileStream file) file.Flush(flushToDisk: true);
+        else stream.Flush();
+    }
+
+    private static void Replace(string temporary, string path, bool keepBackup)
+    {
+        if (!keepBackup) File.Move(temporary, path, overwrite: true);
+        else if (File.Exists(path)) File.Replace(temporary, path, BackupPathOf(path), ignoreMetadataErrors: true);
+        else File.Move(temporary, path, overwrite: false);
     }
 
     private static void TryDelete(string path)

@@ -40,6 +40,9 @@ public sealed class SaveCodec
 
     public string Encode<T>(T record) => Convert.ToBase64String(StrictUtf8.GetBytes(ToJson(record)));
 
+    /// <summary>The save file's bytes: the Base64 text of <see cref="Encode{T}"/> as ASCII.</summary>
+    public byte[] EncodeToBytes<T>(T record) => Encoding.ASCII.GetBytes(Encode(record));
+
     /// <summary>The JSON text inside a save file's text; white space in the Base64 is ignored.</summary>
     public static string JsonOf(string fileText)
     {

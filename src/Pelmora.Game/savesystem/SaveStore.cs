@@ -23,6 +23,11 @@ public sealed class SaveStore
     private readonly HashSet<string> _keptUnchanged = new(StringComparer.Ordinal);
     private SaveCodec? _codec;
     private TimeZoneInfo? _codecZone;
+    // The records of a save of everything, held back until all of them are encoded; null outside one.
+    private List<(string Key, PendingFile File)>? _batch;
+    // The set of files last finished, as the manifest on disk names it; null before the first write in a folder without one.
+    private SaveManifest? _manifest;
+    private bool _startChecked;
 
     public SaveStore(string dataDirectory, IClock clock, Log? log = null)
     {
@@ -75,10 +80,7 @@ public sealed class SaveStore
     public string PathOf(string key)
     {
         // Keys are the game's own constants; anything that could leave the folder is refused.
-        if (string.IsNullOrEmpty(key) || key.Length > 64) throw new ArgumentException("A save key is a short name.", nameof(key));
-        foreach (var ch in key)
-            if (!(char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-'))
-                throw new ArgumentException($"A save key holds only letters, digits, '_' and '-': \"{key}\".", nameof(key));
+        if (!IsKey(key)) throw new ArgumentException($"A save key is a short name of letters, digits, '_' and '-': \"{key}\".", nameof(key));
         return Path.Combine(Directory, key + FileExtension);
     }
 
@@ -86,19 +88,182 @@ public sealed class SaveStore
     public bool SaveExists(string key)
     {
         var path = PathOf(key);
+        CheckLastSaveFinished();
         return File.Exists(path) || File.Exists(AtomicFileWriter.BackupPathOf(path));
     }
 
-    /// <summary>Writes the record under the key. A full disk or refused write throws and leaves the previous file.</summary>
+    /// <summary>
+    /// Writes the record under the key: on its own, atomically, or, inside a save of everything
+    /// (<see cref="BeginSaveAll"/>), held back to be written with the others. A full disk or refused
+    /// write is reported, throws, and leaves the previous file.
+    /// </summary>
     public void Save<T>(T objectToSave, string key)
     {
         var path = PathOf(key);
         if (SavingDisabled || _keptUnchanged.Contains(key)) return;
-        System.IO.Directory.CreateDirectory(Directory);
-        var text = Codec.Encode(objectToSave);
-        KeepUnreadableFileAside(key, path);
-        Writer.Write(path, Encoding.ASCII.GetBytes(text));
-        _checkedKeys.Add(key);
+        var file = new PendingFile(path, Codec.EncodeToBytes(objectToSave));
+        if (_batch == null)
+        {
+            WriteSet([(key, file)], reportFailure: true);
+            return;
+        }
+        var earlier = _batch.FindIndex(f => f.Key == key);
+        if (earlier >= 0) _batch[earlier] = (key, file);
+        else _batch.Add((key, file));
+    }
+
+    /// <summary>
+    /// Starts a save of everything: from now on <see cref="Save{T}"/> only encodes, and
+    /// <see cref="EndSaveAll"/> writes all the records as one set. False when one is already running
+    /// (the saves made now join it).
+    /// </summary>
+    public bool BeginSaveAll()
+    {
+        if (_batch != null) return false;
+        _batch = new List<(string, PendingFile)>();
+        return true;
+    }
+
+    /// <summary>
+    /// Writes every record saved since <see cref="BeginSaveAll"/>: all new files under temporary names
+    /// first, then, only when every one is written, in place of the old files, the manifest last. If any
+    /// write fails, no old file is replaced, the failure is reported once with every key, and it throws.
+    /// </summary>
+    public void EndSaveAll()
+    {
+        var batch = _batch;
+        _batch = null;
+        if (batch == null || batch.Count == 0 || SavingDisabled) return;
+        WriteSet(batch, reportFailure: true);
+    }
+
+    /// <summary>Ends a save of everything without writing anything.</summary>
+    public void DiscardSaveAll() => _batch = null;
+
+    private void WriteSet(List<(string Key, PendingFile File)> files, bool reportFailure)
+    {
+        try
+        {
+            CheckLastSaveFinished();
+            System.IO.Directory.CreateDirectory(Directory);
+            foreach (var (key, file) in files) KeepUnreadableFileAside(key, file.Path);
+            var before = _manifest ?? StartManifest();
+            var after = before.Next(files.Select(f => new KeyValuePair<string, string>(f.Key, SaveManifest.HashOf(f.File.Contents))));
+            var pending = new List<PendingFile>(files.Count + 1);
+            foreach (var (_, file) in files) pending.Add(file);
+            pending.Add(new PendingFile(SaveManifest.PathIn(Directory), after.ToBytes(), KeepBackup: false));
+
+            var temporaries = Writer.WriteTemporaries(pending);
+            try
+            {
+                Writer.ReplaceAll(pending, temporaries);
+            }
+            catch (SaveReplaceException)
+            {
+                // Some files are new and the manifest is not: put the older set back at once.
+                RollBackUnfinishedSave(before, atStart: false);
+                throw;
+            }
+            _manifest = after;
+            foreach (var (key, _) in files) _checkedKeys.Add(key);
+        }
+        catch (Exception e) when (reportFailure && e is IOException or UnauthorizedAccessException)
+        {
+            ReportSaveFailure(new SaveFailure(files.ConvertAll(f => f.Key), e.Message));
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// The first write in a folder without a manifest (a new game, or saves of an earlier version):
+    /// the files there are taken as the finished set, and that is written down before anything is
+    /// replaced, so that even this first save can be told apart from the files before it.
+    /// </summary>
+    private SaveManifest StartManifest()
+    {
+        var found = new List<KeyValuePair<string, string>>();
+        foreach (var (key, path) in KeyFilesInFolder()) found.Add(new(key, SaveManifest.HashOfFile(path)));
+        var manifest = new SaveManifest().Next(found);
+        Writer.Write(SaveManifest.PathIn(Directory), manifest.ToBytes(), keepBackup: false);
+        _manifest = manifest;
+        return manifest;
+    }
+
+    private IEnumerable<(string Key, string Path)> KeyFilesInFolder()
+    {
+        if (!System.IO.Directory.Exists(Directory)) yield break;
+        foreach (var path in System.IO.Directory.EnumerateFiles(Directory, "*" + FileExtension))
+        {
+            var key = Path.GetFileNameWithoutExtension(path);
+            if (IsKey(key)) yield return (key, path);
+        }
+    }
+
+    /// <summary>
+    /// Once per run, before the first read or write: compares the key files with the manifest of the
+    /// last finished save. A key whose file differs while its backup is what the manifest names was
+    /// replaced by a save that was cut short (a crash or power cut between two renames): its file is
+    /// kept aside and the backup put back, so every key is again from the same save, and the player is
+    /// told. A key file the manifest does not know, without a backup, was created by such a save and
+    /// is kept aside too.
+    /// </summary>
+    private void CheckLastSaveFinished()
+    {
+        if (_startChecked) return;
+        _startChecked = true;
+        if (!System.IO.Directory.Exists(Directory)) return;
+        _manifest = SaveManifest.TryRead(Directory);
+        if (_manifest == null) return;
+        try { RollBackUnfinishedSave(_manifest, atStart: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"The saves could not be checked against the last finished save: {e.Message}");
+        }
+    }
+
+    private void RollBackUnfinishedSave(SaveManifest manifest, bool atStart)
+    {
+        var adopted = new List<KeyValuePair<string, string>>();
+        foreach (var (key, hash) in manifest.Files)
+        {
+            if (!IsKey(key)) continue;
+            var path = PathOf(key);
+            if (!File.Exists(path)) continue;
+            var current = SaveManifest.HashOfFile(path);
+            if (current == hash) continue;
+            var backup = AtomicFileWriter.BackupPathOf(path);
+            if (File.Exists(backup) && SaveManifest.HashOfFile(backup) == hash)
+            {
+                var aside = SetAside(path, "unfinished");
+                Writer.Write(path, File.ReadAllBytes(backup));
+                _log?.Warning($"Save \"{key}\" was newer than the rest of the last finished save; kept as {Path.GetFileName(aside)}, the earlier file restored.");
+                if (atStart) Report(new SaveLoadProblem(key, SaveLoadOutcome.RestoredFromBackup, aside, UnfinishedSaveDetail));
+            }
+            else
+            {
+                // Changed by something other than this store (by hand, or damaged): read as it is.
+                adopted.Add(new(key, current));
+                if (atStart) _log?.Warning($"Save \"{key}\" is not the file the last save wrote; it is read as it is.");
+            }
+        }
+        foreach (var (key, path) in KeyFilesInFolder())
+        {
+            if (manifest.Files.ContainsKey(key) || File.Exists(AtomicFileWriter.BackupPathOf(path))) continue;
+            var aside = SetAside(path, "unfinished");
+            _log?.Warning($"Save \"{key}\" was made by a save that did not finish; kept as {Path.GetFileName(aside)}.");
+            if (atStart) Report(new SaveLoadProblem(key, SaveLoadOutcome.StartedFresh, aside, UnfinishedSaveDetail));
+        }
+        if (adopted.Count > 0) _manifest = manifest.Next(adopted);
+    }
+
+    public const string UnfinishedSaveDetail = "the last save was cut short before all its files were in place";
+
+    private static bool IsKey(string key)
+    {
+        if (string.IsNullOrEmpty(key) || key.Length > 64) return false;
+        foreach (var ch in key)
+            if (!(char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-')) return false;
+        return true;
     }
 
     /// <summary>
@@ -115,6 +280,7 @@ public sealed class SaveStore
     public T Load<T>(string key, ISaveRecordCheck<T>? check)
     {
         var path = PathOf(key);
+        CheckLastSaveFinished();
         _keysRead.Add(key);
         var backup = AtomicFileWriter.BackupPathOf(path);
         string? setAside = null;
@@ -230,7 +396,7 @@ public sealed class SaveStore
     {
         try
         {
-            Writer.Write(path, File.ReadAllBytes(backup));
+            WriteSet([(key, new PendingFile(path, File.ReadAllBytes(backup)))], reportFailure: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -257,11 +423,11 @@ public sealed class SaveStore
         }
     }
 
-    private string SetAside(string path)
+    private string SetAside(string path, string why = "corrupt")
     {
         var stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        var target = $"{path}.{why}-{stamp}";
+        for (var n = 1; File.Exists(target); n++) target = $"{path}.{why}-{stamp}-{n}";
         File.Move(path, target, overwrite: false);
         return target;
     }

@@ -46,25 +46,69 @@ public sealed class SaveSystem : Component
     protected override void OnApplicationQuit() => SaveAll();
 
     /// <summary>
-    /// Calls Save() on every taking part, active or not. One failing save does not stop the others;
-    /// the first error is thrown once all have been tried.
+    /// Saves every component taking part, active or not, as one set: their records are collected
+    /// first and then written together, so the files on disk are all from this moment or all from
+    /// the save before (see <see cref="SaveStore.EndSaveAll"/>). One component failing to make its
+    /// record does not stop the others; the first error, or the write's, is thrown once all are done.
     /// </summary>
     public void SaveAll()
     {
-        if (_disableSave || Store.SavingDisabled) return;
-        ExceptionDispatchInfo? first = null;
-        foreach (var saver in Scene.FindObjectsOfType<ITalvynSave>(includeInactive: true))
+        var (componentError, writeError) = SaveAllCatching();
+        (componentError ?? writeError)?.Throw();
+    }
+
+    /// <summary>
+    /// For a component's save at its own moment whose record must not get ahead of the others' (the
+    /// farm's money after a purchase the lines' record does not know yet): saves everything when the
+    /// scene has a save store, otherwise only that component. Other components' failures are logged;
+    /// a write that fails is reported and throws.
+    /// </summary>
+    public static void SaveAllWith(App app, ITalvynSave component)
+    {
+        var saves = app.CurrentScene?.FindObjectOfType<SaveSystem>(includeInactive: true);
+        if (saves == null)
         {
-            if (saver is Component c && _failedToLoad.Contains(c)) continue;
-            try { saver.Save(); }
-            catch (Exception e)
+            component.Save();
+            return;
+        }
+        saves.SaveAllCatching().writeError?.Throw();
+    }
+
+    private (ExceptionDispatchInfo? componentError, ExceptionDispatchInfo? writeError) SaveAllCatching()
+    {
+        if (_disableSave || Store.SavingDisabled) return (null, null);
+        ExceptionDispatchInfo? first = null;
+        var began = Store.BeginSaveAll();
+        try
+        {
+            foreach (var saver in Scene.FindObjectsOfType<ITalvynSave>(includeInactive: true))
             {
-                // Keep going: one component's failure must not cost the others their progress.
-                App.Log.Error($"Saving {saver.GetType().Name} failed: {e.Message}");
-                first ??= ExceptionDispatchInfo.Capture(e);
+                if (saver is Component c && _failedToLoad.Contains(c)) continue;
+                try { saver.Save(); }
+                catch (Exception e)
+                {
+                    // Keep going: one component's failure must not cost the others their progress.
+                    App.Log.Error($"Saving {saver.GetType().Name} failed: {e.Message}");
+                    first ??= ExceptionDispatchInfo.Capture(e);
+                }
             }
         }
-        first?.Throw();
+        catch
+        {
+            if (began) Store.DiscardSaveAll();
+            throw;
+        }
+        if (!began) return (first, null);
+        try
+        {
+            Store.EndSaveAll();
+            return (first, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Reported by the store already, once, with every key.
+            return (first, ExceptionDispatchInfo.Capture(e));
+        }
     }
 
     /// <summary>

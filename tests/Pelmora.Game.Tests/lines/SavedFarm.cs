@@ -8,6 +8,8 @@ namespace TalvynPelmora.Tests.Lines;
 internal sealed class SavedFarm
 {
     private readonly List<ProductionLineData> _lines = new();
+    private FarmData? _farm;
+    private SalesLineData? _sales;
 
     public static string FirstKindId => HamsterKinds.LoadShipped()[0].id;
 
@@ -23,10 +25,27 @@ internal sealed class SavedFarm
         return this;
     }
 
+    /// <summary>The farm's own record: its level and wallet.</summary>
+    public SavedFarm WithFarm(int level, decimal money)
+    {
+        _farm = new FarmData { level = level, currency = new ECurrency(money, 0), nextLevelRequirementsRemaining = new ECurrency(1_000_000m, 0), currencyMultiplier = 1m };
+        return this;
+    }
+
+    /// <summary>The sales line's record: its level and the resources in its store.</summary>
+    public SavedFarm WithSales(int level, decimal stored)
+    {
+        _sales = new SalesLineData(level, new EAmount(stored, 0));
+        return this;
+    }
+
     public HeadlessHost Host(DateTime? startUtc = null)
     {
         var host = new HeadlessHost(startUtc);
-        SaveSystem.StoreOf(host.App).Save(new ProductionLinesManagerData(_lines), ProductionLinesManager.SaveKey);
+        var store = SaveSystem.StoreOf(host.App);
+        store.Save(new ProductionLinesManagerData(_lines), ProductionLinesManager.SaveKey);
+        if (_farm != null) store.Save(_farm, FarmController.SaveKey);
+        if (_sales != null) store.Save(_sales, SalesLineController.SaveKey);
         return host;
     }
 }

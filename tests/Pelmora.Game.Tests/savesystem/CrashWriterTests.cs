@@ -13,7 +13,7 @@ public class CrashWriterTests(ITestOutputHelper output)
         if (OperatingSystem.IsWindows()) return; // kill -9 semantics are what this is about
         var dir = Directory.CreateTempSubdirectory("pelmora-kill-").FullName;
         var stopAt = Stopwatch.StartNew();
-        int kills = 0, midSave = 0, leftoverTemporaries = 0, savesCompleted = 0;
+        int kills = 0, midSave = 0, leftoverTemporaries = 0, savesCompleted = 0, rolledBack = 0;
         var delays = new SeededRandom(7);
 
         while (stopAt.Elapsed < TimeSpan.FromSeconds(12) && kills < 200)
@@ -55,11 +55,13 @@ public class CrashWriterTests(ITestOutputHelper output)
                 Assert.Equal(ChildProcessProgram.PayloadLength, record.payload.Length);
                 Assert.Equal(new string((char)('a' + record.sequence % 26), ChildProcessProgram.PayloadLength), record.payload);
             }
-            Assert.Empty(store.LoadProblems);
+            // A kill after a file was renamed but before the manifest was rolls that key back to the file before.
+            Assert.All(store.LoadProblems, p => Assert.Equal(SaveStore.UnfinishedSaveDetail, p.Detail));
+            rolledBack += store.LoadProblems.Count;
             Assert.Empty(Directory.GetFiles(saves, "*.corrupt-*"));
         }
 
-        output.WriteLine($"kills: {kills}, landed mid-save: {midSave}, temporary files left: {leftoverTemporaries}, saves completed: {savesCompleted}");
+        output.WriteLine($"kills: {kills}, landed mid-save: {midSave}, temporary files left: {leftoverTemporaries}, saves completed: {savesCompleted}, rolled back to the file before: {rolledBack}");
         Assert.True(kills >= 10, $"only {kills} kills");
         Assert.True(midSave > 0, "no kill landed in the middle of a save");
         Directory.Delete(dir, true);

@@ -41,9 +41,8 @@ public class SaveDamageTests
         var dir = Directory.CreateTempSubdirectory("pelmora-damage-").FullName;
         SaveSession(dir, twice: false);
         var fileA = Path.Combine(dir, "saves", "a.json");
-        File.WriteAllText(Path.Combine(dir, "saves", "s.json"),
-            new SaveCodec(TimeZoneInfo.Utc).Encode(new SettingsLike()));
-        var damaged = Damage(how, File.ReadAllBytes(fileA), File.ReadAllBytes(Path.Combine(dir, "saves", "s.json")));
+        var otherKeysFile = Encoding.ASCII.GetBytes(new SaveCodec(TimeZoneInfo.Utc).Encode(new SettingsLike()));
+        var damaged = Damage(how, File.ReadAllBytes(fileA), otherKeysFile);
         File.WriteAllBytes(fileA, damaged);
 
         using var host = new HeadlessHost(dataDirectory: dir);
@@ -120,7 +119,7 @@ public class SaveDamageTests
 
         Assert.Throws<SaveDataDamagedException>(() => store.Load<CounterData>("a"));
         Assert.False(store.SaveExists("a"));
-        var aside = Directory.GetFiles(store.Directory).Select(Path.GetFileName).Order().ToArray();
+        var aside = Directory.GetFiles(store.Directory, "a.json*").Select(Path.GetFileName).Order().ToArray();
         Assert.Equal(2, aside.Length);
         Assert.StartsWith("a.json.bak.corrupt-", aside[0]);
         Assert.StartsWith("a.json.corrupt-", aside[1]);
@@ -142,7 +141,7 @@ public class SaveDamageTests
     }
 
     /// <summary>A stream that takes a few bytes and then reports a full disk.</summary>
-    private sealed class FullDiskStream(Stream inner, int room) : Stream
+    internal sealed class FullDiskStream(Stream inner, int room) : Stream
     {
         public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
         public override void Write(ReadOnlySpan<byte> buffer)

@@ -15,7 +15,7 @@ public class SaveSystemLifecycleTests
 
         host.App.SetPaused(true);
 
-        Assert.Equal(["a.json", "b.json"], Directory.GetFiles(SaveScenes.SavesDir(host)).Select(Path.GetFileName).Order());
+        Assert.Equal(["a.json", "b.json", SaveManifest.FileName], Directory.GetFiles(SaveScenes.SavesDir(host)).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -15,6 +15,11 @@ public sealed class ProductionLinePopup : PopupWithAdvert
 {
     public const string PopupName = "ProductionLine";
     public const string Placement = "production-line-reset";
+    public const string ResetNeedsTranslation = "POPUP/PRODUCTION_LINE/RESET_NEEDS";
+    public const string ResetReadyTranslation = "POPUP/PRODUCTION_LINE/RESET_READY";
+    public const string FirstHamsterTranslation = "POPUP/PRODUCTION_LINE/FIRST_HAMSTER";
+    public const string UpgradedToken = "RESET_UPGRADED";
+    public const string PlacesToken = "RESET_PLACES";
     /// <summary>Where a floating level-up text starts inside its container.</summary>
     public static readonly Vector2 LevelUpTextPosition = Vector2.Zero;
 
@@ -28,6 +33,8 @@ public sealed class ProductionLinePopup : PopupWithAdvert
     public TextLabel? labelProductionIncrement;
     public GameObject? descriptionUpgrade;
     public GameObject? descriptionReset;
+    /// <summary>Under the reset's description: what the reset still needs, or that it is ready.</summary>
+    public LocalizedTokenLabel? resetRequirement;
     public Image[] imageStars = Array.Empty<Image>();
     public string star = "ui/star-full";
     public string emptyStar = "ui/star-empty";
@@ -43,6 +50,7 @@ public sealed class ProductionLinePopup : PopupWithAdvert
     public Color workerFieldUpgradingColor = Color.FromHex("#FFE066");
 
     private Action? _hidden;
+    private (bool atCap, bool ready, int upgraded, int places)? _requirementShown;
 
     public BoughtState? State { get; set; }
     public Button? ButtonUpgrade => buttonUpgrade;
@@ -75,11 +83,16 @@ public sealed class ProductionLinePopup : PopupWithAdvert
         var atCap = state.IsResetButtonActive;
         SetActive(descriptionUpgrade, !atCap);
         SetActive(descriptionReset, atCap);
+        WriteResetRequirement(state);
         SetUpgradeButton(state);
         SetActive(buttonReset?.gameObject, atCap);
         // The reset pays only when the line can really be reset: offering it otherwise would cost
         // the player an advert for nothing.
-        if (atCap) StartCoroutine(ChangeAdButtonInteraction(CanReset(state), 0.01f, false));
+        // A reset that cannot be done yet is grey with its label, not a spinner: the advert is not what it waits for.
+        if (!atCap) return;
+        var canReset = CanReset(state);
+        if (!canReset) adLoadingBar?.TurnOffLoadingBar();
+        StartCoroutine(ChangeAdButtonInteraction(canReset, 0.01f, ignoreLoadingBar: !canReset));
     }
 
     public void UpdatePopup()
@@ -94,7 +107,52 @@ public sealed class ProductionLinePopup : PopupWithAdvert
         if (State == null) return;
         SetUpgradeButton(State);
         if (State.IsResetButtonActive && buttonReset != null) buttonReset.interactable = CanReset(State);
+        WriteResetRequirement(State);
     }
+
+    /// <summary>
+    /// Says in words what the line's button waits for: at the cap, the hamsters still to upgrade
+    /// before a reset (or that it is ready); below it, a first hamster when the line has none.
+    /// </summary>
+    private void WriteResetRequirement(BoughtState state)
+    {
+        if (resetRequirement == null) return;
+        var atCap = state.IsResetButtonActive;
+        var noHamster = !atCap && !state.IsButtonActive;
+        SetActive(resetRequirement.gameObject, atCap || noHamster);
+        if (!atCap && !noHamster) return;
+        var ready = atCap && CanReset(state);
+        var shown = (atCap, ready, state.UpgradedHamsters, state.HamsterPlaces);
+        if (_requirementShown == shown) return;
+        _requirementShown = shown;
+        resetRequirement.translationName = noHamster ? FirstHamsterTranslation : ready ? ResetReadyTranslation : ResetNeedsTranslation;
+        if (resetRequirement.textField != null) resetRequirement.textField.color = ready ? ReadyColor : NeedsColor;
+        resetRequirement.SetLocalToken(RequirementTokens, new[]
+        {
+            state.UpgradedHamsters.ToString(CultureInfo.InvariantCulture),
+            state.HamsterPlaces.ToString(CultureInfo.InvariantCulture),
+        });
+    }
+
+    private static readonly string[] RequirementTokens = { UpgradedToken, PlacesToken };
+    public static readonly Color NeedsColor = Color.FromHex("#C0392B");
+    public static readonly Color ReadyColor = Color.FromHex("#2E8B3E");
+
+    /// <summary>
+    /// A tap on the grey reset: when it is grey because hamsters are still to be upgraded, say that
+    /// (an advert would not help); otherwise the advert is not loaded yet, as for every advert button.
+    /// </summary>
+    public override void InactiveButtonClick()
+    {
+        if (State != null && State.IsResetButtonActive && !CanReset(State))
+        {
+            PopupNotification.ShowText(App, LocalizationService.Of(App).GetTranslation(ResetNeedsNoticeTranslation));
+            return;
+        }
+        base.InactiveButtonClick();
+    }
+
+    public const string ResetNeedsNoticeTranslation = "POPUP/PRODUCTION_LINE/RESET_NEEDS_NOTICE";
 
     public override void ShowPopup()
     {
@@ -118,7 +176,8 @@ public sealed class ProductionLinePopup : PopupWithAdvert
     {
         var belowCap = !state.IsResetButtonActive;
         if (buttonUpgrade == null) return;
-        buttonUpgrade.interactable = belowCap && state.CanAffordToBuy;
+        // As the line's own button: a line without a hamster yet has nothing to level up for.
+        buttonUpgrade.interactable = belowCap && state.CanAffordToBuy && state.IsButtonActive;
         SetActive(buttonUpgrade.gameObject, belowCap);
     }
 

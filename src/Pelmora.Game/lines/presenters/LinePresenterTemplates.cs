@@ -204,6 +204,9 @@ public static class LinePresenterTemplates
         resetLabel.rectTransform.anchorMin = new Vector2(0.28f, 0f);
         Localized<LocalizedText>(resetLabel, "PRODUCTION_LINE/RESET");
         UiParts.Picture(w.reset.transform, "StarIcon", "icon/star", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(48, 48));
+        w.reset.disabledArtId = "ui/button-grey";
+        // A tap on the grey reset opens the popup, which says what the reset still needs.
+        w.reset.gameObject.AddComponent<InActiveButtonEvent>();
         w.resetArrow = Arrow(w.reset.transform);
         w.reset.gameObject.SetActive(false);
 

@@ -46,8 +46,11 @@ public sealed class ProductionLineUpgraded : UpgradedPresenter
 
         levelUpButton?.onClick.AddListener(LevelUpAndResetButtonAction);
         resetButton?.onClick.AddListener(LevelUpAndResetButtonAction);
+        // A grey button opens the popup too: it shows what the level-up or the reset still needs.
         var inactive = levelUpButton?.GetComponent<InActiveButtonEvent>();
         if (inactive != null) inactive.InActiveButtonClick += LevelUpAndResetButtonAction;
+        var inactiveReset = resetButton?.GetComponent<InActiveButtonEvent>();
+        if (inactiveReset != null) inactiveReset.InActiveButtonClick += LevelUpAndResetButtonAction;
     }
 
     private void BindView()
@@ -89,6 +92,8 @@ public sealed class ProductionLineUpgraded : UpgradedPresenter
         _view.WriteProfit(State);
         _view.WriteCount(State);
         _view.WriteLevel(State);
+        // The wallet's change came with the payment, before the level rose: the button follows the new price.
+        SetButtonState();
         PreparePopup();
         _productionLinePopup?.UpdatePopup();
         WorkingLineView.ReportLevelUp(App, State, level);
@@ -101,6 +106,7 @@ public sealed class ProductionLineUpgraded : UpgradedPresenter
         _view.WriteProfit(State);
         _view.WriteCount(State);
         _view.WriteLevel(State);
+        SetButtonState();
     }
 
     public override void UpdateAfterCurrencyChanged(ECurrency currency)

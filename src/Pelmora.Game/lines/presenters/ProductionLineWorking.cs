@@ -68,8 +68,11 @@ public sealed class ProductionLineWorking : NormalPresenter, IHamsterBallLine, I
 
         resetButton?.onClick.AddListener(LevelUpAndResetButtonAction);
         levelUpButton?.onClick.AddListener(LevelUpAndResetButtonAction);
+        // A grey button opens the popup too: it shows what the level-up or the reset still needs.
         var inactive = levelUpButton?.GetComponent<InActiveButtonEvent>();
         if (inactive != null) inactive.InActiveButtonClick += LevelUpAndResetButtonAction;
+        var inactiveReset = resetButton?.GetComponent<InActiveButtonEvent>();
+        if (inactiveReset != null) inactiveReset.InActiveButtonClick += LevelUpAndResetButtonAction;
 
         _workerManager = State.StateMachine.Controller.WorkerManager;
         if (hamsterBall != null)
@@ -188,6 +191,8 @@ public sealed class ProductionLineWorking : NormalPresenter, IHamsterBallLine, I
         _view.WriteProfit(State);
         _view.WriteCount(State);
         _view.WriteLevel(State);
+        // The wallet's change came with the payment, before the level rose: the button follows the new price.
+        SetButtonState();
         _productionLinePopup?.UpdatePopup();
         WorkingLineView.ReportLevelUp(App, State, level);
         WritePotential();

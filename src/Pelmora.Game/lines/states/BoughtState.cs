@@ -12,6 +12,9 @@ public abstract class BoughtState : ProductionLineState
     public virtual bool IsResetButtonActive => IsLevelMaxed;
     public bool AreAllWorkersUpgraded => WM.AreWorkersMaxed && WM.AreAllWorkersUpgraded;
     public bool IsButtonActive => WM.NumberOfWorkers > 0;
+    /// <summary>Upgraded hamsters, out of the line's places (what a reset before the first asks for).</summary>
+    public int UpgradedHamsters => WM.NumberOfUpgradedWorkers;
+    public int HamsterPlaces => WM.WorkersCapacity;
     public bool CanAffordToBuy => Level.CanAffordLevelUp;
     public ECurrency LevelUpCost => Level.LevelUpCost();
 

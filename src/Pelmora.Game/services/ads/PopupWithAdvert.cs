@@ -55,7 +55,7 @@ public abstract class PopupWithAdvert : Component, IAdBehaviour
     }
 
     /// <summary>The advert button was tapped too early: say so, then disable it with its indicator on.</summary>
-    public void InactiveButtonClick()
+    public virtual void InactiveButtonClick()
     {
         PopupNotification.ShowText(App, LocalizationService.Of(App).GetTranslation(WaitForAdTranslation));
         StartCoroutine(DisableAdButtonSoon());

@@ -134,11 +134,14 @@ public sealed class WorkingLineTests
         s.LevelLineTo(30);
         s.Line().WorkerManager.AddLove(2);
         s.Host.Frame();
-        // A tap on the reset button while it is off does nothing.
+        // A tap on the reset button while it is off opens the popup, whose reset is off too.
         s.Tap(working.resetButton!);
         s.Seconds(0.4);
         var p = s.LinePopup;
-        Assert.False(p.isActive);
+        Assert.True(p.isActive);
+        Assert.False(p.buttonReset!.interactable);
+        p.HidePopup();
+        s.Seconds(0.4);
 
         // Three upgrades fill every place with an upgraded hamster.
         s.Line().WorkerManager.AddLove(3);

@@ -1,0 +1,70 @@
+using System.Security.Cryptography;
+using System.Text;
+using Newtonsoft.Json;
+
+namespace TalvynSaveSystem;
+
+/// <summary>
+/// The small file beside the saves that names the set of files the store last finished writing: a
+/// generation number, counted up with every write, and the SHA-256 of each key's file. It is always
+/// replaced after the key files it describes, so at the next start a key file that differs from it
+/// while its backup matches was put in place by a save that did not finish. The key files keep their
+/// own format; nothing is added to them.
+/// </summary>
+public sealed class SaveManifest
+{
+    public const string FileName = "saves.manifest";
+
+    public long Generation { get; private set; }
+    private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, string> Files => _files;
+
+    public static string PathIn(string savesDirectory) => Path.Combine(savesDirectory, FileName);
+
+    public static string HashOf(ReadOnlySpan<byte> contents) => Convert.ToHexString(SHA256.HashData(contents));
+
+    public static string HashOfFile(string path) => HashOf(File.ReadAllBytes(path));
+
+    public bool Matches(string key, string hash) => _files.TryGetValue(key, out var known) && known == hash;
+
+    /// <summary>The manifest of the next write: this one with the given files' new hashes and the next generation.</summary>
+    public SaveManifest Next(IEnumerable<KeyValuePair<string, string>> written)
+    {
+        var next = new SaveManifest { Generation = Generation + 1 };
+        foreach (var (key, hash) in _files) next._files[key] = hash;
+        foreach (var (key, hash) in written) next._files[key] = hash;
+        return next;
+    }
+
+    public byte[] ToBytes() => Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(new Record { generation = Generation, files = new(_files) }));
+
+    /// <summary>Reads the manifest; null when there is none or it cannot be read (then nothing is compared with it).</summary>
+    public static SaveManifest? TryRead(string savesDirectory)
+    {
+        var path = PathIn(savesDirectory);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var record = JsonConvert.DeserializeObject<Record>(File.ReadAllText(path, Encoding.UTF8));
+            if (record?.files == null || record.generation < 0) return null;
+            var manifest = new SaveManifest { Generation = record.generation };
+            foreach (var (key, hash) in record.files)
+                if (hash is { Length: 64 }) manifest._files[key] = hash;
+            return manifest;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // Filled in by the JSON reader.
+#pragma warning disable CS0649
+    private sealed class Record
+    {
+        public long generation;
+        public Dictionary<string, string>? files;
+    }
+#pragma warning restore CS0649
+}
