@@ -30,6 +30,7 @@ public sealed class BalanceGame : IDisposable
         SalesPanel = Find<SalesLineBehaviour>();
         Boxes = Find<ChooseABoxManager>();
         Camera = Find<TalvynDragCamera>();
+        Daily = Scene.FindObjectOfType<DailyRewardManager>(includeInactive: true);
     }
 
     public HeadlessHost Host { get; }
@@ -40,6 +41,7 @@ public sealed class BalanceGame : IDisposable
     public SalesLineBehaviour SalesPanel { get; }
     public ChooseABoxManager Boxes { get; }
     public TalvynDragCamera Camera { get; }
+    public DailyRewardManager? Daily { get; }
     public Scene Scene => Host.Scene;
     /// <summary>Game seconds played since the scene started.</summary>
     public double Played => Host.App.Time.unscaledTimeAsDouble;
@@ -47,7 +49,15 @@ public sealed class BalanceGame : IDisposable
     public T Find<T>() where T : Component => Scene.FindObjectOfType<T>(includeInactive: true)
         ?? throw new InvalidOperationException($"The game scene has no {typeof(T).Name}.");
 
-    public void Step() => Host.Frame(_frameSeconds);
+    /// <summary>Wall time spent in the game's own frames, for the run's report of where its time went.</summary>
+    public System.Diagnostics.Stopwatch FrameTime { get; } = new();
+
+    public void Step()
+    {
+        FrameTime.Start();
+        Host.Frame(_frameSeconds);
+        FrameTime.Stop();
+    }
 
     public void Play(double seconds)
     {

@@ -9,7 +9,7 @@ public sealed record BalanceOptions
     public string OutDirectory { get; init; } = "report";
     public int Seed { get; init; } = 1;
     /// <summary>Seconds of one simulated frame; physics still steps at its fixed 0.02 s.</summary>
-    public float FrameSeconds { get; init; } = 0.05f;
+    public float FrameSeconds { get; init; } = 0.1f;
     /// <summary>Whether the player watches adverts (for resets, which need one, and doubled rewards).</summary>
     public bool WatchAdverts { get; init; } = true;
 
@@ -19,7 +19,7 @@ public sealed record BalanceOptions
           --hours H      game hours to play (default 8)
           --out DIR      folder for progress.csv, progress.png and milestones.txt (default report)
           --seed N       random seed; one seed gives one result (default 1)
-          --frame S      seconds per simulated frame, 0.01 to 0.2 (default 0.05)
+          --frame S      seconds per simulated frame, 0.01 to 0.2 (default 0.1)
           --no-adverts   never watch an advert (so no line is ever reset)
           --help         this text
         """;

@@ -24,7 +24,7 @@ public static class BalanceRun
             while (game.Played - start >= nextMinute * 60.0 && nextMinute <= end / 60)
             {
                 recorder.Sample(nextMinute);
-                if (nextMinute % 60 == 0) progress?.Invoke($"game hour {nextMinute / 60} after {wall.Elapsed.TotalSeconds:0} s");
+                if (nextMinute % 60 == 0) progress?.Invoke($"game hour {nextMinute / 60} after {wall.Elapsed.TotalSeconds:0} s ({game.FrameTime.Elapsed.TotalSeconds:0} s in the game's frames)");
                 nextMinute++;
             }
         }

@@ -19,7 +19,8 @@ public static class MilestoneTable
         var firstReset = true;
         foreach (var e in run.Events)
         {
-            if (e.IsPurchase || e.What.StartsWith("hamster", StringComparison.Ordinal) || e.What.StartsWith("wasted", StringComparison.Ordinal)) continue;
+            if (e.IsPurchase || e.What.StartsWith("hamster", StringComparison.Ordinal) || e.What.StartsWith("wasted", StringComparison.Ordinal)
+                || e.What.StartsWith("daily", StringComparison.Ordinal)) continue;
             if (e.What.EndsWith("reset", StringComparison.Ordinal))
             {
                 if (!firstReset) continue;
@@ -59,11 +60,12 @@ public static class MilestoneTable
         return string.Create(CultureInfo.InvariantCulture, $"{(int)t.TotalHours}:{t.Minutes:00}:{t.Seconds:00}");
     }
 
+    /// <summary>An amount written as the game writes it (1.50K, 12.3aa).</summary>
     public static string Amount(double v)
     {
-        string[] suffixes = ["", "K", "M", "B", "T", "aa", "ab", "ac", "ad"];
-        var i = 0;
-        while (Math.Abs(v) >= 1000 && i < suffixes.Length - 1) { v /= 1000; i++; }
-        return v.ToString(i == 0 ? "0" : "0.00", CultureInfo.InvariantCulture) + suffixes[i];
+        if (!double.IsFinite(v) || v < 1) return "0";
+        var power = (int)Math.Floor(Math.Log10(v));
+        var mantissa = (decimal)(v / Math.Pow(10, power));
+        return new TalvynPelmora.ECurrency(Math.Round(mantissa, 6), power).View(false);
     }
 }

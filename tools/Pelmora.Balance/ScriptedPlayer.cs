@@ -9,7 +9,7 @@ namespace Pelmora.Balance;
 /// <summary>
 /// A patient player with a plain policy, acting once a game second through the game's own controls:
 /// 1. level the farm up as soon as it can, and take the plain reward;
-/// 2. open every box choice offered and take its rarest hamster;
+/// 2. open every box choice offered and take its rarest hamster, and claim the daily box when it shows;
 /// 3. hatch every full hamster ball, looking at its line first;
 /// 4. reset a line when its reset is offered (that takes an advert, so only when adverts are watched);
 /// 5. tap the bubbles over the hamsters of the line in view;
@@ -39,6 +39,7 @@ public sealed class ScriptedPlayer
     public void Act()
     {
         if (TakeBoxChoice()) return;
+        if (TakeDailyReward()) return;
         if (LevelUpFarm()) return;
         if (HatchBalls()) return;
         if (_options.WatchAdverts && ResetALine()) return;
@@ -69,6 +70,18 @@ public sealed class ScriptedPlayer
         _game.Press(boxes.takeReward);
         _game.Play(2);
         _event($"hamster chosen: {rarest.HamsterWorkerSO?.rarity}");
+        return true;
+    }
+
+    private bool TakeDailyReward()
+    {
+        var daily = _game.Daily;
+        if (daily?.View == null || !daily.View.IsVisible) return false;
+        _game.PlayUntil(() => daily.claimReward is { } c && c.IsInteractableInHierarchy, 5);
+        _game.Press(daily.claimReward);
+        _game.PlayUntil(() => daily.takeReward is { } t && t.IsInteractableInHierarchy && t.gameObject.activeInHierarchy, 15);
+        if (_game.Press(daily.takeReward)) _event("daily box taken");
+        _game.Play(2);
         return true;
     }
 
