@@ -21,6 +21,10 @@ public class AmountBenchmarks
     private readonly ECurrency _longWallet = new(1.234567890123456789012345678m, 15);
     private readonly ECurrency _longSale = new(4.56789m, 5);
 
+    // Made from a long fraction, (0.0001, 6) is 1.0000e2: its mantissa carries trailing zeros.
+    private readonly ECurrency _zerosWallet = new(1.2345m, 6);
+    private readonly ECurrency _zerosSale = new(0.0001m, 6);
+
     private readonly ECurrency _multiplied = new(1.2345m, 6);
     private readonly ECurrency _incomeMultiplied = new(3.1m, 8);
     private readonly ECurrency _shown = new(1.2345m, 7);
@@ -33,6 +37,9 @@ public class AmountBenchmarks
 
     [Benchmark(Description = "ECurrency.Add, 28-decimal mantissa")]
     public void AddLongMantissa() => _longWallet.Add(_longSale);
+
+    [Benchmark(Description = "ECurrency.Add, mantissa with trailing zeros")]
+    public void AddTrailingZeros() => _zerosWallet.Add(_zerosSale);
 
     [Benchmark(Description = "ECurrency.Multiply(int 10)")]
     public void MultiplyByInt() => _multiplied.Multiply(10);

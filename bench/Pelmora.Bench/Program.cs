@@ -1,4 +1,18 @@
 using BenchmarkDotNet.Running;
+using Pelmora.Bench;
+using Pelmora.Engine;
+using TalvynSaveSystem;
+
+// "--write-big-farm DIR [LINES]" writes the big farm's saves into a data directory, for timing the
+// desktop game on it: Pelmora.Desktop --data-dir DIR --scene 1.
+if (args.Length >= 2 && args[0] == "--write-big-farm")
+{
+    var lines = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 40;
+    var directory = Path.GetFullPath(args[1]);
+    BigFarmScene.WriteSave(new SaveStore(directory, new SystemClock()), lines);
+    Console.WriteLine($"Saved a farm of {lines} maxed lines in {directory}");
+    return;
+}
 
 // Runs every benchmark in this assembly, or those picked with --filter.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -136,7 +136,6 @@ public sealed class DesktopHost
         }
         SetWindowMinSize(logical.Width / 4, logical.Height / 4);
         SetExitKey(KeyboardKey.Null); // Escape means "back", handled by the game
-        SetTargetFPS(app.TargetFrameRate);
         return true;
     }
 
@@ -174,7 +173,10 @@ public sealed class DesktopHost
         var cursor = new PointerCursor();
         var title = new WindowTitle();
         var drawList = new SceneDrawList();
-        var frameRate = app.TargetFrameRate;
+        // Uncapped, the window library never waits for the next frame: the loop runs as fast as it can draw.
+        var frameRate = _options.Uncapped ? 0 : app.TargetFrameRate;
+        SetTargetFPS(frameRate);
+        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) : null;
         var vsync = -1;
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
@@ -195,13 +197,15 @@ public sealed class DesktopHost
             focus.Check(app);
             var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), app.Screen.Width, app.Screen.Height);
             input.Read(app, box);
+            timings?.Mark(FrameTimings.Stage.Input);
 
             var frameTime = GetFrameTime();
             longestFrame = MathF.Max(longestFrame, frameTime);
             app.Tick(frameTime);
             cursor.Show(app.Input.PointerOverTappable);
             title.Update(app, focus.InBackground, elapsed);
-            if (app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
+            timings?.Mark(FrameTimings.Stage.Tick);
+            if (!_options.Uncapped && app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
             // A click on one of the game's notifications brings the window back to the front.
             if (notifications.TakeReturnRequest())
             {
@@ -215,15 +219,21 @@ public sealed class DesktopHost
             }
 
             drawList.Fill(app);
+            timings?.Mark(FrameTimings.Stage.DrawLists);
             var camera = app.CurrentScene?.MainCamera;
             var background = camera?.backgroundColor ?? Pelmora.Engine.Color.Black;
             warmup.BeforeFrame(box.Scale);
             renderer.Prepare(drawList.List, camera, box.Scale);
+            timings?.Mark(FrameTimings.Stage.Prepare);
             BeginDrawing();
             ClearBackground(BarColour);
             renderer.Draw(drawList.List, camera, box, background);
+            timings?.Mark(FrameTimings.Stage.Draw);
             EndDrawing();
+            timings?.Mark(FrameTimings.Stage.Present);
             warmup.AfterFrame(box.Scale);
+            timings?.Mark(FrameTimings.Stage.Prepare);
+            timings?.EndFrame();
 
             while (nextScreenshot < screenshots.Count && elapsed >= screenshots[nextScreenshot].atSeconds)
             {

@@ -19,6 +19,8 @@ public sealed class HostOptions
           --screenshot-at SECS  when to take the screenshot named just before (default 3 seconds after start)
           --quit-after SECS     close the game by itself after SECS seconds (for scripts and tests)
           --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
+          --uncapped            draw frames as fast as possible instead of at the game's 60 per second
+          --frame-stats         every 5 seconds, print the frame rate and where the frame time goes
           --help                show this text
 
         """ + DesktopKeys.Help;
@@ -31,6 +33,9 @@ public sealed class HostOptions
     public List<(string path, double atSeconds)> Screenshots { get; } = new();
     public double? QuitAfterSeconds { get; private set; }
     public string? ArtSheetPath { get; private set; }
+    /// <summary>No frame-rate cap: for measuring how fast the window can draw.</summary>
+    public bool Uncapped { get; private set; }
+    public bool FrameStats { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a clear message when they are wrong.</summary>
@@ -71,6 +76,8 @@ public sealed class HostOptions
                     break;
                 case "--quit-after": o.QuitAfterSeconds = Seconds(); break;
                 case "--art-sheet": o.ArtSheetPath = Value(); break;
+                case "--uncapped": o.Uncapped = true; break;
+                case "--frame-stats": o.FrameStats = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }

@@ -6,13 +6,15 @@ public class HostOptionsTests
     public void Reads_every_option()
     {
         var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "1", "--gallery", "--screenshot", "a.png", "--screenshot-at", "0.5",
-            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png" });
+            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--uncapped", "--frame-stats" });
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(1, o.StartScene);
         Assert.True(o.Gallery);
         Assert.Equal(new[] { ("a.png", 0.5), ("b.png", 3.0) }, o.Screenshots);
         Assert.Equal(7, o.QuitAfterSeconds);
         Assert.Equal("s.png", o.ArtSheetPath);
+        Assert.True(o.Uncapped);
+        Assert.True(o.FrameStats);
         Assert.False(o.ShowHelp);
     }
 

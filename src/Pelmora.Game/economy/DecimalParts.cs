@@ -118,11 +118,30 @@ internal static class DecimalParts
     internal static int StripTrailingZeros(ref UInt128 coefficient, int most)
     {
         int stripped = 0;
-        while (stripped < most && TryDivideByTenExactly(coefficient, out UInt128 quotient))
+        while (stripped < most && (ulong)(coefficient >> 64) != 0 && TryDivideByTenExactly(coefficient, out UInt128 quotient))
         {
             coefficient = quotient;
             stripped++;
         }
+        if (stripped == most || (ulong)(coefficient >> 64) != 0) return stripped;
+        ulong small = (ulong)coefficient;
+        stripped += StripTrailingZeros(ref small, most - stripped);
+        coefficient = small;
+        return stripped;
+    }
+
+    // The same on a coefficient within 64 bits, in steps of 8, 4, 2 and 1 zeros: each step divides
+    // by a constant, which compiles to a multiplication, so a mantissa such as 1.0000 costs no
+    // more than one without zeros.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int StripTrailingZeros(ref ulong value, int most)
+    {
+        if (most <= 0 || (value & 1) != 0) return 0;
+        int stripped = 0;
+        while (most - stripped >= 8 && value % 100000000UL == 0) { value /= 100000000UL; stripped += 8; }
+        if (most - stripped >= 4 && value % 10000UL == 0) { value /= 10000UL; stripped += 4; }
+        if (most - stripped >= 2 && value % 100UL == 0) { value /= 100UL; stripped += 2; }
+        if (most - stripped >= 1 && value % 10UL == 0) { value /= 10UL; stripped += 1; }
         return stripped;
     }
 
