@@ -101,13 +101,18 @@ public sealed class PopupService : Component
         for (var i = 0; i < _popups.Count; i++) _popups[i].Hide();
     }
 
-    /// <summary>Closes the topmost popup that may be closed by the back key; true when one was closed.</summary>
+    /// <summary>
+    /// Closes the topmost popup when the back key may close it; true when the key was used up. A
+    /// popup still on screen on its way out is the topmost one all the same: the key closes
+    /// nothing under it, so one press never takes two popups away.
+    /// </summary>
     public bool CloseTopmost()
     {
         for (var i = _openOrder.Count - 1; i >= 0; i--)
         {
             var p = _openOrder[i];
-            if (!p.IsShown) continue;
+            if (!p.IsVisible) continue;
+            if (!p.IsShown) return true;
             if (!p.closeOnBack) return false;
             p.Hide();
             return true;

@@ -18,7 +18,7 @@ internal sealed class Bobbing : Component
 
     protected override void Update()
     {
-        var y = MathF.Abs(MathF.Sin((float)Time.unscaledTime * speed)) * height;
+        var y = (float)Math.Abs(Math.Sin(Time.unscaledTimeAsDouble * speed)) * height;
         transform.localPosition = _rest - new Vector3(0, y, 0);
     }
 }

@@ -27,6 +27,7 @@ public static class FarmBuilder
         var workerConfig = new WorkerManagerConfig { workers = HamsterKinds.LoadShipped().ConvertAll(k => (WorkerSO)k) };
         var controller = farmObject.AddComponent(new FarmController { config = GameBalance.CreateFarmConfig() });
         controller.workerConfig = workerConfig;
+        farmObject.AddComponent<FarmLevelReward>();
         var sales = SalesLineBuilder.Build(scene, farmObject.transform);
         var lines = FarmLinesBuilder.Build(scene, farmObject.transform, workerConfig);
         new GameObject("SaveSystem", scene).AddComponent<SaveSystem>();

@@ -58,10 +58,11 @@ public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
             SeenUnlockedUnits[id] = false;
             UnlockedUnitsChanged?.Invoke(UnlockedUnitsID);
         }
-        // Once every kind has been placed, a new cycle begins (">=" so a game with fewer kinds than
-        // an old save had still starts one).
+        // Once every kind a box can offer has been placed, a new cycle begins. Seasonal kinds (from
+        // the roulette or a daily box), kinds an old save knew and repeats are not counted: with them
+        // the list would fill up before the boxes ran out of new kinds, or never reach the count.
         var kinds = workerConfig?.HamsterKindCount ?? 0;
-        if (kinds > 0 && UsedUnitsID.Count >= kinds) UsedUnitsID.Clear();
+        if (kinds > 0 && OfferedKindsUsed() >= kinds) UsedUnitsID.Clear();
         // Saved with everything else: the farm's money must not get ahead of the lines it paid for.
         // A refused write (a full disk) must not cut short the hatching that called this; the
         // previous files stay, and the next pause or quit writes them again.
@@ -70,6 +71,14 @@ public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
         {
             App.Log.Warning($"The farm could not be saved after a new hamster kind: {e.Message}");
         }
+    }
+
+    private int OfferedKindsUsed()
+    {
+        var seen = new HashSet<string>(UsedUnitsID.Count);
+        foreach (var id in UsedUnitsID)
+            if (workerConfig!.IsOffered(id)) seen.Add(id);
+        return seen.Count;
     }
 
     public void UnitSeenInCollection(string id) => SeenUnlockedUnits[id] = true;

@@ -11,7 +11,22 @@ public class WorkerManagerConfig : IHamsterKindCatalog
     public float workersTimeToPassDistance = 3.5f;
     public List<WorkerSO> workers = new();
 
-    public int HamsterKindCount => workers.Count;
+    /// <summary>The kinds a box choice can offer: every kind without a seasonal event.</summary>
+    public int HamsterKindCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var kind in workers) if (kind.gameEvent == GameEvent.None) n++;
+            return n;
+        }
+    }
+
+    public bool IsOffered(string kindId)
+    {
+        foreach (var kind in workers) if (kind.id == kindId) return kind.gameEvent == GameEvent.None;
+        return false;
+    }
 
     public virtual EAmount WorkerBaseProductionPerOrder(int order) => new(2m, order + 1);
     public virtual EAmount WorkerProductionIncreasePerLevel(int order) => new(5m, order);

@@ -72,17 +72,19 @@ public class FarmControllerTests
         farm.UnitUsed("a");
         Assert.Contains("\"usedUnitsID\":[\"a\"]", FarmJson(host));
         farm.UnitUsed("b");
-        farm.UnitUsed("b"); // already owned: used again, no new unlock
+        farm.UnitUsed("b"); // already owned: used again, no new unlock, and no new kind for the cycle
+        Assert.Equal(3, farm.UsedUnitsID.Count);
+        farm.UnitUsed("c"); // the third kind: a new cycle
         Assert.Empty(farm.UsedUnitsID);
-        Assert.Equal(["a", "b"], farm.UnlockedUnitsID);
-        Assert.Equal([1, 2], raised);
-        Assert.Equal(new Dictionary<string, bool> { ["a"] = false, ["b"] = false }, farm.SeenUnlockedUnits);
+        Assert.Equal(["a", "b", "c"], farm.UnlockedUnitsID);
+        Assert.Equal([1, 2, 3], raised);
+        Assert.Equal(new Dictionary<string, bool> { ["a"] = false, ["b"] = false, ["c"] = false }, farm.SeenUnlockedUnits);
 
         farm.UnitSeenInCollection("b");
         farm.UnitSeenInCollection("z");
         Assert.True(farm.SeenUnlockedUnits["b"]);
         Assert.True(farm.SeenUnlockedUnits["z"]);
-        Assert.Contains("\"usedUnitsID\":[],\"unlockedUnitsId\":[\"a\",\"b\"]", FarmJson(host));
+        Assert.Contains("\"usedUnitsID\":[],\"unlockedUnitsId\":[\"a\",\"b\",\"c\"]", FarmJson(host));
     }
 
     [Fact]

@@ -28,7 +28,8 @@ internal sealed class SavedFarm
     /// <summary>The farm's own record: its level and wallet.</summary>
     public SavedFarm WithFarm(int level, decimal money)
     {
-        _farm = new FarmData { level = level, currency = new ECurrency(money, 0), nextLevelRequirementsRemaining = new ECurrency(1_000_000m, 0), currencyMultiplier = 1m };
+        _farm = new FarmData { level = level, currency = new ECurrency(money, 0), currencyMultiplier = 1m,
+            usedUnitsID = new(), unlockedUnitsId = new(), seenUnlockedUnits = new() };
         return this;
     }
 

@@ -85,4 +85,161 @@ public sealed class GameSceneSeamTests
         Assert.Equal(ball.idle, ball.ActiveAnimation);
         Assert.Single(game.firebase.events, e => e == "kwel_worker_ball_spawn");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_farm_level_up_reward_survives_a_pause_and_a_restart(bool restart)
+    {
+        var dir = Directory.CreateTempSubdirectory("pelmora-reward-").FullName;
+        try
+        {
+            var game = new RealGame(new HeadlessHost(dataDirectory: dir));
+            game.Hud.AddExtraMoney();
+            game.TapButton(game.Hud.buttonUpgradeFarm!);
+            Assert.Equal(2, game.Farm.FarmLevel.Current);
+            var popup = game.Find<FarmPopup>();
+            Assert.True(popup.IsActive);
+            var reward = popup.LevelUpReward!.Clone();
+
+            game.host.App.SetFocus(false);
+            game.host.App.SetPaused(true);
+            game.host.Frames(30);
+            Assert.False(popup.IsActive);
+            if (restart)
+            {
+                game.host.App.Quit();
+                game.Dispose();
+                game = new RealGame(new HeadlessHost(dataDirectory: dir));
+                popup = game.Find<FarmPopup>();
+            }
+            else
+            {
+                game.host.App.SetPaused(false);
+                game.host.App.SetFocus(true);
+                game.host.Frames(30);
+            }
+
+            Assert.True(popup.IsActive, "the popup with the untaken reward did not come back");
+            Assert.True(reward.IsEqual(popup.LevelUpReward!));
+            var before = game.Farm.FarmCurrency.Currency.Clone();
+            game.TapButton(popup.buttonReward!);
+            game.host.Seconds(3);
+            var paid = game.Farm.FarmCurrency.Currency.Clone();
+            paid.Subtract(before);
+            Assert.True(paid.IsEqual(reward), $"paid {paid.View(false)} for a reward of {reward.View(false)}");
+
+            // Taken: neither a pause nor a restart offers it again.
+            game.host.App.SetPaused(true);
+            game.host.App.Quit();
+            game.Dispose();
+            game = new RealGame(new HeadlessHost(dataDirectory: dir));
+            Assert.False(game.Find<FarmPopup>().IsActive);
+            game.Dispose();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(-3, true)]
+    [InlineData(5000, true)] // past the level table
+    [InlineData(7, false)]   // sound, but the farm never reached it
+    public void A_saved_reward_for_a_level_the_farm_cannot_have_is_not_paid(int level, bool setAside)
+    {
+        using var host = new HeadlessHost();
+        TalvynSaveSystem.SaveSystem.StoreOf(host.App).Save(new FarmLevelRewardData { level = level }, FarmLevelReward.SaveKey);
+        using var game = new RealGame(host);
+        Assert.False(game.Find<FarmPopup>().IsActive);
+        Assert.Null(game.Find<FarmLevelReward>().OwedLevel);
+        Assert.Equal(setAside, TalvynSaveSystem.SaveSystem.StoreOf(host.App).LoadProblems.Any(p => p.Key == FarmLevelReward.SaveKey));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a seasonal kind from the roulette and a repeat from a daily box are on the farm too
+    public void A_new_cycle_of_kinds_begins_once_every_kind_a_box_can_offer_is_on_the_farm(bool extras)
+    {
+        using var game = new RealGame();
+        var farm = game.Farm;
+        var kinds = HamsterKinds.LoadShipped();
+        var offered = kinds.Where(k => k.gameEvent == GameEvent.None).ToList();
+        Assert.True(offered.Count < kinds.Count, "the game ships no seasonal kind");
+        if (extras)
+        {
+            farm.UnitUsed(kinds.First(k => k.gameEvent != GameEvent.None).id);
+            farm.UnitUsed(offered[0].id);
+        }
+        var choice = new ChoseRandomWorkers<HamsterWorkerSO>(kinds, farm.UsedUnitsID, game.host.Random);
+        for (var i = extras ? 1 : 0; i < offered.Count - 1; i++)
+        {
+            farm.UnitUsed(offered[i].id);
+            // Never a kind already on the farm while unused ones remain (too few of them repeat).
+            Assert.DoesNotContain(choice.SelectRandomWorkers(4), k => farm.UsedUnitsID.Contains(k.id));
+        }
+        Assert.NotEmpty(farm.UsedUnitsID);
+        farm.UnitUsed(offered[^1].id); // the last kind a box could offer
+        Assert.Empty(farm.UsedUnitsID);
+        Assert.Equal(4, choice.SelectRandomWorkers(4).Select(k => k.id).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(30)]
+    public void Hamster_figures_step_evenly_after_days_of_play(int days)
+    {
+        using var game = new RealGame(new SavedFarm().WithLine(States.Normal, level: 2, loveMeter: 2, workers: 2).Host());
+        var updater = game.Find<ManualAnimationUpdater>();
+        // Days of game time in one frame, as a long session would have run up. Without physics steps
+        // from here on (the figures step in the frame update), or that frame would owe millions of them.
+        var time = game.host.App.Time;
+        var longest = time.maximumDeltaTime;
+        time.fixedDeltaTime = 0f;
+        time.maximumDeltaTime = float.MaxValue;
+        game.host.Frame(days * 86400f);
+        time.maximumDeltaTime = longest;
+        Assert.True(time.timeAsDouble >= days * 86400.0);
+        game.host.Frames(5);
+
+        var figure = updater.components[0].AnimationState!;
+        // The walk starts over, so its (single-precision) track time reads small again.
+        figure.SetAnimation(0, figure.GetCurrent(0)!.Animation.Name, true);
+        // The walk plays faster than real time; the steps are measured in real frames.
+        var scale = updater.components[0].timeScale * figure.TimeScale * figure.GetCurrent(0)!.TimeScale;
+        var ticks = new List<float>();
+        var last = figure.GetCurrent(0)!.TrackTime;
+        for (var f = 0; f < 60; f++)
+        {
+            game.host.Frame();
+            var t = figure.GetCurrent(0)!.TrackTime;
+            if (t != last) ticks.Add((t - last) / scale);
+            last = t;
+        }
+        // 24 steps a second, each the 2 or 3 frames since the last.
+        Assert.InRange(ticks.Count, 22, 25);
+        Assert.All(ticks, by => Assert.InRange(by, 1.9f / 60, 3.1f / 60));
+    }
+
+    [Theory]
+    [InlineData("ar-SA")]
+    [InlineData("de-DE")]
+    [InlineData("en-US")]
+    public void The_income_multiplier_reads_with_a_point_in_every_culture(string culture)
+    {
+        var was = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            using var game = new RealGame();
+            game.Farm.FarmCurrency.IncreaseMultiplier();
+            game.host.Frame();
+            Assert.Equal("x" + game.Farm.FarmCurrency.CurrencyMultiplier.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
+                game.Hud.labelIncomeMultiplier!.text);
+            Assert.Matches(@"^x\d+\.\d\d$", game.Hud.labelIncomeMultiplier.text);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = was; }
+    }
 }

@@ -36,5 +36,14 @@ internal sealed class RealGame : IDisposable
     public void TapWhenClear(Component target) =>
         Assert.True(host.TapWhenClear(target.GetComponent<Collider2D>()!), $"{target.name} was never clear to tap");
 
+    /// <summary>Taps the middle of an interface button where it is on the screen now.</summary>
+    public void TapButton(Pelmora.Engine.UI.Button button)
+    {
+        host.Frame();
+        Assert.True(button.gameObject.activeInHierarchy, $"{button.name} is not on screen.");
+        host.Tap(button.GetComponent<Pelmora.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        host.Seconds(0.4);
+    }
+
     public void Dispose() => host.Dispose();
 }

@@ -12,6 +12,6 @@ public sealed class FillCycler : Component
     protected override void Update()
     {
         if (image == null || seconds <= 0) return;
-        image.fillAmount = Time.unscaledTime % seconds / seconds;
+        image.fillAmount = (float)(Time.unscaledTimeAsDouble % seconds / seconds);
     }
 }

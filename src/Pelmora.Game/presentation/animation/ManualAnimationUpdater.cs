@@ -6,7 +6,8 @@ namespace TalvynPelmora;
 /// <summary>
 /// Takes a list of figures off the per-frame update and advances them itself at a low fixed
 /// rate (24 ticks a second by default), optionally only every N-th of them per tick: skeletal
-/// animation is the costliest work per hamster.
+/// animation is the costliest work per hamster. Its steps are measured on the game clock in double
+/// precision: a game runs for days, and a single-precision time steps in quarter seconds by then.
 /// </summary>
 public sealed class ManualAnimationUpdater : Component
 {
@@ -16,7 +17,7 @@ public sealed class ManualAnimationUpdater : Component
     public readonly List<SkeletonAnimation> components = new();
     public int updateEveryNObject = 1;
     public float accumulator;
-    public float timeOfLastUpdate;
+    public double timeOfLastUpdate;
     public bool doLateUpdate;
 
     /// <summary>Seconds per tick; values below 0 become 0, and 0 stops every update.</summary>
@@ -43,7 +44,7 @@ public sealed class ManualAnimationUpdater : Component
         }
     }
 
-    protected override void OnEnable() => timeOfLastUpdate = Time.time;
+    protected override void OnEnable() => timeOfLastUpdate = Time.timeAsDouble;
 
     protected override void Update()
     {
@@ -57,10 +58,11 @@ public sealed class ManualAnimationUpdater : Component
         accumulator = sum % _timeBetweenFrames;
         var stride = Math.Max(1, updateEveryNObject);
         _startIndex = Time.frameCount % stride;
-        var delta = Time.time - timeOfLastUpdate;
+        var now = Time.timeAsDouble;
+        var delta = (float)(now - timeOfLastUpdate);
         for (var i = _startIndex; i < components.Count; i += stride) components[i].UpdateAnimation(delta);
         doLateUpdate = true;
-        timeOfLastUpdate = Time.time;
+        timeOfLastUpdate = now;
     }
 
     protected override void LateUpdate()

@@ -17,7 +17,8 @@ public sealed class GateDetector : Component
     public bool mainTower;
 
     private bool _isAnimationRunning;
-    private float _timeToStop;
+    // Double precision: after days of play a single-precision game time no longer tells seconds apart.
+    private double _timeToStop;
     private AnimationState? _towerAnimationState;
 
     public bool IsWorking => _isAnimationRunning;
@@ -27,7 +28,7 @@ public sealed class GateDetector : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GetComponent<Resource>() == null) return;
-        _timeToStop = Time.time + timeToProcess;
+        _timeToStop = Time.timeAsDouble + timeToProcess;
         if (_isAnimationRunning) return;
         _isAnimationRunning = true;
         _towerAnimationState ??= towerAnimation?.AnimationState;
@@ -36,7 +37,7 @@ public sealed class GateDetector : Component
 
     protected override void Update()
     {
-        if (mainTower || !_isAnimationRunning || _timeToStop >= Time.time) return;
+        if (mainTower || !_isAnimationRunning || _timeToStop >= Time.timeAsDouble) return;
         // Once: the round under way plays to its end instead of starting over every frame.
         _isAnimationRunning = false;
         _towerAnimationState?.SetAnimation(0, WorkingAnimation, false);

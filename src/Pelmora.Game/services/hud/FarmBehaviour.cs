@@ -63,6 +63,8 @@ public sealed class FarmBehaviour : Component
         _popup = popups?.GetPopup(FarmPopup.PopupName);
         _levelUpPopup = _popup?.GetComponent<FarmPopup>();
         if (_levelUpPopup != null) _levelUpPopup.FarmController = _farmController;
+        // A reward left untaken when the game was closed is offered first.
+        _levelUpPopup?.ShowOwedReward();
     }
 
     protected override void OnDestroy()
@@ -126,7 +128,8 @@ public sealed class FarmBehaviour : Component
     private void UpdateMultiplier()
     {
         if (labelIncomeMultiplier == null) return;
-        var text = _farmController.FarmCurrency.CurrencyMultiplier.ToString("0.00", CultureInfo.CurrentCulture).Replace(',', '.');
+        // "x1.02" in every culture, like the amounts (some write other decimal marks than ',' and '.').
+        var text = _farmController.FarmCurrency.CurrencyMultiplier.ToString("0.00", CultureInfo.InvariantCulture);
         labelIncomeMultiplier.text = "x" + text;
     }
 
@@ -140,7 +143,10 @@ public sealed class FarmBehaviour : Component
 
     private void LevelUp()
     {
+        var before = _farmController.FarmLevel.Current;
         _farmController.FarmLevel.LevelUp();
+        if (_farmController.FarmLevel.Current == before) return;
+        GetComponent<FarmLevelReward>()?.Owe(_farmController.FarmLevel.Current);
         HapticPulse.SoftImpact(App);
         GameSounds.Play(App, GameSounds.LevelUp);
         if (_levelUpPopup == null) return;

@@ -6,7 +6,9 @@ namespace TalvynPelmora;
 /// <summary>
 /// The farm level-up popup: the level's reward as two flying coins, or five times as much as
 /// eight coins for watching an advert. Neither counts towards the next level. It is filled right
-/// after the level-up, so its amounts belong to the level just reached.
+/// after the level-up, so its amounts belong to the level just reached. Until one of them is taken
+/// the farm owes the reward (<see cref="FarmLevelReward"/>): a pause hides the popup, and coming back
+/// (or starting the game again) shows it once more.
 /// </summary>
 public sealed class FarmPopup : PopupWithAdvert
 {
@@ -36,10 +38,13 @@ public sealed class FarmPopup : PopupWithAdvert
         adButton?.onClick.AddListener(AdvertButton);
     }
 
+    /// <summary>The farm's record of the reward still owed (null in scenes without one).</summary>
+    public FarmLevelReward? Owed => _farmController?.GetComponent<FarmLevelReward>();
+
     public override void SetupPopup()
     {
         if (_farmController == null) throw new InvalidOperationException("FarmPopup has no FarmController.");
-        _levelUpReward = _farmController.FarmLevel.LevelUpReward();
+        _levelUpReward = Owed?.OwedReward ?? _farmController.FarmLevel.LevelUpReward();
         var plainLabel = buttonReward?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (plainLabel != null) plainLabel.text = "<sprite=0> +" + _levelUpReward.View(false);
         _levelUpReward5 = _levelUpReward.Clone();
@@ -59,6 +64,7 @@ public sealed class FarmPopup : PopupWithAdvert
         CoinResource.SpawnCoins(PlainCoins, _levelUpReward, farmLevelProgression: false);
         // Taken once: a second tap during the closing animation pays nothing more.
         _levelUpReward = null;
+        Owed?.Taken();
         HidePopup();
     }
 
@@ -80,6 +86,22 @@ public sealed class FarmPopup : PopupWithAdvert
         if (_levelUpReward5 != null) CoinResource.SpawnCoins(AdvertCoins, _levelUpReward5, farmLevelProgression: false);
         _levelUpReward5 = null;
         _levelUpReward = null;
+        Owed?.Taken();
         HidePopup();
+    }
+
+    /// <summary>Shows the popup for a reward the farm still owes (after a pause, or at the start of a game).</summary>
+    public void ShowOwedReward()
+    {
+        if (IsActive || _farmController == null || Owed?.OwedLevel == null) return;
+        SetupPopup();
+        ShowPopup();
+    }
+
+    // Hidden while the game is away; a reward not taken before is offered again on return.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) HidePopup();
+        else ShowOwedReward();
     }
 }

@@ -275,21 +275,21 @@ public sealed class WorkerBehaviour : Component
         if (_isInitialized && !_isJumping) WalkAnimation();
     }
 
-    /// <summary>A tap: collect the bubble of a hamster under the pointer, else speed up every hamster there.</summary>
+    /// <summary>
+    /// A tap on this hamster (the one drawn on top under the pointer): its own bubble is collected,
+    /// even a hidden one; without one, every hamster under the pointer speeds up. A bubble of a
+    /// hamster lower in the pile is never taken by a tap on another.
+    /// </summary>
     protected override void OnPointerDown(Vector2 worldPoint)
     {
+        var own = _workerBonusSpawner as WorkerBonusSpawner;
+        if (own?.ActiveBonus != null)
+        {
+            own.ActiveBonus.ActivateBonus();
+            return;
+        }
         _hits ??= new List<Collider2D>();
         Scene.Physics.GetRayIntersectionAll(worldPoint, _hits, PhysicsWorld.IgnoreRaycastLayer);
-        for (var i = 0; i < _hits.Count; i++)
-        {
-            var hit = _hits[i].gameObject;
-            var spawner = hit.GetComponent<WorkerBonusSpawner>();
-            if (spawner != null && spawner.ActiveBonus != null)
-            {
-                spawner.ActiveBonus.ActivateBonus();
-                return;
-            }
-            hit.GetComponent<WorkerMovement>()?.SpeedUp();
-        }
+        for (var i = 0; i < _hits.Count; i++) _hits[i].gameObject.GetComponent<WorkerMovement>()?.SpeedUp();
     }
 }
