@@ -32,6 +32,7 @@ public sealed class ArtCatalog
         InterfaceArt.AddTo(this);
         IconArt.AddTo(this);
         BoostArt.AddTo(this);
+        SettingsArt.AddTo(this);
     }
 
     public IEnumerable<string> Ids => _entries.Keys;

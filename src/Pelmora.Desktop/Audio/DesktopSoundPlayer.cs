@@ -44,9 +44,20 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
 
     public void Play(string name)
     {
-        if (!IsReady) return;
+        // Silenced means silent: nothing is started at all, whatever the device makes of a zero volume.
+        if (!IsReady || _volume <= 0f) return;
         if (_sounds.TryGetValue(name, out var sound)) { Raylib.PlaySound(sound); return; }
         if (_unknownLogged.Add(name)) _log.Warning($"No sound called '{name}'.");
+    }
+
+    /// <summary>Whether any of the effects is sounding now.</summary>
+    public bool AnyPlaying
+    {
+        get
+        {
+            foreach (var s in _sounds.Values) if (Raylib.IsSoundPlaying(s)) return true;
+            return false;
+        }
     }
 
     /// <summary>Frees the sounds and closes the device; must run before the window closes.</summary>

@@ -13,7 +13,7 @@ public sealed class DesktopCommands(App app, DesktopWindow window) : IDesktopCom
             case DesktopCommand.Back: app.RequestBack(); break;
             case DesktopCommand.ToggleFullscreen: window.ToggleFullscreen(); break;
             case DesktopCommand.ToggleSound:
-                var on = SoundToggle.Toggle(app);
+                var on = SoundKey.Toggle(app);
                 app.Log.Info(on ? "Sound on (M)" : "Sound off (M)");
                 break;
         }

@@ -163,7 +163,8 @@ public sealed partial class Scene
             if (c.destroyed) continue;
             if (active)
             {
-                if (_deferDepth > 0 && !c.awakened) { if (!_deferred.Contains(c)) _deferred.Add(c); continue; }
+                // Listed again when it already is: the held-back wake skips what is awake by then.
+                if (_deferDepth > 0 && !c.awakened) { _deferred.Add(c); continue; }
                 if (!c.awakened) Wake(c);
                 else if (c.enabled) Enable(c);
             }
@@ -230,7 +231,7 @@ public sealed partial class Scene
         var children = go.transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
         go.IsDestroyed = true;
-        Routines.StopAllOn(go);
+        // Each component's routines stop as it is destroyed.
         foreach (var c in go.Components) DestroyComponentNow(c);
     }
 
@@ -240,7 +241,8 @@ public sealed partial class Scene
         if (c.awakened) Disable(c);
         c.destroyed = true;
         Routines.StopAll(c);
-        _pendingStart.Remove(c);
+        // Left in the list of starts to come if it is there: that step skips destroyed components, and
+        // searching the list here would cost a restore, which destroys hundreds while the new ones wait.
         if (c.awakened)
             try { c.OnDestroy(); } catch (Exception e) when (App.Contain(e, c, "OnDestroy")) { }
         _allHasDead = true; // removed from the list in one pass after the frame's destroys

@@ -7,6 +7,10 @@ public sealed class RoutineRunner
 {
     private readonly Scene _scene;
     private readonly List<Routine> _running = new();
+    // The running routines of each component, so stopping one component's or one object tree's
+    // routines does not walk every routine of the scene (a big farm destroys hundreds of objects at once).
+    // Keyed by the component's creation number in the scene (an object's own hash code is slow to make the first time).
+    private readonly Dictionary<int, List<Routine>> _byOwner = new();
 
     internal RoutineRunner(Scene scene) => _scene = scene;
 
@@ -21,7 +25,13 @@ public sealed class RoutineRunner
         bool running;
         try { running = routine.Step(_scene.App.Time); }
         catch (Exception e) when (_scene.App.Contain(e, owner, "a routine")) { routine.Stop(); running = false; }
-        if (running) _running.Add(routine);
+        if (running)
+        {
+            _running.Add(routine);
+            if (!_byOwner.TryGetValue(owner.creationIndex, out var owned)) _byOwner[owner.creationIndex] = owned = new List<Routine>(2);
+            else owned.RemoveAll(static r => r.IsDone);
+            owned.Add(routine);
+        }
         return routine;
     }
 
@@ -29,21 +39,18 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in _running)
-            if (r.Owner == owner) r.Stop();
+        if (!_byOwner.Remove(owner.creationIndex, out var owned)) return;
+        foreach (var r in owned) r.Stop();
     }
 
+    /// <summary>Stops the routines of every component on the object and below it.</summary>
     internal void StopAllOn(GameObject go)
     {
-        foreach (var r in _running)
-            if (!r.IsDone && IsOnOrBelow(r.Owner.gameObject, go)) r.Stop();
-    }
-
-    private static bool IsOnOrBelow(GameObject candidate, GameObject root)
-    {
-        for (var t = candidate.transform; t != null; t = t.parent)
-            if (t.gameObject == root) return true;
-        return false;
+        if (_byOwner.Count == 0) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) StopAll(components[i]);
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++) StopAllOn(children[i].gameObject);
     }
 
     /// <summary>Resumes the routines after the frame's updates.</summary>

@@ -31,8 +31,9 @@ public static class GameSceneBuilder
         Sprite(landscape, "TreeMiddle", "farm/tree", new Vector2(1.5f, 2.3f), new Vector2(1.3f, 1.7f), SortingLayers.Background, 3);
 
         var farm = FarmBuilder.Build(scene, cameraObject);
-        ScreensBuilder.Build(scene, farm, withHamsterBall: true);
+        var screens = ScreensBuilder.Build(scene, farm, withHamsterBall: true);
         NotificationsBuilder.Build(scene, farm);
+        SettingsScreenBuilder.Build(scene, screens);
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, string artId, Vector2 position, Vector2 size,

@@ -230,6 +230,39 @@ public class LifecycleTests
         Assert.Equal(0, host.Scene.Routines.Count);
     }
 
+    [Fact]
+    public void Routines_below_an_object_stop_when_it_is_deactivated_or_destroyed()
+    {
+        using var host = new HeadlessHost();
+        GameObject root = null!;
+        Ticker child = null!, grandchild = null!, beside = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            root = new GameObject("root", scene);
+            var middle = new GameObject("middle", scene);
+            middle.transform.SetParent(root.transform, false);
+            child = middle.AddComponent<Ticker>();
+            var below = new GameObject("below", scene);
+            below.transform.SetParent(middle.transform, false);
+            grandchild = below.AddComponent<Ticker>();
+            beside = new GameObject("beside", scene).AddComponent<Ticker>();
+        });
+        host.App.LoadScene(1);
+        host.Frame();
+
+        root.SetActive(false);
+        host.Frames(2);
+        Assert.Equal((2, 2), (child.ticks, grandchild.ticks));
+        Assert.Equal(1, host.Scene.Routines.Count); // the one beside keeps going
+        root.SetActive(true); // each OnEnable starts a fresh one
+        host.Frame();
+        Object.Destroy(root);
+        host.Frames(2);
+        Assert.Equal((5, 5), (child.ticks, grandchild.ticks)); // still in the frame of the destroy, never after
+        Assert.Equal(1, host.Scene.Routines.Count);
+        Assert.Equal(7, beside.ticks);
+    }
+
     private sealed class ChildCounter : Component
     {
         public int childrenSeenInAwake = -1;

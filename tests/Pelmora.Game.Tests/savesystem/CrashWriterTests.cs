@@ -16,7 +16,8 @@ public class CrashWriterTests(ITestOutputHelper output)
         int kills = 0, midSave = 0, leftoverTemporaries = 0, savesCompleted = 0, rolledBack = 0;
         var delays = new SeededRandom(7);
 
-        while (stopAt.Elapsed < TimeSpan.FromSeconds(12) && kills < 200)
+        // Twelve seconds, or longer on a busy machine where the writer is slow to start, until ten kills.
+        while ((stopAt.Elapsed < TimeSpan.FromSeconds(12) || kills < 10) && stopAt.Elapsed < TimeSpan.FromSeconds(90) && kills < 200)
         {
             using var child = StartWriter(dir);
             var lines = new List<string>();

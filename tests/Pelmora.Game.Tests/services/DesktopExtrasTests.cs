@@ -42,9 +42,9 @@ public class DesktopExtrasTests
     {
         var sound = new RecordingSound();
         using var host = GameScene(sound);
-        Assert.False(SoundToggle.Toggle(host.App));
+        Assert.False(SoundKey.Toggle(host.App));
         Assert.Equal(0f, sound.MasterVolume);
-        Assert.True(SoundToggle.Toggle(host.App));
+        Assert.True(SoundKey.Toggle(host.App));
         Assert.Equal(1f, sound.MasterVolume);
     }
 
@@ -53,9 +53,11 @@ public class DesktopExtrasTests
     {
         var sound = new RecordingSound();
         using var host = GameScene(sound);
+        // The game's own switch is its settings; a scene without them uses the fixture.
+        foreach (var settings in host.Scene.FindObjectsOfType<Settings>(includeInactive: true)) host.Scene.DestroyImmediate(settings.gameObject);
         var sw = new GameObject("settings", host.Scene).AddComponent<SwitchFixture>();
 
-        Assert.False(SoundToggle.Toggle(host.App));
+        Assert.False(SoundKey.Toggle(host.App));
         Assert.False(sw.IsSoundOn);
         Assert.Equal(1f, sound.MasterVolume);
     }

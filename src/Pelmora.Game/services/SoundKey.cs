@@ -7,7 +7,7 @@ namespace TalvynPelmora;
 /// there is one, so the settings screen and the saved setting agree; otherwise straight on the
 /// sound player's master volume.
 /// </summary>
-public static class SoundToggle
+public static class SoundKey
 {
     /// <summary>Flips the sound; returns whether it is on afterwards.</summary>
     public static bool Toggle(App app)

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Localization;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The settings: the component that keeps the switches and the language, the gear button on the
+/// heads-up display, and the "Settings" popup with the sound and reminder switches and the
+/// language buttons.
+/// </summary>
+public static class SettingsScreenBuilder
+{
+    public const string PopupName = "Settings";
+
+    public sealed class Parts
+    {
+        public required Settings Settings { get; init; }
+        public required LanguageSetting Language { get; init; }
+        public required Button OpenButton { get; init; }
+        public required Popup Popup { get; init; }
+        public required Toggle Sound { get; init; }
+        public required Toggle Notifications { get; init; }
+        public required LanguageButtons Languages { get; init; }
+        public required Button CloseButton { get; init; }
+    }
+
+    public static Parts Build(Scene scene, ScreensBuilder.Screens screens)
+    {
+        var holder = new GameObject("Settings", scene);
+        var settings = holder.AddComponent<Settings>();
+        var language = holder.AddComponent<LanguageSetting>();
+
+        // The gear sits under the heads-up strip's right end, clear of the farm's sky.
+        var open = UiParts.Button(screens.Hud.Canvas.transform, "SettingsButton", "ui/button-blue", "", 10,
+            new Vector2(1f, 0f), new Vector2(-18, 156), new Vector2(92, 92), out var unused);
+        unused.gameObject.SetActive(false);
+        UiParts.Picture(open.transform, "Gear", "icon/settings", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(64, 64));
+
+        var (root, panel, popup) = PopupsBuilder.PopupFrame(screens.Popups.Canvas.transform, PopupName, new Vector2(620, 700));
+        PopupsBuilder.Header(panel, "SETTINGS/TITLE");
+        var close = PopupsBuilder.CloseButton(panel, popup.Hide);
+
+        var sound = SwitchRow(panel, "Sound", "icon/sound", "SETTINGS/SOUND", "SETTINGS/SOUND_HINT", 104);
+        sound.gameObject.AddComponent<SoundToggle>();
+        var reminders = SwitchRow(panel, "Notifications", "icon/bell", "SETTINGS/NOTIFICATIONS", "SETTINGS/NOTIFICATIONS_HINT", 232);
+        reminders.gameObject.AddComponent<NotificationToggle>();
+
+        var languageRow = Row(panel, "Language", "icon/language", "SETTINGS/LANGUAGE", "SETTINGS/LANGUAGE_HINT", 360);
+        var choices = languageRow.AddComponent<LanguageButtons>();
+        var x = -140f;
+        foreach (var (code, name) in LanguageSetting.Offered)
+        {
+            var button = UiParts.Button(panel.transform, "Language-" + code, "ui/button-blue", name, 40,
+                new Vector2(0.5f, 0f), new Vector2(x, 500), new Vector2(260, 104), out var label);
+            label.rectTransform.anchorMin = new Vector2(0.22f, 0f);
+            var tick = UiParts.Picture(button.transform, "Tick", "icon/check", new Vector2(0f, 0.5f), new Vector2(18, -6), new Vector2(52, 52));
+            choices.buttons.Add((code, button, tick));
+            x += 280f;
+        }
+
+        open.onClick.AddListener(popup.Show);
+        return new Parts
+        {
+            Settings = settings, Language = language, OpenButton = open, Popup = popup, Sound = sound, Notifications = reminders,
+            Languages = choices, CloseButton = close,
+        };
+    }
+
+    /// <summary>A white row with an icon, a caption and a smaller hint under it.</summary>
+    private static GameObject Row(RectTransform panel, string name, string iconArt, string caption, string hint, float y)
+    {
+        var rt = UiParts.Rect(panel.transform, name, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(560, 112));
+        var row = rt.gameObject.AddComponent<Image>();
+        row.color = Color.White;
+        row.cornerRadius = 28;
+        row.raycastTarget = false;
+        UiParts.Picture(rt.transform, "Icon", iconArt, new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(72, 72));
+        var title = UiParts.Label(rt.transform, "Caption", "", 38, UiParts.Ink, new Vector2(0f, 0f), new Vector2(106, 14), new Vector2(290, 48), HorizontalAlignment.Left);
+        title.gameObject.AddComponent<LocalizedText>().translationName = caption;
+        var small = UiParts.Label(rt.transform, "Hint", "", 22, UiParts.Muted, new Vector2(0f, 0f), new Vector2(106, 64), new Vector2(290, 32), HorizontalAlignment.Left);
+        small.gameObject.AddComponent<LocalizedText>().translationName = hint;
+        return rt.gameObject;
+    }
+
+    /// <summary>A row with a switch at its right end and the switch's state written beside it.</summary>
+    private static Toggle SwitchRow(RectTransform panel, string name, string iconArt, string caption, string hint, float y)
+    {
+        var row = Row(panel, name, iconArt, caption, hint, y);
+        var rt = UiParts.Rect(row.transform, "Switch", new Vector2(1f, 0.5f), new Vector2(-18, 0), new Vector2(136, 72));
+        var image = rt.gameObject.AddComponent<Image>();
+        var state = UiParts.FillLabel(rt.transform, "State", "", 26, Color.White, 6);
+        state.shadow = true;
+        var stateText = state.gameObject.AddComponent<LocalizedText>();
+        image.artId = "ui/toggle-on";
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        rt.gameObject.AddComponent<ButtonTapSound>();
+        var toggle = rt.gameObject.AddComponent<Toggle>();
+        toggle.background = image;
+        toggle.onArtId = "ui/toggle-on";
+        toggle.offArtId = "ui/toggle-off";
+        toggle.stateText = stateText;
+        toggle.onTranslation = "SETTINGS/ON";
+        toggle.offTranslation = "SETTINGS/OFF";
+        return toggle;
+    }
+}

@@ -1,0 +1,41 @@
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>The settings screen's language buttons: a tap switches the language; the chosen one is shown green and ticked.</summary>
+public sealed class LanguageButtons : Component
+{
+    public readonly List<(string code, Button button, Image? tick)> buttons = new();
+
+    private LanguageSetting? _language;
+
+    protected override void Awake()
+    {
+        _language = Scene.FindObjectOfType<LanguageSetting>(includeInactive: true);
+        foreach (var (code, button, _) in buttons) button.onClick.AddListener(() => Choose(code));
+    }
+
+    protected override void OnEnable()
+    {
+        if (_language != null) _language.LanguageChanged += Show;
+        Show(_language?.Current ?? "");
+    }
+
+    protected override void OnDisable()
+    {
+        if (_language != null) _language.LanguageChanged -= Show;
+    }
+
+    private void Choose(string code) => _language?.SetLanguage(code);
+
+    private void Show(string current)
+    {
+        foreach (var (code, button, tick) in buttons)
+        {
+            var chosen = string.Equals(code, current, StringComparison.OrdinalIgnoreCase);
+            if (button.targetGraphic is Image image) image.artId = chosen ? "ui/button-green" : "ui/button-blue";
+            tick?.gameObject.SetActive(chosen);
+        }
+    }
+}

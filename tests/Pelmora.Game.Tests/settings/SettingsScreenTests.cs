@@ -1,0 +1,173 @@
+using System.Text;
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+using Pelmora.Game.Tests.Services.Analytics;
+using TalvynPelmora;
+using TalvynSaveSystem;
+
+namespace Pelmora.Game.Tests.settings;
+
+/// <summary>The settings screen in the real game scene, reached from the heads-up display and used by taps.</summary>
+[Collection("Singletons")]
+public sealed class SettingsScreenTests : IDisposable
+{
+    private sealed class Sounds : ISoundPlayer
+    {
+        public readonly List<(string name, float volume)> played = new();
+        public float MasterVolume { get; set; } = 1f;
+        public void Play(string name) => played.Add((name, MasterVolume));
+    }
+
+    private sealed class Game : IDisposable
+    {
+        public readonly HeadlessHost host;
+        public readonly Sounds sounds = new();
+        public readonly RecordingAnalyticsSink firebase = new();
+        public readonly RecordingAnalyticsSink facebook = new();
+        public HeadlessNotificationsPlatform? platform;
+
+        private sealed class Provider(Game game) : INotificationsPlatformProvider
+        {
+            public IGameNotificationsPlatform CreatePlatform(App app) => game.platform = new HeadlessNotificationsPlatform();
+        }
+
+        public Game(string dir, bool run = true)
+        {
+            host = new HeadlessHost(dataDirectory: dir);
+            host.App.Services.Set<ISoundPlayer>(sounds);
+            host.App.Services.Set(new FirebaseEvents(firebase));
+            host.App.Services.Set(new FacebookEvents(facebook));
+            host.App.Services.Set<INotificationsPlatformProvider>(new Provider(this));
+            PelmoraScenes.Register(host.App);
+            host.App.LoadScene(PelmoraScenes.Game);
+            if (run) host.Frames(30);
+        }
+
+        public T Find<T>() where T : Component => host.Scene.FindObjectOfType<T>(includeInactive: true)!;
+        public Settings Settings => Find<Settings>();
+        public Popup Popup => host.Scene.FindObjectsOfType<Popup>(includeInactive: true).Single(p => p.PanelName == SettingsScreenBuilder.PopupName);
+        public Toggle Switch(string row) => host.Scene.FindObjectsOfType<Toggle>(includeInactive: true).Single(t => t.transform.parent!.gameObject.name == row);
+
+        public void Tap(Component control)
+        {
+            host.Frame();
+            Assert.True(control.gameObject.activeInHierarchy, $"{control.name} is not on screen.");
+            host.Tap(control.GetComponent<RectTransform>()!.ScreenRect.Center);
+            host.Seconds(0.4);
+        }
+
+        public void OpenSettings()
+        {
+            Tap(host.Scene.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == "SettingsButton"));
+            Assert.True(Popup.IsShown);
+        }
+
+        public string SavedJson(string key) =>
+            Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(SaveSystem.StoreOf(host.App).PathOf(key))));
+
+        public void Dispose() => host.Dispose();
+    }
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("pelmora-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData(false, false, "{\"isSoundOn\":true,\"areNotificationsOn\":true}")]
+    [InlineData(false, true, "{\"isSoundOn\":true,\"areNotificationsOn\":false}")]
+    [InlineData(true, false, "{\"isSoundOn\":false,\"areNotificationsOn\":true}")]
+    [InlineData(true, true, "{\"isSoundOn\":false,\"areNotificationsOn\":false}")]
+    public void The_switches_flipped_on_the_screen_are_saved_in_exactly_the_records_form(bool soundOff, bool remindersOff, string json)
+    {
+        using var game = new Game(_dir);
+        Assert.Equal(1f, game.sounds.MasterVolume);
+        game.OpenSettings();
+        if (soundOff) game.Tap(game.Switch("Sound"));
+        if (remindersOff) game.Tap(game.Switch("Notifications"));
+
+        game.host.App.SetFocus(false);
+        game.host.App.SetPaused(true);
+
+        Assert.Equal(json, game.SavedJson(Settings.SaveKey));
+        Assert.Equal(soundOff ? 0f : 1f, game.sounds.MasterVolume);
+        Assert.Equal(remindersOff ? 0 : 6, game.platform!.ScheduledNotifications.Count);
+        Assert.Equal(soundOff ? new[] { "kwel_settings_sounds_toggle settings_sounds_toggle=off" } : Array.Empty<string>(),
+            game.firebase.events.Where(e => e.StartsWith("kwel_settings")));
+    }
+
+    [Fact]
+    public void Sound_switched_off_stays_off_from_the_first_frame_of_the_next_start_and_opening_the_screen_reports_nothing()
+    {
+        using (var first = new Game(_dir))
+        {
+            first.OpenSettings();
+            first.Tap(first.Switch("Sound"));
+            first.host.Seconds(0.5);
+            var tapsWhileSilent = first.sounds.played.Where(p => p.volume > 0f).Count();
+            first.Tap(first.Popup.gameObject.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton"));
+            // The tap that closed the screen made no sound.
+            Assert.Equal(tapsWhileSilent, first.sounds.played.Count(p => p.volume > 0f));
+            first.host.App.Quit();
+        }
+
+        using var game = new Game(_dir, run: false);
+        Assert.Equal(0f, game.sounds.MasterVolume);
+        game.host.Frames(30);
+        Assert.False(game.Settings.IsSoundOn);
+        var before = game.firebase.events.Count;
+        game.OpenSettings();
+        Assert.False(game.Switch("Sound").isOn);
+        Assert.True(game.Switch("Notifications").isOn);
+        Assert.Equal(before, game.firebase.events.Count);
+        Assert.All(game.sounds.played, p => Assert.Equal(0f, p.volume));
+    }
+
+    [Fact]
+    public void The_mute_key_goes_through_the_settings_and_the_open_screen_follows()
+    {
+        using var game = new Game(_dir);
+        game.OpenSettings();
+        Assert.False(SoundKey.Toggle(game.host.App));
+        Assert.False(game.Switch("Sound").isOn);
+        Assert.Equal(0f, game.sounds.MasterVolume);
+        Assert.Single(game.firebase.events, e => e == "kwel_settings_sounds_toggle settings_sounds_toggle=off");
+    }
+
+    [Fact]
+    public void Choosing_German_changes_every_label_at_once_is_reported_and_kept_beside_the_settings()
+    {
+        using (var first = new Game(_dir))
+        {
+            var hud = first.Find<FarmBehaviour>();
+            Assert.Equal("Level 1", hud.LevelLabel!.text);
+            first.OpenSettings();
+            first.Tap(first.Find<LanguageButtons>().buttons.Single(b => b.code == "de").button);
+
+            Assert.Equal("Stufe 1", hud.LevelLabel.text);
+            Assert.Equal("Einstellungen", first.Popup.gameObject.GetComponentsInChildren<TextLabel>().First(l => l.name == "Title").text);
+            Assert.Equal("An", first.Switch("Sound").stateText!.GetComponent<TextLabel>()!.text);
+            Assert.Contains("kwel_settings_language_toggle settings_old_language=en settings_new_language=de", first.firebase.events);
+            Assert.Contains("kwel_settings_language_toggle settings_old_language=en settings_new_language=de", first.facebook.events);
+            first.host.App.Quit();
+            Assert.Equal("{\"isSoundOn\":true,\"areNotificationsOn\":true}", first.SavedJson(Settings.SaveKey));
+            Assert.Equal("{\"language\":\"de\"}", first.SavedJson(LanguageSetting.SaveKey));
+        }
+
+        using var game = new Game(_dir);
+        Assert.Equal("Stufe 1", game.Find<FarmBehaviour>().LevelLabel!.text);
+        Assert.DoesNotContain(game.firebase.events, e => e.StartsWith("kwel_settings_language"));
+    }
+
+    [Theory]
+    [InlineData("{\"language\":\"xx\"}")]
+    [InlineData("{\"language\":null}")]
+    public void A_saved_language_the_game_does_not_have_is_set_aside_and_English_stays(string json)
+    {
+        var saves = Path.Combine(_dir, SaveStore.FolderName);
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, "language.json"), Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+        using var game = new Game(_dir);
+        Assert.Equal("Level 1", game.Find<FarmBehaviour>().LevelLabel!.text);
+        Assert.Contains(SaveSystem.StoreOf(game.host.App).LoadProblems, p => p.Key == LanguageSetting.SaveKey);
+    }
+}
