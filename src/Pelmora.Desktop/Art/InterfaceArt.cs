@@ -25,6 +25,23 @@ public static class InterfaceArt
             EffectArt.Star(c, c.W / 2, c.H * 0.53f, c.S * 0.46f, Hex(0xC9CEDB));
         });
         catalog.Add("ui/star-full", c => EffectArt.Star(c, c.W / 2, c.H * 0.53f, c.S * 0.46f, Gold));
+        catalog.Add("ui/rarity-pip", RarityPip);
+    }
+
+    /// <summary>A cut gem in white with a dark rim, tinted by the rarity's colour where it is drawn.</summary>
+    private static void RarityPip(ArtCanvas c)
+    {
+        var cx = c.W / 2;
+        var cy = c.H / 2;
+        var r = c.S * 0.44f;
+        ReadOnlySpan<System.Numerics.Vector2> outer = [new(cx, cy - r), new(cx - r * 0.86f, cy), new(cx, cy + r), new(cx + r * 0.86f, cy)];
+        c.Polygon(outer, Hex(0x2A2438));
+        var k = r * 0.72f;
+        ReadOnlySpan<System.Numerics.Vector2> face = [new(cx, cy - k), new(cx - k * 0.86f, cy), new(cx, cy + k), new(cx + k * 0.86f, cy)];
+        c.Polygon(face, Hex(0xFFFFFF));
+        ReadOnlySpan<System.Numerics.Vector2> facet = [new(cx, cy - k), new(cx - k * 0.86f, cy), new(cx, cy)];
+        c.Polygon(facet, Hex(0xDCDCE6));
+        c.Shine(cx - k * 0.25f, cy - k * 0.35f, k * 0.22f, k * 0.12f, 0.8f);
     }
 
     private static float Radius(ArtCanvas c, float fraction) => c.S * fraction;

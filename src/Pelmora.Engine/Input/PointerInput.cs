@@ -35,7 +35,8 @@ public sealed class PointerInput
     /// True this frame when a tap at the pointer would do something: an interactable button of the
     /// interface, or a world object that reacts to a press (the desktop shows a hand then).
     /// </summary>
-    public bool PointerOverTappable { get; private set; }
+    public bool PointerOverTappable => PointerOverScreen ? _overTappableInterface : WorldTappableAt(_app.CurrentScene);
+    private bool _overTappableInterface;
     /// <summary>Movement of the pointer since the last frame, in logical pixels.</summary>
     public Vector2 FrameDelta { get; private set; }
     /// <summary>Wheel ticks this frame; positive scrolls up.</summary>
@@ -99,7 +100,7 @@ public sealed class PointerInput
         var handlers = _calling;
         if (!IsDown) PressTakenByScreen = false;
         PointerOverScreen = false;
-        PointerOverTappable = false;
+        _overTappableInterface = false;
         for (var i = 0; i < handlers.Length; i++)
         {
             try
@@ -109,12 +110,11 @@ public sealed class PointerInput
                 if (!PointerOverScreen && handlers[i].IsOverInterface(Position))
                 {
                     PointerOverScreen = true;
-                    PointerOverTappable = handlers[i].IsOverTappable(Position);
+                    _overTappableInterface = handlers[i].IsOverTappable(Position);
                 }
             }
             catch (Exception e) when (_app.Contain(e, handlers[i], "OnScreenPointerMove")) { }
         }
-        if (!PointerOverScreen) PointerOverTappable = WorldTappableAt(scene);
 
         if (_pressQueued)
         {
@@ -154,7 +154,7 @@ public sealed class PointerInput
         var cam = scene.MainCamera;
         if (cam == null) return;
         var world = cam.ScreenToWorld(Position);
-        var top = scene.Physics.OverlapPoint(world, PhysicsWorld.IgnoreRaycastLayer);
+        var top = scene!.Physics.OverlapPoint(world, PhysicsWorld.IgnoreRaycastLayer);
         if (top == null) return;
         var comps = top.gameObject.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -165,11 +165,12 @@ public sealed class PointerInput
         }
     }
 
-    private bool WorldTappableAt(Scene scene)
+    /// <summary>Asked only by a host that shows the pointer, so headless frames do no world query for it.</summary>
+    private bool WorldTappableAt(Scene? scene)
     {
-        var cam = scene.MainCamera;
+        var cam = scene?.MainCamera;
         if (cam == null) return false;
-        var top = scene.Physics.OverlapPoint(cam.ScreenToWorld(Position), PhysicsWorld.IgnoreRaycastLayer);
+        var top = scene!.Physics.OverlapPoint(cam.ScreenToWorld(Position), PhysicsWorld.IgnoreRaycastLayer);
         if (top == null) return false;
         var comps = top.gameObject.Components;
         for (var i = 0; i < comps.Count; i++)

@@ -213,13 +213,7 @@ public static class GallerySceneBuilder
         return y + (kinds.Count + cols - 1) / cols * (ch + gap) + 30;
     }
 
-    private static Color RarityColor(WorkerRarity r) => r switch
-    {
-        WorkerRarity.Uncommon => Color.FromHex("#3FA34D"),
-        WorkerRarity.Rare => Color.FromHex("#3C7BD9"),
-        WorkerRarity.Epic => Color.FromHex("#9B4DDB"),
-        _ => Soft,
-    };
+    private static Color RarityColor(WorkerRarity r) => r == WorkerRarity.Common ? Soft : RarityColors.Of(r);
 
     private static float TextSection(Transform content, float y)
     {

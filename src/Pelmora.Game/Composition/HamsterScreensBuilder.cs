@@ -124,10 +124,10 @@ public static partial class HamsterScreensBuilder
         takeLabel.shadow = true;
 
         var gradient = viewObject.AddComponent<TextGradientColor>();
-        gradient.commonGradient = new[] { Color.FromHex("#FFFFFF"), Color.FromHex("#8C8C96") };
-        gradient.uncommonGradient = new[] { Color.FromHex("#B9FF9E"), Color.FromHex("#23883A") };
-        gradient.rareGradient = new[] { Color.FromHex("#A9DDFF"), Color.FromHex("#1F4FB8") };
-        gradient.epicGradient = new[] { Color.FromHex("#F1C6FF"), Color.FromHex("#6A1FB0") };
+        gradient.commonGradient = new[] { Color.FromHex("#FFFFFF"), RarityColors.Common };
+        gradient.uncommonGradient = new[] { Color.FromHex("#B9FF9E"), RarityColors.Uncommon };
+        gradient.rareGradient = new[] { Color.FromHex("#A9DDFF"), RarityColors.Rare };
+        gradient.epicGradient = new[] { Color.FromHex("#E2CCFF"), RarityColors.Epic };
         var infoText = viewObject.AddComponent<InfoText>();
         infoText.infoTextContainer = info;
         infoText.rarity = rarity;
@@ -146,6 +146,8 @@ public static partial class HamsterScreensBuilder
     {
         var pieces = BuildBoxPieces(stage, index, position, boxTarget, cardTarget, BoxSkin(index));
         var behaviour = pieces.Box.AddComponent<HamsterBoxBehaviour>();
+        // Under the closed box, so the rarity reads before the box opens, without its colour too.
+        behaviour.rarityBadge = RarityBadgeParts.Add(pieces.Box.transform, new Vector2(0.5f, 1f), new Vector2(0, 6), 34);
         behaviour.Worker = pieces.Worker;
         behaviour.hamsterAnimation = pieces.HamsterAnimation;
         behaviour.boxAnimation = pieces.BoxAnimation;
@@ -200,6 +202,7 @@ public static partial class HamsterScreensBuilder
         nameText.label = cardName;
         var card = box.AddComponent<HamsterCard>();
         card.hamsterCard = cardImage;
+        card.rarityBadge = RarityBadgeParts.Add(cardImage.transform, new Vector2(0.5f, 0f), new Vector2(0, 96), 30);
         card.hamsterTranslation = nameText;
         card.commonTint = Color.FromHex("#F4F1EA");
         card.uncommonTint = Color.FromHex("#DDF7D4");

@@ -105,10 +105,10 @@ internal static class RewardUi
     public static TextGradientColor RarityGradients(GameObject on)
     {
         var gradient = on.AddComponent<TextGradientColor>();
-        gradient.commonGradient = new[] { Color.FromHex("#FFFFFF"), Color.FromHex("#8C8C96") };
-        gradient.uncommonGradient = new[] { Color.FromHex("#B9FF9E"), Color.FromHex("#23883A") };
-        gradient.rareGradient = new[] { Color.FromHex("#A9DDFF"), Color.FromHex("#1F4FB8") };
-        gradient.epicGradient = new[] { Color.FromHex("#F1C6FF"), Color.FromHex("#6A1FB0") };
+        gradient.commonGradient = new[] { Color.FromHex("#FFFFFF"), RarityColors.Common };
+        gradient.uncommonGradient = new[] { Color.FromHex("#B9FF9E"), RarityColors.Uncommon };
+        gradient.rareGradient = new[] { Color.FromHex("#A9DDFF"), RarityColors.Rare };
+        gradient.epicGradient = new[] { Color.FromHex("#E2CCFF"), RarityColors.Epic };
         return gradient;
     }
 

@@ -26,6 +26,8 @@ public sealed class HamsterBoxBehaviour : Component
     public Vector3 initialHamsterScale = Vector3.One;
     public Vector3 initialBoxScale = Vector3.One;
     public HamsterCard? hamsterCard;
+    /// <summary>The offered kind's rarity in pips under the closed box.</summary>
+    public RarityBadge? rarityBadge;
     /// <summary>The area a tap lands on.</summary>
     public Button? tapArea;
 
@@ -85,6 +87,8 @@ public sealed class HamsterBoxBehaviour : Component
         Worker?.SetActive(false);
         hamsterCard?.HideCard();
         shineColors?.gameObject.SetActive(false);
+        rarityBadge?.Show(kind.rarity);
+        rarityBadge?.gameObject.SetActive(true);
     }
 
     public void RunFallAnimation()
@@ -148,6 +152,7 @@ public sealed class HamsterBoxBehaviour : Component
         var kind = HamsterWorkerSO ?? throw new InvalidOperationException("WorkerSO wasn't initialized");
         if (State != HamsterBoxState.waiting) return;
         State = HamsterBoxState.chosen;
+        rarityBadge?.gameObject.SetActive(false);
         particlesBoxOpen?.SetRarity(kind.rarity);
         hamsterCard?.SetHamsterWorker(kind);
         BoxChosen?.Invoke(kind);
@@ -159,6 +164,7 @@ public sealed class HamsterBoxBehaviour : Component
     public void ShowNotChosenHamster()
     {
         State = HamsterBoxState.boxHidden;
+        rarityBadge?.gameObject.SetActive(false);
         Worker?.SetActive(true);
         smoke?.RunSmokeAnimation();
     }

@@ -21,6 +21,8 @@ public sealed class HamsterCard : Component
     public Color uncommonTint = Color.White;
     public Color rareTint = Color.White;
     public Color epicTint = Color.White;
+    /// <summary>The rarity's pips on the card, so it reads without its colour.</summary>
+    public RarityBadge? rarityBadge;
     private HamsterWorkerSO? _hamsterWorkerSO;
 
     public HamsterWorkerSO? HamsterWorkerSO => _hamsterWorkerSO;
@@ -66,6 +68,7 @@ public sealed class HamsterCard : Component
             WorkerRarity.Epic => (epicCard, epicTint),
             _ => throw new ArgumentOutOfRangeException(nameof(kind.rarity), kind.rarity, "Unknown hamster rarity."),
         };
+        rarityBadge?.Show(kind.rarity);
         if (hamsterCard == null) return;
         hamsterCard.artId = art;
         hamsterCard.color = tint.WithAlpha(hamsterCard.color.a);

@@ -169,6 +169,7 @@ public static class LinePresenterTemplates
     {
         public TextLabel number = null!, count = null!, profit = null!;
         public Image unitIcon = null!;
+        public RarityBadge rarity = null!;
         public Button levelUp = null!, reset = null!;
         public TextLabel levelUpLabel = null!;
         public GameObject levelUpArrow = null!, resetArrow = null!;
@@ -181,7 +182,8 @@ public static class LinePresenterTemplates
         // Short enough to leave the middle of the line's top free for the hamster ball.
         var bar = Bar(box, "InfoBar", new Vector2(10, -10), new Vector2(384, 66));
         w.number = NumberBadge(bar.transform, new Vector2(6, 4));
-        w.unitIcon = UiParts.Picture(bar.transform, "UnitIcon", "icon/hamster", Vector2.Zero, new Vector2(70, 10), new Vector2(46, 46));
+        w.unitIcon = UiParts.Picture(bar.transform, "UnitIcon", "icon/hamster", Vector2.Zero, new Vector2(70, 14), new Vector2(44, 44));
+        w.rarity = RarityBadgeParts.Add(bar.transform, Vector2.Zero, new Vector2(68, 1), 12);
         w.count = UiParts.Label(bar.transform, "Count", "0/1", 30, Color.White, Vector2.Zero, new Vector2(118, 8), new Vector2(92, 50), HorizontalAlignment.Left);
         w.count.shadow = true;
         UiParts.Picture(bar.transform, "CoinIcon", "icon/coin", Vector2.Zero, new Vector2(212, 13), new Vector2(40, 40));
@@ -246,6 +248,7 @@ public static class LinePresenterTemplates
         presenter.levelUpLabelTranslation = w.levelUpLabel.GetComponent<LocalizedTokenLabel>();
         presenter.progressBar = fill;
         presenter.unitIcon = w.unitIcon;
+        presenter.rarityBadge = w.rarity;
         presenter.levelUpButton = w.levelUp;
         presenter.resetButton = w.reset;
         presenter.plasmaBallQuestionMark = question?.gameObject;
@@ -269,6 +272,7 @@ public static class LinePresenterTemplates
         presenter.levelUpButton = w.levelUp;
         presenter.resetButton = w.reset;
         presenter.unitIcon = w.unitIcon;
+        presenter.rarityBadge = w.rarity;
         presenter.specialProductionLane = w.special;
         presenter.levelUpArrow = w.levelUpArrow;
         presenter.resetArrow = w.resetArrow;

@@ -19,6 +19,7 @@ public sealed class ProductionLineUpgraded : UpgradedPresenter
     public Button? levelUpButton;
     public Button? resetButton;
     public Image? unitIcon;
+    public RarityBadge? rarityBadge;
     public string spritePremiumWorkerIcon = "hamster/acc-crown";
     public SpecialProductionLane? specialProductionLane;
     public GameObject? levelUpArrow;
@@ -62,6 +63,7 @@ public sealed class ProductionLineUpgraded : UpgradedPresenter
         _view.crystalProfitLabel = crystalProfitLabel;
         _view.levelUpLabelTranslation = _levelUpLabelTranslation;
         _view.unitIcon = unitIcon;
+        _view.rarityBadge = rarityBadge;
         _view.spritePremiumWorkerIcon = spritePremiumWorkerIcon;
         _view.levelUpButton = levelUpButton;
         _view.resetButton = resetButton;

@@ -22,6 +22,7 @@ public sealed class ProductionLineWorking : NormalPresenter, IHamsterBallLine, I
     public LocalizedTokenLabel? levelUpLabelTranslation;
     public Image? progressBar;
     public Image? unitIcon;
+    public RarityBadge? rarityBadge;
     public string spritePremiumWorkerIcon = "hamster/acc-crown";
     public Button? levelUpButton;
     public Button? resetButton;
@@ -125,6 +126,7 @@ public sealed class ProductionLineWorking : NormalPresenter, IHamsterBallLine, I
         _view.crystalProfitLabel = crystalProfitLabel;
         _view.levelUpLabelTranslation = levelUpLabelTranslation;
         _view.unitIcon = unitIcon;
+        _view.rarityBadge = rarityBadge;
         _view.spritePremiumWorkerIcon = spritePremiumWorkerIcon;
         _view.levelUpButton = levelUpButton;
         _view.resetButton = resetButton;

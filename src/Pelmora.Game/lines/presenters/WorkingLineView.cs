@@ -22,6 +22,8 @@ internal sealed class WorkingLineView
     public Button? resetButton;
     public GameObject? levelUpArrow;
     public GameObject? resetArrow;
+    /// <summary>The line's hamster kind's rarity in pips under its icon; hidden before the first hamster.</summary>
+    public RarityBadge? rarityBadge;
 
     public void WriteNumber(BoughtState state)
     {
@@ -37,6 +39,15 @@ internal sealed class WorkingLineView
     {
         if (unitCountLabel != null) unitCountLabel.text = LineLabels.Count(state.GetNumberOfWorkers(), state.GetNumberOfAvailableWorkers());
         ApplyPremiumIcon(state);
+        WriteRarity(state);
+    }
+
+    private void WriteRarity(BoughtState state)
+    {
+        if (rarityBadge == null) return;
+        var kind = state.StateMachine.Controller.WorkerManager.GetWorkerSO() as HamsterWorkerSO;
+        rarityBadge.gameObject.SetActive(kind != null);
+        if (kind != null && rarityBadge.Shown != kind.rarity) rarityBadge.Show(kind.rarity);
     }
 
     public void WriteLevel(BoughtState state)
