@@ -26,6 +26,8 @@ public static class IconArt
         catalog.Add("icon/collection", Album);
         catalog.Add("icon/check", Check);
         catalog.Add("icon/arrow-up", ArrowUp);
+        catalog.Add("icon/save", Save);
+        catalog.Add("icon/warning", Warning);
     }
 
     private static void Money(ArtCanvas c)
@@ -220,5 +222,37 @@ public static class IconArt
             new Vector2(s * 0.5f, s * 0.06f - g), new Vector2(s * 0.08f - g, s * 0.52f + g * 0.5f), new Vector2(s * 0.92f + g, s * 0.52f + g * 0.5f),
         }), Green, 0.05f);
         c.Shine(s * 0.42f, s * 0.3f, s * 0.08f, s * 0.04f, 0.6f);
+    }
+
+    /// <summary>A blue save disk with a green tick: "your save is back".</summary>
+    private static void Save(ArtCanvas c)
+    {
+        var s = c.S;
+        c.Toon(c.RoundRectShape(s * 0.12f, s * 0.1f, s * 0.7f, s * 0.74f, s * 0.1f), Blue, 0.05f);
+        c.RoundRect(s * 0.26f, s * 0.1f, s * 0.42f, s * 0.22f, s * 0.03f, Hex(0xDDE6F2));
+        c.Rect(s * 0.52f, s * 0.14f, s * 0.09f, s * 0.14f, Hex(0x3C4A66));
+        c.RoundRect(s * 0.22f, s * 0.46f, s * 0.5f, s * 0.32f, s * 0.05f, White);
+        c.Line(s * 0.3f, s * 0.56f, s * 0.62f, s * 0.56f, s * 0.03f, Hex(0xB9C0CC));
+        c.Line(s * 0.3f, s * 0.66f, s * 0.56f, s * 0.66f, s * 0.03f, Hex(0xB9C0CC));
+        c.Shine(s * 0.24f, s * 0.2f, s * 0.06f, s * 0.04f, 0.5f);
+        c.Toon(c.EllipseShape(s * 0.74f, s * 0.74f, s * 0.19f, s * 0.19f), Green, 0.06f);
+        var thick = s * 0.06f;
+        c.Line(s * 0.65f, s * 0.74f, s * 0.72f, s * 0.81f, thick, White);
+        c.Line(s * 0.72f, s * 0.81f, s * 0.84f, s * 0.67f, thick, White);
+    }
+
+    /// <summary>An orange warning triangle with an exclamation mark: "something is wrong with your save".</summary>
+    private static void Warning(ArtCanvas c)
+    {
+        var s = c.S;
+        c.Toon(c.PolygonShape(g => new[]
+        {
+            new Vector2(s * 0.5f, s * 0.08f - g), new Vector2(s * 0.06f - g, s * 0.86f + g * 0.5f), new Vector2(s * 0.94f + g, s * 0.86f + g * 0.5f),
+        }), Orange, 0.05f);
+        c.Line(s * 0.5f, s * 0.34f, s * 0.5f, s * 0.6f, s * 0.1f, White);
+        c.Circle(s * 0.5f, s * 0.34f, s * 0.05f, White);
+        c.Circle(s * 0.5f, s * 0.6f, s * 0.05f, White);
+        c.Circle(s * 0.5f, s * 0.74f, s * 0.06f, White);
+        c.Shine(s * 0.42f, s * 0.3f, s * 0.05f, s * 0.03f, 0.5f);
     }
 }

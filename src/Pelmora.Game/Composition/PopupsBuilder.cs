@@ -37,6 +37,7 @@ public static class PopupsBuilder
         var sales = BuildSalesLinePopup(canvas.transform);
         if (service.GetPopup(PopupNotification.PopupName) == null && !HasPopupNamed(scene, PopupNotification.PopupName))
             NotificationPopup.Create(canvas.transform);
+        SaveNoticeBuilder.Build(canvas.transform);
         return new Parts { Canvas = canvas, Service = service, Farm = farm, ProductionLine = line, SalesLine = sales };
     }
 

@@ -108,7 +108,11 @@ public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
         // farm without a wallet or with an income multiplier of zero.
         var multiplier = data.currencyMultiplier > 0m ? data.currencyMultiplier : 1m;
         var currency = new FarmCurrency(data.currency ?? config.InitialFarmCurrency, config.CurrencyMultiplierIncreaseValue, multiplier);
-        var level = new FarmLevel(config, data.level, data.nextLevelRequirementsRemaining);
+        var remaining = data.nextLevelRequirementsRemaining;
+        // No more can remain than the whole requirement, whatever an older level table asked.
+        var requirement = config.LevelUpRequirement(data.level + 1);
+        if (remaining != null && remaining.IsMoreThan(requirement, countEqual: false)) remaining = requirement;
+        var level = new FarmLevel(config, data.level, remaining);
 
         UsedUnitsID = used;
         UnlockedUnitsID = unlocked;

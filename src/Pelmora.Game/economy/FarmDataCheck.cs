@@ -4,9 +4,9 @@ namespace TalvynPelmora;
 
 /// <summary>
 /// What a "farm" record must hold before the farm applies it: a level the level table reaches, a
-/// remaining requirement that is not more than the whole requirement, money and multiplier that are
-/// not negative, and lists of plain kind ids. Members older records lack (money, multiplier, the
-/// owned and seen lists) may be missing: the farm fills them in as it always has.
+/// remaining requirement, money and multiplier that are not negative, and lists of plain kind ids.
+/// Members older records lack (money, multiplier, the owned and seen lists) may be missing: the farm
+/// fills them in as it always has.
 /// </summary>
 public sealed class FarmDataCheck(FarmConfig config) : ISaveRecordCheck<FarmData>
 {
@@ -20,10 +20,8 @@ public sealed class FarmDataCheck(FarmConfig config) : ISaveRecordCheck<FarmData
     {
         problems.InRange("level", record.level, 1, config.maxFarmLevel);
         problems.NotNegative("currency", record.currency, required: false);
+        // A remainder above the whole requirement (the level table was rebalanced since) is read as the whole requirement.
         problems.NotNegative("nextLevelRequirementsRemaining", record.nextLevelRequirementsRemaining, required: false);
-        if (!problems.Any && record.nextLevelRequirementsRemaining != null)
-            problems.AtMost("nextLevelRequirementsRemaining", record.nextLevelRequirementsRemaining,
-                config.LevelUpRequirement(record.level + 1), $"the requirement of level {record.level + 1}");
         // 0 is an older record without a multiplier; the farm reads it as 1.
         if (record.currencyMultiplier != 0m) problems.InRange("currencyMultiplier", record.currencyMultiplier, 1m, MaxCurrencyMultiplier);
         problems.Names("usedUnitsID", record.usedUnitsID, MaxKindEntries, MaxKindIdLength, required: false);

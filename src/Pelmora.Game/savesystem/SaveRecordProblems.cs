@@ -73,12 +73,6 @@ public sealed class SaveRecordProblems
         if (value < 0m) Add($"{member} is {value}, expected 0 or more");
     }
 
-    /// <summary>An amount no larger than <paramref name="limit"/> (a remainder can never pass what it is a remainder of).</summary>
-    public void AtMost(string member, EHighNotationNumbers? amount, EHighNotationNumbers limit, string limitName)
-    {
-        if (amount != null && amount.IsMoreThan(limit, countEqual: false)) Add($"{member} is more than {limitName}");
-    }
-
     /// <summary>
     /// A list of short names (kind ids and the like): there unless <paramref name="required"/> is false,
     /// at most <paramref name="maxItems"/> of them, none missing, empty or longer than <paramref name="maxLength"/>.

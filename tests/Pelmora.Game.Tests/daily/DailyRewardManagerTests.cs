@@ -129,6 +129,10 @@ public sealed class DailyRewardManagerTests
         SaveSystem.Save(host.App, new DailyRewardsData { workersId = new() { "a", "b" }, days = new() { new DateTime(2026, 2, 1) } }, DailyRewardManager.SaveKey);
         using var game = new DailyGameScene(farmLevel: 2, host: host);
         Assert.Contains(SaveSystem.StoreOf(game.host.App).LoadProblems, p => p.Key == DailyRewardManager.SaveKey);
+        // The player is told first; the box waits until the notice is closed.
+        var notice = game.Find<SaveNoticePresenter>();
+        Assert.True(game.host.RunUntil(() => notice.popup!.IsShown, 2));
+        game.host.Tap(notice.okButton!.GetComponent<Pelmora.Engine.UI.RectTransform>()!.ScreenRect.Center);
         Assert.Equal(1, game.Daily.Save.WhatDayIsToday());
         Assert.True(game.host.RunUntil(() => game.Daily.IsOffering, 5));
     }

@@ -21,7 +21,6 @@ public sealed class CheckedLoadTests
         ["farm money negative"] = ("farm", r => r["currency"]!["Value"] = -5.0m, "negative amount"),
         ["farm money 10^5000"] = ("farm", r => r["currency"]!["PowerOfTen"] = 5000, "currency has a power of ten"),
         ["farm multiplier negative"] = ("farm", r => r["currencyMultiplier"] = -1.02m, "currencyMultiplier is -1.02"),
-        ["farm remainder above the requirement"] = ("farm", r => r["nextLevelRequirementsRemaining"] = new JObject { ["PowerOfTen"] = 9, ["Value"] = 1.0m }, "more than the requirement"),
         ["farm used kind missing"] = ("farm", r => r["usedUnitsID"] = new JArray(JValue.CreateNull()), "usedUnitsID holds a missing name"),
         ["a line at level 0"] = ("productionLines", r => r["productionLines"]![0]!["level"] = 0, "productionLines[0].level is 0"),
         ["a line at level 45"] = ("productionLines", r => r["productionLines"]![0]!["level"] = 45, "productionLines[0].level is 45"),
@@ -132,6 +131,25 @@ public sealed class CheckedLoadTests
             Assert.All(aside, f => Assert.Equal(damaged, File.ReadAllBytes(f)));
             var fresh = Path.Combine(SavesOf(dir), key + SaveStore.FileExtension);
             Assert.NotEqual(damaged, File.ReadAllBytes(fresh));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_remainder_above_the_whole_requirement_is_read_as_the_whole_requirement()
+    {
+        var dir = PlayedGame.CopyToNewFolder();
+        try
+        {
+            var record = PlayedGame.Record("farm");
+            record["nextLevelRequirementsRemaining"] = new JObject { ["PowerOfTen"] = 9, ["Value"] = 1.0m };
+            File.WriteAllBytes(Path.Combine(SavesOf(dir), "farm.json"), PlayedGame.FileOf(record.ToString(Newtonsoft.Json.Formatting.None)));
+            using var host = PlayedGame.Start(dir);
+            var farm = host.Find<FarmController>();
+            Assert.Empty(SaveSystem.StoreOf(host.App).LoadProblems);
+            Assert.Equal((int)record["level"]!, farm.FarmLevel.Current);
+            Assert.True(farm.FarmLevel.NextLevelRequirementRemaining.IsEqual(farm.config.LevelUpRequirement(farm.FarmLevel.Current + 1)));
+            Assert.Equal(0f, farm.FarmLevel.RequirementsMetPercentage());
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
