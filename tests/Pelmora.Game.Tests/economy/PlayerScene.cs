@@ -30,7 +30,7 @@ internal sealed class PlayerScene : IDisposable
     {
         var s = new PlayerScene(host ?? new HeadlessHost(zone: TestZones.Plus2), host == null);
         var store = SaveSystem.StoreOf(s.Host.App);
-        if (workingLines is > 0) store.Save(WorkingLines(workingLines.Value), ProductionLinesManager.SaveKey);
+        if (workingLines is > 0) store.Save(SavedLines.Working(workingLines.Value), ProductionLinesManager.SaveKey);
         before?.Invoke(store);
         s.Host.App.RegisterScene(1, scene =>
         {
@@ -55,16 +55,6 @@ internal sealed class PlayerScene : IDisposable
         return s;
     }
 
-    private static ProductionLinesManagerData WorkingLines(int count)
-    {
-        var kinds = HamsterKinds.LoadShipped();
-        var lines = new List<ProductionLineData>();
-        for (var order = 0; order < count; order++)
-            lines.Add(new ProductionLineData(order, 1, ProductionLineStateMachine.ProductionLineStates.Normal,
-                new WorkerManagerData(0, new List<WorkerData>(), kinds[order].id), default, default, true, true, "", false));
-        return new ProductionLinesManagerData(lines);
-    }
-
     /// <summary>The app goes to the background for <paramref name="away"/> of wall-clock time and comes back (a negative time: the clock was set back).</summary>
     public void GoAway(TimeSpan away)
     {
@@ -86,4 +76,19 @@ internal sealed class PlayerScene : IDisposable
 internal static class TestZones
 {
     public static readonly TimeZoneInfo Plus2 = TimeZoneInfo.CreateCustomTimeZone("Test+2", TimeSpan.FromHours(2), "Test+2", "Test+2");
+}
+
+/// <summary>Saved production lines for a test to start from.</summary>
+internal static class SavedLines
+{
+    /// <summary><paramref name="count"/> built lines at level 1, each with its kind and no hamsters yet.</summary>
+    public static ProductionLinesManagerData Working(int count)
+    {
+        var kinds = HamsterKinds.LoadShipped();
+        var lines = new List<ProductionLineData>();
+        for (var order = 0; order < count; order++)
+            lines.Add(new ProductionLineData(order, 1, ProductionLineStateMachine.ProductionLineStates.Normal,
+                new WorkerManagerData(0, new List<WorkerData>(), kinds[order].id), default, default, true, true, "", false));
+        return new ProductionLinesManagerData(lines);
+    }
 }

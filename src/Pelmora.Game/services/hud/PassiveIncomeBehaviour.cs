@@ -8,7 +8,7 @@ namespace TalvynPelmora;
 /// <summary>
 /// Shows the offline income offer of <see cref="PassiveIncome"/> (on the same object): a moment
 /// after the game starts or comes back, every open popup closes and the "PassiveIncome" popup
-/// offers the amounts.
+/// offers the amounts. A notice about the saves is read first: the offer waits for it to close.
 /// </summary>
 public sealed class PassiveIncomeBehaviour : Component
 {
@@ -56,6 +56,9 @@ public sealed class PassiveIncomeBehaviour : Component
     private IEnumerator ShowOffer(ECurrency income, ECurrency adIncome)
     {
         yield return OfferDelay;
+        // What became of the saves is told first and stays until the player has read it.
+        var popups = App.Services.Find<PopupService>();
+        while (popups != null && popups.IsVisible(SaveNoticePresenter.PopupName)) yield return null;
         _offer = null;
         var popup = FindPopup();
         HideVisiblePopups();
