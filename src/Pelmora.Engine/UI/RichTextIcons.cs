@@ -2,7 +2,7 @@ namespace Pelmora.Engine.UI;
 
 /// <summary>
 /// Which picture a "&lt;sprite=N&gt;" tag shows inside a label. Index 0 is the coin; the rest follow
-/// the order of the game's icon sheet.
+/// the order of the game's icon sheet, and the last ones were added after it.
 /// </summary>
 public static class RichTextIcons
 {
@@ -22,7 +22,11 @@ public static class RichTextIcons
         "icon/gift",        // 11
         "icon/lock",        // 12
         "icon/check",       // 13
+        "line/resource",    // 14: what the lines produce (the store, the unload pops)
     };
+
+    /// <summary>The tag of what the lines produce, as apart from money (the coin, 0).</summary>
+    public const string ResourcesTag = "<sprite=14>";
 
     public static int Count => ArtIds.Length;
 

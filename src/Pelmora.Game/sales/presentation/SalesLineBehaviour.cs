@@ -18,6 +18,14 @@ public sealed class SalesLineBehaviour : Component
     public TextLabel? resourcesStored;
     public Button? upgradeSalesLineButton;
     public GameObject? levelUpArrow;
+    /// <summary>Shown on the upgrade button while the store holds more than <see cref="backlogTruckloads"/> truckloads.</summary>
+    public GameObject? backlogBadge;
+    /// <summary>The store counter's background, warmer while the store backs up.</summary>
+    public Image? storeBackground;
+    public Color storeColor = LinePresenterTemplates.BarColor;
+    public Color backlogColor = Color.FromHex("#C0392BE0");
+    /// <summary>More truckloads than this waiting means the lines outproduce the trucks: time to level the sales line.</summary>
+    public int backlogTruckloads = 3;
 
     private InActiveButtonEvent? _inActiveButtonEvent;
     private TextLabel? _labelSalesLineLevel;
@@ -31,6 +39,11 @@ public sealed class SalesLineBehaviour : Component
     private Action? _storeChanged;
     private long? _storeShown;
     private Action<int>? _leveledUp;
+    private readonly EAmount _backlogLimit = new(0m, 0);
+    private EAmount? _backlogLimitOf;
+
+    /// <summary>The store holds more than <see cref="backlogTruckloads"/> truckloads.</summary>
+    public bool IsBacklogged { get; private set; }
 
     /// <summary>Raised on every tap on the sales line (guidance listens to it).</summary>
     public event Action? SalesLineSpeedUp;
@@ -122,18 +135,42 @@ public sealed class SalesLineBehaviour : Component
 
     private void UpdateStore()
     {
+        UpdateBacklog();
         if (resourcesStored == null) return;
         // Every delivery changes the store; most leave its shown text as it was, and that text is not built again.
         var amount = _salesLineController.Storage.ResourcesAmount;
         var stamp = amount.ViewStamp();
         if (_storeShown == stamp) return;
         _storeShown = stamp;
-        resourcesStored.text = "<sprite=0> " + amount.View(false);
+        resourcesStored.text = RichTextIcons.ResourcesTag + " " + amount.View(false);
     }
+
+    /// <summary>Calls for the sales level-up while the trucks fall behind the lines.</summary>
+    private void UpdateBacklog()
+    {
+        var capacity = _salesLineController.VehicleManager.TruckCapacity;
+        if (!ReferenceEquals(_backlogLimitOf, capacity))
+        {
+            _backlogLimitOf = capacity;
+            _backlogLimit.CopyFrom(capacity);
+            _backlogLimit.Multiply(backlogTruckloads);
+        }
+        var backlogged = _salesLineController.Storage.ResourcesAmount.IsMoreThan(_backlogLimit, countEqual: false);
+        if (backlogged == IsBacklogged && _backlogShown) return;
+        _backlogShown = true;
+        IsBacklogged = backlogged;
+        if (backlogBadge != null && backlogBadge.activeSelf != backlogged) backlogBadge.SetActive(backlogged);
+        if (storeBackground != null) storeBackground.color = backlogged ? backlogColor : storeColor;
+    }
+
+    private bool _backlogShown;
 
     private void LeveledUp(int level)
     {
         SetLevelToken(level);
+        // The payment changed the wallet before the level rose: the button follows the new price.
+        UpdateLevelUpButton(_salesLineController.Farm.FarmCurrency.Currency);
+        UpdateBacklog();
         FirebaseEvents.Of(App).SalesLineLevelUp(level);
         FacebookEvents.Of(App).SalesLineLevelUp(level);
     }

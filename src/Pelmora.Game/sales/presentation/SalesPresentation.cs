@@ -68,7 +68,7 @@ public static class SalesPresentation
         pillImage.color = LinePresenterTemplates.BarColor;
         pillImage.cornerRadius = 30;
         pillImage.raycastTarget = false;
-        var stored = UiParts.FillLabel(pill.transform, "Amount", "<sprite=0> 0", 32, Color.White, 8);
+        var stored = UiParts.FillLabel(pill.transform, "Amount", RichTextIcons.ResourcesTag + " 0", 32, Color.White, 8);
         stored.shadow = true;
 
         var button = UiParts.Button(box.transform, "UpgradeButton", "ui/button-green", "", 32,
@@ -81,8 +81,14 @@ public static class SalesPresentation
         var arrow = UiParts.Picture(button.transform, "Arrow", "icon/arrow-up", new Vector2(1f, 0f), new Vector2(14, -24), new Vector2(44, 44));
         arrow.gameObject.AddComponent<Bobbing>();
         arrow.gameObject.SetActive(false);
+        // The store backs up: a bobbing mark on the button says where the bottleneck is.
+        var badge = UiParts.Picture(button.transform, "Backlog", "ball/exclamation", new Vector2(0f, 0f), new Vector2(-14, -30), new Vector2(34, 46));
+        badge.gameObject.AddComponent<Bobbing>();
+        badge.gameObject.SetActive(false);
 
         behaviour.resourcesStored = stored;
+        behaviour.storeBackground = pillImage;
+        behaviour.backlogBadge = badge.gameObject;
         behaviour.upgradeSalesLineButton = button;
         behaviour.levelUpArrow = arrow.gameObject;
     }

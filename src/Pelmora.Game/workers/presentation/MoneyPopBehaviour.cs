@@ -31,6 +31,7 @@ public sealed class MoneyPopBehaviour : Component
     private float _elapsed;
     private bool _running;
     private int _orderInLayer;
+    private MoneyPopLayers? _layers;
 
     /// <summary>The layer it is drawn on now.</summary>
     public string Layer => _canvasLayer;
@@ -59,18 +60,21 @@ public sealed class MoneyPopBehaviour : Component
 
     protected override void OnDisable() => _running = false;
 
-    /// <summary>Shows "icon amount": the money note for money, the coin for resources.</summary>
+    /// <summary>Shows "icon amount": the money note for money, the line's produce for resources.</summary>
     public void SetLabel(string text, iconType icon)
     {
         if (label == null) return;
-        var tag = icon switch
-        {
-            iconType.money => "<sprite=2>",
-            iconType.resources => "<sprite=0>",
-            _ => "",
-        };
-        label.text = tag + " " + text;
+        // The same few amounts come again and again (one per hamster): their labels are made once.
+        var pool = MoneyPopPool.Instance as MoneyPopPool;
+        label.text = pool != null ? pool.LabelFor(text, icon) : LabelText(text, icon);
     }
+
+    internal static string LabelText(string text, iconType icon) => icon switch
+    {
+        iconType.money => "<sprite=2> " + text,
+        iconType.resources => RichTextIcons.ResourcesTag + " " + text,
+        _ => " " + text,
+    };
 
     /// <summary>Draws it above every panel, fixed to the screen.</summary>
     public void SetSecondaryCameraLayer()
@@ -114,8 +118,9 @@ public sealed class MoneyPopBehaviour : Component
         _canvasLayer = layerName;
         _labelLayer = layerName;
         gameObject.layer = layerName;
-        var layers = Scene.FindObjectOfType<MoneyPopLayers>(includeInactive: true);
-        var target = layers?.Layer(layerName);
+        // Found once: a pop is pulled for every unload, and a search goes through the whole scene.
+        _layers ??= Scene.FindObjectOfType<MoneyPopLayers>(includeInactive: true);
+        var target = _layers?.Layer(layerName);
         if (target == null || transform.parent == target.transform) return;
         transform.SetParent(target.transform, worldPositionStays: false);
         if (canvas != null)

@@ -15,6 +15,8 @@ public sealed class WorkerBehaviour : Component
     private const float JumpDelay = 0.5f;
     private const float JumpDuration = 1.1f;
     private const float JumpHeight = 1.5f;
+    /// <summary>Where an unload's pop starts, from the hamster (world units).</summary>
+    public static readonly Vector3 UnloadPopOffset = new(3.4f, 0.8f, 0f);
 
     public string jump = "jump";
     public string jumpEmpty = "jump-empty";
@@ -51,6 +53,9 @@ public sealed class WorkerBehaviour : Component
     private Action? _onSpeedUpStart;
     private Action? _onSpeedUpEnd;
     private Action? _onUpgraded;
+    // The last unload's amount and its text: a hamster carries the same load trip after trip.
+    private readonly EAmount _poppedAmount = new(0m, 0);
+    private string? _poppedText;
     private Action<bool>? _onLineOnScreen;
 
     public bool IsProductionLineUpgraded =>
@@ -182,6 +187,7 @@ public sealed class WorkerBehaviour : Component
             transform.localPosition = new Vector3(x, y, start.Z);
             if (elapsed < JumpDuration) yield return null;
         }
+        HapticPulse.SoftImpact(App);
         _animator?.Play(walk, loop: true);
         _workerMovement.isMoving = true;
         _workerMovement.UpdateTarget(isLoaded: false);
@@ -267,6 +273,21 @@ public sealed class WorkerBehaviour : Component
         _animator?.Play(_worker.WorkerUpgrade.IsUpgraded ? walkEmptyWithStar : walkEmpty, loop: true);
         FlipObject();
         WalkAnimation();
+        PopUnload(amount);
+    }
+
+    /// <summary>What the trip brought, rising over the line: the main sign that a line produces.</summary>
+    private void PopUnload(EAmount amount)
+    {
+        var pops = MoneyPopPool.Instance;
+        if (pops == null) return;
+        if (_poppedText == null || !_poppedAmount.IsEqual(amount))
+        {
+            _poppedAmount.CopyFrom(amount);
+            _poppedText = amount.View(false);
+        }
+        var pop = pops.Pull(transform.position + UnloadPopOffset, 0f, transform.parent);
+        pop.SetLabel(_poppedText, MoneyPopBehaviour.iconType.resources);
     }
 
     // The star and the shine of an upgrade belong to the ball's presentation; the hamster walks on with its star.

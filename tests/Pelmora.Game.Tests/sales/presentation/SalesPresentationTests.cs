@@ -69,24 +69,48 @@ public sealed class SalesPresentationTests
         using var s = new SalesPresentationScene();
         s.Sales.VehicleManager.IsSendingTrucks = true;
         s.Sales.Storage.AddResource(new EAmount(1234m, 0));
-        Assert.Equal("<sprite=0> " + new EAmount(1234m, 0).View(false), s.Behaviour.resourcesStored!.text);
+        Assert.Equal(RichTextIcons.ResourcesTag + " " + new EAmount(1234m, 0).View(false), s.Behaviour.resourcesStored!.text);
 
         // A big store grows by small deliveries: the text is built again only when what it shows changes.
         s.Sales.Storage.AddResource(new EAmount(12_340_000m - 1234m, 0));
-        Assert.Equal("<sprite=0> 12.3M", s.Behaviour.resourcesStored.text);
+        Assert.Equal(RichTextIcons.ResourcesTag + " 12.3M", s.Behaviour.resourcesStored.text);
         var delivery = new EAmount(100m, 0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 99; i++) s.Sales.Storage.AddResource(delivery);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("<sprite=0> 12.3M", s.Behaviour.resourcesStored.text);
+        Assert.Equal(RichTextIcons.ResourcesTag + " 12.3M", s.Behaviour.resourcesStored.text);
         s.Sales.Storage.AddResource(delivery);
-        Assert.Equal("<sprite=0> 12.3M", s.Behaviour.resourcesStored.text);
+        Assert.Equal(RichTextIcons.ResourcesTag + " 12.3M", s.Behaviour.resourcesStored.text);
         for (var i = 0; i < 900; i++) s.Sales.Storage.AddResource(delivery);
-        Assert.Equal("<sprite=0> 12.4M", s.Behaviour.resourcesStored.text);
+        Assert.Equal(RichTextIcons.ResourcesTag + " 12.4M", s.Behaviour.resourcesStored.text);
         s.Sales.Storage.TakeResource(new EAmount(12_440_000m - 5m, 0));
-        Assert.Equal("<sprite=0> 5", s.Behaviour.resourcesStored.text);
+        Assert.Equal(RichTextIcons.ResourcesTag + " 5", s.Behaviour.resourcesStored.text);
         s.Sales.Storage.TakeResource(new EAmount(5m, 0));
-        Assert.Equal("<sprite=0> 0", s.Behaviour.resourcesStored.text);
+        Assert.Equal(RichTextIcons.ResourcesTag + " 0", s.Behaviour.resourcesStored.text);
+    }
+
+    [Fact]
+    public void The_upgrade_button_calls_for_attention_while_the_store_holds_more_than_three_truckloads()
+    {
+        using var s = new SalesPresentationScene("1000");
+        s.Sales.VehicleManager.IsSendingTrucks = true; // a truck is out: the store only fills
+        var badge = s.Behaviour.backlogBadge!;
+        var capacity = s.Sales.VehicleManager.TruckCapacity.Clone();
+        var three = capacity.Clone();
+        three.Multiply(3);
+        s.Sales.Storage.AddResource(three);
+        Assert.False(badge.activeSelf);
+        s.Sales.Storage.AddResource(new EAmount(1m, 0));
+        Assert.True(badge.activeSelf);
+        Assert.Equal(s.Behaviour.backlogColor, s.Behaviour.storeBackground!.color);
+
+        // A level-up carries more per truck: the same store is no longer a backlog.
+        s.Tap(s.Behaviour.upgradeSalesLineButton!);
+        s.Host.Seconds(0.4);
+        s.Tap(s.Popup.buttonUpgrade!);
+        Assert.Equal(2, s.Sales.Level.Current);
+        Assert.False(badge.activeSelf);
+        Assert.Equal(s.Behaviour.storeColor, s.Behaviour.storeBackground.color);
     }
 
     [Fact]
