@@ -21,8 +21,9 @@ public static class RichTextParser
     public static void Parse(string text, List<RichRun> into)
     {
         into.Clear();
-        var colors = new Stack<Color?>();
-        var sizes = new Stack<(float scale, float px)>();
+        // Made only for text that nests colours or sizes: a plain label's new text makes no garbage here.
+        Stack<Color?>? colors = null;
+        Stack<(float scale, float px)>? sizes = null;
         Color? color = null;
         (float scale, float px) size = (1f, 0f);
         (float em, float px) voffset = (0, 0);
@@ -64,24 +65,24 @@ public static class RichTextParser
             else if (TryValue(tag, "color", out var colorValue) && TryColor(Unquote(colorValue), out var c))
             {
                 Flush(before);
-                colors.Push(color);
+                (colors ??= new Stack<Color?>()).Push(color);
                 color = c;
             }
             else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                color = colors.Count > 0 ? colors.Pop() : null;
+                color = colors is { Count: > 0 } ? colors.Pop() : null;
             }
             else if (TryValue(tag, "size", out var sizeValue) && TrySize(Unquote(sizeValue), out var s))
             {
                 Flush(before);
-                sizes.Push(size);
+                (sizes ??= new Stack<(float scale, float px)>()).Push(size);
                 size = s;
             }
             else if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                size = sizes.Count > 0 ? sizes.Pop() : (1f, 0f);
+                size = sizes is { Count: > 0 } ? sizes.Pop() : (1f, 0f);
             }
             else if (TryValue(tag, "voffset", out var vValue) && TryLength(Unquote(vValue), out var v))
             {
