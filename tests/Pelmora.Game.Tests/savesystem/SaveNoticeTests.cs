@@ -40,7 +40,7 @@ public sealed class SaveNoticeTests
             Assert.True(notice.popup!.IsShown);
             Assert.Equal("Save restored", notice.title!.text);
             Assert.Equal("icon/save", notice.icon!.artId);
-            Assert.Equal("The last save of your farm's money and level could not be read, so an earlier save was restored. "
+            Assert.Equal("The last save of your farm could not be read, so an earlier save was restored. "
                 + "The last few minutes there may be missing.", notice.message!.text);
 
             host.Seconds(10); // no timer takes it away unread
@@ -67,14 +67,14 @@ public sealed class SaveNoticeTests
             var notice = host.Find<SaveNoticePresenter>();
             Assert.Equal("Save problem", notice.title!.text);
             Assert.Equal("icon/warning", notice.icon!.artId);
-            Assert.Equal("The save of your farm's money and level and your production lines was damaged and no earlier one could be read, "
-                + "so that part starts anew. The damaged file is kept in the saves folder.<br><br>"
+            Assert.Equal("The saves of your farm and your production lines were damaged and no earlier ones could be read, "
+                + "so those parts start anew. The damaged files are kept in the saves folder.<br><br>"
                 + "The last save of your sales line could not be read, so an earlier save was restored. The last few minutes there may be missing.",
                 notice.message!.text);
 
             LocalizationService.Of(host.App).SetLanguage("de");
             Assert.Equal("Spielstand-Problem", notice.title.text);
-            Assert.StartsWith("Der Spielstand für Geld und Stufe deiner Farm und deine Produktionslinien war beschädigt", notice.message.text);
+            Assert.StartsWith("Die Spielstände für deine Farm und deine Produktionslinien waren beschädigt", notice.message.text);
             Assert.Contains("Der letzte Spielstand für deine Verkaufslinie war nicht lesbar", notice.message.text);
         }
         finally { Directory.Delete(dir, recursive: true); }
@@ -166,7 +166,7 @@ public sealed class SaveNoticeTests
     public void Every_text_of_the_notices_is_in_english_and_german_and_every_key_of_the_game_has_a_name()
     {
         var names = new[] { "TITLE_RESTORED", "TITLE_PROBLEM", "TITLE_NOT_SAVING", "RESTORED", "STARTED_FRESH", "KEPT", "SAVE_FAILED",
-            "REASON_FULL", "REASON_READ_ONLY", "REASON_OTHER", "AND", "PART/OTHER" }
+            "REASON_FULL", "REASON_READ_ONLY", "REASON_OTHER", "AND", "PART/OTHER", "RESTORED_MANY", "STARTED_FRESH_MANY", "KEPT_MANY" }
             .Concat(PlayedGame.Keys.Concat(KeysOfTheGame()).Distinct().Select(k => "PART/" + k));
         var english = JObject.Parse(File.ReadAllText(Path.Combine(GameLocalization.DataDirectory, "en.json")));
         var german = JObject.Parse(File.ReadAllText(Path.Combine(GameLocalization.DataDirectory, "de.json")));

@@ -57,7 +57,9 @@ public sealed record SaveNotice(string TitleName, string IconArt, IReadOnlyList<
         foreach (var line in Lines)
         {
             if (text.Length > 0) text.Append("<br><br>");
-            var sentence = texts.GetTranslation(line.TextName).Replace("{PARTS}", PartNames(texts, line.Keys));
+            // Several parts read better in the plural form, where the tables have one.
+            var name = line.Keys.Count > 1 && texts.HasTranslation(line.TextName + "_MANY") ? line.TextName + "_MANY" : line.TextName;
+            var sentence = texts.GetTranslation(name).Replace("{PARTS}", PartNames(texts, line.Keys));
             if (line.ReasonName != null) sentence = sentence.Replace("{REASON}", texts.GetTranslation(line.ReasonName));
             text.Append(sentence);
         }
