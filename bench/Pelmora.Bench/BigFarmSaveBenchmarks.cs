@@ -9,14 +9,16 @@ using TalvynSaveSystem;
 namespace Pelmora.Bench;
 
 /// <summary>
-/// Saving and restoring the big farm (40 maxed lines × 15 hamsters) in the real game scene: the save
-/// of everything the game makes on pause and quit, each key saved on its own as a component does at
-/// its own moments, and a full restore of the saves on the live scene (every component's load, the
-/// lines destroyed and rebuilt, then the frame in which they enter their states). Goals: save-all
-/// within 5 ms, restore within 20 ms; the "goal" column is the mean over the goal.
+/// Saving the big farm (40 maxed lines × 15 hamsters) in the real game scene: the save of everything
+/// the game makes on pause and quit, and each key saved on its own as a component does at its own
+/// moments (the way everything was saved before). A frame of play runs before each save, outside the
+/// time measured, so each save has new hamster positions, money and stores to write, as on a real
+/// pause. Goal: save-all within 5 ms; the "goal" column is the mean over the goal.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(GoalConfig))]
+[InvocationCount(1)]
+[IterationCount(60)]
 public class BigFarmSaveBenchmarks
 {
     private HeadlessHost _host = null!;
@@ -31,6 +33,9 @@ public class BigFarmSaveBenchmarks
         _savers = _host.Scene.FindObjectsOfType<ITalvynSave>(includeInactive: true).ToArray();
         _saves.SaveAll();
     }
+
+    [IterationSetup]
+    public void PlayAFrame() => _host.Frame();
 
     [GlobalCleanup]
     public void Cleanup()
@@ -49,6 +54,30 @@ public class BigFarmSaveBenchmarks
     {
         foreach (var saver in _savers) saver.Save();
     }
+}
+
+/// <summary>
+/// A full restore of the big farm's saves on the live scene: every component's load, the 40 lines
+/// destroyed and rebuilt with their hamsters, then the frame in which they enter their states.
+/// Goal: within 20 ms.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(GoalConfig))]
+public class BigFarmRestoreBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private SaveSystem _saves = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = BigFarmSave.StartGame();
+        _saves = _host.Scene.FindObjectOfType<SaveSystem>()!;
+        _saves.SaveAll();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark(Description = "restore on the live scene, big farm [goal 20 ms]")]
     public void Restore()
@@ -56,11 +85,12 @@ public class BigFarmSaveBenchmarks
         _saves.LoadAll();
         _host.Frame();
     }
+}
 
-    private sealed class GoalConfig : ManualConfig
-    {
-        public GoalConfig() => AddColumn(new GoalColumn());
-    }
+/// <summary>Adds the <see cref="GoalColumn"/>.</summary>
+public sealed class GoalConfig : ManualConfig
+{
+    public GoalConfig() => AddColumn(new GoalColumn());
 }
 
 /// <summary>The mean of a row over the goal written in its description as "[goal N ms]".</summary>

@@ -13,7 +13,8 @@ public static class BalanceReport
             Path.Combine(options.OutDirectory, "progress.png"),
             Path.Combine(options.OutDirectory, "milestones.txt"));
         File.WriteAllText(files.Csv, ProgressCsv.Write(run.Samples));
-        ProgressChart.Save(run.Samples, files.Chart);
+        var title = $"Pelmora: {options.Hours:0.##} game hours of a scripted player (seed {options.Seed}, {(options.WatchAdverts ? "adverts watched for resets" : "no adverts")})";
+        ProgressChart.Save(run.Samples, files.Chart, title);
         File.WriteAllText(files.Milestones, MilestoneTable.Write(run, options));
         return files;
     }

@@ -5,7 +5,7 @@ namespace Pelmora.Balance;
 /// <summary>The progress curves as a PNG: money and income on a log scale above, farm level and lines below.</summary>
 public static class ProgressChart
 {
-    public static void Save(IReadOnlyList<MinuteSample> samples, string path, int width = 1200, int height = 900)
+    public static void Save(IReadOnlyList<MinuteSample> samples, string path, string title, int width = 1200, int height = 900)
     {
         var hours = samples.Select(s => s.Minute / 60.0).ToArray();
         var money = samples.Select(s => Math.Log10(Math.Max(1, s.Money))).ToArray();
@@ -20,7 +20,7 @@ public static class ProgressChart
         var perSecond = top.Add.ScatterLine(hours, income);
         perSecond.LegendText = "income per second";
         perSecond.LineWidth = 2;
-        top.Title("Pelmora: a scripted player's first hours");
+        top.Title(title);
         top.YLabel("amount (log10)");
         top.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { LabelFormatter = v => FormatPower(v) };
         top.ShowLegend(Alignment.UpperLeft);
@@ -41,12 +41,6 @@ public static class ProgressChart
         multi.SavePng(path, width, height);
     }
 
-    private static string FormatPower(double log10)
-    {
-        var v = Math.Pow(10, log10);
-        string[] suffixes = ["", "K", "M", "B", "T", "aa", "ab", "ac"];
-        var i = 0;
-        while (v >= 1000 && i < suffixes.Length - 1) { v /= 1000; i++; }
-        return v.ToString(v < 10 ? "0.#" : "0", System.Globalization.CultureInfo.InvariantCulture) + suffixes[i];
-    }
+    /// <summary>A power of ten written as the game writes amounts.</summary>
+    private static string FormatPower(double log10) => MilestoneTable.Amount(Math.Pow(10, log10));
 }

@@ -13,6 +13,7 @@ public static class GameSceneBuilder
     {
         new GameObject("GameManager", scene).AddComponent<GameManager>();
         new GameObject("CheckFirebaseConnection", scene).AddComponent<CheckFirebaseConnection>();
+        new GameObject("StartUpGarbageCollection", scene).AddComponent<StartUpGarbageCollection>();
 
         var cameraObject = new GameObject("Main Camera", scene) { tag = "MainCamera" };
         cameraObject.AddComponent<Camera>();

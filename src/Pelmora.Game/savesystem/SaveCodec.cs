@@ -1,3 +1,5 @@
+using System.Buffers.Text;
+using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -13,6 +15,8 @@ public sealed class SaveCodec
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private readonly JsonSerializerSettings _settings;
+    private readonly JsonSerializer _serializer;
+    private int _lastJsonLength;
 
     public SaveCodec(TimeZoneInfo localZone)
     {
@@ -34,14 +38,30 @@ public sealed class SaveCodec
                 new SaveAmountConverter(),
             },
         };
+        _serializer = JsonSerializer.Create(_settings);
     }
 
-    public string ToJson<T>(T record) => JsonConvert.SerializeObject(record, typeof(T), _settings);
+    public string ToJson<T>(T record)
+    {
+        // Sized from the last record written, so a big record is not built in many growing steps.
+        var text = new StringWriter(new StringBuilder(Math.Max(256, _lastJsonLength + _lastJsonLength / 8)), CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None, CloseOutput = false })
+            _serializer.Serialize(writer, record, typeof(T));
+        var json = text.ToString();
+        _lastJsonLength = json.Length;
+        return json;
+    }
 
     public string Encode<T>(T record) => Convert.ToBase64String(StrictUtf8.GetBytes(ToJson(record)));
 
-    /// <summary>The save file's bytes: the Base64 text of <see cref="Encode{T}"/> as ASCII.</summary>
-    public byte[] EncodeToBytes<T>(T record) => Encoding.ASCII.GetBytes(Encode(record));
+    /// <summary>The save file's bytes: the Base64 text of <see cref="Encode{T}"/> as ASCII, made without the text in between.</summary>
+    public byte[] EncodeToBytes<T>(T record)
+    {
+        var json = StrictUtf8.GetBytes(ToJson(record));
+        var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.Length)];
+        Base64.EncodeToUtf8(json, file, out _, out var written);
+        return written == file.Length ? file : file[..written];
+    }
 
     /// <summary>The JSON text inside a save file's text; white space in the Base64 is ignored.</summary>
     public static string JsonOf(string fileText)
@@ -55,13 +75,21 @@ public sealed class SaveCodec
 
     public T Decode<T>(string fileText) => FromJson<T>(JsonOf(fileText));
 
+    /// <summary>
+    /// Reads the record in one pass. Unknown members are skipped when reading, so another key's file
+    /// could pass as this record with every member at its default: the reader counts the top-level
+    /// members as it goes, and a record whose known members do not outnumber the others is refused.
+    /// </summary>
     public T FromJson<T>(string json)
     {
-        CheckIsRecordOf(typeof(T), json);
+        var contract = _serializer.ContractResolver.ResolveContract(typeof(T)) as JsonObjectContract;
         try
         {
-            var record = JsonConvert.DeserializeObject<T>(json, _settings);
+            using var reader = new MemberCountingReader(new StringReader(json), contract);
+            var record = (T?)_serializer.Deserialize(reader, typeof(T));
             if (record is null) throw new SaveFormatException("The file holds no record.");
+            if (contract != null && contract.Properties.Count > 0 && reader.Known <= reader.Unknown)
+                throw new SaveFormatException($"The file does not hold a {typeof(T).Name} record (it has {reader.Unknown} unknown members).");
             return record;
         }
         catch (JsonException e) { throw new SaveFormatException($"The file is not a {typeof(T).Name} record: {e.Message}", e); }
@@ -71,30 +99,21 @@ public sealed class SaveCodec
         }
     }
 
-    /// <summary>
-    /// Unknown members are skipped when reading, so another key's file could pass as this record with
-    /// every member at its default. A file must be a JSON object whose known members outnumber the others.
-    /// </summary>
-    private void CheckIsRecordOf(Type type, string json)
+    /// <summary>A JSON reader that counts the members of the outermost object the record knows and does not know.</summary>
+    private sealed class MemberCountingReader(TextReader text, JsonObjectContract? contract) : JsonTextReader(text)
     {
-        var serializer = JsonSerializer.CreateDefault(_settings);
-        if (serializer.ContractResolver.ResolveContract(type) is not JsonObjectContract contract) return;
-        int known = 0, unknown = 0;
-        try
+        public int Known { get; private set; }
+        public int Unknown { get; private set; }
+
+        public override bool Read()
         {
-            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
-            if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
-                throw new SaveFormatException($"The file does not hold a {type.Name} record.");
-            while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+            var more = base.Read();
+            if (more && contract != null && TokenType == JsonToken.PropertyName && Depth == 1)
             {
-                if (contract.Properties.GetClosestMatchProperty((string)reader.Value!) != null) known++;
-                else unknown++;
-                reader.Read();
-                reader.Skip();
+                if (contract.Properties.GetClosestMatchProperty((string)Value!) != null) Known++;
+                else Unknown++;
             }
+            return more;
         }
-        catch (JsonException e) { throw new SaveFormatException("The file is not JSON.", e); }
-        if (contract.Properties.Count > 0 && known <= unknown)
-            throw new SaveFormatException($"The file does not hold a {type.Name} record (it has {unknown} unknown members).");
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Newtonsoft.Json.Linq;
 using Pelmora.Engine;
 
 namespace TalvynSaveSystem;
@@ -147,10 +146,21 @@ public sealed class SaveStore
             CheckLastSaveFinished();
             System.IO.Directory.CreateDirectory(Directory);
             foreach (var (key, file) in files) KeepUnreadableFileAside(key, file.Path);
+            foreach (var (key, _) in files) _checkedKeys.Add(key);
             var before = _manifest ?? StartManifest();
-            var after = before.Next(files.Select(f => new KeyValuePair<string, string>(f.Key, SaveManifest.HashOf(f.File.Contents))));
+            // A key whose file already holds these very bytes is left as it is (with its older backup):
+            // most parts of the game do not change between two pauses, and each file written costs a flush.
+            var changed = new List<KeyValuePair<string, string>>(files.Count);
             var pending = new List<PendingFile>(files.Count + 1);
-            foreach (var (_, file) in files) pending.Add(file);
+            foreach (var (key, file) in files)
+            {
+                var hash = SaveManifest.HashOf(file.Contents);
+                if (before.Matches(key, hash) && File.Exists(file.Path)) continue;
+                changed.Add(new(key, hash));
+                pending.Add(file);
+            }
+            if (pending.Count == 0) return;
+            var after = before.Next(changed);
             pending.Add(new PendingFile(SaveManifest.PathIn(Directory), after.ToBytes(), KeepBackup: false));
 
             var temporaries = Writer.WriteTemporaries(pending);
@@ -165,7 +175,6 @@ public sealed class SaveStore
                 throw;
             }
             _manifest = after;
-            foreach (var (key, _) in files) _checkedKeys.Add(key);
         }
         catch (Exception e) when (reportFailure && e is IOException or UnauthorizedAccessException)
         {
@@ -412,11 +421,18 @@ public sealed class SaveStore
     {
         if (_checkedKeys.Contains(key) || !File.Exists(path)) return;
         _checkedKeys.Add(key);
+        var bytes = File.ReadAllBytes(path);
+        // The very file the last finished save wrote needs no reading.
+        if (_manifest != null && _manifest.Matches(key, SaveManifest.HashOf(bytes))) return;
         try
         {
-            JToken.Parse(SaveCodec.JsonOf(File.ReadAllText(path, Encoding.Latin1)));
+            // Only whether it is one whole JSON text; no record is made of it.
+            var json = Convert.FromBase64String(Encoding.Latin1.GetString(bytes));
+            var reader = new System.Text.Json.Utf8JsonReader(json);
+            if (!reader.Read()) throw new SaveFormatException("The file is empty.");
+            while (reader.Read()) { }
         }
-        catch (Exception e) when (e is SaveFormatException or Newtonsoft.Json.JsonException)
+        catch (Exception e) when (e is SaveFormatException or FormatException or System.Text.Json.JsonException)
         {
             var aside = SetAside(path);
             _log?.Warning($"Save \"{key}\" could not be read before it was overwritten; kept as {Path.GetFileName(aside)}.");

@@ -13,27 +13,42 @@ public static class HamsterKinds
 {
     public const string RelativePath = "data/hamsters/hamster-kinds.json";
 
-    /// <summary>The kinds shipped with the game, next to the program.</summary>
-    public static List<HamsterWorkerSO> LoadShipped() => Load(Path.Combine(AppContext.BaseDirectory, RelativePath));
+    // The shipped file is read, parsed and checked once a run; each call still gets kinds of its own.
+    private static readonly Lazy<(List<KindEntry> entries, string source)> s_shipped = new(() =>
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, RelativePath);
+        var entries = Entries(File.ReadAllText(path), path);
+        return (entries, path);
+    }, LazyThreadSafetyMode.PublicationOnly);
+
+    /// <summary>The kinds shipped with the game, next to the program: new objects on each call, the file parsed once.</summary>
+    public static List<HamsterWorkerSO> LoadShipped()
+    {
+        var (entries, source) = s_shipped.Value;
+        return entries.ConvertAll(e => ToKind(e, source));
+    }
 
     public static List<HamsterWorkerSO> Load(string path) => Parse(File.ReadAllText(path), path);
 
     /// <summary>Reads the kinds; a malformed file is refused as a whole with a message saying what is wrong.</summary>
-    public static List<HamsterWorkerSO> Parse(string json, string source = "hamster kinds")
+    public static List<HamsterWorkerSO> Parse(string json, string source = "hamster kinds") =>
+        Entries(json, source).ConvertAll(e => ToKind(e, source));
+
+    /// <summary>The file's entries, each of which makes a valid kind.</summary>
+    private static List<KindEntry> Entries(string json, string source)
     {
         KindsFile? file;
         try { file = JsonConvert.DeserializeObject<KindsFile>(json); }
         catch (JsonException e) { throw new InvalidDataException($"{source}: not valid JSON ({e.Message})", e); }
         if (file?.kinds == null || file.kinds.Count == 0) throw new InvalidDataException($"{source}: no hamster kinds.");
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var kinds = new List<HamsterWorkerSO>(file.kinds.Count);
         foreach (var entry in file.kinds)
         {
             if (!Guid.TryParseExact(entry.id, "D", out _)) throw new InvalidDataException($"{source}: \"{entry.id}\" is not a GUID id.");
             if (!seen.Add(entry.id!)) throw new InvalidDataException($"{source}: the id {entry.id} is used twice.");
-            kinds.Add(ToKind(entry, source));
+            ToKind(entry, source); // refuses the whole file on a bad entry
         }
-        return kinds;
+        return file.kinds;
     }
 
     /// <summary>Translation key → English text of every kind's display name.</summary>
@@ -66,7 +81,7 @@ public static class HamsterKinds
                 fur = ParseColor(e.fur, new HamsterSkin().fur, source, e.id),
                 belly = ParseColor(e.belly, new HamsterSkin().belly, source, e.id),
                 pattern = e.pattern ?? "",
-                accessories = e.accessories ?? new List<string>(),
+                accessories = e.accessories == null ? new List<string>() : new List<string>(e.accessories),
             },
         };
         kind.SetID(e.id!);

@@ -142,6 +142,27 @@ public class SaveAllTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_key_whose_record_did_not_change_keeps_its_file_and_older_backup()
+    {
+        using var host = new HeadlessHost();
+        var (counters, saves) = SaveScenes.Build(host, "a", "b");
+        foreach (var value in new[] { 1, 2, 3 })
+        {
+            counters[0].value = value;
+            counters[1].value = 7;
+            host.App.SetPaused(true);
+            host.App.SetPaused(false);
+        }
+
+        var store = saves.Store;
+        Assert.Equal(2, store.Codec.Decode<CounterData>(File.ReadAllText(store.PathOf("a") + ".bak")).value);
+        Assert.False(File.Exists(store.PathOf("b") + ".bak")); // written once, never replaced by the same bytes
+        var next = new SaveStore(host.DataDirectory, host.Clock);
+        Assert.Equal((3, 7), (next.Load<CounterData>("a").value, next.Load<CounterData>("b").value));
+        Assert.Empty(next.LoadProblems);
+    }
+
+    [Fact]
     public void A_key_first_written_by_a_save_that_did_not_finish_is_kept_aside()
     {
         using var host = new HeadlessHost();

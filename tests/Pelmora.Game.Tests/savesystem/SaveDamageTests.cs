@@ -125,18 +125,22 @@ public class SaveDamageTests
         Assert.StartsWith("a.json.corrupt-", aside[1]);
     }
 
-    [Fact]
-    public void A_file_that_does_not_decode_is_kept_aside_before_the_first_save_over_it()
+    [Theory]
+    [InlineData("not a save")]
+    [InlineData("")]
+    [InlineData("eyJ2YWx1ZSI6")]     // {"value":
+    [InlineData("eyJ2YWx1ZSI6MX17fQ==")] // {"value":1}{}
+    public void A_file_that_does_not_decode_is_kept_aside_before_the_first_save_over_it(string text)
     {
         using var host = new HeadlessHost();
         var store = SaveSystem.StoreOf(host.App);
         Directory.CreateDirectory(store.Directory);
-        File.WriteAllText(store.PathOf("a"), "not a save");
+        File.WriteAllText(store.PathOf("a"), text);
 
         store.Save(new CounterData { value = 3 }, "a");
 
         var aside = Assert.Single(Directory.GetFiles(store.Directory, "a.json.corrupt-*"));
-        Assert.Equal("not a save", File.ReadAllText(aside));
+        Assert.Equal(text, File.ReadAllText(aside));
         Assert.Equal(3, store.Load<CounterData>("a").value);
     }
 
