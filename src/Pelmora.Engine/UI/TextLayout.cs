@@ -23,6 +23,8 @@ public sealed class TextLayout
     public const float LineSpacing = 1.2f;
     /// <summary>Width and height of an inline icon, in font sizes.</summary>
     public const float IconScale = 1.15f;
+    /// <summary>Room after an icon (of the font size), so it never touches the text that follows.</summary>
+    public const float IconGap = 0.15f;
 
     private readonly List<PlacedRun> _runs = new();
     private readonly List<(int first, int count, float width, float height, float maxSize)> _lines = new();
@@ -56,7 +58,7 @@ public sealed class TextLayout
                     break;
                 case RichRunKind.Sprite:
                 {
-                    var w = size * IconScale;
+                    var w = size * (IconScale + IconGap);
                     if (_x > 0 && _x + w > maxWidth) EndLine();
                     Add(new PlacedRun { kind = RichRunKind.Sprite, text = "", artId = RichTextIcons.ArtIdFor(run.spriteIndex), offset = new Vector2(_x, run.VOffset(baseSize)), fontSize = size, color = run.color });
                     _x += w;

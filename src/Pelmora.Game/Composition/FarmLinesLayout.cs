@@ -48,6 +48,13 @@ public static class FarmLinesLayout
     public static readonly Vector3 BubblePoint = new(0f, 1.05f, 0f);
 
     public const float ResourceSpeed = 3f;
+    /// <summary>How high a new hamster hops out of the ball before it drops onto its path.</summary>
+    public const float HatchJumpHeight = 0.45f;
+    /// <summary>
+    /// Where an unload's pop starts, from the hamster at the ramp: just right of the ramp, over the
+    /// hamsters coming back. Further right it would land on the hamster ball and the level button.
+    /// </summary>
+    public static readonly System.Numerics.Vector3 UnloadPopOffset = new(1.1f, 0.9f, 0f);
     public const float LoadTimeInSeconds = 0.5f;
     public const float UnloadTimeInSeconds = 0.5f;
 }

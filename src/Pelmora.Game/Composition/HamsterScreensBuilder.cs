@@ -18,13 +18,19 @@ public static partial class HamsterScreensBuilder
     /// <summary>Where the four boxes stand, from the middle of the screen (pixels, y down).</summary>
     public static readonly Vector2[] BoxPositions = { new(-165, -70), new(165, -70), new(-165, 250), new(165, 250) };
     public static readonly Vector2 ChosenBoxPosition = new(0, 70);
-    public static readonly Vector2 CardPosition = new(0, -150);
+    /// <summary>The card's middle: the grown hamster stands inside it, on its lower part.</summary>
+    public static readonly Vector2 CardPosition = new(0, -70);
+    /// <summary>Sized to the chosen hamster as it grows (about 320 pixels tall), with room for its name above.</summary>
+    public static readonly Vector2 CardSize = new(420, 580);
+    public const float CardFrameWidth = 14;
     // Four cheerful box colours, each with a warm glow behind it.
     private static readonly (string name, string box)[] BoxLooks =
     {
         ("choice-pink", "#FF9AA2"), ("choice-blue", "#8ED2FF"), ("choice-green", "#9EE6A0"), ("choice-violet", "#B9A5FF"),
     };
     private static readonly Color BoxGlow = Color.FromHex("#FFE08A");
+    /// <summary>The dim behind the box choice: the lines behind no longer read through it.</summary>
+    public static readonly Color ChoiceDim = new(0.09f, 0.05f, 0.13f, 0.82f);
 
     private static string BoxSkin(int index)
     {
@@ -91,8 +97,9 @@ public static partial class HamsterScreensBuilder
         var shade = Picture(viewObject.transform, "Shade", "ui/shade", Vector2.Zero, Vector2.Zero, Color.White);
         shade.rectTransform.Stretch();
         shade.raycastTarget = true; // the farm below takes no taps while the boxes are up
-        // A second, lighter layer: the farm falls well back and the boxes stand out.
-        Picture(viewObject.transform, "ShadeDeeper", "ui/shade", Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0.85f)).rectTransform.Stretch();
+        // A second, deep layer: the farm falls right back and the choice is the only thing on screen.
+        var deeper = Picture(viewObject.transform, "ShadeDeeper", "", Vector2.Zero, Vector2.Zero, ChoiceDim);
+        deeper.rectTransform.Stretch();
 
         var description = Rect(viewObject.transform, "Description").Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 190)).gameObject;
         var title = Label(description.transform, "Title", "CHOSE_HAMSTER/TITLE", 64, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(640, 90));
@@ -139,6 +146,7 @@ public static partial class HamsterScreensBuilder
         manager.Boxes = boxes;
         manager.workerManagerConfig = config;
         manager.takeReward = takeButton;
+        manager.notChosenShowSeconds = NotChosenShowSeconds;
         return manager;
     }
 
@@ -159,8 +167,32 @@ public static partial class HamsterScreensBuilder
         behaviour.initialBoxScale = Vector3.One;
         behaviour.hamsterCard = pieces.Card;
         behaviour.tapArea = pieces.TapArea;
+        Brisk(behaviour, pieces.Card);
         return behaviour;
     }
+
+    /// <summary>
+    /// The reveal's pace on the desktop: from the tap on a box to the take-reward button in about
+    /// two seconds (the others' hamsters show briefly, the box flies and opens, the card comes out).
+    /// </summary>
+    private static void Brisk(HamsterBoxBehaviour box, HamsterCard card)
+    {
+        box.boxMoveDelay = 0.05f;
+        box.boxMoveSeconds = 0.4f;
+        box.growDelay = 0.1f;
+        box.growRate = 7f;
+        box.cardMoveDelay = 0.05f;
+        box.cardMoveSeconds = 0.45f;
+        card.fadeInDelay = 0f;
+        card.fadeInRate = 9f;
+    }
+
+    /// <summary>
+    /// How long the other boxes' hamsters stand in view: longer than a puff of smoke, so the puff
+    /// that takes them away starts afresh and covers them.
+    /// </summary>
+    public const float NotChosenShowSeconds = SmokeSeconds + 0.05f;
+    public const float SmokeSeconds = 0.5f;
 
     /// <summary>
     /// The pieces of one reward box (the box and its hamster, the card with its shine, the opening
@@ -194,15 +226,21 @@ public static partial class HamsterScreensBuilder
         shine.rareColors = new() { Color.FromHex("#8ED2FF").WithAlpha(0.6f), Color.FromHex("#B8E2FF").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.75f) };
         shine.epicColors = new() { Color.FromHex("#C9A0FF").WithAlpha(0.65f), Color.FromHex("#FFD447").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.8f) };
 
+        var frame = Picture(cardRoot.transform, "RarityFrame", "", new Vector2(0.5f, 0.5f), Vector2.Zero, Color.White);
+        frame.rectTransform.sizeDelta = CardSize + new Vector2(2 * CardFrameWidth, 2 * CardFrameWidth);
+        frame.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        frame.cornerRadius = 62;
+        frame.gameObject.SetActive(false);
         var cardImage = Picture(cardRoot.transform, "Card", "card/frame", new Vector2(0.5f, 0.5f), Vector2.Zero, Color.White);
-        cardImage.rectTransform.sizeDelta = new Vector2(330, 440);
+        cardImage.rectTransform.sizeDelta = CardSize;
         cardImage.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        var cardName = Label(cardImage.transform, "Name", "", 42, Ink, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(290, 64));
+        var cardName = Label(cardImage.transform, "Name", "", 48, Ink, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(370, 70));
         var nameText = cardName.gameObject.AddComponent<LocalizedText>();
         nameText.label = cardName;
         var card = box.AddComponent<HamsterCard>();
         card.hamsterCard = cardImage;
-        card.rarityBadge = RarityBadgeParts.Add(cardImage.transform, new Vector2(0.5f, 0f), new Vector2(0, 96), 30);
+        card.rarityBadge = RarityBadgeParts.Add(cardImage.transform, new Vector2(0.5f, 0f), new Vector2(0, 104), 34);
+        card.rarityFrame = frame;
         card.hamsterTranslation = nameText;
         card.commonTint = Color.FromHex("#F4F1EA");
         card.uncommonTint = Color.FromHex("#DDF7D4");
@@ -238,6 +276,8 @@ public static partial class HamsterScreensBuilder
 
         var smokeObject = Rect(box.transform, "Smoke").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(10, 10)).gameObject;
         var clip = smokeObject.AddComponent<SmokePuffClip>();
+        clip.length = SmokeSeconds;
+        clip.coveredAt = SmokeSeconds * 0.32f;
         clip.puffs = new[] { Centered(smokeObject.transform, "PuffBack", "fx/smoke", 300), Centered(smokeObject.transform, "PuffFront", "fx/smoke", 240) };
         var smoke = smokeObject.AddComponent<BoxSmokeBehaviour>();
         smokeObject.SetActive(false);

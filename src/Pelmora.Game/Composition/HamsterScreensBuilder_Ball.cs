@@ -40,8 +40,10 @@ public static partial class HamsterScreensBuilder
         var figure = go.AddComponent<SkeletonAnimation>();
         figure.skeletonDataAsset = HamsterBallRig.Definition;
         figure.AnimationName = "idle";
-        figure.sortingLayer = SortingLayers.HamsterBalls;
-        figure.sortingOrder = 5;
+        // Behind every hamster (their orders start at 0): one walking past the ball's dish passes in
+        // front of it, never under it. Its mark and bursts stay on the balls' layer, above them.
+        figure.sortingLayer = SortingLayers.Workers;
+        figure.sortingOrder = -1;
         var area = go.AddComponent<CircleCollider2D>();
         area.isTrigger = true;
         area.radius = 1.0f;

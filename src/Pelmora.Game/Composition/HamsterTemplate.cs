@@ -45,6 +45,9 @@ public static class HamsterTemplate
     private static void NameAnimations(WorkerBehaviour b)
     {
         b.jump = "leap"; // the behaviour flies the arc itself
+        // A hop out of the ball, low enough to stay below the line's info strip and out of the line above.
+        b.jumpHeight = FarmLinesLayout.HatchJumpHeight;
+        b.unloadPopOffset = FarmLinesLayout.UnloadPopOffset;
         b.jumpEmpty = "jumpEmpty";
         b.jumpFull = "jumpFull";
         b.walk = "walk";

@@ -12,7 +12,8 @@ namespace TalvynPelmora;
 /// </summary>
 public static class HudBuilder
 {
-    public const int BonusesCanvasOrder = 5;
+    /// <summary>Below the line panels (order 2): a pop rising from a hamster passes under the line's info strip and buttons.</summary>
+    public const int BonusesCanvasOrder = 1;
     public const int HudCanvasOrder = 10;
     public const int CoinsCanvasOrder = 30;
     /// <summary>
@@ -20,6 +21,11 @@ public static class HudBuilder
     /// over the panel of an open popup.
     /// </summary>
     public const int SecondCameraCanvasOrder = 15;
+    /// <summary>The beam behind the strip reaches to the strip's middle.</summary>
+    public const float TopBeamHeight = 78f;
+    public static readonly Color TopBeamColor = Color.FromHex("#8A5330");
+    /// <summary>The progress fill, a shade deeper than its picture, so the white text on it reads at a glance.</summary>
+    public static readonly Color ProgressFillTint = new(0.62f, 0.78f, 0.62f);
 
     /// <summary>What the composition and the tests reach afterwards.</summary>
     public sealed class Parts
@@ -36,6 +42,13 @@ public static class HudBuilder
         BuildOverlays(scene);
 
         var canvas = ScreenCanvas.Create(scene, "HudCanvas", HudCanvasOrder);
+        // A beam across the top edge behind the strip: the scrolled farm never shows above the strip.
+        var beam = UiParts.Rect(canvas.transform, "TopBeam", new Vector2(0f, 0f), Vector2.Zero, new Vector2(720, TopBeamHeight));
+        beam.anchorMax = new Vector2(1f, 0f);
+        beam.sizeDelta = new Vector2(0f, TopBeamHeight);
+        var beamImage = beam.gameObject.AddComponent<Image>();
+        beamImage.color = TopBeamColor;
+        beamImage.raycastTarget = false;
         var strip = UiParts.Rect(canvas.transform, "TopStrip", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(704, 136));
         var back = strip.gameObject.AddComponent<Image>();
         back.artId = "ui/panel-header";
@@ -62,10 +75,12 @@ public static class HudBuilder
         var fillRect = UiParts.Rect(barBack.transform, "Fill").Stretch(5);
         var fill = fillRect.gameObject.AddComponent<Image>();
         fill.artId = "ui/bar-fill";
+        fill.color = ProgressFillTint;
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;
-        var requirement = UiParts.FillLabel(barBack.transform, "Requirement", "", 24, Color.White, 4);
+        var requirement = UiParts.FillLabel(barBack.transform, "Requirement", "", 26, Color.White, 3);
         requirement.shadow = true;
+        requirement.shadowColor = new Color(0.1f, 0.06f, 0.02f, 0.85f);
         var requirementText = requirement.gameObject.AddComponent<LocalizedText>();
         requirementText.translationName = FarmBehaviour.NextLevelText;
 
@@ -120,7 +135,7 @@ public static class HudBuilder
         rt.gameObject.layer = MoneyPopLayers.BonusesLayer;
         var group = rt.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var label = UiParts.FillLabel(rt.transform, "Label", "", 38, UiParts.Gold, 0);
+        var label = UiParts.FillLabel(rt.transform, "Label", "", 34, UiParts.Gold, 0);
         label.shadow = true;
         label.shadowColor = new Color(0.25f, 0.15f, 0.05f, 0.8f);
         var pop = rt.gameObject.AddComponent<MoneyPopBehaviour>();

@@ -12,6 +12,9 @@ namespace TalvynPelmora;
 /// </summary>
 public sealed class ChooseABoxManager : Component
 {
+    /// <summary>How long the hamsters of the boxes not chosen stand in view before they go.</summary>
+    public float notChosenShowSeconds = 1f;
+
     public const string ViewName = "ChooseABox";
     private const int NumberOfBoxes = 4;
 
@@ -119,7 +122,7 @@ public sealed class ChooseABoxManager : Component
     {
         foreach (var box in Boxes)
             if (box != _chosenBox) box.ShowNotChosenHamster();
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(notChosenShowSeconds);
         foreach (var box in Boxes)
             if (box != _chosenBox) box.HideNotChosenHamster();
     }

@@ -13,6 +13,15 @@ namespace TalvynPelmora;
 /// </summary>
 public sealed class HamsterBoxBehaviour : Component
 {
+    /// <summary>The reveal's pace: the chosen box's move to the middle, its growth and the card's flight (seconds).</summary>
+    public float boxMoveDelay = 0.2f;
+    public float boxMoveSeconds = 1f;
+    public float growDelay = 1f;
+    /// <summary>How fast the chosen box and hamster grow: the share of the way covered per second.</summary>
+    public float growRate = 1f;
+    public float cardMoveDelay = 0.2f;
+    public float cardMoveSeconds = 1.5f;
+
     private static readonly Vector3 ChosenHamsterScale = new(2.7f, 2.7f, 2.5f);
     private static readonly Vector3 ChosenBoxScale = new(1.3f, 1.3f, 1.2f);
 
@@ -207,16 +216,16 @@ public sealed class HamsterBoxBehaviour : Component
             // The hamster keeps facing the way it was just turned while it grows.
             _hamsterScale = StartCoroutine(ScaleTo(hamsterAnimation.transform, ChosenHamsterScale with { X = -ChosenHamsterScale.X }));
         }
-        _openBoxPositionTween.Tween(0.2f, 1f);
+        _openBoxPositionTween.Tween(boxMoveDelay, boxMoveSeconds);
         if (boxAnimation != null) _boxScale = StartCoroutine(ScaleTo(boxAnimation.transform, ChosenBoxScale));
     }
 
     private IEnumerator ScaleTo(Transform target, Vector3 s)
     {
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(growDelay);
         while (true)
         {
-            var k = Math.Clamp(Time.deltaTime, 0, 1);
+            var k = Math.Clamp(growRate * Time.deltaTime, 0, 1);
             target.localScale += (s - target.localScale) * k;
             if (MathF.Abs(target.localScale.X - s.X) <= 0.05f) break;
             yield return null;
@@ -244,7 +253,7 @@ public sealed class HamsterBoxBehaviour : Component
     {
         if (e.Name != "open") return;
         particlesBoxOpen?.PlayAll();
-        HamsterCardPositionTween.Tween(0.2f, 1.5f);
+        HamsterCardPositionTween.Tween(cardMoveDelay, cardMoveSeconds);
         if (hamsterCard != null) StartCoroutine(hamsterCard.FadeInCard());
     }
 

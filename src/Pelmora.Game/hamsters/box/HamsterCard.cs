@@ -8,8 +8,10 @@ namespace TalvynPelmora;
 /// <summary>The card of a hamster kind: a frame in its rarity's look and the kind's translated name.</summary>
 public sealed class HamsterCard : Component
 {
-    private const float FadeInDelay = 1f;
 
+    /// <summary>The card's fade-in after the box opens: its wait, and the share of the way to opaque per second.</summary>
+    public float fadeInDelay = 1f;
+    public float fadeInRate = 2f;
     public Image? hamsterCard;
     public LocalizedText? hamsterTranslation;
     public string commonCard = "card/frame";
@@ -23,6 +25,8 @@ public sealed class HamsterCard : Component
     public Color epicTint = Color.White;
     /// <summary>The rarity's pips on the card, so it reads without its colour.</summary>
     public RarityBadge? rarityBadge;
+    /// <summary>A border in the rarity's colour behind the card (shown, hidden and faded with it).</summary>
+    public Image? rarityFrame;
     private HamsterWorkerSO? _hamsterWorkerSO;
 
     public HamsterWorkerSO? HamsterWorkerSO => _hamsterWorkerSO;
@@ -30,31 +34,40 @@ public sealed class HamsterCard : Component
 
     public void SetHamsterWorker(HamsterWorkerSO hamsterWorkerSO) => _hamsterWorkerSO = hamsterWorkerSO;
 
-    public void HideCard() => hamsterCard?.gameObject.SetActive(false);
+    public void HideCard()
+    {
+        hamsterCard?.gameObject.SetActive(false);
+        rarityFrame?.gameObject.SetActive(false);
+    }
 
     public void ShowCard()
     {
         SetCardByRarity();
         SetName();
         hamsterCard?.gameObject.SetActive(true);
+        rarityFrame?.gameObject.SetActive(true);
     }
 
     public IEnumerator FadeInCard()
     {
-        yield return new WaitForSeconds(FadeInDelay);
+        yield return new WaitForSeconds(fadeInDelay);
         if (hamsterCard == null) yield break;
         hamsterCard.alpha = 0;
+        if (rarityFrame != null) rarityFrame.alpha = 0;
         SetCardByRarity();
         SetName();
         hamsterCard.gameObject.SetActive(true);
+        rarityFrame?.gameObject.SetActive(true);
         var alpha = 0f;
         while (MathF.Abs(alpha - 1) > 0.05f)
         {
-            alpha += (1 - alpha) * Math.Clamp(2 * Time.deltaTime, 0, 1);
+            alpha += (1 - alpha) * Math.Clamp(fadeInRate * Time.deltaTime, 0, 1);
             hamsterCard.alpha = alpha;
+            if (rarityFrame != null) rarityFrame.alpha = alpha;
             yield return null;
         }
         hamsterCard.alpha = 1;
+        if (rarityFrame != null) rarityFrame.alpha = 1;
     }
 
     private void SetCardByRarity()
@@ -69,6 +82,7 @@ public sealed class HamsterCard : Component
             _ => throw new ArgumentOutOfRangeException(nameof(kind.rarity), kind.rarity, "Unknown hamster rarity."),
         };
         rarityBadge?.Show(kind.rarity);
+        if (rarityFrame != null) rarityFrame.color = RarityColors.Of(kind.rarity).WithAlpha(rarityFrame.color.a);
         if (hamsterCard == null) return;
         hamsterCard.artId = art;
         hamsterCard.color = tint.WithAlpha(hamsterCard.color.a);

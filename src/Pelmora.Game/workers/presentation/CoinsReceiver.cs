@@ -12,6 +12,9 @@ public sealed class CoinsReceiver : Component
 {
     private FarmController? _farmController;
 
+    /// <summary>Where a landing's pop starts, from the receiver (screen pixels, y down).</summary>
+    public static readonly Vector2 PopOffset = new(190f, 84f);
+
     /// <summary>Coins paid so far (for the screens' tests).</summary>
     public int CoinsReceived { get; private set; }
 
@@ -37,8 +40,8 @@ public sealed class CoinsReceiver : Component
         var pops = MoneyPopPool.Instance;
         var rect = GetComponent<RectTransform>();
         if (pops == null || rect == null) return;
-        // Just below the counter, so the pop can rise without leaving the screen.
-        var screen = rect.ScreenPivot + new Vector2(0, 70);
+        // Below the middle of the strip, clear of the level badge on its left, so the pop rises onto the money.
+        var screen = rect.ScreenPivot + PopOffset;
         var cam = Scene.MainCamera;
         var world = cam != null ? cam.ScreenToWorld(screen) : Vector2.Zero;
         var pop = pops.Pull(new Vector3(world, 0), 0f, null);

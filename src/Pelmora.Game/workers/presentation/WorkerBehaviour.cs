@@ -14,10 +14,11 @@ public sealed class WorkerBehaviour : Component
     private const int HamsterSlots = 15;
     private const float JumpDelay = 0.5f;
     private const float JumpDuration = 1.1f;
-    private const float JumpHeight = 1.5f;
-    /// <summary>Where an unload's pop starts, from the hamster (world units).</summary>
-    public static readonly Vector3 UnloadPopOffset = new(3.4f, 0.8f, 0f);
 
+    /// <summary>Where an unload's pop starts, from the hamster (world units).</summary>
+    public Vector3 unloadPopOffset = new(3.4f, 0.8f, 0f);
+    /// <summary>How high the entrance jump rises above the ball (world units).</summary>
+    public float jumpHeight = 1.5f;
     public string jump = "jump";
     public string jumpEmpty = "jump-empty";
     public string jumpFull = "jump-full";
@@ -176,7 +177,7 @@ public sealed class WorkerBehaviour : Component
         yield return new WaitForSeconds(JumpDelay);
         _animator?.Play(jump, loop: false);
         var start = transform.localPosition;
-        var top = start.Y + JumpHeight;
+        var top = start.Y + jumpHeight;
         var elapsed = 0f;
         while (elapsed < JumpDuration)
         {
@@ -286,7 +287,7 @@ public sealed class WorkerBehaviour : Component
             _poppedAmount.CopyFrom(amount);
             _poppedText = amount.View(false);
         }
-        var pop = pops.Pull(transform.position + UnloadPopOffset, 0f, transform.parent);
+        var pop = pops.Pull(transform.position + unloadPopOffset, 0f, transform.parent);
         pop.SetLabel(_poppedText, MoneyPopBehaviour.iconType.resources);
     }
 
