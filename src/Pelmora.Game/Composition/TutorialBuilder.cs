@@ -1,0 +1,53 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The tutorial of a new farm: the manager and its eight steps, each a pointing hand on a canvas
+/// above the popups (the popup steps point into them), in the order a new player meets them.
+/// </summary>
+public static class TutorialBuilder
+{
+    public const int CanvasOrder = 25;
+    public const string PointerArt = "tutorial/hand";
+    public static readonly Vector2 PointerSize = new(96, 96);
+
+    public static TutorialManager Build(Scene scene, FarmBuilder.Farm farm, ScreensBuilder.Screens screens)
+    {
+        var canvas = ScreenCanvas.Create(scene, "TutorialCanvas", CanvasOrder);
+        var manager = new GameObject("Tutorial", scene).AddComponent<TutorialManager>();
+        var lines = farm.Lines.Registry;
+        var sales = farm.Sales;
+
+        T Step<T>(string name) where T : TutorialStep, new()
+        {
+            var rt = UiParts.Rect(canvas.transform, name, Vector2.Zero, Vector2.Zero, PointerSize);
+            // The fingertip is the top middle of the picture.
+            rt.pivot = new Vector2(0.5f, 0f);
+            var image = rt.gameObject.AddComponent<Image>();
+            image.artId = PointerArt;
+            image.raycastTarget = false;
+            var step = rt.gameObject.AddComponent<T>();
+            manager.steps.Add(step);
+            return step;
+        }
+
+        Step<SpawnWorkersStep>("SpawnWorkersStep").productionLinesManager = lines;
+        Step<ProductionLineUpgradeStep>("ProductionLineUpgradeStep").productionLinesManager = lines;
+        Step<ProductionLineUpgradePopupStep>("ProductionLineUpgradePopupStep").productionLinesManager = lines;
+        var salesButton = Step<SalesLineUpgradeStep>("SalesLineUpgradeStep");
+        salesButton.salesLineController = sales;
+        salesButton.salesLineButton = screens.Sales.Behaviour.upgradeSalesLineButton;
+        Step<SalesLineUpgradePopupStep>("SalesLineUpgradePopupStep").salesLineController = sales;
+        var trucks = Step<TrucksSpeedUpStep>("TrucksSpeedUpStep");
+        trucks.salesLineController = sales;
+        trucks.salesLineBehaviour = screens.Sales.Behaviour;
+        var farmButton = Step<FarmLevelUpStep>("FarmLevelUpStep");
+        farmButton.farmController = farm.Controller;
+        farmButton.farmLevelUpButton = screens.Hud.Farm.buttonUpgradeFarm;
+        Step<FarmLevelUpPopupStep>("FarmLevelUpPopupStep").farmController = farm.Controller;
+        return manager;
+    }
+}

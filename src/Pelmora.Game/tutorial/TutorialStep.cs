@@ -1,0 +1,109 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// One step of the tutorial: a pointing hand on the tutorial's canvas that points at one control
+/// while the step's moment has come. Each frame, once initialised, the step decides whether its
+/// pointer shows; the <see cref="TutorialManager"/> removes it for good once its condition holds.
+/// The hand stays under its target as the farm scrolls, and bobs towards it.
+/// </summary>
+public abstract class TutorialStep : Component
+{
+    /// <summary>How far the hand bobs, in screen pixels.</summary>
+    public const float BobHeight = 16f;
+
+    protected Image? _spriteRenderer;
+    protected bool IsInitialized { get; set; }
+
+    private RectTransform? _pointer;
+    private RectTransform? _targetRect;
+    private Collider2D? _targetArea;
+
+    /// <summary>Where the hand's fingertip points now, in screen pixels (valid while shown).</summary>
+    public Vector2 PointerTip { get; private set; }
+    /// <summary>The control it points at now.</summary>
+    public Component? Target => _targetRect != null ? _targetRect : _targetArea;
+
+    protected override void Awake()
+    {
+        _spriteRenderer = GetComponent<Image>();
+        _pointer = GetComponent<RectTransform>();
+        if (_spriteRenderer != null) _spriteRenderer.raycastTarget = false;
+        MakeInvisible();
+    }
+
+    public abstract void InitializeStep();
+    public abstract void VisibilityCondition();
+    public abstract void SetPointerPosition();
+    public abstract bool Condition();
+    public virtual void BeforeDestroy() { }
+
+    public void MakeVisible()
+    {
+        if (_spriteRenderer != null && !_spriteRenderer.enabled) { _spriteRenderer.enabled = true; Follow(); }
+    }
+
+    public void MakeInvisible()
+    {
+        if (_spriteRenderer != null) _spriteRenderer.enabled = false;
+    }
+
+    public bool IsVisible() => _spriteRenderer != null && _spriteRenderer.enabled;
+
+    public void Activate() => gameObject.SetActive(true);
+
+    public void Deactivate()
+    {
+        gameObject.SetActive(false);
+        BeforeDestroy();
+        Destroy(gameObject);
+    }
+
+    /// <summary>True while any view or popup is on screen.</summary>
+    protected bool IsUnderPopup()
+    {
+        var popups = App.Services.Find<PopupService>();
+        return popups != null && popups.IsAnyPopupOrViewVisible;
+    }
+
+    /// <summary>Points at an interface control.</summary>
+    protected void PointAt(RectTransform target) { _targetRect = target; _targetArea = null; }
+
+    /// <summary>Points at a thing of the farm by its tap area.</summary>
+    protected void PointAt(Collider2D area) { _targetArea = area; _targetRect = null; }
+
+    protected override void Update()
+    {
+        if (IsInitialized) VisibilityCondition();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsVisible()) Follow();
+    }
+
+    // The fingertip under the middle of the target's lower edge, bobbing up into it.
+    private void Follow()
+    {
+        if (_pointer == null) return;
+        Vector2 tip;
+        if (_targetRect != null)
+        {
+            var r = _targetRect.ScreenRect;
+            tip = new Vector2(r.x + r.width / 2, r.y + r.height * 0.7f);
+        }
+        else if (_targetArea != null && Scene.MainCamera is { } camera)
+        {
+            var (min, max) = _targetArea.GetWorldBounds();
+            tip = camera.WorldToScreen(new Vector2((min.X + max.X) / 2, min.Y + (max.Y - min.Y) * 0.25f));
+        }
+        else return;
+        var bob = (float)Math.Abs(Math.Sin(Time.unscaledTimeAsDouble * 5.0)) * BobHeight;
+        // It bobs up into the target and back, about the tip.
+        PointerTip = tip + new Vector2(0, BobHeight / 2 - bob);
+        _pointer.anchoredPosition = PointerTip;
+    }
+}
