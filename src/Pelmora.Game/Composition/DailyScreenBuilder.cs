@@ -94,7 +94,7 @@ public static class DailyScreenBuilder
     private static YesterdayBoxBehavior BuildYesterday(Transform stage)
     {
         var container = UiParts.Rect(stage, "Yesterday", RewardUi.Middle, YesterdayPosition, new Vector2(200, 220)).gameObject;
-        var hamster = RewardUi.Figure(container.transform, "Hamster", new Vector2(0, 10), 56);
+        var hamster = RewardUi.Figure(container.transform, "Hamster", new Vector2(0, 62), 56);
         var box = RewardUi.Centered(container.transform, "Box", "box/open", new Vector2(0, 40), 150);
         var day = DayLabel(container.transform, "DAILY_REWARD/DAY_YESTERDAY", new Vector2(0, 150), 38);
         var smoke = RewardUi.Smoke(container.transform, new Vector2(0, 20), 240);
@@ -111,13 +111,14 @@ public static class DailyScreenBuilder
     {
         var container = UiParts.Rect(stage, "Tomorrow", RewardUi.Middle, TomorrowPosition, new Vector2(200, 220)).gameObject;
         var box = RewardUi.Centered(container.transform, "Box", "box/closed", new Vector2(0, 20), 150);
-        UiParts.Picture(box.transform, "Lock", "icon/lock", RewardUi.Middle, new Vector2(0, 10), new Vector2(56, 56));
+        var boxLock = UiParts.Picture(box.transform, "Lock", "icon/lock", RewardUi.Middle, new Vector2(0, 10), new Vector2(56, 56));
         var day = DayLabel(container.transform, "DAILY_REWARD/DAY_TOMORROW", new Vector2(0, 150), 38);
         var smoke = RewardUi.Smoke(container.transform, new Vector2(0, 20), 240);
         var behaviour = container.AddComponent<TomorrowBoxBehavior>();
         behaviour.container = container;
         behaviour.dayLabel = day;
         behaviour.box = box;
+        behaviour.boxLock = boxLock;
         behaviour.smoke = smoke;
         return behaviour;
     }

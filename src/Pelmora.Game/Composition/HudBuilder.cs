@@ -137,7 +137,8 @@ public static class HudBuilder
         group.blocksRaycasts = false;
         var label = UiParts.FillLabel(rt.transform, "Label", "", 34, UiParts.Gold, 0);
         label.shadow = true;
-        label.shadowColor = new Color(0.25f, 0.15f, 0.05f, 0.8f);
+        // A deep shadow: the pops rise over sand, sky and the tower alike and must read on all of them.
+        label.shadowColor = new Color(0.16f, 0.08f, 0.02f, 0.95f);
         var pop = rt.gameObject.AddComponent<MoneyPopBehaviour>();
         pop.label = label;
         pop.canvasGroup = group;

@@ -12,6 +12,7 @@ public static class RewardScreensBuilder
     public sealed class Parts
     {
         public required DailyRewardManager Daily { get; init; }
+        public required CollectionScreenBuilder.Parts Collection { get; init; }
     }
 
     public static Parts Build(Scene scene, FarmBuilder.Farm farm, HamsterScreensBuilder.Parts hamsters)
@@ -21,6 +22,7 @@ public static class RewardScreensBuilder
         if (scene.FindObjectOfType<ViewService>(includeInactive: true) == null)
             new GameObject("ViewService", scene).AddComponent<ViewService>();
         var daily = DailyScreenBuilder.Build(scene, farm.WorkerConfig, farm.Lines.Registry);
-        return new Parts { Daily = daily };
+        var collection = CollectionScreenBuilder.Build(scene, farm.Controller, farm.WorkerConfig);
+        return new Parts { Daily = daily, Collection = collection };
     }
 }

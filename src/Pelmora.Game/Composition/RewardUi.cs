@@ -113,9 +113,9 @@ internal static class RewardUi
     }
 
     /// <summary>The rarity name and its production bonus under a card, shown by an <see cref="InfoText"/> on <paramref name="on"/>.</summary>
-    public static InfoText RarityTexts(GameObject on, Transform parent, Vector2 position, Color profitColor, float rarityFont = 58)
+    public static InfoText RarityTexts(GameObject on, Transform parent, Vector2 position, Color profitColor, float rarityFont = 58, Vector2? anchor = null)
     {
-        var info = UiParts.Rect(parent, "Info", Middle, position, new Vector2(640, 150)).gameObject;
+        var info = UiParts.Rect(parent, "Info", anchor ?? Middle, position, new Vector2(640, 150)).gameObject;
         var rarity = UiParts.Label(info.transform, "Rarity", "", rarityFont, Color.White, Top, Vector2.Zero, new Vector2(600, 80));
         rarity.gameObject.AddComponent<LocalizedText>().label = rarity;
         var profit = Translated(info.transform, "RarityProfit", "CHOSE_HAMSTER/RARITY_PROFIT", 34, profitColor, Top, new Vector2(0, 78), new Vector2(600, 56));

@@ -109,7 +109,13 @@ public sealed class DailyRewardBox : Component
         State = HamsterBoxState.falling;
     }
 
-    public void SetBoxSkin(string skinName) => boxAnimation?.Skeleton?.SetSkin(skinName);
+    public void SetBoxSkin(string skinName)
+    {
+        if (boxAnimation == null) return;
+        // A figure first shown later is set up then, with this skin.
+        boxAnimation.initialSkinName = skinName;
+        boxAnimation.Skeleton?.SetSkin(skinName);
+    }
 
     public void RunShakeAnimation()
     {

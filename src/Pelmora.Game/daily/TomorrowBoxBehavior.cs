@@ -10,6 +10,8 @@ public sealed class TomorrowBoxBehavior : Component
     public TextLabel? dayLabel;
     public Image? box;
     public BoxSmokeBehaviour? smoke;
+    /// <summary>The lock on the closed box: it goes with the box.</summary>
+    public Image? boxLock;
 
     protected override void Start()
     {
@@ -29,6 +31,7 @@ public sealed class TomorrowBoxBehavior : Component
             box.color = boxColor;
             box.enabled = true;
         }
+        if (boxLock != null) boxLock.enabled = true;
         if (dayLabel != null) dayLabel.enabled = true;
     }
 
@@ -37,6 +40,7 @@ public sealed class TomorrowBoxBehavior : Component
     private void CoveredBySmoke()
     {
         if (box != null) box.enabled = false;
+        if (boxLock != null) boxLock.enabled = false;
         if (dayLabel != null) dayLabel.enabled = false;
     }
 }

@@ -9,7 +9,7 @@ public static class HamsterFigure
     /// The figure takes the kind's rig, skin (slots back to the set-up pose) and flip, and plays its
     /// animation looping; without <paramref name="animate"/> it stands still in the set-up pose.
     /// </summary>
-    public static AnimationState? Dress(SkeletonGraphic figure, WorkerSO kind, bool animate = true)
+    public static AnimationState? Dress(SkeletonGraphic figure, WorkerSO kind, bool animate = true, string? animation = null)
     {
         var rig = HamsterLooks.RigOf(kind);
         figure.skeletonDataAsset = rig;
@@ -21,7 +21,7 @@ public static class HamsterFigure
         skeleton.SetSlotsToSetupPose();
         skeleton.FlipX = kind.internalFlipX;
         var state = figure.AnimationState!;
-        if (animate) state.SetAnimation(0, HamsterLooks.AnimationOf(rig, kind), true);
+        if (animate) state.SetAnimation(0, animation != null && rig.FindAnimation(animation) != null ? animation : HamsterLooks.AnimationOf(rig, kind), true);
         else state.ClearTracks();
         figure.freeze = !animate;
         return state;
