@@ -44,20 +44,34 @@ public sealed class AtomicFileWriter
     public string[] WriteTemporaries(IReadOnlyList<PendingFile> files)
     {
         var temporaries = new string[files.Count];
-        var written = 0;
+        var streams = new Stream?[files.Count];
         try
         {
-            for (; written < files.Count; written++)
+            // Every file written and its write to disk started first, then each flushed: the writes
+            // overlap, and the flushes after the first find little left to wait for.
+            for (var i = 0; i < files.Count; i++)
             {
-                temporaries[written] = TemporaryPathOf(files[written].Path);
-                WriteTemporary(temporaries[written], files[written].Contents);
+                temporaries[i] = TemporaryPathOf(files[i].Path);
+                var stream = streams[i] = OpenTemporary(temporaries[i]);
+                stream.Write(files[i].Contents);
+                if (stream is not FileStream file) continue;
+                file.Flush(flushToDisk: false);
+                UnixFileCalls.StartWriteBack(file.SafeFileHandle);
+            }
+            for (var i = 0; i < files.Count; i++)
+            {
+                if (streams[i] is FileStream file) file.Flush(flushToDisk: true);
+                else streams[i]!.Flush();
+                streams[i]!.Dispose();
+                streams[i] = null;
             }
         }
         catch
         {
+            foreach (var stream in streams) stream?.Dispose();
             // The one that failed may have been created part-way too.
-            for (var i = 0; i <= written && i < files.Count; i++)
-                if (temporaries[i] != null) TryDelete(temporaries[i]);
+            foreach (var temporary in temporaries)
+                if (temporary != null) TryDelete(temporary);
             throw;
         }
         return temporaries;

@@ -21,10 +21,14 @@ internal static class UnixFileCalls
     private delegate int IntCall(int fd);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl, SetLastError = true)]
     private delegate int FlockCall(int fd, int operation);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl, SetLastError = true)]
+    private delegate int SyncFileRangeCall(int fd, long offset, long count, uint flags);
+
+    private const uint SyncFileRangeWrite = 2; // start writing the dirty pages out, without waiting
 
     private static readonly Lazy<Calls?> Libc = new(LoadLibc);
 
-    private sealed record Calls(OpenCall Open, IntCall Fsync, IntCall Close, FlockCall Flock);
+    private sealed record Calls(OpenCall Open, IntCall Fsync, IntCall Close, FlockCall Flock, SyncFileRangeCall? SyncFileRange);
 
     private static Calls? LoadLibc()
     {
@@ -38,11 +42,16 @@ internal static class UnixFileCalls
                 && NativeLibrary.TryGetExport(handle, "close", out var close)
                 && NativeLibrary.TryGetExport(handle, "flock", out var flock))
             {
+                // Linux only; elsewhere each file is simply flushed on its own.
+                var syncFileRange = NativeLibrary.TryGetExport(handle, "sync_file_range", out var range)
+                    ? Marshal.GetDelegateForFunctionPointer<SyncFileRangeCall>(range)
+                    : null;
                 return new Calls(
                     Marshal.GetDelegateForFunctionPointer<OpenCall>(open),
                     Marshal.GetDelegateForFunctionPointer<IntCall>(fsync),
                     Marshal.GetDelegateForFunctionPointer<IntCall>(close),
-                    Marshal.GetDelegateForFunctionPointer<FlockCall>(flock));
+                    Marshal.GetDelegateForFunctionPointer<FlockCall>(flock),
+                    syncFileRange);
             }
         }
         return null;
@@ -63,6 +72,27 @@ internal static class UnixFileCalls
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Starts writing a file's data to disk without waiting for it, so that when several files are
+    /// flushed one after another their writes overlap (Linux only; elsewhere nothing happens).
+    /// </summary>
+    public static void StartWriteBack(SafeHandle file)
+    {
+        var call = Libc.Value?.SyncFileRange;
+        if (call == null) return;
+        var added = false;
+        try
+        {
+            file.DangerousAddRef(ref added);
+            call((int)file.DangerousGetHandle(), 0, 0, SyncFileRangeWrite);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException) { }
+        finally
+        {
+            if (added) file.DangerousRelease();
         }
     }
 
