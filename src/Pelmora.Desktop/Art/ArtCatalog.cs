@@ -31,6 +31,7 @@ public sealed class ArtCatalog
         HamsterArt.AddTo(this);
         InterfaceArt.AddTo(this);
         IconArt.AddTo(this);
+        BoostArt.AddTo(this);
         SettingsArt.AddTo(this);
     }
 

@@ -146,6 +146,7 @@ public static class CollectionScreenBuilder
         card.button = button;
         card.cardBackgroundsUnlocked.AddRange(Owned);
         card.cardBackgroundsLocked.AddRange(Locked);
+        card.rarityBadge = RarityBadgeParts.Add(rt.transform, new Vector2(0.5f, 1f), new Vector2(0, -62), 22);
         return rt.gameObject;
     });
 

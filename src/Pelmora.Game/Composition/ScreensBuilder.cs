@@ -17,6 +17,7 @@ public static class ScreensBuilder
         public required SalesPresentation.Parts Sales { get; init; }
         /// <summary>The hamster screens, when the lines carry their hamster balls.</summary>
         public HamsterScreensBuilder.Parts? Hamsters { get; init; }
+        public required BoostsBuilder.Parts Boosts { get; init; }
         /// <summary>The daily reward, collection and roulette, with the hamster screens.</summary>
         public RewardScreensBuilder.Parts? Rewards { get; init; }
     }
@@ -33,11 +34,12 @@ public static class ScreensBuilder
         var popups = PopupsBuilder.Build(scene);
         var hud = HudBuilder.Build(scene, farm.Controller);
         var sales = SalesPresentation.Attach(farm.Sales);
+        var boosts = BoostsBuilder.Build(scene, farm.Controller, popups, hud);
         UseLinePanels(farm.Lines, withHamsterBall);
         // After the line panels: it wraps the line template they made.
         var hamsters = withHamsterBall ? HamsterScreensBuilder.Build(scene, farm) : null;
         var rewards = hamsters != null ? RewardScreensBuilder.Build(scene, farm, hamsters) : null;
-        return new Screens { Popups = popups, Hud = hud, Sales = sales, Hamsters = hamsters, Rewards = rewards };
+        return new Screens { Popups = popups, Hud = hud, Sales = sales, Hamsters = hamsters, Rewards = rewards, Boosts = boosts };
     }
 
     /// <summary>Every line, the ones there now and the ones made later, shows the panels of its states.</summary>

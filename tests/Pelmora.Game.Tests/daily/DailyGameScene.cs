@@ -74,6 +74,9 @@ internal sealed class DailyGameScene : IDisposable
         host.App.SetPaused(false);
         host.App.SetFocus(true);
         host.Frame();
+        // Back after three minutes or more, the farm first offers what it earned meanwhile: taken.
+        var offer = Find<PassiveIncomePopup>();
+        if (away >= TimeSpan.FromMinutes(3) && host.RunUntil(() => offer.IsActive, 2)) Tap(offer.normalRewardButton!);
     }
 
     public void Dispose() => host.Dispose();

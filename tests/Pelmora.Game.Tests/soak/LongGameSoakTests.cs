@@ -29,19 +29,22 @@ public sealed class LongGameSoakTests
 
     private static double Number(EHighNotationNumbers n) => (double)n.Value * Math.Pow(10, n.PowerOfTen);
 
-    private sealed record Census(int Objects, int Renderers, int Colliders, int Routines, int Tweens);
+    private sealed record Census(int Objects, int Renderers, int Colliders, int Routines, int Tweens, int Apples);
 
     private static Census Count(Scene scene)
     {
         var objects = 0;
+        var apples = 0;
         void Walk(Transform t)
         {
+            // Golden apples come and go on their own timer; they are counted apart.
+            if (t.gameObject.GetComponent<GoldenAppleBehaviour>() != null) { apples++; return; }
             objects++;
             for (var i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
         }
         foreach (var root in scene.RootObjects) Walk(root.transform);
         return new Census(objects, scene.Renderers.All.Count, scene.Physics.ColliderCount, scene.Routines.Count,
-            TweenManager.Of(scene).ActiveCount);
+            TweenManager.Of(scene).ActiveCount, apples);
     }
 
     private sealed class Game
@@ -221,6 +224,7 @@ public sealed class LongGameSoakTests
             Assert.InRange(c.Colliders, 0, b.Colliders + 40);
             Assert.InRange(c.Routines, 0, b.Routines + 5);
             Assert.InRange(c.Tweens, 0, b.Tweens + 5);
+            Assert.InRange(c.Apples, 0, 1);
         }
 
         // Saved as the game goes to the background, loaded by a fresh start on the same data.

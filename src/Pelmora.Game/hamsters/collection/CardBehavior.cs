@@ -26,6 +26,8 @@ public sealed class CardBehavior : Component
     public List<Color> cardBackgroundsLocked = new();
     /// <summary>Background tints of owned cards, by rarity.</summary>
     public List<Color> cardBackgroundsUnlocked = new();
+    /// <summary>The kind's rarity in pips, owned or locked, so it reads without the background's colour.</summary>
+    public RarityBadge? rarityBadge;
 
     public event Action<string>? Clicked;
 
@@ -67,6 +69,7 @@ public sealed class CardBehavior : Component
         if (r < 0 || r > 3) throw new ArgumentOutOfRangeException(nameof(kind.rarity), kind.rarity, "Unknown hamster rarity.");
         if (backgrounds.Count < 4) throw new ArgumentException("A card needs a background for each of the four rarities.", nameof(cardBackgroundsUnlocked));
         if (cardBackground != null) cardBackground.color = backgrounds[r];
+        if (rarityBadge != null && rarityBadge.Shown != kind.rarity) rarityBadge.Show(kind.rarity);
         if (cardItem != null)
         {
             if (cardItem.Skeleton?.SkinName != kind.skin || cardItem.skeletonDataAsset != HamsterLooks.RigOf(kind)) HamsterFigure.Dress(cardItem, kind, animate: false);

@@ -16,6 +16,10 @@ public sealed class MoneyPopBehaviour : Component
     public enum iconType { money = 0, resources = 1 }
 
     public TextLabel? label;
+    /// <summary>The icon in front of the amount, as a picture of its own; without one the label carries it as a tag.</summary>
+    public Image? icon;
+    public string moneyIcon = "icon/money";
+    public string resourcesIcon = "line/resource";
     /// <summary>How far it rises, in world units.</summary>
     public float moveOffset = 0.75f;
     public float moveDuration = 1f;
@@ -61,12 +65,18 @@ public sealed class MoneyPopBehaviour : Component
     protected override void OnDisable() => _running = false;
 
     /// <summary>Shows "icon amount": the money note for money, the line's produce for resources.</summary>
-    public void SetLabel(string text, iconType icon)
+    public void SetLabel(string text, iconType type)
     {
         if (label == null) return;
-        // The same few amounts come again and again (one per hamster): their labels are made once.
-        var pool = MoneyPopPool.Instance as MoneyPopPool;
-        label.text = pool != null ? pool.LabelFor(text, icon) : LabelText(text, icon);
+        if (icon == null)
+        {
+            label.text = LabelText(text, type);
+            return;
+        }
+        var art = type switch { iconType.money => moneyIcon, iconType.resources => resourcesIcon, _ => "" };
+        icon.artId = art;
+        if (icon.gameObject.activeSelf != (art.Length > 0)) icon.gameObject.SetActive(art.Length > 0);
+        label.text = text;
     }
 
     internal static string LabelText(string text, iconType icon) => icon switch

@@ -1,0 +1,124 @@
+using Pelmora.Engine;
+using Pelmora.Engine.Localization;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// A golden apple on the farm: it stays for <see cref="spawnTime"/> seconds of wall-clock time
+/// with the countdown bar running, and a tap opens its popup, which pays its value as reward coins
+/// (twice that for an advert). While its popup is open it is not removed; once the popup closes and
+/// its time is up, it goes. It is never saved: closing the app removes it.
+/// </summary>
+public sealed class GoldenAppleBehaviour : DistractionMB
+{
+    public const string AdRewardToken = "GOLDEN_APPLE_AD_REWARD";
+
+    public int spawnTime = 120;
+    /// <summary>The apple's animated figure; its parent is what the player sees and taps.</summary>
+    public GameObject? mushroomFigure;
+    /// <summary>The bar is placed this far below the apple (interface pixels), where the apple is an interface object.</summary>
+    public float barOffsetY = 92f;
+
+    private Distraction? _distraction;
+    private DistractionsManager? _distractionsManager;
+    private FarmController? _farmController;
+    private GoldenAppleCountdownBar? _goldenAppleCountdownBar;
+    private GoldenApplePopup? _goldenMushroomPopup;
+    private DateTime _selfDestructionUtc;
+    private bool _tapped;
+
+    public Distraction? Distraction => _distraction;
+    public DateTime SelfDestructionUtc => _selfDestructionUtc;
+    public bool WasTapped => _tapped;
+
+    protected override void Awake()
+    {
+        _goldenAppleCountdownBar = FindObjectOfType<GoldenAppleCountdownBar>(includeInactive: true);
+        Tests("Golden Apple spawn! - Awake");
+    }
+
+    public override void Initialize(IAddCurrency receiver, DistractionsManager manager, ECurrency value)
+    {
+        _distraction = new Distraction(receiver, value);
+        _distractionsManager = manager;
+    }
+
+    protected override void Start()
+    {
+        Tests("Golden Apple spawn - Start!");
+        _farmController = FindObjectOfType<FarmController>(includeInactive: true);
+        _selfDestructionUtc = Clock.UtcNow + TimeSpan.FromSeconds(spawnTime);
+        if (_goldenAppleCountdownBar != null)
+        {
+            _goldenAppleCountdownBar.RunCountdownBar(spawnTime);
+            PlaceBarUnderApple(_goldenAppleCountdownBar);
+        }
+        _goldenMushroomPopup = FindObjectOfType<GoldenApplePopup>(includeInactive: true)
+            ?? FindPopupByName()
+            ?? throw new InvalidOperationException($"The popup \"{GoldenApplePopup.PopupName}\" is missing.");
+        _goldenMushroomPopup.Farm = _farmController;
+        _goldenMushroomPopup.GoldenAppleBehaviour = this;
+    }
+
+    private GoldenApplePopup? FindPopupByName()
+    {
+        var popups = App.Services.Find<PopupService>() ?? FindObjectOfType<PopupService>(includeInactive: true);
+        var popup = popups?.GetPopup(GoldenApplePopup.PopupName)
+            ?? throw new InvalidOperationException($"The popup \"{GoldenApplePopup.PopupName}\" is missing.");
+        return popup.GetComponent<GoldenApplePopup>();
+    }
+
+    private void PlaceBarUnderApple(GoldenAppleCountdownBar bar)
+    {
+        var own = GetComponent<RectTransform>();
+        var barRect = bar.container?.GetComponent<RectTransform>();
+        if (own == null || barRect == null) return;
+        barRect.anchorMin = own.anchorMin;
+        barRect.anchorMax = own.anchorMax;
+        barRect.anchoredPosition = own.anchoredPosition + new System.Numerics.Vector2(0, barOffsetY);
+    }
+
+    protected override void Update()
+    {
+        var now = Clock.UtcNow;
+        // A clock set back must not keep the apple longer than its own life.
+        _selfDestructionUtc = WallClock.NoLaterThan(_selfDestructionUtc, now, TimeSpan.FromSeconds(spawnTime));
+        var popupOpen = _goldenMushroomPopup != null && _goldenMushroomPopup.isActive;
+        if (!popupOpen && now >= _selfDestructionUtc) Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        _distractionsManager?.SetNextDistractionTime();
+        Tests("Golden Apple destroyed!");
+    }
+
+    /// <summary>Replaces when the apple goes (local time); for the scene's controls.</summary>
+    public void SetSelfDestructionDate(DateTime date) => _selfDestructionUtc = WallClock.ToUtc(Clock, date);
+
+    /// <summary>The player tapped the apple: its popup opens and the apple disappears from view.</summary>
+    public void ShowPopup()
+    {
+        if (_tapped || _distraction == null || _goldenMushroomPopup == null) return;
+        _tapped = true;
+        _goldenAppleCountdownBar?.StopCountdown();
+        var adReward = _distraction.Value.Clone();
+        adReward.Multiply(2);
+        LocalizationService.Of(App).SetGlobalToken(AdRewardToken, adReward.View(false));
+        var popup = _goldenMushroomPopup;
+        popup.AdRewardValue = adReward;
+        popup.Distraction = _distraction;
+        popup.GoldenAppleBehaviour = this;
+        popup.Farm = _farmController;
+        popup.SetupPopup();
+        popup.ShowPopup();
+        var seen = mushroomFigure?.transform.parent?.gameObject ?? mushroomFigure;
+        seen?.SetActive(false);
+    }
+
+    private void Tests(string line)
+    {
+        if (App.Log.Enabled) App.Log.Info("[Tests] " + line);
+    }
+}

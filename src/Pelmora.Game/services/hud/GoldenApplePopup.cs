@@ -1,0 +1,97 @@
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// The golden apple popup, opened by a tapped apple: the apple's value as two reward coins, or
+/// twice that as eight coins for an advert; both count towards the next farm level. While it is
+/// open (<see cref="isActive"/>) the apple stays, even past its time.
+/// </summary>
+public sealed class GoldenApplePopup : PopupWithAdvert
+{
+    public const string PopupName = "GoldenApple";
+    public const string Placement = "golden-apple";
+    public const int PlainCoins = 2;
+    public const int AdvertCoins = 8;
+
+    public Button? normalButton;
+    public TextLabel? plainRewardLabel;
+    public TextLabel? adRewardLabel;
+    /// <summary>The popup is open; the tapped apple waits for it to close.</summary>
+    public bool isActive;
+
+    private bool _reportedOpening;
+    private bool _paid;
+
+    public Distraction? Distraction { get; set; }
+    /// <summary>Twice the apple's value, paid for an advert (the method AdReward() takes its name).</summary>
+    public ECurrency? AdRewardValue { get; set; }
+    public FarmController? Farm { get; set; }
+    public GoldenAppleBehaviour? GoldenAppleBehaviour { get; set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        normalButton?.onClick.AddListener(TakePlainReward);
+        adButton?.onClick.AddListener(AdvertButton);
+        // However the popup goes (its buttons, a pause, another popup closing it), the apple is told.
+        if (_popup != null) _popup.HideStarted += () => isActive = false;
+    }
+
+    public override void SetupPopup()
+    {
+        _paid = false;
+        if (Distraction != null && plainRewardLabel != null) plainRewardLabel.text = AdvertPopupSteps.RewardText(Distraction.Value);
+        if (AdRewardValue != null && adRewardLabel != null) adRewardLabel.text = AdvertPopupSteps.RewardText(AdRewardValue);
+        AdvertPopupSteps.MakeAdButtonUsableSoon(this);
+    }
+
+    public override void ShowPopup()
+    {
+        base.ShowPopup();
+        // Reported the first time the popup is shown in a run of the app.
+        if (!_reportedOpening)
+        {
+            _reportedOpening = true;
+            FirebaseEvents.Of(App).DistractionClicked();
+            FacebookEvents.Of(App).DistractionClicked();
+        }
+        HapticPulse.SoftImpact(App);
+        isActive = true;
+    }
+
+    public override void HidePopup()
+    {
+        base.HidePopup();
+        isActive = false;
+    }
+
+    private void TakePlainReward()
+    {
+        if (_paid || Distraction == null) return;
+        _paid = true;
+        FirebaseEvents.Of(App).DistractionRewardNormal();
+        FacebookEvents.Of(App).DistractionRewardNormal();
+        CoinResource.SpawnCoins(PlainCoins, Distraction.Value, farmLevelProgression: true);
+        HidePopup();
+    }
+
+    private void AdvertButton()
+    {
+        if (!AppLovinAdProvider.AdIsReady())
+        {
+            InactiveButtonClick();
+            return;
+        }
+        FirebaseEvents.Of(App).DistractionRewardAdvert();
+        AppLovinAdProvider.Instance!.ShowAd(this, Placement);
+    }
+
+    public override void AdReward()
+    {
+        if (_paid || AdRewardValue == null) return;
+        _paid = true;
+        CoinResource.SpawnCoins(AdvertCoins, AdRewardValue, farmLevelProgression: true);
+        HidePopup();
+    }
+}

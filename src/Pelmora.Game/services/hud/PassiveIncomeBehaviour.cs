@@ -1,0 +1,86 @@
+using System.Collections;
+using Pelmora.Engine;
+using Pelmora.Engine.Localization;
+using Pelmora.Engine.UI;
+
+namespace TalvynPelmora;
+
+/// <summary>
+/// Shows the offline income offer of <see cref="PassiveIncome"/> (on the same object): a moment
+/// after the game starts or comes back, every open popup closes and the "PassiveIncome" popup
+/// offers the amounts. A notice about the saves is read first: the offer waits for it to close.
+/// </summary>
+public sealed class PassiveIncomeBehaviour : Component
+{
+    public const string AdRewardToken = "PASSIVE_INCOME_AD_REWARD";
+    private static readonly WaitForSeconds OfferDelay = new(1.5f);
+
+    public FarmController? farm;
+
+    private PassiveIncome? _passiveIncome;
+    private PassiveIncomePopup? _passiveIncomePopup;
+    private Routine? _offer;
+
+    public PassiveIncomePopup? Popup => _passiveIncomePopup;
+
+    protected override void Awake()
+    {
+        _passiveIncome = GetComponent<PassiveIncome>();
+        if (_passiveIncome != null) _passiveIncome.PopPassiveIncome += OnOffer;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_passiveIncome != null) _passiveIncome.PopPassiveIncome -= OnOffer;
+    }
+
+    protected override void Start() => FindPopup();
+
+    private PassiveIncomePopup FindPopup()
+    {
+        if (_passiveIncomePopup != null) return _passiveIncomePopup;
+        var popups = App.Services.Find<PopupService>() ?? FindObjectOfType<PopupService>(includeInactive: true);
+        _passiveIncomePopup = popups?.GetPopup(PassiveIncomePopup.PopupName)?.GetComponent<PassiveIncomePopup>()
+            ?? throw new InvalidOperationException($"The popup \"{PassiveIncomePopup.PopupName}\" is missing.");
+        _passiveIncomePopup.farm = farm;
+        return _passiveIncomePopup;
+    }
+
+    private void OnOffer(ECurrency income, ECurrency adIncome, TimeSpan timePassed)
+    {
+        // A newer offer (another return) replaces one still waiting to be shown.
+        StopCoroutine(_offer);
+        _offer = StartCoroutine(ShowOffer(income.Clone(), adIncome.Clone()));
+    }
+
+    private IEnumerator ShowOffer(ECurrency income, ECurrency adIncome)
+    {
+        yield return OfferDelay;
+        // What became of the saves is told first and stays until the player has read it.
+        var popups = App.Services.Find<PopupService>();
+        while (popups != null && popups.IsVisible(SaveNoticePresenter.PopupName)) yield return null;
+        _offer = null;
+        var popup = FindPopup();
+        HideVisiblePopups();
+        LocalizationService.Of(App).SetGlobalToken(AdRewardToken, adIncome.View(false));
+        popup.passiveIncome = income;
+        popup.adPassiveIncome = adIncome;
+        HapticPulse.SoftImpact(App);
+        popup.SetupPopup();
+        popup.ShowPopup();
+    }
+
+    /// <summary>Closes every open popup the way its own component closes it, so each knows it is closed.</summary>
+    private void HideVisiblePopups()
+    {
+        var popups = App.Services.Find<PopupService>();
+        if (popups == null) return;
+        for (var i = popups.Popups.Count - 1; i >= 0; i--)
+        {
+            var popup = popups.Popups[i];
+            if (!popup.IsVisible) continue;
+            if (popup.GetComponent<PopupWithAdvert>() is { } advertPopup) advertPopup.HidePopup();
+            else popup.Hide();
+        }
+    }
+}
