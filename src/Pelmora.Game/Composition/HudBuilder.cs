@@ -131,16 +131,19 @@ public static class HudBuilder
 
     private static readonly Template MoneyPopTemplate = new("MoneyPop", parent =>
     {
-        var rt = UiParts.Rect(parent, "MoneyPop", Vector2.Zero, Vector2.Zero, new Vector2(260, 56));
+        var rt = UiParts.Rect(parent, "MoneyPop", Vector2.Zero, Vector2.Zero, new Vector2(220, 56));
         rt.gameObject.layer = MoneyPopLayers.BonusesLayer;
         var group = rt.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var label = UiParts.FillLabel(rt.transform, "Label", "", 34, UiParts.Gold, 0);
+        // The icon is a picture of its own and the amount plain text: a new amount is laid out without garbage.
+        var icon = UiParts.Picture(rt.transform, "Icon", "icon/money", new Vector2(0f, 0.5f), new Vector2(4, 0), new Vector2(42, 42));
+        var label = UiParts.Label(rt.transform, "Label", "", 34, UiParts.Gold, new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(168, 56), HorizontalAlignment.Left);
         label.shadow = true;
         // A deep shadow: the pops rise over sand, sky and the tower alike and must read on all of them.
         label.shadowColor = new Color(0.16f, 0.08f, 0.02f, 0.95f);
         var pop = rt.gameObject.AddComponent<MoneyPopBehaviour>();
         pop.label = label;
+        pop.icon = icon;
         pop.canvasGroup = group;
         pop.canvas = rt;
         return rt.gameObject;

@@ -177,5 +177,7 @@ public sealed partial class FirstTenMinutesTests
         Assert.True(savedSales.level >= 2);
         Assert.Equal(hud.labelIncomeMultiplier!.text, "x" + savedFarm.currencyMultiplier.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
         CheckTheBoostSaves(p);
+
+        PlayTheNextDay(p);
     }
 }

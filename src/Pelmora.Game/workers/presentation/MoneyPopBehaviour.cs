@@ -16,6 +16,10 @@ public sealed class MoneyPopBehaviour : Component
     public enum iconType { money = 0, resources = 1 }
 
     public TextLabel? label;
+    /// <summary>The icon in front of the amount, as a picture of its own; without one the label carries it as a tag.</summary>
+    public Image? icon;
+    public string moneyIcon = "icon/money";
+    public string resourcesIcon = "line/resource";
     /// <summary>How far it rises, in world units.</summary>
     public float moveOffset = 0.75f;
     public float moveDuration = 1f;
@@ -38,7 +42,12 @@ public sealed class MoneyPopBehaviour : Component
     public int OrderInLayer => _orderInLayer;
     public bool IsRunning => _running;
 
-    protected override void Awake() => canvas ??= GetComponent<RectTransform>();
+    protected override void Awake()
+    {
+        canvas ??= GetComponent<RectTransform>();
+        // Pops show an amount on every sale: room for the longest ("<sprite=2> 999.99K") from the start.
+        label?.ReserveText(32);
+    }
 
     protected override void Start()
     {
@@ -61,20 +70,38 @@ public sealed class MoneyPopBehaviour : Component
     protected override void OnDisable() => _running = false;
 
     /// <summary>Shows "icon amount": the money note for money, the line's produce for resources.</summary>
-    public void SetLabel(string text, iconType icon)
+    public void SetLabel(string text, iconType type)
     {
         if (label == null) return;
-        // The same few amounts come again and again (one per hamster): their labels are made once.
-        var pool = MoneyPopPool.Instance as MoneyPopPool;
-        label.text = pool != null ? pool.LabelFor(text, icon) : LabelText(text, icon);
+        if (ShowIcon(type)) label.text = text;
+        else label.SetText(IconTag(type), text);
     }
 
-    internal static string LabelText(string text, iconType icon) => icon switch
+    /// <summary>The same with an amount, written into the label without making a string (a pop shows on every sale).</summary>
+    public void SetLabel(EHighNotationNumbers amount, iconType type)
     {
-        iconType.money => "<sprite=2> " + text,
-        iconType.resources => RichTextIcons.ResourcesTag + " " + text,
-        _ => " " + text,
+        if (label == null) return;
+        AmountLabel.Show(label, ShowIcon(type) ? "" : IconTag(type), amount);
+    }
+
+    /// <summary>Puts the icon picture in front when the pop has one; false when the icon goes into the text.</summary>
+    private bool ShowIcon(iconType type)
+    {
+        if (icon == null) return false;
+        var art = type switch { iconType.money => moneyIcon, iconType.resources => resourcesIcon, _ => "" };
+        icon.artId = art;
+        if (icon.gameObject.activeSelf != (art.Length > 0)) icon.gameObject.SetActive(art.Length > 0);
+        return true;
+    }
+
+    private static string IconTag(iconType icon) => icon switch
+    {
+        iconType.money => "<sprite=2> ",
+        iconType.resources => RichTextIcons.ResourcesTag + " ",
+        _ => " ",
     };
+
+    internal static string LabelText(string text, iconType icon) => IconTag(icon) + text;
 
     /// <summary>Draws it above every panel, fixed to the screen.</summary>
     public void SetSecondaryCameraLayer()

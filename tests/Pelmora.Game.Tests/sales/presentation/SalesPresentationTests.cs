@@ -174,7 +174,7 @@ public sealed class SalesPresentationTests
         s.Sales.Storage.AddResource(new EAmount(8m, 0));
         Assert.True(s.Host.RunUntil(() => s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>().Any(p => p.IsRunning), 20));
         var pop = s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>().Single(p => p.IsRunning);
-        Assert.Equal("<sprite=2> 8", pop.label!.text);
+        Assert.Equal(("icon/money", "8"), (pop.icon!.artId, pop.label!.text));
         Assert.Equal(MoneyPopLayers.SecondCameraLayer, pop.Layer);
     }
 

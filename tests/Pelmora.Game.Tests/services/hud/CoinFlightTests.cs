@@ -52,8 +52,19 @@ public sealed class CoinFlightTests
         var pops = s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>().Where(p => p.IsRunning).ToList();
         Assert.NotEmpty(pops);
         Assert.All(pops, p => Assert.Equal(MoneyPopLayers.SecondCameraLayer, p.Layer));
-        Assert.All(pops, p => Assert.Equal("<sprite=2> 50", p.label!.text));
+        Assert.All(pops, p => Assert.Equal(("icon/money", "50"), (p.icon!.artId, p.label!.text)));
         Assert.Equal(queued + 2, pool.Count);
+        // Rising, it stays clear of the level badge beside the money.
+        var badge = s.Hud.Farm.buttonUpgradeFarm!.GetComponent<RectTransform>()!.ScreenRect;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            s.Host.Frame();
+            foreach (var pop in pops.Where(p => p.IsRunning))
+            {
+                var overlap = pop.canvas!.ScreenRect.Intersect(badge);
+                Assert.True(overlap.width * overlap.height == 0, $"a coin's pop covers the level badge ({overlap})");
+            }
+        }
         s.Seconds(3);
         Assert.DoesNotContain(s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>(), p => p.IsRunning);
     }

@@ -19,7 +19,7 @@ public sealed class UnloadPopTests
         var expected = new List<string>();
         for (var i = 0; i < line.WorkerManager.NumberOfWorkers; i++)
             line.WorkerManager.GetWorkerByIndex(i).GetComponent<UnloadResources>()!.ResourceUnloaded +=
-                amount => expected.Add(RichTextIcons.ResourcesTag + " " + amount.View(false));
+                amount => expected.Add(amount.View(false));
 
         var shown = new List<string>();
         var running = new HashSet<MoneyPopBehaviour>();
@@ -29,7 +29,7 @@ public sealed class UnloadPopTests
             foreach (var pop in g.Scene.FindObjectsOfType<MoneyPopBehaviour>(includeInactive: true))
             {
                 if (!pop.IsRunning) { running.Remove(pop); continue; }
-                if (running.Add(pop) && pop.label!.text.StartsWith(RichTextIcons.ResourcesTag, StringComparison.Ordinal)) shown.Add(pop.label.text);
+                if (running.Add(pop) && pop.icon!.artId == pop.resourcesIcon) shown.Add(pop.label!.text);
             }
         }
 

@@ -30,7 +30,7 @@ public class WorkerBonusBehaviourTests
 
         var pops = s.host.Scene.FindObjectsOfType<MoneyPopBehaviour>().Where(p => p.IsRunning).ToList();
         var pop = Assert.Single(pops);
-        Assert.Equal("<sprite=2> " + face, pop.label!.text);
+        Assert.Equal(("icon/money", face), (pop.icon!.artId, pop.label!.text));
         Assert.Contains("kwel_worker_bonus_coin", s.firebase.events);
         Assert.DoesNotContain("kwel_worker_bonus_love", s.firebase.events);
     }
