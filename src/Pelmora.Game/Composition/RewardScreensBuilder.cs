@@ -13,6 +13,7 @@ public static class RewardScreensBuilder
     {
         public required DailyRewardManager Daily { get; init; }
         public required CollectionScreenBuilder.Parts Collection { get; init; }
+        public required RouletteScreensBuilder.Parts Roulette { get; init; }
     }
 
     public static Parts Build(Scene scene, FarmBuilder.Farm farm, HamsterScreensBuilder.Parts hamsters)
@@ -23,6 +24,7 @@ public static class RewardScreensBuilder
             new GameObject("ViewService", scene).AddComponent<ViewService>();
         var daily = DailyScreenBuilder.Build(scene, farm.WorkerConfig, farm.Lines.Registry);
         var collection = CollectionScreenBuilder.Build(scene, farm.Controller, farm.WorkerConfig);
-        return new Parts { Daily = daily, Collection = collection };
+        var roulette = RouletteScreensBuilder.Build(scene, farm.WorkerConfig, hamsters.BoxChoice);
+        return new Parts { Daily = daily, Collection = collection, Roulette = roulette };
     }
 }

@@ -174,5 +174,7 @@ public sealed partial class FirstTenMinutesTests
         Assert.Equal($"Level {savedSales.level}", sales.LevelLabel!.text);
         Assert.True(savedSales.level >= 2);
         Assert.Equal(hud.labelIncomeMultiplier!.text, "x" + savedFarm.currencyMultiplier.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+
+        PlayTheNextDay(p);
     }
 }

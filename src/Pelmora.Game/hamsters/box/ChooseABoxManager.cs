@@ -36,6 +36,8 @@ public sealed class ChooseABoxManager : Component
     private readonly List<HamsterWorkerSO> _offered = new();
 
     public WorkerSO? ChosenWorker => _chosenWorker;
+    /// <summary>Who the boxes on screen are for.</summary>
+    public IHamsterBoxReward? Receiver => _actualPlayer;
     public HamsterBoxBehaviour? ChosenBox => _chosenBox;
     public IReadOnlyList<HamsterWorkerSO> OfferedKinds => _offered;
 

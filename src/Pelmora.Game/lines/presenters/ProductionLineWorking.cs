@@ -13,7 +13,7 @@ namespace TalvynPelmora;
 /// hatches the next hamster as soon as its love is there, the first of the line's defined kind or
 /// a random new one.
 /// </summary>
-public sealed class ProductionLineWorking : NormalPresenter, IHamsterBallLine, IHamsterBoxReward
+public sealed class ProductionLineWorking : NormalPresenter, IHamsterBallLine, IHamsterBoxReward, ICanSpinRoulette
 {
     public TextLabel? farmNumberLabel;
     public TextLabel? unitCountLabel;

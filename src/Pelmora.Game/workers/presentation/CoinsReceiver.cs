@@ -45,7 +45,7 @@ public sealed class CoinsReceiver : Component
         var cam = Scene.MainCamera;
         var world = cam != null ? cam.ScreenToWorld(screen) : Vector2.Zero;
         var pop = pops.Pull(new Vector3(world, 0), 0f, null);
-        pop.SetLabel(value.View(false), MoneyPopBehaviour.iconType.money);
+        pop.SetLabel(value, MoneyPopBehaviour.iconType.money);
         pop.SetSecondaryCameraLayer();
         pop.SetOrderInLayer(10);
     }

@@ -1,0 +1,143 @@
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+using Pelmora.Game.Tests.daily;
+using TalvynPelmora;
+using TalvynSaveSystem;
+
+namespace Pelmora.Game.Tests.hamsters.roulette;
+
+/// <summary>The worker roulette in the real game scene.</summary>
+[Collection("Singletons")]
+public sealed class RouletteTests
+{
+    private sealed class Receiver : ICanSpinRoulette
+    {
+        public readonly List<WorkerSO> received = new();
+        public void ReceiveRouletteReward(WorkerSO workerSO) => received.Add(workerSO);
+    }
+
+    /// <summary>A farm that has used every shipped kind but <paramref name="left"/> of them.</summary>
+    private static DailyGameScene Game(int left = 24)
+    {
+        var host = new HeadlessHost(DailyGameScene.March1);
+        var used = HamsterKinds.LoadShipped().Skip(left).Select(k => k.id).ToList();
+        SaveSystem.Save(host.App, new FarmData { level = 1, currency = new ECurrency(1000m, 0), currencyMultiplier = 1m, usedUnitsID = used, unlockedUnitsId = new List<string>(used) }, FarmController.SaveKey);
+        return new DailyGameScene(host: host);
+    }
+
+    [Fact]
+    public void The_strip_moves_from_half_a_second_stops_at_three_and_a_half_and_gives_the_kind_under_the_pointer()
+    {
+        using var game = Game(left: 3);
+        var manager = game.Find<RouletteManager>();
+        var receiver = new Receiver();
+        manager.SpinMonsterRoulette(receiver);
+        var strip = manager.RoulettePopup!.Roulette;
+        var stopped = -1.0;
+        strip.RouletteStopped += () => stopped = game.host.App.Time.timeAsDouble;
+        var start = game.host.App.Time.timeAsDouble;
+        game.host.Seconds(0.15);
+        Assert.Equal(RouletteController.NumberOfRouletteItemsToBePreparedForSpin, strip.Items.Count);
+        var left = HamsterKinds.LoadShipped().Take(3).Select(k => k.id).ToHashSet();
+        Assert.All(strip.Items, i => Assert.Contains(i.WorkerSO!.id, left));
+        var firstX = strip.Items[0].Rect.anchoredPosition.X;
+        game.host.Seconds(0.3);
+        Assert.False(strip.IsMoving);
+        Assert.Equal(firstX, strip.Items[0].Rect.anchoredPosition.X);
+        game.host.Seconds(0.2);
+        Assert.True(strip.IsMoving);
+        Assert.Equal(50f, strip.Speed);
+
+        // Just before the stop: the kind under the pointer is the one it will hand out.
+        Assert.True(game.host.RunUntil(() => strip.Speed == 0, 3));
+        // The pictures that slid out of the "Exit" area are back in their pool already.
+        var pool = game.Find<RouletteItemsPool>();
+        Assert.InRange(strip.Items.Count, 30, 49);
+        Assert.Equal(RouletteController.NumberOfRouletteItemsToBePreparedForSpin, strip.Items.Count + pool.Count);
+        var pointer = manager.RoulettePopup.roulettePointer!.area!;
+        var under = strip.Items.Single(i => MathF.Abs(i.Rect.anchoredPosition.X - pointer.anchoredPosition.X) < RouletteController.ItemStep / 2);
+        Assert.True(game.host.RunUntil(() => stopped >= 0, 1));
+        // The popup spins 0.1 s after it opens; the strip stops 3.5 s after the spin.
+        Assert.InRange(stopped - start, 3.58, 3.64);
+        Assert.Same(under.WorkerSO, manager.RoulettePopup.roulettePointer.Selected);
+        Assert.Same(under.WorkerSO, manager.RouletteReward);
+        Assert.Empty(strip.Items);
+
+        var result = manager.ResultPopup!;
+        game.host.Seconds(0.5);
+        Assert.True(result.IsActive);
+        game.Tap(result.acceptUiButton!);
+        Assert.Same(under.WorkerSO, receiver.received.Single());
+    }
+
+    [Fact]
+    public void Two_rerolls_by_advert_then_the_advert_button_is_gone()
+    {
+        using var game = Game();
+        var manager = game.Find<RouletteManager>();
+        manager.SpinMonsterRoulette(new Receiver());
+        var result = manager.ResultPopup!;
+        var shown = new List<(string rerolls, bool advert)>();
+        for (var turn = 0; turn < 3; turn++)
+        {
+            Assert.True(game.host.RunUntil(() => result.IsActive, 6), "no result");
+            game.host.Seconds(0.3);
+            shown.Add((Pelmora.Engine.Localization.LocalizationService.Of(game.host.App).GetGlobalToken(MonsterUnlockedBehaviour.RerollsToken)!,
+                result.adButton!.gameObject.activeSelf));
+            if (turn < 2)
+            {
+                game.Tap(result.adButton);
+                Assert.True(game.host.RunUntil(() => manager.RoulettePopup!.Popup!.IsShown, 30), "the reroll did not spin again");
+            }
+        }
+        Assert.Equal(new[] { ("2", true), ("1", true), ("0", false) }, shown);
+    }
+
+    [Fact]
+    public void An_empty_roulette_says_so_and_spins_nothing()
+    {
+        using var game = Game(left: 0);
+        var manager = game.Find<RouletteManager>();
+        Assert.Empty(manager.GetListForRoulette());
+        var strip = manager.RoulettePopup!.Roulette;
+        strip.SetElementsToSpinFrom(new List<WorkerSO>());
+        Assert.Equal("Roulette is empty", Assert.Throws<InvalidOperationException>(strip.Spin).Message);
+        manager.SpinMonsterRoulette(new Receiver());
+        game.host.Seconds(1);
+        Assert.Empty(strip.Items);
+        Assert.False(manager.RoulettePopup.Popup!.IsShown);
+        Assert.True(game.Find<PopupService>().IsVisible(PopupNotification.PopupName));
+    }
+
+    [Fact]
+    public void A_line_waiting_for_its_first_hamster_can_spin_the_roulette_instead_of_choosing_a_box()
+    {
+        var host = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
+            .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0).Host(DailyGameScene.March1);
+        using var game = new DailyGameScene(host: host);
+        var lines = game.Lines;
+        var boxes = game.Find<ChooseABoxManager>();
+        var spin = game.Find<RouletteFromBoxChoice>().button!;
+
+        // The first line's choice is Epic only: no roulette there.
+        boxes.PrepareBoxes(lines.productionLines[0].GetComponentInChildren<ProductionLineWorking>()!, WorkerRarity.Epic);
+        Assert.True(game.host.RunUntil(() => boxes.Boxes.All(b => b.State == HamsterBoxState.waiting), 3));
+        Assert.False(spin.gameObject.activeInHierarchy);
+        boxes.View!.Hide();
+        game.host.Seconds(0.5);
+
+        var line = lines.productionLines[1];
+        var ball = line.GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
+        Assert.True(game.host.TapWhenClear(ball.GetComponent<Collider2D>()!), "the ball was never clear to tap");
+        Assert.True(game.host.RunUntil(() => spin.gameObject.activeInHierarchy, 3), "no roulette on the box choice");
+        game.Tap(spin);
+        Assert.False(boxes.View.IsShown);
+        var manager = game.Find<RouletteManager>();
+        Assert.True(game.host.RunUntil(() => manager.ResultPopup!.IsActive, 6));
+        game.host.Seconds(0.3);
+        game.Tap(manager.ResultPopup!.acceptUiButton!);
+        Assert.True(game.host.RunUntil(() => line.WorkerManager.NumberOfWorkers == 1, 5), "the won hamster did not come");
+        Assert.Same(manager.RouletteReward, line.WorkerManager.GetWorkerSO());
+        Assert.Contains(manager.RouletteReward!.id, game.Farm.UnlockedUnitsID);
+    }
+}
