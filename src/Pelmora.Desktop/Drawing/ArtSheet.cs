@@ -74,7 +74,7 @@ public static class ArtSheet
         ref var text = ref list.Add();
         text.kind = DrawKind.Text;
         text.screenSpace = true;
-        text.text = "Clipped text Ünïcödé ★♥";
+        text.text = "Clipped text Ünïcödé ★♥".AsMemory();
         text.position = new Vector2(7 * cell + 10, y + 50);
         text.fontSize = 34;
         text.color = ink;

@@ -91,7 +91,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>Draws without a managed allocation: the text is encoded into a reused buffer.</summary>
-    public void Draw(string text, System.Numerics.Vector2 topLeft, float fontSize, float pixelHeight, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, System.Numerics.Vector2 topLeft, float fontSize, float pixelHeight, Raylib_cs.Color color)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];

@@ -185,11 +185,11 @@ public sealed class FrameRenderer
 
     private void DrawText(ref DrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.text) || c.color.a <= 0f) return;
+        if (c.text.IsEmpty || c.color.a <= 0f) return;
         var pos = c.screenSpace ? c.position : _world.ToLogical(c.position);
         var size = c.screenSpace ? c.fontSize : c.fontSize / _world.UnitsPerPixel;
         SetBlend(BlendMode.Alpha);
-        _fonts.Draw(c.text, pos, size, size * _box.Scale, ToRaylib(c.color));
+        _fonts.Draw(c.text.Span, pos, size, size * _box.Scale, ToRaylib(c.color));
     }
 
     private void DrawRect(ref DrawCommand c)

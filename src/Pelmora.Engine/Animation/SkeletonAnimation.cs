@@ -72,8 +72,8 @@ public sealed class SkeletonAnimation : Renderer, IDrawable
 
     public override (Vector2 min, Vector2 max) GetWorldBounds()
     {
-        var p = transform.position;
-        var s = transform.lossyScale * scale;
+        transform.GetWorld(out var p, out _, out var lossy);
+        var s = lossy * scale;
         var (min, max) = skeletonDataAsset?.Bounds ?? (Vector2.Zero, Vector2.Zero);
         var a = new Vector2(p.X + min.X * s.X, p.Y + min.Y * s.Y);
         var b = new Vector2(p.X + max.X * s.X, p.Y + max.Y * s.Y);
@@ -84,8 +84,8 @@ public sealed class SkeletonAnimation : Renderer, IDrawable
     {
         var sk = _player.skeleton;
         if (sk == null) return;
-        var p = transform.position;
-        var s = transform.lossyScale * scale;
-        sk.Emit(list, new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), transform.rotation, screenSpace: false, color, Vector4.Zero);
+        transform.GetWorld(out var p, out var rotation, out var lossy);
+        var s = lossy * scale;
+        sk.Emit(list, new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), rotation, screenSpace: false, color, Vector4.Zero);
     }
 }

@@ -35,6 +35,8 @@ public abstract class Component
     internal bool awakened;
     internal bool started;
     internal bool enabledInScene;
+    // The component's places in the scene's update lists (−1: not in it).
+    internal int updateSlot = -1, fixedUpdateSlot = -1, lateUpdateSlot = -1;
     internal bool destroyed;
     internal int creationIndex;
 

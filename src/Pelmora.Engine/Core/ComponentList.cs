@@ -1,46 +1,62 @@
 namespace Pelmora.Engine;
 
+/// <summary>Which update list a <see cref="ComponentList"/> is, so a component can keep its place in each.</summary>
+internal enum ComponentStep { Update, FixedUpdate, LateUpdate }
+
 /// <summary>
 /// An update list that can be changed while it is walked: removals leave a hole that is closed
-/// after the walk, additions go to the end and are first walked on the next pass. Each member's
-/// place is kept, so a removal does not search a list that grows with the scene.
+/// after the walk, additions go to the end and are first walked on the next pass. Each component
+/// keeps its place in the list, so taking one out (a pooled object switched off) costs no search.
 /// </summary>
 internal sealed class ComponentList
 {
     private readonly List<Component?> _items = new();
-    // By the component's creation number in its scene: an object's own hash code is slow to make the first time.
-    private readonly Dictionary<int, int> _places = new();
-    private int _firstHole = -1;
+    private readonly ComponentStep _step;
+    private bool _hasHoles;
+
+    public ComponentList(ComponentStep step) => _step = step;
 
     public int Count => _items.Count;
     public Component? this[int index] => _items[index];
 
+    private ref int SlotOf(Component c)
+    {
+        switch (_step)
+        {
+            case ComponentStep.Update: return ref c.updateSlot;
+            case ComponentStep.FixedUpdate: return ref c.fixedUpdateSlot;
+            default: return ref c.lateUpdateSlot;
+        }
+    }
+
     public void Add(Component c)
     {
-        if (!_places.TryAdd(c.creationIndex, _items.Count)) return;
+        SlotOf(c) = _items.Count;
         _items.Add(c);
     }
 
     public void Remove(Component c)
     {
-        if (!_places.Remove(c.creationIndex, out var i)) return;
+        ref var slot = ref SlotOf(c);
+        var i = slot;
+        if ((uint)i >= (uint)_items.Count || !ReferenceEquals(_items[i], c)) return;
         _items[i] = null;
-        if (_firstHole < 0 || i < _firstHole) _firstHole = i;
+        slot = -1;
+        _hasHoles = true;
     }
 
     public void Compact()
     {
-        if (_firstHole < 0) return;
-        var kept = _firstHole;
-        for (var i = _firstHole; i < _items.Count; i++)
+        if (!_hasHoles) return;
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
         {
             var c = _items[i];
             if (c == null) continue;
-            _items[kept] = c;
-            _places[c.creationIndex] = kept;
-            kept++;
+            SlotOf(c) = kept;
+            _items[kept++] = c;
         }
         _items.RemoveRange(kept, _items.Count - kept);
-        _firstHole = -1;
+        _hasHoles = false;
     }
 }

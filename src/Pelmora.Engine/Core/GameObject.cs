@@ -5,7 +5,7 @@ namespace Pelmora.Engine;
 /// Components are added through <see cref="AddComponent{T}"/>; their creation step runs at once
 /// when the object already lives in a started scene, or when the scene starts.
 /// </summary>
-public sealed class GameObject
+public sealed class GameObject : ISlotted
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
@@ -126,6 +126,9 @@ public sealed class GameObject
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    // A root object's place among the scene's roots is its transform's place.
+    ref int ISlotted.Slot => ref ((ISlotted)transform).Slot;
 
     public override string ToString() => name;
 }

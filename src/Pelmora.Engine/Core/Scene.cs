@@ -9,11 +9,11 @@ namespace Pelmora.Engine;
 /// </summary>
 public sealed partial class Scene
 {
-    private readonly List<GameObject> _roots = new();
+    private readonly SlotList<GameObject> _roots = new();
     private readonly List<Component> _all = new();
-    private readonly ComponentList _updaters = new();
-    private readonly ComponentList _fixedUpdaters = new();
-    private readonly ComponentList _lateUpdaters = new();
+    private readonly ComponentList _updaters = new(ComponentStep.Update);
+    private readonly ComponentList _fixedUpdaters = new(ComponentStep.FixedUpdate);
+    private readonly ComponentList _lateUpdaters = new(ComponentStep.LateUpdate);
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<Component> _deferred = new();
@@ -50,11 +50,7 @@ public sealed partial class Scene
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
-    internal void MoveRoot(GameObject go, int index)
-    {
-        if (!_roots.Remove(go)) return;
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
-    }
+    internal void MoveRoot(GameObject go, int index) => _roots.Move(go, index);
 
     public GameObject CreateObject(string name) => new(name, this);
 

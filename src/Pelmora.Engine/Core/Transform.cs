@@ -6,9 +6,12 @@ namespace Pelmora.Engine;
 /// Position, scale and rotation of a node relative to its parent, and its place among its siblings.
 /// World values are computed on demand from the chain of parents (scale and rotation about z).
 /// </summary>
-public sealed class Transform
+public sealed class Transform : ISlotted
 {
-    private readonly List<Transform> _children = new();
+    private readonly SlotList<Transform> _children = new();
+    // Where the node sits among its parent's children, or among the scene's roots.
+    private int _slot = -1;
+    ref int ISlotted.Slot => ref _slot;
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localRotation; // degrees about z
@@ -30,6 +33,39 @@ public sealed class Transform
     {
         get => parent == null ? _localPosition : parent.TransformPoint(_localPosition);
         set => _localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>
+    /// World position, rotation and scale in one walk up the parents (what a renderer needs each
+    /// frame, which would otherwise walk the chain three times).
+    /// </summary>
+    public void GetWorld(out Vector3 worldPosition, out float worldRotation, out Vector3 worldScale)
+    {
+        var p = _localPosition;
+        var r = _localRotation;
+        var s = _localScale;
+        for (var t = parent; t != null; t = t.parent)
+        {
+            var scaled = p * t._localScale;
+            var xy = RotateZ(new Vector2(scaled.X, scaled.Y), t._localRotation);
+            p = new Vector3(xy.X + t._localPosition.X, xy.Y + t._localPosition.Y, scaled.Z + t._localPosition.Z);
+            r += t._localRotation;
+            s *= t._localScale;
+        }
+        worldPosition = p;
+        worldRotation = r;
+        worldScale = s;
+    }
+
+    /// <summary>The world position's z alone: what drawing order needs, without the x, y and turns.</summary>
+    public float WorldZ
+    {
+        get
+        {
+            var z = _localPosition.Z;
+            for (var p = parent; p != null; p = p.parent) z = p._localPosition.Z + p._localScale.Z * z;
+            return z;
+        }
     }
 
     public float rotation
@@ -109,8 +145,7 @@ public sealed class Transform
             gameObject.Scene.MoveRoot(gameObject, index);
             return;
         }
-        parent._children.Remove(this);
-        parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
+        parent._children.Move(this, index);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Pelmora.Engine.Localization;
@@ -15,10 +14,20 @@ public sealed class LocalizationService
     public const string DefaultLanguage = "en";
 
     private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, string> _globalTokens = new(StringComparer.Ordinal);
+    // A token's value in a buffer of its own: a value that changes often (the money still needed)
+    // is written in place, and a string is made only when someone asks for one.
+    private sealed class TokenValue
+    {
+        public char[] chars = new char[16];
+        public int length;
+        public string? text;
+        public ReadOnlySpan<char> Span => chars.AsSpan(0, length);
+    }
+
+    private readonly Dictionary<string, TokenValue> _globalTokens = new(StringComparer.Ordinal);
+    private char[] _written = new char[64];
     private readonly List<string> _languages = new();
     private readonly HashSet<string> _reportedMissing = new();
-    private readonly StringBuilder _builder = new();
 
     public LocalizationService(Log? log = null) => Log = log;
 
@@ -102,9 +111,25 @@ public sealed class LocalizationService
         LanguageChanged?.Invoke();
     }
 
-    public void SetGlobalToken(string name, string value) => _globalTokens[name] = value;
+    public void SetGlobalToken(string name, string value)
+    {
+        SetGlobalToken(name, value.AsSpan());
+        _globalTokens[name].text = value;
+    }
+
+    /// <summary>Sets a token from characters, without making a string (the same value again changes nothing).</summary>
+    public void SetGlobalToken(string name, ReadOnlySpan<char> value)
+    {
+        if (!_globalTokens.TryGetValue(name, out var token)) _globalTokens[name] = token = new TokenValue();
+        if (token.Span.SequenceEqual(value)) return;
+        if (token.chars.Length < value.Length) token.chars = new char[value.Length * 2];
+        value.CopyTo(token.chars);
+        token.length = value.Length;
+        token.text = null;
+    }
+
     public bool HasGlobalToken(string name) => _globalTokens.ContainsKey(name);
-    public string? GetGlobalToken(string name) => _globalTokens.TryGetValue(name, out var v) ? v : null;
+    public string? GetGlobalToken(string name) => _globalTokens.TryGetValue(name, out var v) ? v.text ??= new string(v.Span) : null;
 
     public bool HasTranslation(string translationName) =>
         Lookup(CurrentLanguage, translationName) != null || Lookup(DefaultLanguage, translationName) != null;
@@ -130,27 +155,52 @@ public sealed class LocalizationService
     public string ApplyGlobalTokens(string text)
     {
         if (_globalTokens.Count == 0 || text.IndexOf('{') < 0) return text;
-        _builder.Clear();
+        var filled = Fill(text, out var changed);
+        return changed ? new string(filled) : text;
+    }
+
+    /// <summary>
+    /// Shows the translation of <paramref name="translationName"/>, global tokens filled in, in
+    /// <paramref name="label"/>, written into the label's buffer: no string is made for it.
+    /// </summary>
+    public void ShowTranslation(string translationName, UI.TextLabel label)
+    {
+        var text = GetTranslation(translationName, applyGlobalTokens: false);
+        if (_globalTokens.Count == 0 || text.IndexOf('{') < 0) label.text = text;
+        else label.SetText(Fill(text, out _));
+    }
+
+    // The text with its tokens filled, in a buffer reused by the next call.
+    private ReadOnlySpan<char> Fill(string text, out bool changed)
+    {
+        var tokens = _globalTokens.GetAlternateLookup<ReadOnlySpan<char>>();
+        var length = 0;
         var i = 0;
-        var changed = false;
+        changed = false;
         while (i < text.Length)
         {
             var open = text.IndexOf('{', i);
             if (open < 0) break;
             var close = text.IndexOf('}', open + 1);
             if (close < 0) break;
-            var key = text.Substring(open + 1, close - open - 1);
-            if (_globalTokens.TryGetValue(key, out var value))
+            if (tokens.TryGetValue(text.AsSpan(open + 1, close - open - 1), out var value))
             {
-                _builder.Append(text, i, open - i).Append(value);
+                Append(ref length, text.AsSpan(i, open - i));
+                Append(ref length, value.Span);
                 changed = true;
             }
-            else _builder.Append(text, i, close + 1 - i);
+            else Append(ref length, text.AsSpan(i, close + 1 - i));
             i = close + 1;
         }
-        if (!changed) return text;
-        _builder.Append(text, i, text.Length - i);
-        return _builder.ToString();
+        Append(ref length, text.AsSpan(i));
+        return _written.AsSpan(0, length);
+    }
+
+    private void Append(ref int length, ReadOnlySpan<char> piece)
+    {
+        if (length + piece.Length > _written.Length) Array.Resize(ref _written, Math.Max(_written.Length * 2, length + piece.Length));
+        piece.CopyTo(_written.AsSpan(length));
+        length += piece.Length;
     }
 
     private string? Lookup(string language, string name) =>

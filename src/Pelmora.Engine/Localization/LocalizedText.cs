@@ -38,6 +38,6 @@ public sealed class LocalizedText : Component
     public void Refresh()
     {
         if (label == null) return;
-        label.text = (_service ?? LocalizationService.Of(App)).GetTranslation(translationName);
+        (_service ?? LocalizationService.Of(App)).ShowTranslation(translationName, label);
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pelmora.Engine;
 
 /// <summary>What a draw command paints.</summary>
-public enum DrawKind
+public enum DrawKind : byte
 {
     /// <summary>A picture by art id filling <see cref="DrawCommand.size"/> around its pivot.</summary>
     Sprite,
@@ -14,7 +14,7 @@ public enum DrawKind
 }
 
 /// <summary>How a fill image hides part of its picture.</summary>
-public enum FillMethod { None, Horizontal, Vertical, Radial }
+public enum FillMethod : byte { None, Horizontal, Vertical, Radial }
 
 /// <summary>
 /// One thing to paint, host-neutral. World commands are in world units (y up); screen commands in
@@ -23,26 +23,28 @@ public enum FillMethod { None, Horizontal, Vertical, Radial }
 /// </summary>
 public struct DrawCommand
 {
-    public DrawKind kind;
-    public bool screenSpace;
+    // Laid out references first and the small fields together: a frame writes thousands of these.
     public string artId;
+    /// <summary>Text: the characters of the run, often a slice of a label's own buffer (no string is made for it).</summary>
+    public ReadOnlyMemory<char> text;
     /// <summary>Sprite: where the pivot lies. Text: top-left of the run. Rect: top-left (screen) or centre (world).</summary>
     public Vector2 position;
     public Vector2 size;
     /// <summary>Where the pivot sits inside the sprite, (0.5, 0.5) is its centre.</summary>
     public Vector2 pivot;
+    public Color color;
+    /// <summary>Screen commands only: a clip rectangle (x, y, w, h); zero size means none.</summary>
+    public Vector4 clip;
     /// <summary>Degrees, counter-clockwise in the world, clockwise on screen.</summary>
     public float rotation;
-    public Color color;
-    public bool flipX;
-    public string? text;
     /// <summary>Text height in logical pixels (screen) or world units (world).</summary>
     public float fontSize;
     public float fill;
-    public FillMethod fillMethod;
     public float cornerRadius;
-    /// <summary>Screen commands only: a clip rectangle (x, y, w, h); zero size means none.</summary>
-    public Vector4 clip;
+    public DrawKind kind;
+    public FillMethod fillMethod;
+    public bool screenSpace;
+    public bool flipX;
 }
 
 /// <summary>The frame's draw commands, reused every frame so drawing allocates nothing.</summary>
@@ -66,6 +68,16 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>Appends every command of <paramref name="other"/> in one copy (a canvas's cached commands).</summary>
+    public void AddRange(DrawList other)
+    {
+        var n = other.Count;
+        if (n == 0) return;
+        if (Count + n > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + n));
+        Array.Copy(other._items, 0, _items, Count, n);
+        Count += n;
+    }
+
     public void AddSprite(string artId, Vector2 position, Vector2 size, Color color, bool screenSpace = false, float rotation = 0, bool flipX = false)
     {
         ref var c = ref Add();
@@ -83,7 +95,7 @@ public sealed class DrawList
     {
         ref var c = ref Add();
         c.kind = DrawKind.Text;
-        c.text = text;
+        c.text = text.AsMemory();
         c.position = topLeft;
         c.fontSize = fontSize;
         c.color = color;

@@ -25,6 +25,8 @@ public abstract class Renderer : Component
 
     internal int registryIndex = -1;
     internal bool inDrawOrder;
+    // The world z as of this frame's drawing, read once per frame for the ordering.
+    internal float sortZ;
 
     /// <summary>The world-space box the renderer covers (min, max).</summary>
     public abstract (Vector2 min, Vector2 max) GetWorldBounds();

@@ -161,14 +161,20 @@ public sealed class RendererRegistry
         }
     }
 
+    /// <summary>
+    /// Reads each renderer's world z once, then sorts by insertion only where the order changed:
+    /// a steady frame, whose order is that of the last one, costs one pass of comparisons.
+    /// </summary>
     private void SortDrawOrder()
     {
         var a = _drawOrder;
+        for (var i = 0; i < _drawCount; i++) a[i].sortZ = a[i].transform.WorldZ;
         for (var i = 1; i < _drawCount; i++)
         {
             var item = a[i];
+            if (!DrawsAfterCached(a[i - 1], item)) continue;
             var j = i - 1;
-            while (j >= 0 && DrawsAfter(a[j], item))
+            while (j >= 0 && DrawsAfterCached(a[j], item))
             {
                 a[j + 1] = a[j];
                 j--;
@@ -177,13 +183,21 @@ public sealed class RendererRegistry
         }
     }
 
+    private static bool DrawsAfterCached(Renderer x, Renderer y)
+    {
+        if (x.sortingLayer != y.sortingLayer) return x.sortingLayer > y.sortingLayer;
+        if (x.sortingOrder != y.sortingOrder) return x.sortingOrder > y.sortingOrder;
+        if (x.sortZ != y.sortZ) return x.sortZ < y.sortZ;
+        return x.creationIndex > y.creationIndex;
+    }
+
     /// <summary>True when <paramref name="x"/> is painted over <paramref name="y"/>.</summary>
     internal static bool DrawsAfter(Renderer x, Renderer y)
     {
         if (x.sortingLayer != y.sortingLayer) return x.sortingLayer > y.sortingLayer;
         if (x.sortingOrder != y.sortingOrder) return x.sortingOrder > y.sortingOrder;
-        var zx = x.transform.position.Z;
-        var zy = y.transform.position.Z;
+        var zx = x.transform.WorldZ;
+        var zy = y.transform.WorldZ;
         if (zx != zy) return zx < zy;
         return x.creationIndex > y.creationIndex;
     }

@@ -13,8 +13,7 @@ public sealed class SpriteRenderer : Renderer, IDrawable
 
     public override (Vector2 min, Vector2 max) GetWorldBounds()
     {
-        var p = transform.position;
-        var s = transform.lossyScale;
+        transform.GetWorld(out var p, out _, out var s);
         var w = MathF.Abs(size.X * s.X);
         var h = MathF.Abs(size.Y * s.Y);
         var min = new Vector2(p.X - w * pivot.X, p.Y - h * pivot.Y);
@@ -48,15 +47,14 @@ public sealed class SpriteRenderer : Renderer, IDrawable
 
     public void Draw(DrawList list)
     {
-        var p = transform.position;
-        var s = transform.lossyScale;
+        transform.GetWorld(out var p, out var rotation, out var s);
         ref var c = ref list.Add();
         c.kind = DrawKind.Sprite;
         c.artId = artId;
         c.position = new Vector2(p.X, p.Y);
         c.size = new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y));
         c.pivot = pivot;
-        c.rotation = transform.rotation;
+        c.rotation = rotation;
         c.color = color;
         c.flipX = flipX ^ (s.X < 0);
     }

@@ -11,6 +11,10 @@ namespace Pelmora.Engine.UI;
 /// </summary>
 public static class RichTextParser
 {
+    // Colours and sizes nest this deep at most (deeper tags fall back to the outer style): the
+    // nesting stacks live on the call's own stack, so parsing a label's new text makes no garbage.
+    private const int MaxNesting = 8;
+
     public static List<RichRun> Parse(string text)
     {
         var runs = new List<RichRun>();
@@ -18,12 +22,12 @@ public static class RichTextParser
         return runs;
     }
 
-    public static void Parse(string text, List<RichRun> into)
+    public static void Parse(ReadOnlySpan<char> text, List<RichRun> into)
     {
         into.Clear();
-        // Made only for text that nests colours or sizes: a plain label's new text makes no garbage here.
-        Stack<Color?>? colors = null;
-        Stack<(float scale, float px)>? sizes = null;
+        Span<Color?> colors = stackalloc Color?[MaxNesting];
+        Span<(float scale, float px)> sizes = stackalloc (float scale, float px)[MaxNesting];
+        int colorDepth = 0, sizeDepth = 0;
         Color? color = null;
         (float scale, float px) size = (1f, 0f);
         (float em, float px) voffset = (0, 0);
@@ -32,7 +36,7 @@ public static class RichTextParser
 
         void Flush(int end)
         {
-            if (end > start) into.Add(new RichRun(RichRunKind.Text, text.Substring(start, end - start), 0, color, size.scale, size.px, voffset.em, voffset.px));
+            if (end > start) into.Add(new RichRun(RichRunKind.Text, start, end - start, 0, color, size.scale, size.px, voffset.em, voffset.px));
         }
 
         while (i < text.Length)
@@ -41,48 +45,51 @@ public static class RichTextParser
             if (ch == '\n')
             {
                 Flush(i);
-                into.Add(new RichRun(RichRunKind.LineBreak, "", 0, color, size.scale, size.px, 0, 0));
+                into.Add(new RichRun(RichRunKind.LineBreak, 0, 0, 0, color, size.scale, size.px, 0, 0));
                 start = ++i;
                 continue;
             }
             if (ch != '<') { i++; continue; }
-            var close = text.IndexOf('>', i + 1);
-            if (close < 0) { i++; continue; }
-            var tag = text.AsSpan(i + 1, close - i - 1).Trim();
+            var rest = text[(i + 1)..].IndexOf('>');
+            if (rest < 0) { i++; continue; }
+            var close = i + 1 + rest;
+            var tag = text.Slice(i + 1, close - i - 1).Trim();
             var handled = true;
             var before = i;
 
             if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                into.Add(new RichRun(RichRunKind.LineBreak, "", 0, color, size.scale, size.px, 0, 0));
+                into.Add(new RichRun(RichRunKind.LineBreak, 0, 0, 0, color, size.scale, size.px, 0, 0));
             }
             else if (TryValue(tag, "sprite", out var spriteValue) && int.TryParse(Unquote(spriteValue), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
             {
                 Flush(before);
-                into.Add(new RichRun(RichRunKind.Sprite, "", index, color, size.scale, size.px, voffset.em, voffset.px));
+                into.Add(new RichRun(RichRunKind.Sprite, 0, 0, index, color, size.scale, size.px, voffset.em, voffset.px));
             }
             else if (TryValue(tag, "color", out var colorValue) && TryColor(Unquote(colorValue), out var c))
             {
                 Flush(before);
-                (colors ??= new Stack<Color?>()).Push(color);
+                if (colorDepth < MaxNesting) colors[colorDepth] = color;
+                colorDepth++;
                 color = c;
             }
             else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                color = colors is { Count: > 0 } ? colors.Pop() : null;
+                color = colorDepth == 0 ? null : --colorDepth < MaxNesting ? colors[colorDepth] : color;
             }
             else if (TryValue(tag, "size", out var sizeValue) && TrySize(Unquote(sizeValue), out var s))
             {
                 Flush(before);
-                (sizes ??= new Stack<(float scale, float px)>()).Push(size);
+                if (sizeDepth < MaxNesting) sizes[sizeDepth] = size;
+                sizeDepth++;
                 size = s;
             }
             else if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
             {
                 Flush(before);
-                size = sizes is { Count: > 0 } ? sizes.Pop() : (1f, 0f);
+                size = sizeDepth == 0 ? (1f, 0f) : --sizeDepth < MaxNesting ? sizes[sizeDepth] : size;
             }
             else if (TryValue(tag, "voffset", out var vValue) && TryLength(Unquote(vValue), out var v))
             {
@@ -172,23 +179,22 @@ public static class RichTextParser
         {
             if (v.Length is not (7 or 9)) return false;
             foreach (var ch in v[1..]) if (!Uri.IsHexDigit(ch)) return false;
-            color = Color.FromHex(v.ToString());
+            color = Color.FromHex(v);
             return true;
         }
-        Color? named = v.ToString().ToLowerInvariant() switch
+        foreach (var (name, hex) in NamedColors)
         {
-            "white" => Color.White,
-            "black" => Color.Black,
-            "red" => Color.FromHex("#FF4D4D"),
-            "green" => Color.FromHex("#5CD65C"),
-            "blue" => Color.FromHex("#4DA6FF"),
-            "yellow" => Color.FromHex("#FFE14D"),
-            "orange" => Color.FromHex("#FFA033"),
-            "purple" => Color.FromHex("#B36BFF"),
-            _ => null,
-        };
-        if (named == null) return false;
-        color = named.Value;
-        return true;
+            if (!v.Equals(name, StringComparison.OrdinalIgnoreCase)) continue;
+            color = hex;
+            return true;
+        }
+        return false;
     }
+
+    private static readonly (string name, Color color)[] NamedColors =
+    [
+        ("white", Color.White), ("black", Color.Black), ("red", Color.FromHex("#FF4D4D")), ("green", Color.FromHex("#5CD65C")),
+        ("blue", Color.FromHex("#4DA6FF")), ("yellow", Color.FromHex("#FFE14D")), ("orange", Color.FromHex("#FFA033")),
+        ("purple", Color.FromHex("#B36BFF")),
+    ];
 }

@@ -96,7 +96,7 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
     public void Draw(DrawList list)
     {
         if (_laidOutFrame != Time.frameCount || _commands.Count == 0) Relayout();
-        for (var i = 0; i < _commands.Count; i++) list.Add() = _commands[i];
+        list.AddRange(_commands);
     }
 
     /// <summary>Lays the interface out now and rebuilds its commands and hit areas.</summary>

@@ -5,12 +5,20 @@ namespace Pelmora.Engine.UI;
 /// <summary>
 /// A text label with rich text (see <see cref="RichTextParser"/>), alignment, line breaks at the
 /// rectangle's width and optional shrinking to fit. Parsing and layout run only when the text or
-/// the shape changed; a steady frame just re-emits the cached runs and allocates nothing.
+/// the shape changed; a steady frame just re-emits the cached runs and allocates nothing. Text that
+/// changes often (money, counters) is written with <see cref="SetText(ReadOnlySpan{char}, ReadOnlySpan{char}, ReadOnlySpan{char})"/>
+/// into the label's own buffer: its runs and draw commands are slices of it, so no string is made.
 /// </summary>
 public sealed class TextLabel : Graphic
 {
-    private string _text = "";
-    private readonly List<RichRun> _parsed = new();
+    // The text shown: a string given to the text property, or the label's own buffer.
+    private ReadOnlyMemory<char> _content = ReadOnlyMemory<char>.Empty;
+    // The text as a string, made on demand when the content came from the buffer.
+    private string? _text = "";
+    private char[]? _buffer;
+    // Room for a short label's runs from the start: a pooled label laid out for the first time in play
+    // (a money pop's) then makes no garbage.
+    private readonly List<RichRun> _parsed = new(4);
     private readonly TextLayout _layout = new();
     private bool _parseDirty = true;
     private bool _layoutDirty = true;
@@ -33,15 +41,60 @@ public sealed class TextLabel : Graphic
     /// <summary>The label's text, tags included. Setting the same text again costs nothing.</summary>
     public string text
     {
-        get => _text;
+        get => _text ??= new string(_content.Span);
         set
         {
             value ??= "";
-            if (string.Equals(value, _text, StringComparison.Ordinal)) return;
+            if (_content.Span.SequenceEqual(value))
+            {
+                _text ??= value;
+                return;
+            }
             _text = value;
+            _content = value.AsMemory();
             _parseDirty = true;
         }
     }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/>, <paramref name="body"/> and <paramref name="suffix"/> one after
+    /// the other (a "&lt;sprite=0&gt; " before an amount, say), copied into the label's own buffer. The
+    /// same text again costs only the comparison, and new text makes no garbage once the buffer is
+    /// long enough.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> prefix, ReadOnlySpan<char> body, ReadOnlySpan<char> suffix = default)
+    {
+        var now = _content.Span;
+        var length = prefix.Length + body.Length + suffix.Length;
+        if (now.Length == length && now.StartsWith(prefix) && now.Slice(prefix.Length, body.Length).SequenceEqual(body)
+            && now.EndsWith(suffix)) return;
+        if (_buffer == null || _buffer.Length < length) _buffer = new char[Math.Max(32, length + length / 2)];
+        // The pieces may be slices of the buffer itself: build the text in a scratch copy first.
+        Span<char> scratch = length <= 256 ? stackalloc char[length] : new char[length];
+        prefix.CopyTo(scratch);
+        body.CopyTo(scratch[prefix.Length..]);
+        suffix.CopyTo(scratch[(prefix.Length + body.Length)..]);
+        scratch.CopyTo(_buffer);
+        _content = new ReadOnlyMemory<char>(_buffer, 0, length);
+        _text = null;
+        _parseDirty = true;
+    }
+
+    /// <summary>
+    /// Makes the buffer room for <paramref name="length"/> characters now, for a pooled label first
+    /// written in play (a money pop) that should make no garbage even then.
+    /// </summary>
+    public void ReserveText(int length)
+    {
+        if (_buffer != null && _buffer.Length >= length) return;
+        var grown = new char[length];
+        _content.Span.CopyTo(grown);
+        if (_text == null) _content = new ReadOnlyMemory<char>(grown, 0, _content.Length);
+        _buffer = grown;
+    }
+
+    /// <summary>Shows <paramref name="value"/> (see <see cref="SetText(ReadOnlySpan{char}, ReadOnlySpan{char}, ReadOnlySpan{char})"/>).</summary>
+    public void SetText(ReadOnlySpan<char> value) => SetText(value, default);
 
     /// <summary>The font size used on the last layout (smaller than <see cref="fontSize"/> when auto-sized).</summary>
     public float AppliedFontSize { get; private set; }
@@ -59,7 +112,7 @@ public sealed class TextLabel : Graphic
             EnsureParsed();
             var sb = new System.Text.StringBuilder();
             foreach (var r in _parsed)
-                sb.Append(r.kind switch { RichRunKind.Text => r.text, RichRunKind.LineBreak => "\n", _ => $"[sprite={r.spriteIndex}]" });
+                sb.Append(r.kind switch { RichRunKind.Text => r.TextOf(_content.Span).ToString(), RichRunKind.LineBreak => "\n", _ => $"[sprite={r.spriteIndex}]" });
             return sb.ToString();
         }
     }
@@ -70,7 +123,7 @@ public sealed class TextLabel : Graphic
     private void EnsureParsed()
     {
         if (!_parseDirty) return;
-        RichTextParser.Parse(_text, _parsed);
+        RichTextParser.Parse(_content.Span, _parsed);
         _parseDirty = false;
         _layoutDirty = true;
     }
@@ -83,13 +136,13 @@ public sealed class TextLabel : Graphic
         _laidOutSize = fontSize;
         _layoutDirty = false;
         var size = fontSize;
-        _layout.Build(_parsed, size, box, wordWrap, alignment, verticalAlignment, measure);
+        _layout.Build(_content.Span, _parsed, size, box, wordWrap, alignment, verticalAlignment, measure);
         if (enableAutoSizing)
         {
             while (size > fontSizeMin && (_layout.Size.X > box.X + 0.5f || _layout.Size.Y > box.Y + 0.5f))
             {
                 size = MathF.Max(fontSizeMin, size - 1);
-                _layout.Build(_parsed, size, box, wordWrap, alignment, verticalAlignment, measure);
+                _layout.Build(_content.Span, _parsed, size, box, wordWrap, alignment, verticalAlignment, measure);
             }
         }
         AppliedFontSize = size;
@@ -111,13 +164,13 @@ public sealed class TextLabel : Graphic
             for (var i = 0; i < runs.Count; i++)
             {
                 var r = runs[i];
-                if (r.kind == RichRunKind.Text) Emit(list, r, origin + drop, scale, sc, clip, keepRunColor: false);
+                if (r.kind == RichRunKind.Text) Emit(list, _content, r, origin + drop, scale, sc, clip, keepRunColor: false);
             }
         }
-        for (var i = 0; i < runs.Count; i++) Emit(list, runs[i], origin, scale, paint, clip, keepRunColor: true);
+        for (var i = 0; i < runs.Count; i++) Emit(list, _content, runs[i], origin, scale, paint, clip, keepRunColor: true);
     }
 
-    private static void Emit(DrawList list, in PlacedRun r, Vector2 origin, Vector2 scale, Color paint, Vector4 clip, bool keepRunColor)
+    private static void Emit(DrawList list, ReadOnlyMemory<char> content, in PlacedRun r, Vector2 origin, Vector2 scale, Color paint, Vector4 clip, bool keepRunColor)
     {
         ref var c = ref list.Add();
         c.screenSpace = true;
@@ -136,7 +189,7 @@ public sealed class TextLabel : Graphic
             return;
         }
         c.kind = DrawKind.Text;
-        c.text = r.text;
+        c.text = content.Slice(r.start, r.length);
         c.position = origin + r.offset * scale;
         c.fontSize = r.fontSize * scale.Y;
         c.color = color;

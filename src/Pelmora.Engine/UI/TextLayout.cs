@@ -6,7 +6,8 @@ namespace Pelmora.Engine.UI;
 public struct PlacedRun
 {
     public RichRunKind kind;
-    public string text;
+    /// <summary>A text run's characters: a slice of the laid-out text.</summary>
+    public int start, length;
     public string artId;
     public Vector2 offset;
     public float fontSize;
@@ -26,8 +27,8 @@ public sealed class TextLayout
     /// <summary>Room after an icon (of the font size), so it never touches the text that follows.</summary>
     public const float IconGap = 0.15f;
 
-    private readonly List<PlacedRun> _runs = new();
-    private readonly List<(int first, int count, float width, float height, float maxSize)> _lines = new();
+    private readonly List<PlacedRun> _runs = new(4);
+    private readonly List<(int first, int count, float width, float height, float maxSize)> _lines = new(2);
 
     public IReadOnlyList<PlacedRun> Runs => _runs;
     public int LineCount => _lines.Count;
@@ -37,7 +38,7 @@ public sealed class TextLayout
     private float _x;
     private float _lineMax;
 
-    public void Build(List<RichRun> source, float baseSize, Vector2 box, bool wrap, HorizontalAlignment h, VerticalAlignment v, ITextMeasurer measure)
+    public void Build(ReadOnlySpan<char> text, List<RichRun> source, float baseSize, Vector2 box, bool wrap, HorizontalAlignment h, VerticalAlignment v, ITextMeasurer measure)
     {
         _runs.Clear();
         _lines.Clear();
@@ -60,13 +61,13 @@ public sealed class TextLayout
                 {
                     var w = size * (IconScale + IconGap);
                     if (_x > 0 && _x + w > maxWidth) EndLine();
-                    Add(new PlacedRun { kind = RichRunKind.Sprite, text = "", artId = RichTextIcons.ArtIdFor(run.spriteIndex), offset = new Vector2(_x, run.VOffset(baseSize)), fontSize = size, color = run.color });
+                    Add(new PlacedRun { kind = RichRunKind.Sprite, artId = RichTextIcons.ArtIdFor(run.spriteIndex), offset = new Vector2(_x, run.VOffset(baseSize)), fontSize = size, color = run.color });
                     _x += w;
                     _lineMax = MathF.Max(_lineMax, size);
                     break;
                 }
                 default:
-                    PlaceText(run, size, baseSize, maxWidth, measure);
+                    PlaceText(text, run, size, baseSize, maxWidth, measure);
                     break;
             }
         }
@@ -74,9 +75,9 @@ public sealed class TextLayout
         Arrange(box, h, v);
     }
 
-    private void PlaceText(in RichRun run, float size, float baseSize, float maxWidth, ITextMeasurer measure)
+    private void PlaceText(ReadOnlySpan<char> source, in RichRun run, float size, float baseSize, float maxWidth, ITextMeasurer measure)
     {
-        var text = run.text;
+        var text = run.TextOf(source);
         var runStart = 0;   // first character of the piece on the current line
         var i = 0;
         var pieceWidth = 0f;
@@ -87,25 +88,25 @@ public sealed class TextLayout
             while (i < text.Length && text[i] == ' ') i++;
             var spacesEnd = i;
             while (i < text.Length && text[i] != ' ') i++;
-            var w = measure.MeasureWidth(text.AsSpan(wordStart, i - wordStart), size);
+            var w = measure.MeasureWidth(text.Slice(wordStart, i - wordStart), size);
             if (_x + pieceWidth + w > maxWidth && (_x + pieceWidth) > 0 && i > spacesEnd)
             {
-                FlushPiece(run, text, runStart, wordStart, pieceWidth, size, baseSize);
+                FlushPiece(run, runStart, wordStart, pieceWidth, size, baseSize);
                 EndLine();
                 runStart = spacesEnd; // the spaces at the break are dropped
-                pieceWidth = measure.MeasureWidth(text.AsSpan(spacesEnd, i - spacesEnd), size);
+                pieceWidth = measure.MeasureWidth(text.Slice(spacesEnd, i - spacesEnd), size);
                 continue;
             }
             pieceWidth += w;
         }
-        FlushPiece(run, text, runStart, text.Length, pieceWidth, size, baseSize);
+        FlushPiece(run, runStart, text.Length, pieceWidth, size, baseSize);
     }
 
-    private void FlushPiece(in RichRun run, string text, int from, int to, float width, float size, float baseSize)
+    // from and to count within the run.
+    private void FlushPiece(in RichRun run, int from, int to, float width, float size, float baseSize)
     {
         if (to <= from) return;
-        var piece = from == 0 && to == text.Length ? text : text.Substring(from, to - from);
-        Add(new PlacedRun { kind = RichRunKind.Text, text = piece, artId = "", offset = new Vector2(_x, run.VOffset(baseSize)), fontSize = size, color = run.color });
+        Add(new PlacedRun { kind = RichRunKind.Text, start = run.start + from, length = to - from, artId = "", offset = new Vector2(_x, run.VOffset(baseSize)), fontSize = size, color = run.color });
         _x += width;
         _lineMax = MathF.Max(_lineMax, size);
     }

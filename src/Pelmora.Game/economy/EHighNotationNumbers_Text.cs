@@ -49,32 +49,51 @@ public abstract partial class EHighNotationNumbers
     {
         if (Value == 0) return "0";
         Span<char> text = stackalloc char[64];
-        int length;
+        if (TryView(text, decimalsForLowerValues, out int length)) return new string(text[..length]);
+        return PlainBelowAThousand().ToString(CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>
+    /// Writes what <see cref="View"/> shows into <paramref name="destination"/> without making a
+    /// string, for labels that change often; false when it does not fit (64 characters always do).
+    /// </summary>
+    public bool TryView(Span<char> destination, bool decimalsForLowerValues, out int written)
+    {
+        written = 0;
+        if (Value == 0)
+        {
+            if (destination.Length < 1) return false;
+            destination[0] = '0';
+            written = 1;
+            return true;
+        }
         if (PowerOfTen <= 2)
         {
             // Below a thousand the player's own number format applies.
-            decimal plain = PowerOfTen >= 0 ? Value * s_decimalPowersOfTen[PowerOfTen]
-                : PowerOfTen >= -28 ? Value / DecimalPowerOfTen(-PowerOfTen) : 0m;
-            bool written = decimalsForLowerValues
-                ? plain.TryFormat(text, out length, "n2", CultureInfo.CurrentCulture)
-                : decimal.Floor(plain).TryFormat(text, out length, "n0", CultureInfo.CurrentCulture);
-            return written ? new string(text[..length]) : plain.ToString(CultureInfo.CurrentCulture);
+            decimal plain = PlainBelowAThousand();
+            return decimalsForLowerValues
+                ? plain.TryFormat(destination, out written, "n2", CultureInfo.CurrentCulture)
+                : decimal.Floor(plain).TryFormat(destination, out written, "n0", CultureInfo.CurrentCulture);
         }
 
+        string suffix = MoneySuffix(PowerOfTen);
+        if (destination.Length < 4 + suffix.Length) return false;
         // In normal form the mantissa is in [1, 10) here, so these are three digits 100..999.
         int cut = (int)(Value * 100);
-        length = 0;
+        int length = 0;
         int remainder = PowerOfTen % 3;
-        text[length++] = (char)('0' + cut / 100);
-        if (remainder == 0) text[length++] = '.';
-        text[length++] = (char)('0' + cut / 10 % 10);
-        if (remainder == 1) text[length++] = '.';
-        text[length++] = (char)('0' + cut % 10);
-        string suffix = MoneySuffix(PowerOfTen);
-        suffix.AsSpan().CopyTo(text[length..]);
-        length += suffix.Length;
-        return new string(text[..length]);
+        destination[length++] = (char)('0' + cut / 100);
+        if (remainder == 0) destination[length++] = '.';
+        destination[length++] = (char)('0' + cut / 10 % 10);
+        if (remainder == 1) destination[length++] = '.';
+        destination[length++] = (char)('0' + cut % 10);
+        suffix.AsSpan().CopyTo(destination[length..]);
+        written = length + suffix.Length;
+        return true;
     }
+
+    private decimal PlainBelowAThousand() =>
+        PowerOfTen >= 0 ? Value * s_decimalPowersOfTen[PowerOfTen] : PowerOfTen >= -28 ? Value / DecimalPowerOfTen(-PowerOfTen) : 0m;
 
     /// <summary>
     /// A number that is the same for two amounts <see cref="View"/>(false) shows alike: a label can

@@ -4,11 +4,11 @@ namespace Pelmora.Engine.Tests.UI;
 
 public class RichTextParserTests
 {
-    private static string Describe(RichRun r) => r.kind switch
+    private static string Describe(string source, RichRun r) => r.kind switch
     {
         RichRunKind.LineBreak => "BR",
         RichRunKind.Sprite => $"S{r.spriteIndex}",
-        _ => $"'{r.text}'" + (r.color is { } c ? $"#{(int)(c.r * 255):X2}{(int)(c.g * 255):X2}{(int)(c.b * 255):X2}" : "")
+        _ => $"'{r.TextOf(source).ToString()}'" + (r.color is { } c ? $"#{(int)(c.r * 255):X2}{(int)(c.g * 255):X2}{(int)(c.b * 255):X2}" : "")
              + (r.sizeScale != 1 ? $"x{r.sizeScale:0.##}" : "") + (r.sizePixels > 0 ? $"@{r.sizePixels}" : "")
              + (r.voffsetEm != 0 ? $"^{r.voffsetEm:0.##}em" : "") + (r.voffsetPixels != 0 ? $"^{r.voffsetPixels}px" : ""),
     };
@@ -30,6 +30,6 @@ public class RichTextParserTests
     public void Tags_become_runs(string text, string expected)
     {
         var runs = RichTextParser.Parse(text);
-        Assert.Equal(expected, string.Join(" ", runs.Select(Describe)));
+        Assert.Equal(expected, string.Join(" ", runs.Select(r => Describe(text, r))));
     }
 }

@@ -62,6 +62,50 @@ public class SteadyFrameTests
         Assert.True(list.Count > 50);
     }
 
+    [Fact]
+    public void A_label_whose_text_changes_every_frame_through_its_buffer_allocates_nothing_and_shows_the_new_text()
+    {
+        using var host = new HeadlessHost();
+        TextLabel money = null!;
+        host.App.RegisterScene(1, s =>
+        {
+            var canvas = ScreenCanvas.Create(s);
+            money = UIFactory.Label(canvas.transform, "money", "", Vector2.Zero, Vector2.Zero, new Vector2(120, 80), 30);
+        });
+        host.App.LoadScene(1);
+        var list = new DrawList();
+        Span<char> digits = stackalloc char[16];
+        string Shown()
+        {
+            var text = "";
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].kind == DrawKind.Text) text += "[" + list[i].text.ToString() + "]";
+                else if (list[i].kind == DrawKind.Sprite) text += "(" + list[i].artId + ")";
+            return text;
+        }
+        void Frame(int n, Span<char> buffer)
+        {
+            n.TryFormat(buffer, out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+            // A narrow label: the longer numbers wrap onto a second line of their own.
+            money.SetText("<sprite=0> <color=yellow>", buffer[..written], "</color> each");
+            host.Frame();
+            list.Clear();
+            ScreenCanvas.DrawScene(host.Scene, list);
+        }
+        for (var i = 0; i < 120; i++) Frame(1000 + i, digits);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) Frame(2000 + i, digits);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal("(icon/coin)[ ][2119][each]", Shown());
+        Assert.Equal("<sprite=0> <color=yellow>2119</color> each", money.text);
+        money.text = "plain";
+        host.Frame();
+        list.Clear();
+        ScreenCanvas.DrawScene(host.Scene, list);
+        Assert.Equal("[plain]", Shown());
+    }
+
     private sealed class Marker : Component { }
 
     [Fact]

@@ -142,7 +142,7 @@ public sealed class SalesLineBehaviour : Component
         var stamp = amount.ViewStamp();
         if (_storeShown == stamp) return;
         _storeShown = stamp;
-        resourcesStored.text = RichTextIcons.ResourcesTag + " " + amount.View(false);
+        AmountLabel.Show(resourcesStored, RichTextIcons.ResourcesTag + " ", amount);
     }
 
     /// <summary>Calls for the sales level-up while the trucks fall behind the lines.</summary>

@@ -8,6 +8,8 @@ public sealed class TrucksBehaviour : Component
     public Transform? moneyPopContainer;
 
     private SalesLineController? _salesLine;
+    // The sale's amount, worked out again for every truck instead of made anew.
+    private readonly ECurrency _amount = new(0m, 0);
 
     protected override void Start() => _salesLine = FindObjectOfType<SalesLineController>(includeInactive: true);
 
@@ -18,10 +20,10 @@ public sealed class TrucksBehaviour : Component
         if (_salesLine == null || moneyPopContainer == null || vehicle.AmountOfEggs.Value <= 0m) return;
         var pops = MoneyPopPool.Instance;
         if (pops == null) return;
-        var amount = _salesLine.Profit.EggProfit.Clone();
-        amount.Multiply(vehicle.AmountOfEggs);
+        _amount.CopyFrom(_salesLine.Profit.EggProfit);
+        _amount.Multiply(vehicle.AmountOfEggs);
         var pop = pops.Pull(moneyPopContainer.position, 0f, moneyPopContainer);
-        pop.SetLabel(amount.View(false), MoneyPopBehaviour.iconType.money);
+        pop.SetLabel(_amount, MoneyPopBehaviour.iconType.money);
         pop.SetSecondaryCameraLayer();
     }
 }

@@ -94,7 +94,7 @@ public sealed class FarmBehaviour : Component
 
     private void UpdateMoney(ECurrency currency)
     {
-        if (labelTotalMoney != null) labelTotalMoney.text = "<sprite=0> " + currency.View(false);
+        if (labelTotalMoney != null) AmountLabel.Show(labelTotalMoney, AmountLabel.Coin, currency);
         UpdateProgressBar();
         UpdateLevelUpButton();
     }
@@ -106,6 +106,7 @@ public sealed class FarmBehaviour : Component
         texts.SetGlobalToken(LevelToken, level.Current.ToString(CultureInfo.InvariantCulture));
         texts.SetGlobalToken(RemainingToken, level.NextLevelRequirementRemaining.View(false));
         texts.RefreshAll();
+        _remainingShown = -1;
         UpdateProgressBar();
         UpdateLevelUpButton();
     }
@@ -114,9 +115,20 @@ public sealed class FarmBehaviour : Component
     {
         var level = _farmController.FarmLevel;
         if (progressBarFill != null) progressBarFill.fillAmount = level.RequirementsMetPercentage();
-        LocalizationService.Of(App).SetGlobalToken(RemainingToken, level.NextLevelRequirementRemaining.View(false));
-        labelNextLevelRequirements?.SetTranslationName(level.AreNextLevelRequirementsMet() ? LevelUpText : NextLevelText);
+        // Most sales leave the shown requirement as it was: its text is then not built again.
+        var stamp = level.NextLevelRequirementRemaining.ViewStamp();
+        var met = level.AreNextLevelRequirementsMet();
+        if (stamp == _remainingShown && met == _metShown) return;
+        _remainingShown = stamp;
+        _metShown = met;
+        Span<char> remaining = stackalloc char[64];
+        level.NextLevelRequirementRemaining.TryView(remaining, false, out var written);
+        LocalizationService.Of(App).SetGlobalToken(RemainingToken, remaining[..written]);
+        labelNextLevelRequirements?.SetTranslationName(met ? LevelUpText : NextLevelText);
     }
+
+    private long _remainingShown = -1;
+    private bool? _metShown;
 
     private void UpdateLevelUpButton()
     {

@@ -42,7 +42,12 @@ public sealed class MoneyPopBehaviour : Component
     public int OrderInLayer => _orderInLayer;
     public bool IsRunning => _running;
 
-    protected override void Awake() => canvas ??= GetComponent<RectTransform>();
+    protected override void Awake()
+    {
+        canvas ??= GetComponent<RectTransform>();
+        // Pops show an amount on every sale: room for the longest ("<sprite=2> 999.99K") from the start.
+        label?.ReserveText(32);
+    }
 
     protected override void Start()
     {
@@ -68,23 +73,35 @@ public sealed class MoneyPopBehaviour : Component
     public void SetLabel(string text, iconType type)
     {
         if (label == null) return;
-        if (icon == null)
-        {
-            label.text = LabelText(text, type);
-            return;
-        }
+        if (ShowIcon(type)) label.text = text;
+        else label.SetText(IconTag(type), text);
+    }
+
+    /// <summary>The same with an amount, written into the label without making a string (a pop shows on every sale).</summary>
+    public void SetLabel(EHighNotationNumbers amount, iconType type)
+    {
+        if (label == null) return;
+        AmountLabel.Show(label, ShowIcon(type) ? "" : IconTag(type), amount);
+    }
+
+    /// <summary>Puts the icon picture in front when the pop has one; false when the icon goes into the text.</summary>
+    private bool ShowIcon(iconType type)
+    {
+        if (icon == null) return false;
         var art = type switch { iconType.money => moneyIcon, iconType.resources => resourcesIcon, _ => "" };
         icon.artId = art;
         if (icon.gameObject.activeSelf != (art.Length > 0)) icon.gameObject.SetActive(art.Length > 0);
-        label.text = text;
+        return true;
     }
 
-    internal static string LabelText(string text, iconType icon) => icon switch
+    private static string IconTag(iconType icon) => icon switch
     {
-        iconType.money => "<sprite=2> " + text,
-        iconType.resources => RichTextIcons.ResourcesTag + " " + text,
-        _ => " " + text,
+        iconType.money => "<sprite=2> ",
+        iconType.resources => RichTextIcons.ResourcesTag + " ",
+        _ => " ",
     };
+
+    internal static string LabelText(string text, iconType icon) => IconTag(icon) + text;
 
     /// <summary>Draws it above every panel, fixed to the screen.</summary>
     public void SetSecondaryCameraLayer()

@@ -51,7 +51,7 @@ public sealed class WorkerBonusBehaviour : Component
         {
             case MoneyBonus money:
                 var pop = GenericObjectPool<MoneyPopBehaviour>.Instance?.Pull(at, 0f, container);
-                pop?.SetLabel(money.AmountOfMoney.View(false), MoneyPopBehaviour.iconType.money);
+                pop?.SetLabel(money.AmountOfMoney, MoneyPopBehaviour.iconType.money);
                 FirebaseEvents.Of(App).WorkerBonusCoin();
                 FacebookEvents.Of(App).WorkerBonusCoin();
                 break;
