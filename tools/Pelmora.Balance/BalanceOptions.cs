@@ -12,6 +12,10 @@ public sealed record BalanceOptions
     public float FrameSeconds { get; init; } = 0.1f;
     /// <summary>Whether the player watches adverts (for resets, which need one, and doubled rewards).</summary>
     public bool WatchAdverts { get; init; } = true;
+    /// <summary>Whether the player runs fever time and the profit boost and catches golden apples.</summary>
+    public bool UseBoosts { get; init; } = true;
+    /// <summary>Where to write every event of the run, one a line (game seconds and what happened); none when null.</summary>
+    public string? EventsPath { get; init; }
 
     public const string Usage = """
         Pelmora balance report: plays the game headless with a scripted player and writes what happened.
@@ -21,6 +25,8 @@ public sealed record BalanceOptions
           --seed N       random seed; one seed gives one result (default 1)
           --frame S      seconds per simulated frame, 0.01 to 0.2 (default 0.1)
           --no-adverts   never watch an advert (so no line is ever reset)
+          --no-boosts    leave fever time, the profit boost and golden apples alone
+          --events FILE  also write every event of the run (purchases too), one a line
           --help         this text
         """;
 
@@ -50,6 +56,8 @@ public sealed record BalanceOptions
                     o = o with { FrameSeconds = (float)f };
                     break;
                 case "--no-adverts": o = o with { WatchAdverts = false }; break;
+                case "--no-boosts": o = o with { UseBoosts = false }; break;
+                case "--events": o = o with { EventsPath = Next() }; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }

@@ -28,6 +28,8 @@ public static class BalanceRun
                 nextMinute++;
             }
         }
+        if (options.EventsPath is { } dump)
+            File.WriteAllLines(dump, recorder.Events.Select(e => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{e.GameSeconds:0.0} {e.What}")));
         return new Result(recorder.Samples, recorder.Events, wall.Elapsed);
     }
 }

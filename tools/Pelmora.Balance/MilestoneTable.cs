@@ -10,7 +10,7 @@ public static class MilestoneTable
     {
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
-        sb.Append(inv, $"Pelmora balance run: {options.Hours:0.##} game hours, seed {options.Seed}, adverts {(options.WatchAdverts ? "watched for resets" : "never watched")}\n");
+        sb.Append(inv, $"Pelmora balance run: {options.Hours:0.##} game hours, seed {options.Seed}, adverts {(options.WatchAdverts ? "watched for resets" : "never watched")}, boosts {(options.UseBoosts ? "used" : "left alone")}\n");
         var hoursPerMinute = options.Hours / Math.Max(run.WallTime.TotalMinutes, 1e-9);
         sb.Append(inv, $"played in {run.WallTime.TotalSeconds:0.0} s of wall time: {hoursPerMinute:0.0} game hours per wall minute\n\n");
 
@@ -20,7 +20,8 @@ public static class MilestoneTable
         foreach (var e in run.Events)
         {
             if (e.IsPurchase || e.What.StartsWith("hamster", StringComparison.Ordinal) || e.What.StartsWith("wasted", StringComparison.Ordinal)
-                || e.What.StartsWith("daily", StringComparison.Ordinal)) continue;
+                || e.What.StartsWith("daily", StringComparison.Ordinal) || e.What.StartsWith("golden", StringComparison.Ordinal)
+                || e.What.StartsWith("fever", StringComparison.Ordinal) || e.What.StartsWith("profit", StringComparison.Ordinal)) continue;
             if (e.What.EndsWith("reset", StringComparison.Ordinal))
             {
                 if (!firstReset) continue;
@@ -31,6 +32,7 @@ public static class MilestoneTable
             sb.Append(inv, $"{e.What,-32}  {Clock(e.GameSeconds)}\n");
         }
         if (firstReset) sb.Append("first reset                       not reached\n");
+        sb.Append(inv, $"\ngolden apples caught: {run.Events.Count(e => e.What.StartsWith("golden", StringComparison.Ordinal))}, fever times run: {run.Events.Count(e => e.What.StartsWith("fever", StringComparison.Ordinal))}, profit boosts run: {run.Events.Count(e => e.What.StartsWith("profit", StringComparison.Ordinal))}, daily boxes: {run.Events.Count(e => e.What.StartsWith("daily", StringComparison.Ordinal))}\n");
         var wasted = run.Events.Count(e => e.What.StartsWith("wasted", StringComparison.Ordinal));
         if (wasted > 0) sb.Append(inv, $"\nfull hamster balls whose hatch gave nothing: {wasted}\n");
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.UI;
 using TalvynPelmora;
+using TalvynPelmora.Boosts;
 using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Balance;
@@ -9,7 +10,9 @@ namespace Pelmora.Balance;
 /// <summary>
 /// A patient player with a plain policy, acting once a game second through the game's own controls:
 /// 1. level the farm up as soon as it can, and take the plain reward;
-/// 2. open every box choice offered and take its rarest hamster, and claim the daily box when it shows;
+/// 2. open every box choice offered and take its rarest hamster, claim the daily box when it shows,
+///    catch every golden apple and run fever time and the profit boost whenever they are ready
+///    (each through its popup's plain reward: no advert);
 /// 3. hatch every full hamster ball, looking at its line first;
 /// 4. reset a line when its reset is offered (that takes an advert, so only when adverts are watched);
 /// 5. tap the bubbles over the hamsters of the line in view;
@@ -40,6 +43,8 @@ public sealed class ScriptedPlayer
     {
         if (TakeBoxChoice()) return;
         if (TakeDailyReward()) return;
+        if (_options.UseBoosts && CatchApple()) return;
+        if (_options.UseBoosts && RunBoosts()) return;
         if (LevelUpFarm()) return;
         if (HatchBalls()) return;
         if (_options.WatchAdverts && ResetALine()) return;
@@ -83,6 +88,44 @@ public sealed class ScriptedPlayer
         if (_game.Press(daily.takeReward)) _event("daily box taken");
         _game.Play(2);
         return true;
+    }
+
+    private bool CatchApple()
+    {
+        var apple = _game.Scene.FindObjectOfType<GoldenAppleBehaviour>();
+        if (apple == null || apple.WasTapped) return false;
+        var button = apple.GetComponentInChildren<Button>();
+        if (!_game.Press(button)) return false;
+        var popup = _game.Scene.FindObjectOfType<GoldenApplePopup>(includeInactive: true);
+        _game.PlayUntil(() => popup?.normalButton is { } b && b.IsInteractableInHierarchy, 3);
+        if (_game.Press(popup?.normalButton)) _event("golden apple caught");
+        _game.Play(2);
+        return true;
+    }
+
+    private bool RunBoosts()
+    {
+        var ran = false;
+        var fever = _game.Scene.FindObjectOfType<FeverTimeBoostBehaviour>();
+        var feverBoost = _game.Scene.FindObjectOfType<FeverTime>();
+        // The buttons stay tappable while a boost runs (their popup then says so): only a ready one is worth a tap.
+        if (fever != null && feverBoost is { IsReady: true, IsBoostActive: false } && _game.Press(fever.feverButton))
+        {
+            var popup = fever.Popup;
+            _game.PlayUntil(() => popup?.normalButton is { } b && b.IsInteractableInHierarchy, 3);
+            if (_game.Press(popup?.normalButton)) { _event("fever time"); ran = true; }
+            else if (popup != null) _game.Close(popup);
+        }
+        var profit = _game.Scene.FindObjectOfType<ProfitBoostBehaviour>();
+        var profitBoost = _game.Scene.FindObjectOfType<ProfitBoost>();
+        if (profit != null && profitBoost is { IsReady: true, IsBoostActive: false } && _game.Press(profit.boostButton))
+        {
+            var popup = profit.Popup;
+            _game.PlayUntil(() => popup?.normalButton is { } b && b.IsInteractableInHierarchy, 3);
+            if (_game.Press(popup?.normalButton)) { _event("profit boost"); ran = true; }
+            else if (popup != null) _game.Close(popup);
+        }
+        return ran;
     }
 
     private bool HatchBalls()
