@@ -7,13 +7,14 @@ using TalvynPelmora.Boosts;
 namespace TalvynPelmora;
 
 /// <summary>
-/// The boosts on the heads-up display: a row at the right under the top strip (over the scenery
-/// beside the sales line, clear of its buttons), fever time left of the profit boost. Each shows its button while the boost is ready and, while it runs, its
+/// The boosts on the heads-up display: a row in the bottom right corner (the collection's button
+/// has the left one, the settings the top right), fever time left of the profit boost. Each shows its button while the boost is ready and, while it runs, its
 /// icon in a ring that empties with the time left written under it.
 /// </summary>
 public static class BoostHudBuilder
 {
-    public const float RowTop = 152f;
+    /// <summary>From the bottom of the screen to the row's lower edge.</summary>
+    public const float RowBottom = 28f;
     public const float SlotWidth = 128f;
     private static readonly Color BadgeBack = new(0.2f, 0.13f, 0.09f, 0.72f);
 
@@ -25,7 +26,7 @@ public static class BoostHudBuilder
 
     public static Parts Build(Transform hudCanvas, FeverTime fever, ProfitBoost profit)
     {
-        var column = UiParts.Rect(hudCanvas, "Boosts", new Vector2(1f, 0f), new Vector2(-8, RowTop), new Vector2(SlotWidth * 2, 156));
+        var column = UiParts.Rect(hudCanvas, "Boosts", new Vector2(1f, 1f), new Vector2(-10, -RowBottom), new Vector2(SlotWidth * 2, 156));
 
         var feverReady = ReadyButton(column.transform, "FeverButton", "boost/fever", "MENU/TOP/FEVER_READY", 0);
         var (feverActive, feverLabel, feverRing) = ActiveBadge(column.transform, "FeverActive", "boost/fever", 0, twoLines: true);

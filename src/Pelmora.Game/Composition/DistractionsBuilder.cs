@@ -14,8 +14,14 @@ public static class DistractionsBuilder
 {
     public const int OverlayCanvasOrder = 8;
 
-    /// <summary>Where apples turn up, from the middle of the screen (pixels, y down): over the farm, clear of the top strip and the boost column.</summary>
-    public static readonly Vector2[] AppleSpots = { new(-150, 250), new(140, 40), new(-40, 430) };
+    /// <summary>
+    /// Where apples turn up, from the middle of the screen (pixels, y down): over the farm, clear of
+    /// the top strip and the buttons in the screen's corners; a spot over a button at the time is skipped.
+    /// </summary>
+    public static readonly Vector2[] AppleSpots =
+    {
+        new(-170, 300), new(170, 120), new(-170, -80), new(170, 330), new(0, 220), new(-170, 120), new(170, -120),
+    };
 
     // Bar colours, start to end: green, then gold, then red; the top layer is the lighter sheen.
     private static readonly Color[] BottomColors = { Color.FromHex("#4CC35A"), Color.FromHex("#F4B93A"), Color.FromHex("#EE5A48") };

@@ -120,6 +120,7 @@ public sealed partial class FirstTenMinutesTests
         while (p.Played < TenMinutes)
         {
             host.Seconds(0.5);
+            PlayTheBoosts(p);
             p.WaitFor(() => hud.buttonUpgradeFarm.interactable || levelUp.interactable
                 || sales.upgradeSalesLineButton!.interactable || lines.GetComponentInChildren<ProductionLineUnlocked>() is { buttonBuy.interactable: true }, 20);
             // Bubbles over the hamsters are worth a tap: money or love for the next hamster.
@@ -158,6 +159,7 @@ public sealed partial class FirstTenMinutesTests
         host.Seconds(3);
         Assert.True(farm.FarmLevel.Current >= 3, $"Farm level {farm.FarmLevel.Current} after ten minutes.");
         Assert.True(lines.productionLines[1].StateMachine.ActualState >= States.Normal, "The second line was not bought and built.");
+        ComeBackAfterTwoHours(p);
 
         // 6. The saves hold what the screens show.
         host.App.SetPaused(true);
@@ -174,6 +176,7 @@ public sealed partial class FirstTenMinutesTests
         Assert.Equal($"Level {savedSales.level}", sales.LevelLabel!.text);
         Assert.True(savedSales.level >= 2);
         Assert.Equal(hud.labelIncomeMultiplier!.text, "x" + savedFarm.currencyMultiplier.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        CheckTheBoostSaves(p);
 
         PlayTheNextDay(p);
     }

@@ -18,7 +18,10 @@ public class DistractionsManager : Component
     /// wherever the camera is scrolled. Without it, copies go under this object.
     /// </summary>
     public Transform? spawnParent;
-    /// <summary>Places on the overlay taken in turn by copies that are interface objects.</summary>
+    /// <summary>
+    /// Places on the overlay (from the middle of the screen) for copies that are interface objects:
+    /// taken in turn, skipping one where the copy would cover a button of the screens below.
+    /// </summary>
     public Vector2[] spawnSpots = [];
 
     private FarmController? _farm;
@@ -58,13 +61,40 @@ public class DistractionsManager : Component
         _waitingForSpawn = true;
     }
 
+    /// <summary>The next spot in turn where nothing the player could press lies under the copy; the next in turn when every one is covered.</summary>
+    protected virtual Vector2 ChooseSpot(RectTransform made)
+    {
+        var own = made.GetComponentInParent<ScreenCanvas>();
+        var canvases = FindObjectsOfType<ScreenCanvas>();
+        var middle = new Vector2(App.Screen.Width, App.Screen.Height) * 0.5f;
+        var reach = made.sizeDelta * 0.4f;
+        for (var k = 0; k < spawnSpots.Length; k++)
+        {
+            var spot = spawnSpots[(_spawned + k) % spawnSpots.Length];
+            if (IsClear(middle + spot, reach, canvases, own)) return spot;
+        }
+        return spawnSpots[_spawned % spawnSpots.Length];
+    }
+
+    private static bool IsClear(Vector2 centre, Vector2 reach, List<ScreenCanvas> canvases, ScreenCanvas? own)
+    {
+        foreach (var canvas in canvases)
+        {
+            if (canvas == own || !canvas.isActiveAndEnabled) continue;
+            if (canvas.IsOverTappable(centre) || canvas.IsOverTappable(centre + reach) || canvas.IsOverTappable(centre - reach)
+                || canvas.IsOverTappable(centre + new Vector2(reach.X, -reach.Y)) || canvas.IsOverTappable(centre + new Vector2(-reach.X, reach.Y)))
+                return false;
+        }
+        return true;
+    }
+
     protected virtual void SpawnDistraction()
     {
         _waitingForSpawn = false;
         if (distractionTemplate == null || _receiver == null || _level == null) return;
         var made = distractionTemplate.Instantiate(spawnParent ?? transform);
         if (spawnSpots.Length > 0 && made.GetComponent<RectTransform>() is { } rect)
-            rect.anchoredPosition = spawnSpots[_spawned % spawnSpots.Length];
+            rect.anchoredPosition = ChooseSpot(rect);
         _spawned++;
         var distraction = made.GetComponent<DistractionMB>()
             ?? throw new InvalidOperationException($"The distraction template \"{distractionTemplate.Name}\" makes no distraction.");

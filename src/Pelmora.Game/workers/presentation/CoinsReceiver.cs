@@ -13,7 +13,7 @@ public sealed class CoinsReceiver : Component
     private FarmController? _farmController;
 
     /// <summary>Where a landing's pop starts, from the receiver (screen pixels, y down).</summary>
-    public static readonly Vector2 PopOffset = new(190f, 84f);
+    public static readonly Vector2 PopOffset = new(190f, 120f);
 
     /// <summary>Coins paid so far (for the screens' tests).</summary>
     public int CoinsReceived { get; private set; }
@@ -40,7 +40,7 @@ public sealed class CoinsReceiver : Component
         var pops = MoneyPopPool.Instance;
         var rect = GetComponent<RectTransform>();
         if (pops == null || rect == null) return;
-        // Below the middle of the strip, clear of the level badge on its left, so the pop rises onto the money.
+        // Under the middle of the strip, clear of the level badge on its left and of the money itself: it rises onto the progress bar.
         var screen = rect.ScreenPivot + PopOffset;
         var cam = Scene.MainCamera;
         var world = cam != null ? cam.ScreenToWorld(screen) : Vector2.Zero;
