@@ -11,13 +11,14 @@ namespace Pelmora.Balance;
 /// </summary>
 public sealed class BalanceGame : IDisposable
 {
-    private static readonly DateTime StartUtc = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime StartUtc = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
     private readonly float _frameSeconds;
 
-    public BalanceGame(BalanceOptions options)
+    /// <param name="dataDirectory">Where the saves go; by default a temporary folder removed with the game.</param>
+    public BalanceGame(BalanceOptions options, string? dataDirectory = null)
     {
         _frameSeconds = options.FrameSeconds;
-        Host = new HeadlessHost(StartUtc, options.Seed);
+        Host = new HeadlessHost(StartUtc, options.Seed, dataDirectory);
         // Adverts load at once and never fail, so a run depends on its seed alone.
         Host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0, displayFailureChance = 0 });
         PelmoraScenes.Register(Host.App);

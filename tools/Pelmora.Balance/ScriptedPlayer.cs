@@ -11,8 +11,9 @@ namespace Pelmora.Balance;
 /// A patient player with a plain policy, acting once a game second through the game's own controls:
 /// 1. level the farm up as soon as it can, and take the plain reward;
 /// 2. open every box choice offered and take its rarest hamster, claim the daily box when it shows,
-///    catch every golden apple and run fever time and the profit boost whenever they are ready
-///    (each through its popup's plain reward: no advert);
+///    catch every golden apple and run fever time whenever they are ready (through the popup's
+///    plain reward: no advert), and the profit boost, which is only given for an advert, when
+///    adverts are watched;
 /// 3. hatch every full hamster ball, looking at its line first;
 /// 4. reset a line when its reset is offered (that takes an advert, so only when adverts are watched);
 /// 5. tap the bubbles over the hamsters of the line in view;
@@ -116,14 +117,16 @@ public sealed class ScriptedPlayer
             if (_game.Press(popup?.normalButton)) { _event("fever time"); ran = true; }
             else if (popup != null) _game.Close(popup);
         }
+        // The profit boost is only given for an advert: a player who watches none leaves it alone
+        // (opening its popup and waiting for a plain reward that never comes only loses time).
         var profit = _game.Scene.FindObjectOfType<ProfitBoostBehaviour>();
         var profitBoost = _game.Scene.FindObjectOfType<ProfitBoost>();
-        if (profit != null && profitBoost is { IsReady: true, IsBoostActive: false } && _game.Press(profit.boostButton))
+        if (_options.WatchAdverts && profit != null && profitBoost is { IsReady: true, IsBoostActive: false } && _game.Press(profit.boostButton))
         {
             var popup = profit.Popup;
-            _game.PlayUntil(() => popup?.normalButton is { } b && b.IsInteractableInHierarchy, 3);
-            if (_game.Press(popup?.normalButton)) { _event("profit boost"); ran = true; }
-            else if (popup != null) _game.Close(popup);
+            _game.PlayUntil(() => popup?.adButton is { } b && b.IsInteractableInHierarchy, 3);
+            if (_game.Press(popup?.adButton) && _game.PlayUntil(() => profitBoost.IsBoostActive, 30)) { _event("profit boost"); ran = true; }
+            if (popup is { IsActive: true }) _game.Close(popup);
         }
         return ran;
     }

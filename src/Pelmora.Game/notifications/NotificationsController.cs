@@ -19,7 +19,7 @@ public sealed partial class NotificationsController : Component, ITalvynSave, IT
     /// <summary>No kind is ever set further ahead than two weeks and a night.</summary>
     public static readonly TimeSpan MaxSavedAhead = TimeSpan.FromDays(30);
 
-    /// <summary>The offline income the reminder names; found in the scene when left empty.</summary>
+    /// <summary>The offline income the reminder names: the scene's <see cref="PassiveIncome"/> when left empty.</summary>
     public IPassiveIncomeCalculator? passiveIncome;
     public ProductionLinesManager? productionLinesManager;
 
@@ -52,8 +52,7 @@ public sealed partial class NotificationsController : Component, ITalvynSave, IT
     protected override void Start()
     {
         productionLinesManager ??= Scene.FindObjectOfType<ProductionLinesManager>(includeInactive: true);
-        passiveIncome ??= Scene.FindObjectOfType<IPassiveIncomeCalculator>(includeInactive: true)
-            ?? (productionLinesManager != null ? new LinesPassiveIncome(productionLinesManager) : null);
+        passiveIncome ??= Scene.FindObjectOfType<PassiveIncome>(includeInactive: true) is { } income ? new PassiveIncomeCalculator(income) : null;
         _started = true;
         OnReturned();
     }

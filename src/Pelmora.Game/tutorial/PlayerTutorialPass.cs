@@ -16,5 +16,5 @@ public sealed class PlayerTutorialPass : Component
 
     protected override void OnDestroy() => _button?.onClick.RemoveListener(Pass);
 
-    private void Pass() => Scene.FindObjectOfType<ITutorialPassReceiver>(includeInactive: true)?.PlayerPassTutorial();
+    private void Pass() => Scene.FindObjectOfType<PlayerManager>(includeInactive: true)?.PlayerPassTutorial();
 }

@@ -46,7 +46,7 @@ public sealed class TutorialManager : Component
         }
         if (steps.Count > 0) return;
         _passed = true;
-        Scene.FindObjectOfType<ITutorialPassReceiver>(includeInactive: true)?.PlayerPassTutorial();
+        Scene.FindObjectOfType<PlayerManager>(includeInactive: true)?.PlayerPassTutorial();
         TutorialPassed?.Invoke();
     }
 }

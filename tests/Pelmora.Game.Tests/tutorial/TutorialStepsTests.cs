@@ -9,12 +9,6 @@ namespace Pelmora.Game.Tests.tutorial;
 [Collection("Singletons")]
 public sealed class TutorialStepsTests : IDisposable
 {
-    private sealed class PassFixture : Component, ITutorialPassReceiver
-    {
-        public int passed;
-        public void PlayerPassTutorial() => passed++;
-    }
-
     private sealed class Game : IDisposable
     {
         public readonly HeadlessHost host;
@@ -25,11 +19,10 @@ public sealed class TutorialStepsTests : IDisposable
             host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0 });
             PelmoraScenes.Register(host.App);
             host.App.LoadScene(PelmoraScenes.Game);
-            Pass = new GameObject("Player", host.Scene).AddComponent<PassFixture>();
             host.Seconds(seconds);
         }
 
-        public PassFixture Pass { get; }
+        public bool TutorialPassed => Find<PlayerManager>().Player.tutorialPassed;
         public T Find<T>() where T : Component => host.Scene.FindObjectOfType<T>(includeInactive: true)!;
         public T? Step<T>() where T : TutorialStep => host.Scene.FindObjectsOfType<T>(includeInactive: true).FirstOrDefault(s => !s.IsDestroyed);
         public string[] Shown() => host.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true)
@@ -143,14 +136,12 @@ public sealed class TutorialStepsTests : IDisposable
         game.host.Frames(2);
         Assert.Null(game.Step<FarmLevelUpPopupStep>());
 
-        Assert.Equal(0, game.Pass.passed);
+        Assert.False(game.TutorialPassed);
         game.Sales.Level.LevelUp();
         game.Sales.Level.LevelUp();
         game.host.Frames(2);
         Assert.DoesNotContain(game.host.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true), s => !s.IsDestroyed);
-        Assert.Equal(1, game.Pass.passed);
-        game.host.Seconds(1);
-        Assert.Equal(1, game.Pass.passed);
+        Assert.True(game.TutorialPassed);
     }
 
     [Fact]
@@ -172,7 +163,7 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.Empty(game.Shown());
         game.host.Seconds(0.6);
         Assert.DoesNotContain(game.host.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true), s => !s.IsDestroyed);
-        Assert.Equal(1, game.Pass.passed);
+        Assert.True(game.TutorialPassed);
     }
 
     [Fact]

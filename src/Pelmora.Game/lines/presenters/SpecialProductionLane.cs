@@ -10,6 +10,8 @@ public sealed class SpecialProductionLane : Component
     public string ProductionLineGroundSprite = "line/ground-special";
     public string ProductionLineStarSprite = "ui/star-full";
     public string ProductionLineInfoBarBgSprite = "ui/panel-header";
+    /// <summary>The special info bar's colour: a gift's gold, so the daily line stands out among the dark bars.</summary>
+    public Color ProductionLineInfoBarBgColor = Color.FromHex("#F0A23A");
 
     public SpriteRenderer? ProductionLineFence;
     public SpriteRenderer? ProductionLineGround;
@@ -23,7 +25,11 @@ public sealed class SpecialProductionLane : Component
         IsSpecial = true;
         if (ProductionLineFence != null) ProductionLineFence.artId = ProductionLineFenceSprite;
         if (ProductionLineGround != null) ProductionLineGround.artId = ProductionLineGroundSprite;
-        if (ProductionLineInfoBarBg != null) ProductionLineInfoBarBg.artId = ProductionLineInfoBarBgSprite;
+        if (ProductionLineInfoBarBg != null)
+        {
+            ProductionLineInfoBarBg.artId = ProductionLineInfoBarBgSprite;
+            ProductionLineInfoBarBg.color = ProductionLineInfoBarBgColor;
+        }
         if (ProductionLineStars == null || ProductionLineStars.Length == 0) return;
         foreach (var star in ProductionLineStars) star.artId = ProductionLineStarSprite;
     }
