@@ -37,7 +37,8 @@ public sealed class BigFarmScene : IDisposable
     public static int FarmLevelFor(int lines) => Math.Max(1, new ProductionLineConfig().LevelToUnlockPerOrder(lines - 1));
 
     /// <summary>Writes the farm's saves into the save store (for a headless host or a data directory the desktop game opens).</summary>
-    public static void WriteSave(SaveStore store, int lines)
+    /// <param name="rewardTakenOn">A day whose daily reward counts as taken (so its screen does not open over the farm).</param>
+    public static void WriteSave(SaveStore store, int lines, DateTime? rewardTakenOn = null)
     {
         var kinds = HamsterKinds.LoadShipped();
         var records = new List<ProductionLineData>();
@@ -68,20 +69,27 @@ public sealed class BigFarmScene : IDisposable
             seenUnlockedUnits = seen,
         }, FarmController.SaveKey);
         store.Save(new SalesLineData(SalesLevelFor(lines), new EAmount(0m, 0)), SalesLineController.SaveKey);
+        if (rewardTakenOn is { } day)
+        {
+            var taken = new DailyRewardsData();
+            taken.AddRewardForDay(used[0], day);
+            store.Save(taken, DailyRewardManager.SaveKey);
+        }
     }
 
     /// <summary>
     /// Loads the real game scene on the farm's saves, zooms the camera out over every line and runs
     /// <paramref name="warmSeconds"/> of frames so hamsters, loads and trucks are spread along their ways.
     /// </summary>
-    public static BigFarmScene Build(int lines, double warmSeconds = 30)
+    /// <param name="everyLineInView">False keeps the camera where the game starts it (the top lines), as a player first sees the farm.</param>
+    public static BigFarmScene Build(int lines, double warmSeconds = 30, bool everyLineInView = true)
     {
         var host = new HeadlessHost();
         WriteSave(SaveSystem.StoreOf(host.App), lines);
         PelmoraScenes.Register(host.App);
         host.App.LoadScene(PelmoraScenes.Game);
         host.Frames(5);
-        ShowEveryLine(host.Scene);
+        if (everyLineInView) ShowEveryLine(host.Scene);
         var farm = new BigFarmScene(host);
         var frames = (int)(warmSeconds / HeadlessHost.FrameSeconds);
         for (var i = 0; i < frames; i++) farm.Frame();

@@ -4,12 +4,13 @@ using Pelmora.Engine;
 using TalvynSaveSystem;
 
 // "--write-big-farm DIR [LINES]" writes the big farm's saves into a data directory, for timing the
-// desktop game on it: Pelmora.Desktop --data-dir DIR --scene 1.
+// desktop game on it: Pelmora.Desktop --data-dir DIR. Today's daily reward counts as taken, so the
+// farm shows without the reward screen over it.
 if (args.Length >= 2 && args[0] == "--write-big-farm")
 {
     var lines = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 40;
     var directory = Path.GetFullPath(args[1]);
-    BigFarmScene.WriteSave(new SaveStore(directory, new SystemClock()), lines);
+    BigFarmScene.WriteSave(new SaveStore(directory, new SystemClock()), lines, rewardTakenOn: DateTime.Now.Date);
     Console.WriteLine($"Saved a farm of {lines} maxed lines in {directory}");
     return;
 }

@@ -21,6 +21,8 @@ public sealed class DesktopHost
 
     public DesktopHost(HostOptions options) => _options = options;
 
+    private const int CursorRecheckFrames = 8;
+
     public int Run()
     {
         var problem = DisplayProbe.FindProblem();
@@ -171,6 +173,7 @@ public sealed class DesktopHost
         var input = new InputBridge(new DesktopCommands(app, window));
         var focus = new FocusWatcher();
         var cursor = new PointerCursor();
+        var cursorAge = 0;
         var title = new WindowTitle();
         var drawList = new SceneDrawList();
         // Uncapped, the window library never waits for the next frame: the loop runs as fast as it can draw.
@@ -202,7 +205,14 @@ public sealed class DesktopHost
             var frameTime = GetFrameTime();
             longestFrame = MathF.Max(longestFrame, frameTime);
             app.Tick(frameTime);
-            cursor.Show(app.Input.PointerOverTappable);
+            // The world query under the pointer tests every collider of the farm (a thousand on a big
+            // one), several times the cost of the rest of the frame's game step: asked when the
+            // pointer moves, and otherwise a few times a second for what moves under a still pointer.
+            if (app.Input.FrameDelta != System.Numerics.Vector2.Zero || ++cursorAge >= CursorRecheckFrames)
+            {
+                cursorAge = 0;
+                cursor.Show(app.Input.PointerOverTappable);
+            }
             title.Update(app, focus.InBackground, elapsed);
             timings?.Mark(FrameTimings.Stage.Tick);
             if (!_options.Uncapped && app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);

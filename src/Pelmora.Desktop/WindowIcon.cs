@@ -10,8 +10,12 @@ public static class WindowIcon
     public static void Apply(ArtKit art)
     {
         // 32 pixels shown means a 64-pixel bake, which is what window managers like best.
-        var texture = art.Get("icon/hamster", 32, 32, mayBake: true).Texture;
-        var image = LoadImageFromTexture(texture);
+        var baked = art.Get("icon/hamster", 32, 32, mayBake: true);
+        art.PrepareForDrawing();
+        var page = LoadImageFromTexture(baked.Texture);
+        // Only the icon's own place in the texture it shares with other art.
+        var image = ImageFromImage(page, baked.Region);
+        UnloadImage(page);
         ImageFlipVertical(ref image);
         ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         SetWindowIcon(image);

@@ -7,8 +7,12 @@ using static Raylib_cs.Raylib;
 
 namespace Pelmora.Desktop.Art;
 
-/// <summary>A baked texture and how many times it repeats across the sprite (tiles only).</summary>
-public readonly record struct BakedArt(Texture2D Texture, Vector2 Repeat);
+/// <summary>
+/// A baked picture: the texture it lies in, its place there (<see cref="Region"/>, in the texture's
+/// own rows, which run bottom up) and how many times it repeats across the sprite (tiles only,
+/// which always have a texture of their own).
+/// </summary>
+public readonly record struct BakedArt(Texture2D Texture, Vector2 Repeat, Rectangle Region);
 
 /// <summary>
 /// Bakes each piece of procedural art once per size bucket (and proportion, for fitted art) into a
@@ -20,7 +24,8 @@ public sealed class ArtKit : IDisposable
 {
 
     private readonly ArtCatalog _catalog = new();
-    private readonly Dictionary<(string id, int bucket, int aspect), Texture2D> _baked = new();
+    private readonly Dictionary<(string id, int bucket, int aspect), (Texture2D texture, Rectangle region)> _baked = new();
+    private readonly ArtAtlas _atlas = new();
     private readonly List<RenderTexture2D> _targets = new();
     private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
     private readonly FontSet? _fonts;
@@ -58,23 +63,34 @@ public sealed class ArtKit : IDisposable
         var (bucket, aspect, repeat) = ArtSizing.Choose(entry.Fit, pixelWidth, pixelHeight);
         var key = (artId, bucket, aspect);
         if (known && mayBake) Usage?.Note(key, pixelWidth, pixelHeight);
-        if (!_baked.TryGetValue(key, out var texture))
+        if (!_baked.TryGetValue(key, out var baked))
         {
-            if (!mayBake) return new BakedArt(Blank(), Vector2.One);
+            if (!mayBake)
+            {
+                var blank = Blank();
+                return new BakedArt(blank, Vector2.One, new Rectangle(0, 0, blank.Width, blank.Height));
+            }
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            texture = Bake(entry.Paint, bucket, aspect, entry.Fit == ArtFit.Tiled);
+            baked = Bake(entry.Paint, bucket, aspect, entry.Fit == ArtFit.Tiled);
             BakeTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
-            _baked[key] = texture;
+            _baked[key] = baked;
         }
-        return new BakedArt(texture, repeat);
+        return new BakedArt(baked.texture, repeat, baked.region);
     }
 
-    private Texture2D Bake(Painter paint, int bucket, int aspectStep, bool tiled)
+    /// <summary>Call before drawing a frame: the atlas pages that got new art have their mipmaps made.</summary>
+    public void PrepareForDrawing() => _atlas.Refresh();
+
+    /// <summary>Pages of the atlas in use (for the closing report).</summary>
+    public int AtlasPages => _atlas.PageCount;
+
+    private (Texture2D texture, Rectangle region) Bake(Painter paint, int bucket, int aspectStep, bool tiled)
     {
         var ratio = ArtSizing.Ratio(aspectStep);
         int w = bucket, h = bucket;
         if (ratio >= 1f) h = Math.Max(4, (int)MathF.Round(bucket / ratio));
         else w = Math.Max(4, (int)MathF.Round(bucket * ratio));
+        if (!tiled && w <= ArtAtlas.LargestPacked && h <= ArtAtlas.LargestPacked) return BakeIntoAtlas(paint, w, h);
 
         var target = LoadRenderTexture(w, h);
         BeginTextureMode(target);
@@ -93,7 +109,29 @@ public sealed class ArtKit : IDisposable
         SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         target.Texture = texture;
         _targets.Add(target);
-        return texture;
+        return (texture, new Rectangle(0, 0, w, h));
+    }
+
+    private (Texture2D texture, Rectangle region) BakeIntoAtlas(Painter paint, int w, int h)
+    {
+        var (index, x, y) = _atlas.Place(w, h);
+        var page = _atlas.Page(index);
+        BeginTextureMode(page);
+        // Only this picture's place is cleared and painted: the scissor keeps the neighbours as they are.
+        BeginScissorMode(x, y, w, h);
+        ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x, y, 0);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        paint(new ArtCanvas(w, h, _fonts));
+        EndBlendMode();
+        Rlgl.PopMatrix();
+        EndScissorMode();
+        EndTextureMode();
+        _atlas.MarkStale(index);
+        // Texture rows run bottom up: drawing rows y .. y + h are texture rows size − y − h up.
+        return (page.Texture, new Rectangle(x, ArtAtlas.PageSize - y - h, w, h));
     }
 
     private Texture2D Blank()
@@ -116,6 +154,7 @@ public sealed class ArtKit : IDisposable
     public void Dispose()
     {
         foreach (var t in _targets) UnloadRenderTexture(t);
+        _atlas.Dispose();
         _targets.Clear();
         _baked.Clear();
         if (_blank.Id != 0) UnloadTexture(_blank);

@@ -77,17 +77,34 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
-        var font = _fonts[^1];
-        var scale = fontSize / font.BaseSize;
+        var advances = _advances ??= Advances(_fonts[^1]);
+        var scale = fontSize / _fonts[^1].BaseSize;
         float widest = 0, line = 0;
         foreach (var ch in text)
         {
             if (ch == '\n') { widest = MathF.Max(widest, line); line = 0; continue; }
-            var index = Raylib.GetGlyphIndex(font, ch);
-            var advance = font.Glyphs[index].AdvanceX;
-            line += (advance != 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX) * scale;
+            line += (ch < advances.Length ? advances[ch] : Advance(_fonts[^1], ch)) * scale;
         }
         return MathF.Max(widest, line);
+    }
+
+    // Each character's advance, read once: finding a glyph in the font is a search through all of
+    // them, too slow for the labels laid out every frame.
+    private float[]? _advances;
+    private const int TabledCharacters = 0x2800;
+
+    private static float[] Advances(Font font)
+    {
+        var table = new float[TabledCharacters];
+        for (var ch = 0; ch < table.Length; ch++) table[ch] = Advance(font, ch);
+        return table;
+    }
+
+    private static float Advance(Font font, int codepoint)
+    {
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var advance = font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX;
     }
 
     /// <summary>Draws without a managed allocation: the text is encoded into a reused buffer.</summary>

@@ -32,6 +32,12 @@ public sealed class FrameRenderer
     /// <summary>Bakes whatever art the list needs at this scale; call before the frame's drawing begins.</summary>
     public void Prepare(DrawList list, Camera? camera, float scale)
     {
+        PrepareArt(list, camera, scale);
+        _art.PrepareForDrawing();
+    }
+
+    private void PrepareArt(DrawList list, Camera? camera, float scale)
+    {
         SetCamera(camera);
         for (var i = 0; i < list.Count; i++)
         {
@@ -55,9 +61,12 @@ public sealed class FrameRenderer
         SetClip(Vector4.Zero);
         _blend = BlendMode.Alpha;
         BeginBlendMode(_blend);
+        _screen = box.LogicalSize;
         for (var i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
+            // Line panels of lines scrolled away, pops above the screen: nothing of them would show.
+            if (c.screenSpace && OutsideScreen(ref c)) continue;
             SetClip(c.screenSpace ? c.clip : Vector4.Zero);
             switch (c.kind)
             {
@@ -69,6 +78,37 @@ public sealed class FrameRenderer
         EndBlendMode();
         EndScissorMode();
         EndMode2D();
+    }
+
+    private Vector2 _screen;
+
+    /// <summary>A screen command wholly outside the logical screen (or its clip): a generous box, turns and text widths included.</summary>
+    private bool OutsideScreen(ref DrawCommand c)
+    {
+        float x0, y0, x1, y1;
+        switch (c.kind)
+        {
+            case DrawKind.Text:
+                x0 = c.position.X; y0 = c.position.Y;
+                x1 = x0 + c.fontSize * c.text.Length; y1 = y0 + c.fontSize * 1.5f;
+                break;
+            case DrawKind.Rect:
+                x0 = c.position.X; y0 = c.position.Y; x1 = x0 + c.size.X; y1 = y0 + c.size.Y;
+                break;
+            default:
+                // Any turn about the pivot stays within the size's length of it.
+                var reach = c.rotation == 0 ? 0f : MathF.Abs(c.size.X) + MathF.Abs(c.size.Y);
+                x0 = c.position.X - MathF.Abs(c.size.X) * c.pivot.X - reach; y0 = c.position.Y - MathF.Abs(c.size.Y) * c.pivot.Y - reach;
+                x1 = x0 + MathF.Abs(c.size.X) + 2 * reach; y1 = y0 + MathF.Abs(c.size.Y) + 2 * reach;
+                break;
+        }
+        float left = 0, top = 0, right = _screen.X, bottom = _screen.Y;
+        if (c.clip.Z > 0 && c.clip.W > 0)
+        {
+            left = MathF.Max(left, c.clip.X); top = MathF.Max(top, c.clip.Y);
+            right = MathF.Min(right, c.clip.X + c.clip.Z); bottom = MathF.Min(bottom, c.clip.Y + c.clip.W);
+        }
+        return x1 < left || x0 > right || y1 < top || y0 > bottom;
     }
 
     private void SetCamera(Camera? camera) => _world = camera == null ? WorldProjection.Identity : WorldProjection.Of(camera);
@@ -110,8 +150,10 @@ public sealed class FrameRenderer
         var tint = Premultiplied(c.color);
         SetBlend(BlendMode.AlphaPremultiply);
 
-        // A tile's source spans several copies of the texture, which repeats.
-        float tw = texture.Width * baked.Repeat.X, th = texture.Height * baked.Repeat.Y;
+        // The picture's place in its texture (an atlas page, or a texture of its own); a tile's
+        // source spans several copies of its texture, which repeats.
+        var r = baked.Region;
+        float tw = r.Width * baked.Repeat.X, th = r.Height * baked.Repeat.Y;
         var fill = c.fillMethod == FillMethod.None ? 1f : Math.Clamp(c.fill, 0f, 1f);
         if (fill <= 0f) return;
         var origin = pivot * size;
@@ -120,30 +162,30 @@ public sealed class FrameRenderer
         {
             case FillMethod.Horizontal:
             {
-                var src = new Rectangle(0, 0, tw * fill, -th);
-                if (c.flipX) src = new Rectangle(tw * (1 - fill), 0, -tw * fill, -th);
+                var src = new Rectangle(r.X, r.Y, tw * fill, -th);
+                if (c.flipX) src = new Rectangle(r.X + tw * (1 - fill), r.Y, -tw * fill, -th);
                 DrawTexturePro(texture, src, new Rectangle(pos.X, pos.Y, size.X * fill, size.Y), origin, rotation, tint);
                 return;
             }
             case FillMethod.Vertical:
             {
                 // Fills from the bottom up; texture rows start at the picture's bottom.
-                var src = new Rectangle(0, 0, c.flipX ? -tw : tw, -th * fill);
+                var src = new Rectangle(r.X, r.Y, c.flipX ? -tw : tw, -th * fill);
                 var shownOrigin = origin - new Vector2(0, size.Y * (1 - fill));
                 DrawTexturePro(texture, src, new Rectangle(pos.X, pos.Y, size.X, size.Y * fill), shownOrigin, rotation, tint);
                 return;
             }
             case FillMethod.Radial when fill < 1f:
-                DrawRadial(texture, pos - origin, size, fill, tint);
+                DrawRadial(texture, r, pos - origin, size, fill, tint);
                 return;
             default:
-                DrawTexturePro(texture, new Rectangle(0, 0, c.flipX ? -tw : tw, -th), new Rectangle(pos.X, pos.Y, size.X, size.Y), origin, rotation, tint);
+                DrawTexturePro(texture, new Rectangle(r.X, r.Y, c.flipX ? -tw : tw, -th), new Rectangle(pos.X, pos.Y, size.X, size.Y), origin, rotation, tint);
                 return;
         }
     }
 
     /// <summary>A clock-wise wipe from twelve o'clock, as a fan of textured triangles.</summary>
-    private static void DrawRadial(Texture2D texture, Vector2 topLeft, Vector2 size, float fill, RlColor tint)
+    private static void DrawRadial(Texture2D texture, Rectangle region, Vector2 topLeft, Vector2 size, float fill, RlColor tint)
     {
         var centre = topLeft + size * 0.5f;
         var end = fill * 360f;
@@ -159,9 +201,9 @@ public sealed class FrameRenderer
             if (to <= from) to = MathF.Min(end, from + 90f);
             var a = EdgePoint(from);
             var b = EdgePoint(to);
-            Vertex(topLeft, size, 0.5f, 0.5f);
-            Vertex(topLeft, size, b.X, b.Y);
-            Vertex(topLeft, size, a.X, a.Y);
+            Vertex(texture, region, topLeft, size, 0.5f, 0.5f);
+            Vertex(texture, region, topLeft, size, b.X, b.Y);
+            Vertex(texture, region, topLeft, size, a.X, a.Y);
             from = to;
         }
         Rlgl.End();
@@ -177,9 +219,10 @@ public sealed class FrameRenderer
         return new Vector2(0.5f, 0.5f) + d * t;
     }
 
-    private static void Vertex(Vector2 topLeft, Vector2 size, float u, float v)
+    // (u, v) across the picture, top-left (0, 0); its texture rows run bottom up from the region's y.
+    private static void Vertex(Texture2D texture, Rectangle region, Vector2 topLeft, Vector2 size, float u, float v)
     {
-        Rlgl.TexCoord2f(u, 1f - v);
+        Rlgl.TexCoord2f((region.X + u * region.Width) / texture.Width, (region.Y + (1f - v) * region.Height) / texture.Height);
         Rlgl.Vertex2f(topLeft.X + u * size.X, topLeft.Y + v * size.Y);
     }
 
