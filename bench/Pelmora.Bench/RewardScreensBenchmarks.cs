@@ -18,6 +18,7 @@ public class RewardScreensBenchmarks
 {
     private HeadlessHost? _host;
     private readonly DrawList _list = new();
+    private bool _spun;
 
     private sealed class Receiver : ICanSpinRoulette
     {
@@ -85,14 +86,19 @@ public class RewardScreensBenchmarks
     public void SetupRoulette() => SetupFarm();
 
     // A new turn before each iteration, so every measured frame has the strip sliding (it stops 3.5 s after a spin).
+    // The last turn is played out first, as the player does (its result popup shows, and is closed): a spin on a
+    // sliding strip would leave the last turn's slow-down running too, and the measured frames would hold its stop.
     [IterationSetup(Target = nameof(Roulette))]
     public void SpinAgain()
     {
         var manager = Find<RouletteManager>();
         var result = manager.ResultPopup!;
+        if (_spun && !_host!.RunUntil(() => result.IsActive, 5))
+            throw new InvalidOperationException("The last turn did not end.");
         if (result.IsActive) result.HidePopup();
         _host!.Seconds(0.5);
         manager.SpinMonsterRoulette(new Receiver());
+        _spun = true;
         _host.Seconds(0.7);
         if (!manager.RoulettePopup!.Roulette.IsMoving) throw new InvalidOperationException("The roulette is not spinning.");
     }

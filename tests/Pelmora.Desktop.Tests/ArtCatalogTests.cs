@@ -14,7 +14,7 @@ public class ArtCatalogTests
         "hamster/acc-crown hamster/acc-scarf ui/panel ui/panel-header ui/button ui/button-green ui/button-blue ui/button-grey " +
         "ui/bar-back ui/bar-fill ui/close ui/shade ui/star-empty ui/star-full icon/coin icon/money icon/heart icon/star icon/lock " +
         "icon/clock icon/advert icon/level icon/truck icon/hamster icon/speed icon/multiplier icon/gift icon/settings " +
-        "icon/collection icon/check";
+        "icon/collection icon/check apple/golden apple/shine boost/fever boost/profit boost/ring";
 
     [Fact]
     public void Every_art_id_of_the_game_has_a_painter()

@@ -46,7 +46,9 @@ public static class MilestoneTable
         }
 
         sb.Append("\nlongest waits (no purchase and no milestone)\n");
-        var moments = run.Events.Select(e => e.GameSeconds).Prepend(0).Append(options.Hours * 3600).OrderBy(t => t).ToList();
+        // A wait ends with something bought or reached; catching an apple or running a boost passes the time but buys nothing.
+        var moments = run.Events.Where(e => e.IsPurchase || IsMilestone(e)).Select(e => e.GameSeconds)
+            .Prepend(0).Append(options.Hours * 3600).OrderBy(t => t).ToList();
         var gaps = moments.Zip(moments.Skip(1), (a, b) => (from: a, to: b)).OrderByDescending(g => g.to - g.from).Take(3);
         foreach (var (from, to) in gaps)
         {
@@ -55,6 +57,9 @@ public static class MilestoneTable
         }
         return sb.ToString();
     }
+
+    private static bool IsMilestone(BalanceEvent e) =>
+        e.What.StartsWith("farm level", StringComparison.Ordinal) || e.What.StartsWith("line", StringComparison.Ordinal);
 
     private static string Clock(double seconds)
     {

@@ -110,7 +110,7 @@ public static class BoostPopupsBuilder
     private static Layout Frame(Transform parent, string popupName, string title, string pictureArt, string text,
         string? adText, string adHint, bool plain, bool closable)
     {
-        var height = plain ? 800f : 700f;
+        var height = plain ? 800f : 650f;
         var (root, panel, popup) = PopupsBuilder.PopupFrame(parent, popupName, new Vector2(620, height));
         popup.closeOnBack = closable;
         PopupsBuilder.Header(panel, title);

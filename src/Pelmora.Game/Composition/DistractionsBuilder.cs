@@ -24,8 +24,8 @@ public static class DistractionsBuilder
     };
 
     // Bar colours, start to end: green, then gold, then red; the top layer is the lighter sheen.
-    private static readonly Color[] BottomColors = { Color.FromHex("#4CC35A"), Color.FromHex("#F4B93A"), Color.FromHex("#EE5A48") };
-    private static readonly Color[] TopColors = { Color.FromHex("#9BEA8C"), Color.FromHex("#FFE08A"), Color.FromHex("#FF9C8C") };
+    private static readonly Color[] BottomColors = { Color.FromHex("#36C24A"), Color.FromHex("#FFB62E"), Color.FromHex("#F04A3A") };
+    private static readonly Color[] TopColors = { Color.FromHex("#8CF08A"), Color.FromHex("#FFE27A"), Color.FromHex("#FF9A8A") };
 
     public sealed class Parts
     {

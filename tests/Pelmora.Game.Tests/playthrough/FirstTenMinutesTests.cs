@@ -179,5 +179,6 @@ public sealed partial class FirstTenMinutesTests
         CheckTheBoostSaves(p);
 
         PlayTheNextDay(p);
+        SpinTheRouletteForANewLine(p, maxSeconds: 4 * 3600);
     }
 }

@@ -18,7 +18,7 @@ public sealed class GoldenAppleBehaviour : DistractionMB
     /// <summary>The apple's animated figure; its parent is what the player sees and taps.</summary>
     public GameObject? mushroomFigure;
     /// <summary>The bar is placed this far below the apple (interface pixels), where the apple is an interface object.</summary>
-    public float barOffsetY = 92f;
+    public float barOffsetY = 84f;
 
     private Distraction? _distraction;
     private DistractionsManager? _distractionsManager;

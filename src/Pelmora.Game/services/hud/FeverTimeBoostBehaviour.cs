@@ -22,6 +22,7 @@ public sealed class FeverTimeBoostBehaviour : Component
     private FeverTime? _feverBoost;
     private FeverTimePopup? _feverTimePopup;
     private readonly CountdownTexts _texts = new(CountdownPrefix);
+    private double _runSeconds = 1;
 
     public FeverTimePopup? Popup => _feverTimePopup;
 
@@ -52,10 +53,8 @@ public sealed class FeverTimeBoostBehaviour : Component
         if (_feverBoost == null || !_feverBoost.IsBoostActive) return;
         var left = _feverBoost.TimeLeft;
         if (boostRemainingTime != null) boostRemainingTime.text = _texts.For(left);
-        if (countdownFill != null) countdownFill.fillAmount = (float)(left.TotalSeconds / Math.Max(1.0, _runSeconds));
+        if (countdownFill != null) countdownFill.fillAmount = (float)(left.TotalSeconds / _runSeconds);
     }
-
-    private double _runSeconds = 1;
 
     private void ShowActiveImage(bool active)
     {
