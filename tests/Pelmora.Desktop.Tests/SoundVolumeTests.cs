@@ -20,10 +20,12 @@ public sealed class SoundVolumeTests(ITestOutputHelper output)
         Assert.Equal(0f, Raylib_cs.Raylib.GetMasterVolume());
         sounds.Play("coin");
         Assert.False(player.AnyPlaying);
+        Assert.Equal(0, player.StartedCount);
 
+        // Started, not "still playing": CI's silent device may be done with it before the next call.
         sounds.MasterVolume = 1f;
         Assert.Equal(1f, Raylib_cs.Raylib.GetMasterVolume());
         sounds.Play("coin");
-        Assert.True(player.AnyPlaying);
+        Assert.Equal(1, player.StartedCount);
     }
 }

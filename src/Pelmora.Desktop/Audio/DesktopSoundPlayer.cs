@@ -46,9 +46,12 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
     {
         // Silenced means silent: nothing is started at all, whatever the device makes of a zero volume.
         if (!IsReady || _volume <= 0f) return;
-        if (_sounds.TryGetValue(name, out var sound)) { Raylib.PlaySound(sound); return; }
+        if (_sounds.TryGetValue(name, out var sound)) { Raylib.PlaySound(sound); StartedCount++; return; }
         if (_unknownLogged.Add(name)) _log.Warning($"No sound called '{name}'.");
     }
+
+    /// <summary>How many effects were handed to the device so far (a silent device may finish one at once).</summary>
+    public int StartedCount { get; private set; }
 
     /// <summary>Whether any of the effects is sounding now.</summary>
     public bool AnyPlaying
