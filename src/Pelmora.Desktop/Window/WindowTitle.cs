@@ -15,7 +15,9 @@ public sealed class WindowTitle
 
     public void Update(App app, bool inBackground, double now)
     {
-        if (now < _nextCheck && !(!inBackground && _shown != BackgroundTitle.Name)) return;
+        // Back in front, the name comes back at once; in the background the farm is looked at once a second.
+        var cameToFront = !inBackground && _shown != BackgroundTitle.Name;
+        if (now < _nextCheck && !cameToFront) return;
         _nextCheck = now + 1.0;
         var text = BackgroundTitle.For(app.CurrentScene, inBackground);
         if (text == _shown) return;

@@ -167,12 +167,7 @@ public static class CollectionScreenBuilder
         rotating.glow = glow;
         rotating.biggerShine = bigger;
         rotating.smallerShine = smaller;
-        var shine = shineObject.AddComponent<ShineGlowColors>();
-        shine.shineColors = rotating;
-        shine.commonColors = new() { Color.FromHex("#FFFFFF").WithAlpha(0.55f), Color.FromHex("#E8E4DC").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.7f) };
-        shine.uncommonColors = new() { Color.FromHex("#9EE6A0").WithAlpha(0.6f), Color.FromHex("#C9FFB8").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.7f) };
-        shine.rareColors = new() { Color.FromHex("#8ED2FF").WithAlpha(0.6f), Color.FromHex("#B8E2FF").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.75f) };
-        shine.epicColors = new() { Color.FromHex("#C9A0FF").WithAlpha(0.65f), Color.FromHex("#FFD447").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.8f) };
+        var shine = RewardUi.RarityShine(shineObject, rotating);
 
         var cardImage = UiParts.Picture(panel.transform, "Card", "card/frame", RewardUi.Top, new Vector2(0, 110), new Vector2(330, 440));
         var cardName = UiParts.Label(cardImage.transform, "Name", "", 42, UiParts.Ink, RewardUi.Top, new Vector2(0, 26), new Vector2(290, 64));

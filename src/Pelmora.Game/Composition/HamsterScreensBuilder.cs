@@ -130,11 +130,7 @@ public static partial class HamsterScreensBuilder
         var takeLabel = Label(take.transform, "Label", "CHOSE_HAMSTER/TAKE", 44, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 90));
         takeLabel.shadow = true;
 
-        var gradient = viewObject.AddComponent<TextGradientColor>();
-        gradient.commonGradient = new[] { Color.FromHex("#FFFFFF"), RarityColors.Common };
-        gradient.uncommonGradient = new[] { Color.FromHex("#B9FF9E"), RarityColors.Uncommon };
-        gradient.rareGradient = new[] { Color.FromHex("#A9DDFF"), RarityColors.Rare };
-        gradient.epicGradient = new[] { Color.FromHex("#E2CCFF"), RarityColors.Epic };
+        RewardUi.RarityGradients(viewObject);
         var infoText = viewObject.AddComponent<InfoText>();
         infoText.infoTextContainer = info;
         infoText.rarity = rarity;
@@ -219,12 +215,7 @@ public static partial class HamsterScreensBuilder
         rotating.glow = glow;
         rotating.biggerShine = bigger;
         rotating.smallerShine = smaller;
-        var shine = shineObject.AddComponent<ShineGlowColors>();
-        shine.shineColors = rotating;
-        shine.commonColors = new() { Color.FromHex("#FFFFFF").WithAlpha(0.55f), Color.FromHex("#E8E4DC").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.7f) };
-        shine.uncommonColors = new() { Color.FromHex("#9EE6A0").WithAlpha(0.6f), Color.FromHex("#C9FFB8").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.7f) };
-        shine.rareColors = new() { Color.FromHex("#8ED2FF").WithAlpha(0.6f), Color.FromHex("#B8E2FF").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.75f) };
-        shine.epicColors = new() { Color.FromHex("#C9A0FF").WithAlpha(0.65f), Color.FromHex("#FFD447").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.8f) };
+        var shine = RewardUi.RarityShine(shineObject, rotating);
 
         var frame = Picture(cardRoot.transform, "RarityFrame", "", new Vector2(0.5f, 0.5f), Vector2.Zero, Color.White);
         frame.rectTransform.sizeDelta = CardSize + new Vector2(2 * CardFrameWidth, 2 * CardFrameWidth);

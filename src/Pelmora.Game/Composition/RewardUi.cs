@@ -101,6 +101,18 @@ internal static class RewardUi
         return burst;
     }
 
+    /// <summary>The shine behind a card, coloured by the kind's rarity: glow, bigger and smaller rays.</summary>
+    public static ShineGlowColors RarityShine(GameObject on, RotatingShine rotating)
+    {
+        var shine = on.AddComponent<ShineGlowColors>();
+        shine.shineColors = rotating;
+        shine.commonColors = new() { Color.FromHex("#FFFFFF").WithAlpha(0.55f), Color.FromHex("#E8E4DC").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.7f) };
+        shine.uncommonColors = new() { Color.FromHex("#9EE6A0").WithAlpha(0.6f), Color.FromHex("#C9FFB8").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.7f) };
+        shine.rareColors = new() { Color.FromHex("#8ED2FF").WithAlpha(0.6f), Color.FromHex("#B8E2FF").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.75f) };
+        shine.epicColors = new() { Color.FromHex("#C9A0FF").WithAlpha(0.65f), Color.FromHex("#FFD447").WithAlpha(0.6f), Color.FromHex("#FFFFFF").WithAlpha(0.8f) };
+        return shine;
+    }
+
     /// <summary>The rarity colours of the rarity label, as the box choice paints them.</summary>
     public static TextGradientColor RarityGradients(GameObject on)
     {
