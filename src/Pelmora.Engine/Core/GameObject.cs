@@ -125,7 +125,11 @@ public sealed class GameObject : ISlotted
         if (wasActive != isActive) Scene.OnHierarchyActiveChanged(this, isActive);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        if (component is Rigidbody2D) Scene.OnBodyAddedOrRemoved();
+    }
 
     // A root object's place among the scene's roots is its transform's place.
     ref int ISlotted.Slot => ref ((ISlotted)transform).Slot;
