@@ -37,6 +37,7 @@ public static class CollectionScreenBuilder
         var root = UiParts.Rect(canvas.transform, CollectionBehavior.ViewName).Stretch();
         var view = root.gameObject.AddComponent<UIView>();
         view.panelName = CollectionBehavior.ViewName;
+        view.closeOnBack = true;
         var shade = UiParts.Picture(root.transform, "Shade", "ui/shade", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.1f, 0.06f, 0.03f, 0.62f));
         shade.rectTransform.Stretch();
         shade.raycastTarget = true;
