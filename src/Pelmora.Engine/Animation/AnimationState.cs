@@ -222,6 +222,7 @@ public sealed class AnimationState
     {
         skeleton.SetBonesToSetupPose();
         Array.Clear(skeleton.animArtSet);
+        skeleton.PicturesChanged();
         for (var t = 0; t < _tracks.Length; t++)
         {
             var e = _tracks[t];
