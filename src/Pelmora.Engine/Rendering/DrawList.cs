@@ -50,7 +50,10 @@ public struct DrawCommand
 /// <summary>The frame's draw commands, reused every frame so drawing allocates nothing.</summary>
 public sealed class DrawList
 {
-    private DrawCommand[] _items = new DrawCommand[1024];
+    private DrawCommand[] _items;
+
+    /// <summary>A list for a frame's commands; a canvas's own list starts small, as most canvases hold a few dozen.</summary>
+    public DrawList(int capacity = 1024) => _items = new DrawCommand[Math.Max(1, capacity)];
 
     public int Count { get; private set; }
     public ref DrawCommand this[int index] => ref _items[index];

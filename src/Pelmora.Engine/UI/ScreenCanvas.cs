@@ -23,8 +23,9 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
     /// <summary>How far a press may move before it becomes a scroll instead of a tap.</summary>
     public const float DragThreshold = 14f;
 
-    private readonly DrawList _commands = new();
-    private Hit[] _hits = new Hit[256];
+    // Grown as the canvas needs: a thousand commands would put every small canvas on the large-object heap.
+    private readonly DrawList _commands = new(64);
+    private Hit[] _hits = new Hit[32];
     private int _hitCount;
     private bool _dirty = true;
     private Vector2 _laidOutScreen;
