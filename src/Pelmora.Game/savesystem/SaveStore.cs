@@ -380,10 +380,10 @@ public sealed class SaveStore
     {
         record = default!;
         failure = null;
-        var text = File.ReadAllText(path, Encoding.Latin1);
+        var file = File.ReadAllBytes(path);
         try
         {
-            record = Codec.Decode<T>(text);
+            record = Codec.DecodeFile<T>(file);
             if (check == null) return true;
             var problems = new SaveRecordProblems();
             if (record == null) problems.Add("the record is empty");
