@@ -24,15 +24,41 @@ public sealed class Transform : ISlotted
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (gameObject.rect != null && value != _localPosition) gameObject.InterfaceChanged();
+            _localPosition = value;
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            if (gameObject.rect != null && value != _localScale) gameObject.InterfaceChanged();
+            _localScale = value;
+        }
+    }
+
     /// <summary>Rotation about the z axis in degrees.</summary>
-    public float localRotation { get => _localRotation; set => _localRotation = value; }
+    public float localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (gameObject.rect != null && value != _localRotation) gameObject.InterfaceChanged();
+            _localRotation = value;
+        }
+    }
 
     public Vector3 position
     {
         get => parent == null ? _localPosition : parent.TransformPoint(_localPosition);
-        set => _localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>
@@ -71,7 +97,7 @@ public sealed class Transform : ISlotted
     public float rotation
     {
         get => parent == null ? _localRotation : parent.rotation + _localRotation;
-        set => _localRotation = parent == null ? value : value - parent.rotation;
+        set => localRotation = parent == null ? value : value - parent.rotation;
     }
 
     public Vector3 lossyScale
@@ -122,11 +148,14 @@ public sealed class Transform : ISlotted
         var worldRotation = rotation;
         var wasActive = gameObject.activeInHierarchy;
         var scene = gameObject.Scene;
+        // The interface above the old place and above the new one both change.
+        gameObject.InterfaceChanged();
         if (parent != null) parent._children.Remove(this);
         else scene.RemoveRoot(gameObject);
         parent = newParent;
         if (newParent != null) newParent._children.Add(this);
         else gameObject.Scene.AddRoot(gameObject);
+        gameObject.InterfaceChanged();
         if (worldPositionStays)
         {
             position = world;
@@ -140,6 +169,7 @@ public sealed class Transform : ISlotted
 
     public void SetSiblingIndex(int index)
     {
+        gameObject.InterfaceChanged();
         if (parent == null)
         {
             gameObject.Scene.MoveRoot(gameObject, index);

@@ -71,6 +71,13 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>A command slot left as it was, for a caller that writes the whole command.</summary>
+    internal ref DrawCommand AddUnset()
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        return ref _items[Count++];
+    }
+
     /// <summary>Appends every command of <paramref name="other"/> in one copy (a canvas's cached commands).</summary>
     public void AddRange(DrawList other)
     {
