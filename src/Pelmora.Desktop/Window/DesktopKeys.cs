@@ -7,7 +7,7 @@ public static class DesktopKeys
 {
     public const string Help = """
         Keys:
-          Escape                close the topmost popup
+          Escape                close the topmost popup, or the collection
           F11 or Alt+Enter      fullscreen on and off (the portrait screen keeps its shape)
           M                     sound off and on
         """;

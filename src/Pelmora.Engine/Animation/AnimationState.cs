@@ -3,13 +3,20 @@ namespace Pelmora.Engine.Animation;
 /// <summary>
 /// The animations playing on a figure, one per track (track 0 is the main one; higher tracks add
 /// on top). <see cref="Update"/> moves time on and raises events and completions at the moment
-/// they are passed; <see cref="Apply"/> poses the skeleton. Updating allocates nothing.
+/// they are passed; <see cref="Apply"/> poses the skeleton. Updating allocates nothing, and neither
+/// does starting a round: an entry that has ended (replaced or cleared, its End handlers run) is
+/// reused for the next animation set on the figure, so callers drop an entry once it has ended.
 /// </summary>
 public sealed class AnimationState
 {
     private readonly RigDefinition _data;
     private TrackEntry?[] _tracks = new TrackEntry?[2];
     private readonly Dictionary<RigEventKey, AnimationEvent> _events = new();
+    // The last entry that ended, kept for the next one (a tower or truck starting rounds makes no garbage).
+    private TrackEntry? _spare;
+    // Inside Update the entry being advanced may have just ended (a handler set another animation):
+    // handing it out again there would make it current under the walk, so a handler gets a new one.
+    private int _updating;
 
     public AnimationState(RigDefinition data)
     {
@@ -41,7 +48,7 @@ public sealed class AnimationState
     {
         EnsureTrack(trackIndex);
         var old = _tracks[trackIndex];
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = NewEntry(trackIndex, animation, loop);
         _tracks[trackIndex] = entry;
         if (old != null) EndEntry(old);
         Start?.Invoke(entry);
@@ -63,7 +70,8 @@ public sealed class AnimationState
             ?? throw new ArgumentException($"Rig '{_data.Name}' has no animation '{animationName}'.", nameof(animationName));
         var last = current;
         while (last.next != null) last = last.next;
-        var entry = new TrackEntry(trackIndex, anim, loop) { Delay = delay };
+        var entry = NewEntry(trackIndex, anim, loop);
+        entry.Delay = delay;
         last.next = entry;
         return entry;
     }
@@ -85,6 +93,17 @@ public sealed class AnimationState
     {
         e.RaiseEnd();
         End?.Invoke(e);
+        // Its End handlers have run: from now on it is this state's to reuse.
+        _spare = e;
+    }
+
+    private TrackEntry NewEntry(int trackIndex, RigAnimation animation, bool loop)
+    {
+        var e = _spare;
+        if (e == null || _updating > 0) return new TrackEntry(trackIndex, animation, loop);
+        _spare = null;
+        e.Reset(trackIndex, animation, loop);
+        return e;
     }
 
     private void EnsureTrack(int index)
@@ -95,6 +114,13 @@ public sealed class AnimationState
 
     /// <summary>Moves every track on by <paramref name="delta"/> seconds (times the time scales).</summary>
     public void Update(float delta)
+    {
+        _updating++;
+        try { UpdateTracks(delta); }
+        finally { _updating--; }
+    }
+
+    private void UpdateTracks(float delta)
     {
         for (var t = 0; t < _tracks.Length; t++)
         {
@@ -196,6 +222,7 @@ public sealed class AnimationState
     {
         skeleton.SetBonesToSetupPose();
         Array.Clear(skeleton.animArtSet);
+        skeleton.PicturesChanged();
         for (var t = 0; t < _tracks.Length; t++)
         {
             var e = _tracks[t];

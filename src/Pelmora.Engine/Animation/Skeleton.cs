@@ -20,6 +20,24 @@ public sealed class Skeleton
     internal readonly float[] worldRot;
     internal readonly Vector2[] worldScale;
     internal readonly float[] worldAlpha;
+    // The shown parts in draw order with what drawing needs of them, made again after the pose or the
+    // pictures changed: a figure is drawn every frame but posed far less often.
+    private EmitPart[] _emit = Array.Empty<EmitPart>();
+    private int _emitCount;
+    private bool _emitStale = true;
+
+    private struct EmitPart
+    {
+        public string art;
+        public Vector2 pos;
+        public Vector2 size;        // picture size times the part's world scale
+        public Vector2 pivot;
+        public float rot;
+        public float worldScaleX;
+        public float alpha;         // the part's colour alpha times its world alpha
+        public Color color;
+        public bool flip;           // the part's own flip and the figure's
+    }
 
     public Skeleton(RigDefinition data)
     {
@@ -36,7 +54,16 @@ public sealed class Skeleton
     public RigSkin? Skin { get; private set; }
     public string SkinName => Skin?.Name ?? "";
     /// <summary>Mirrors the whole figure left-right.</summary>
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set
+        {
+            _flipX = value;
+            _emitStale = true;
+        }
+    }
+    private bool _flipX;
     /// <summary>A tint over every part (a fade of the whole figure).</summary>
     public Color Tint { get; set; } = Color.White;
 
@@ -74,6 +101,7 @@ public sealed class Skeleton
     /// <summary>Pictures, tints and visibility back to the skin's (slot attachments cleared).</summary>
     public void SetSlotsToSetupPose()
     {
+        _emitStale = true;
         var parts = data.Parts;
         for (var i = 0; i < parts.Count; i++)
         {
@@ -101,6 +129,7 @@ public sealed class Skeleton
     {
         var i = data.FindPart(partName);
         if (i < 0) throw new ArgumentException($"Rig '{data.Name}' has no part '{partName}'.", nameof(partName));
+        _emitStale = true;
         if (attachmentName == null) { visible[i] = false; return; }
         if (!data.Parts[i].Attachments.TryGetValue(attachmentName, out var artId))
             throw new ArgumentException($"Part '{partName}' of rig '{data.Name}' has no attachment '{attachmentName}'.", nameof(attachmentName));
@@ -120,8 +149,9 @@ public sealed class Skeleton
     /// <summary>Works out every part's world values from the local pose, parents first.</summary>
     public void UpdateWorldTransform()
     {
+        _emitStale = true;
         var parts = data.Parts;
-        var flip = FlipX ? -1f : 1f;
+        var flip = _flipX ? -1f : 1f;
         for (var i = 0; i < parts.Count; i++)
         {
             var pi = parts[i].parentIndex;
@@ -165,35 +195,66 @@ public sealed class Skeleton
     /// <summary>Adds one sprite per shown part in draw order. <paramref name="toTarget"/> maps rig units to the target space.</summary>
     internal void Emit(DrawList list, Vector2 origin, Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Vector4 clip)
     {
-        var parts = data.Parts;
-        var order = data.drawOrder;
+        if (_emitStale) PrepareEmit();
         var yDir = screenSpace ? -1f : 1f;
         // A figure mirrored by its object's scale turns its parts the other way too.
         var mirrored = (unitScale.X < 0) != (unitScale.Y < 0);
+        var whole = Tint;
+        var parts = _emit;
+        for (var k = 0; k < _emitCount; k++)
+        {
+            ref readonly var e = ref parts[k];
+            var alphaNow = e.alpha * tint.a * whole.a;
+            if (alphaNow <= 0.002f) continue;
+            // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
+            var partRotation = mirrored ? -e.rot : e.rot;
+            var c = e.color;
+            list.AddUnset() = new DrawCommand
+            {
+                kind = DrawKind.Sprite,
+                screenSpace = screenSpace,
+                artId = e.art,
+                position = origin + new Vector2(e.pos.X * unitScale.X, e.pos.Y * unitScale.Y * yDir),
+                size = new Vector2(MathF.Abs(e.size.X * unitScale.X), MathF.Abs(e.size.Y * unitScale.Y)),
+                pivot = screenSpace ? new Vector2(e.pivot.X, 1 - e.pivot.Y) : e.pivot,
+                rotation = screenSpace ? extraRotation - partRotation : partRotation + extraRotation,
+                flipX = e.flip ^ (e.worldScaleX * unitScale.X < 0),
+                color = new Color(c.r * tint.r * whole.r, c.g * tint.g * whole.g, c.b * tint.b * whole.b, alphaNow),
+                clip = clip,
+            };
+        }
+    }
+
+    private void PrepareEmit()
+    {
+        _emitStale = false;
+        var parts = data.Parts;
+        var order = data.drawOrder;
+        if (_emit.Length < order.Length) _emit = new EmitPart[order.Length];
+        var n = 0;
         for (var k = 0; k < order.Length; k++)
         {
             var i = order[k];
             var a = animArtSet[i] ? animArt[i] : visible[i] ? art[i] : null;
             if (string.IsNullOrEmpty(a)) continue;
-            var c = color[i];
-            var alphaNow = c.a * worldAlpha[i] * tint.a * Tint.a;
-            if (alphaNow <= 0.002f) continue;
             var p = parts[i];
+            var c = color[i];
             var ws = worldScale[i];
-            ref var cmd = ref list.Add();
-            cmd.kind = DrawKind.Sprite;
-            cmd.screenSpace = screenSpace;
-            cmd.artId = a;
-            cmd.position = origin + new Vector2(worldPos[i].X * unitScale.X, worldPos[i].Y * unitScale.Y * yDir);
             var sz = size[i];
-            cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
-            cmd.pivot = screenSpace ? new Vector2(p.Pivot.X, 1 - p.Pivot.Y) : p.Pivot;
-            // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
-            var partRotation = mirrored ? -worldRot[i] : worldRot[i];
-            cmd.rotation = screenSpace ? extraRotation - partRotation : partRotation + extraRotation;
-            cmd.flipX = p.FlipX ^ FlipX ^ (ws.X * unitScale.X < 0);
-            cmd.color = new Color(c.r * tint.r * Tint.r, c.g * tint.g * Tint.g, c.b * tint.b * Tint.b, alphaNow);
-            cmd.clip = clip;
+            ref var e = ref _emit[n++];
+            e.art = a;
+            e.pos = worldPos[i];
+            e.size = new Vector2(sz.X * ws.X, sz.Y * ws.Y);
+            e.pivot = p.Pivot;
+            e.rot = worldRot[i];
+            e.worldScaleX = ws.X;
+            e.alpha = c.a * worldAlpha[i];
+            e.color = c;
+            e.flip = p.FlipX ^ _flipX;
         }
+        _emitCount = n;
     }
+
+    /// <summary>The pictures an animation switches on changed: drawing reads them again.</summary>
+    internal void PicturesChanged() => _emitStale = true;
 }

@@ -34,6 +34,8 @@ public sealed class SkeletonGraphic : Graphic
 
     protected internal override void Update()
     {
+        // A figure moves every frame: its canvas draws it anew (marked here, before the canvases' late layout).
+        if (_player.skeleton != null) gameObject.InterfaceChanged();
         if (freeze) return;
         _player.Update(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime, timeScale);
     }

@@ -15,8 +15,25 @@ public sealed class TrackEntry
         Loop = loop;
     }
 
-    public int TrackIndex { get; }
-    public RigAnimation Animation { get; }
+    /// <summary>Makes an ended entry new again for another animation (see <see cref="AnimationState"/>'s reuse).</summary>
+    internal void Reset(int trackIndex, RigAnimation animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        lastTime = -1;
+        trackTime = 0;
+        TimeScale = 1f;
+        Delay = 0;
+        IsComplete = false;
+        next = null;
+        Complete = null;
+        Event = null;
+        End = null;
+    }
+
+    public int TrackIndex { get; private set; }
+    public RigAnimation Animation { get; private set; }
     public bool Loop { get; set; }
     /// <summary>Speed of this entry, on top of the state's and the figure's time scale.</summary>
     public float TimeScale { get; set; } = 1f;

@@ -47,6 +47,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (gameObject?.rect != null) gameObject.InterfaceChanged();
             gameObject?.Scene.OnComponentEnabledChanged(this);
         }
     }

@@ -37,6 +37,12 @@ public sealed class GameObject : ISlotted
     public bool activeSelf => _activeSelf;
     public bool IsDestroyed { get; internal set; }
     internal bool destroyQueued;
+    // Set when the object carries them, so a change can find the interface canvas to lay out again.
+    internal UI.RectTransform? rect;
+    internal UI.ScreenCanvas? canvas;
+
+    /// <summary>Something that the interface draws changed here: the canvases above lay out again.</summary>
+    internal void InterfaceChanged() => UI.ScreenCanvas.MarkAbove(transform);
 
     public bool activeInHierarchy
     {
@@ -55,6 +61,9 @@ public sealed class GameObject : ISlotted
         if (component.gameObject != null) throw new InvalidOperationException("Component already attached.");
         component.Attach(this);
         _components.Add(component);
+        if (component is UI.RectTransform r) rect ??= r;
+        else if (component is UI.ScreenCanvas c) canvas ??= c;
+        if (rect != null) InterfaceChanged();
         Scene.OnComponentAdded(component);
         return component;
     }
@@ -121,6 +130,7 @@ public sealed class GameObject : ISlotted
         if (_activeSelf == value) return;
         var wasActive = activeInHierarchy;
         _activeSelf = value;
+        InterfaceChanged();
         var isActive = activeInHierarchy;
         if (wasActive != isActive) Scene.OnHierarchyActiveChanged(this, isActive);
     }
@@ -129,6 +139,9 @@ public sealed class GameObject : ISlotted
     {
         _components.Remove(component);
         if (component is Rigidbody2D) Scene.OnBodyAddedOrRemoved();
+        if (rect != null) InterfaceChanged();
+        if (ReferenceEquals(component, rect)) rect = null;
+        if (ReferenceEquals(component, canvas)) canvas = null;
     }
 
     // A root object's place among the scene's roots is its transform's place.

@@ -32,6 +32,7 @@ public sealed partial class Transform : ISlotted
         set
         {
             if (SameBits(value, _localPosition)) return;
+            if (gameObject.rect != null && value != _localPosition) gameObject.InterfaceChanged();
             _localPosition = value;
             Changed(WorldPart.Position);
         }
@@ -43,6 +44,7 @@ public sealed partial class Transform : ISlotted
         set
         {
             if (SameBits(value, _localScale)) return;
+            if (gameObject.rect != null && value != _localScale) gameObject.InterfaceChanged();
             _localScale = value;
             Changed(WorldPart.Position | WorldPart.Scale);
         }
@@ -55,6 +57,7 @@ public sealed partial class Transform : ISlotted
         set
         {
             if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(_localRotation)) return;
+            if (gameObject.rect != null && value != _localRotation) gameObject.InterfaceChanged();
             _localRotation = value;
             Changed(WorldPart.Position | WorldPart.Rotation);
         }
@@ -164,12 +167,15 @@ public sealed partial class Transform : ISlotted
         var worldRotation = rotation;
         var wasActive = gameObject.activeInHierarchy;
         var scene = gameObject.Scene;
+        // The interface above the old place and above the new one both change.
+        gameObject.InterfaceChanged();
         if (parent != null) parent._children.Remove(this);
         else scene.RemoveRoot(gameObject);
         parent = newParent;
         Changed(WorldPart.All);
         if (newParent != null) newParent._children.Add(this);
         else gameObject.Scene.AddRoot(gameObject);
+        gameObject.InterfaceChanged();
         if (worldPositionStays)
         {
             position = world;
@@ -183,6 +189,7 @@ public sealed partial class Transform : ISlotted
 
     public void SetSiblingIndex(int index)
     {
+        gameObject.InterfaceChanged();
         if (parent == null)
         {
             gameObject.Scene.MoveRoot(gameObject, index);

@@ -197,7 +197,11 @@ public sealed class PhysicsWorld
 
     private static float Low(Collider2D c, int axis) => axis == 0 ? c.stepMin.X : c.stepMin.Y;
 
-    private void FullSort(int axis) => _sweep.AsSpan(0, _sweepCount).Sort(new LowComparer(axis));
+    // Sorted through cached delegates: a comparer struct is boxed and wrapped in a new delegate on every sort.
+    private static readonly Comparison<Collider2D> ByLowX = static (x, y) => Low(x, 0).CompareTo(Low(y, 0));
+    private static readonly Comparison<Collider2D> ByLowY = static (x, y) => Low(x, 1).CompareTo(Low(y, 1));
+
+    private void FullSort(int axis) => _sweep.AsSpan(0, _sweepCount).Sort(axis == 0 ? ByLowX : ByLowY);
 
     /// <summary>The low ends along the axis beside the sweep, so sorting and walking it read one array.</summary>
     private void FillLows(int axis)
@@ -229,11 +233,6 @@ public sealed class PhysicsWorld
             a[j + 1] = item;
             lows[j + 1] = key;
         }
-    }
-
-    private readonly struct LowComparer(int axis) : IComparer<Collider2D>
-    {
-        public int Compare(Collider2D? x, Collider2D? y) => Low(x!, axis).CompareTo(Low(y!, axis));
     }
 
     /// <summary>

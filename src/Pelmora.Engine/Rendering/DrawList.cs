@@ -50,7 +50,10 @@ public struct DrawCommand
 /// <summary>The frame's draw commands, reused every frame so drawing allocates nothing.</summary>
 public sealed class DrawList
 {
-    private DrawCommand[] _items = new DrawCommand[1024];
+    private DrawCommand[] _items;
+
+    /// <summary>A list for a frame's commands; a canvas's own list starts small, as most canvases hold a few dozen.</summary>
+    public DrawList(int capacity = 1024) => _items = new DrawCommand[Math.Max(1, capacity)];
 
     public int Count { get; private set; }
     public ref DrawCommand this[int index] => ref _items[index];
@@ -66,6 +69,13 @@ public sealed class DrawList
         c.pivot = new Vector2(0.5f, 0.5f);
         c.artId = "";
         return ref c;
+    }
+
+    /// <summary>A command slot left as it was, for a caller that writes the whole command.</summary>
+    internal ref DrawCommand AddUnset()
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        return ref _items[Count++];
     }
 
     /// <summary>Appends every command of <paramref name="other"/> in one copy (a canvas's cached commands).</summary>

@@ -9,10 +9,14 @@ public abstract class Wait
     internal abstract bool KeepWaiting(Routine routine, GameTime time);
 }
 
-/// <summary>Waits for seconds of game time (scaled by the time scale). Reusable.</summary>
+/// <summary>
+/// Waits for seconds of game time (scaled by the time scale). Reusable: a routine that waits a
+/// different time each round keeps one and sets <see cref="Seconds"/> before yielding it (the wait
+/// starts when it is yielded), so its rounds make no garbage.
+/// </summary>
 public sealed class WaitForSeconds(float seconds) : Wait
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
     internal override void Begin(Routine r, GameTime t) => r.resumeAt = t.timeAsDouble + Seconds;
     internal override bool KeepWaiting(Routine r, GameTime t) => t.timeAsDouble < r.resumeAt;
 }

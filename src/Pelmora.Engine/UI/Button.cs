@@ -21,10 +21,35 @@ public sealed class Button : Component
     /// <summary>Raised after every completed tap on the button's area, after <see cref="onClick"/>.</summary>
     public event Action? Tapped;
 
+    private Graphic? _targetGraphic;
+    private string? _disabledArtId;
+    private ButtonLook? _forcedLook;
+    private bool _pressed;
+    private bool _hovered;
+
     /// <summary>The graphic that shows the button's state; the image on the same object by default.</summary>
-    public Graphic? targetGraphic;
+    public Graphic? targetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            if (ReferenceEquals(_targetGraphic, value)) return;
+            _targetGraphic = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+
     /// <summary>An art id shown on the target image while the button is not interactable (for example "ui/button-grey").</summary>
-    public string? disabledArtId;
+    public string? disabledArtId
+    {
+        get => _disabledArtId;
+        set
+        {
+            if (_disabledArtId == value) return;
+            _disabledArtId = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
 
     public bool interactable
     {
@@ -34,14 +59,43 @@ public sealed class Button : Component
             if (_interactable == value) return;
             _interactable = value;
             if (!value) IsPressed = false;
+            gameObject?.InterfaceChanged();
         }
     }
 
     /// <summary>Shows one look whatever the pointer does (galleries and tutorials); null: the live look.</summary>
-    public ButtonLook? forcedLook;
+    public ButtonLook? forcedLook
+    {
+        get => _forcedLook;
+        set
+        {
+            if (_forcedLook == value) return;
+            _forcedLook = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
 
-    public bool IsPressed { get; internal set; }
-    public bool IsHovered { get; internal set; }
+    public bool IsPressed
+    {
+        get => _pressed;
+        internal set
+        {
+            if (_pressed == value) return;
+            _pressed = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+
+    public bool IsHovered
+    {
+        get => _hovered;
+        internal set
+        {
+            if (_hovered == value) return;
+            _hovered = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
 
     /// <summary>Whether it reacts now: interactable, and no canvas group above switched interaction off.</summary>
     public bool IsInteractableInHierarchy
@@ -67,19 +121,35 @@ public sealed class Button : Component
         Tapped?.Invoke();
     }
 
-    /// <summary>Sets the look on its target graphic before drawing.</summary>
+    /// <summary>
+    /// Sets the look on its target graphic before drawing. When that changes what was laid out
+    /// already (a target drawn earlier in the tree), the canvas lays out once more.
+    /// </summary>
     internal void ApplyLook()
     {
         var enabledNow = IsInteractableInHierarchy;
         var look = forcedLook ?? (!enabledNow ? ButtonLook.Disabled : IsPressed ? ButtonLook.Pressed : IsHovered ? ButtonLook.Hover : ButtonLook.Normal);
         enabledNow = look != ButtonLook.Disabled;
         var tint = look switch { ButtonLook.Disabled => DisabledTint, ButtonLook.Pressed => PressedTint, ButtonLook.Hover => HoverTint, _ => NormalTint };
-        if (targetGraphic != null)
+        var target = _targetGraphic;
+        if (target != null)
         {
-            targetGraphic.stateTint = tint;
-            if (targetGraphic is Image img) img.stateArtId = !enabledNow && !string.IsNullOrEmpty(disabledArtId) ? disabledArtId : null;
+            if (target.stateTint != tint)
+            {
+                target.stateTint = tint;
+                if (!ReferenceEquals(target.gameObject, gameObject)) target.gameObject.InterfaceChanged();
+            }
+            if (target is Image img)
+            {
+                var art = !enabledNow && !string.IsNullOrEmpty(_disabledArtId) ? _disabledArtId : null;
+                if (img.stateArtId != art)
+                {
+                    img.stateArtId = art;
+                    if (!ReferenceEquals(target.gameObject, gameObject)) target.gameObject.InterfaceChanged();
+                }
+            }
         }
-        var rt = GetComponent<RectTransform>();
+        var rt = gameObject.rect;
         // Colours cannot get brighter than the picture, so hovering lifts the button a little instead.
         if (rt != null) rt.lookScale = look switch { ButtonLook.Pressed => PressedScale, ButtonLook.Hover => HoverScale, _ => 1f };
     }

@@ -6,9 +6,29 @@ namespace Pelmora.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    public Color color = Color.White;
+    private Color _color = Color.White;
+    public Color color
+    {
+        get => _color;
+        set
+        {
+            if (value == _color) return;
+            _color = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
     /// <summary>True: presses on this graphic are taken by the interface (and go to its button).</summary>
-    public bool raycastTarget = true;
+    private bool _raycastTarget = true;
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (value == _raycastTarget) return;
+            _raycastTarget = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
 
     /// <summary>A colour a button multiplies in for its pressed, hover and disabled looks.</summary>
     internal Color stateTint = Color.White;

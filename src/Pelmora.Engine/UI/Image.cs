@@ -9,12 +9,52 @@ namespace Pelmora.Engine.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
-    public string artId = "";
+    private string _artId = "";
+    public string artId
+    {
+        get => _artId;
+        set
+        {
+            if (value == _artId) return;
+            _artId = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
     /// <summary>Corner radius in pixels for plain rectangles.</summary>
-    public float cornerRadius;
-    public FillMethod fillMethod = FillMethod.None;
+    private float _cornerRadius;
+    public float cornerRadius
+    {
+        get => _cornerRadius;
+        set
+        {
+            if (value == _cornerRadius) return;
+            _cornerRadius = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+    private FillMethod _fillMethod = FillMethod.None;
+    public FillMethod fillMethod
+    {
+        get => _fillMethod;
+        set
+        {
+            if (value == _fillMethod) return;
+            _fillMethod = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
     /// <summary>Keeps the picture's square shape inside a rectangle of another shape.</summary>
-    public bool preserveAspect;
+    private bool _preserveAspect;
+    public bool preserveAspect
+    {
+        get => _preserveAspect;
+        set
+        {
+            if (value == _preserveAspect) return;
+            _preserveAspect = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
     /// <summary>Shown instead of <see cref="artId"/> while its button is not interactable (optional).</summary>
     internal string? stateArtId;
 
@@ -23,7 +63,13 @@ public sealed class Image : Graphic
     public float fillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            var clamped = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+            if (clamped == _fillAmount) return;
+            _fillAmount = clamped;
+            gameObject?.InterfaceChanged();
+        }
     }
 
     internal override void DrawInto(DrawList list, ScreenRect rect, float groupAlpha, Vector4 clip, ScreenCanvas canvas)

@@ -104,19 +104,35 @@ public sealed class PopupService : Component
     /// <summary>
     /// Closes the topmost popup when the back key may close it; true when the key was used up. A
     /// popup still on screen on its way out is the topmost one all the same: the key closes
-    /// nothing under it, so one press never takes two popups away.
+    /// nothing under it, so one press never takes two popups away. A view drawn above every open
+    /// popup (the box choice over a popup, or the collection with nothing over it) takes the key
+    /// instead: it closes when it may, and the popups it covers stay as they are.
     /// </summary>
     public bool CloseTopmost()
     {
-        for (var i = _openOrder.Count - 1; i >= 0; i--)
+        var popup = TopmostVisible();
+        _views ??= Scene.FindObjectOfType<ViewService>(includeInactive: true);
+        var view = _views?.TopmostVisible();
+        if (view != null && (popup == null || CanvasOrder(view) > CanvasOrder(popup)))
         {
-            var p = _openOrder[i];
-            if (!p.IsVisible) continue;
-            if (!p.IsShown) return true;
-            if (!p.closeOnBack) return false;
-            p.Hide();
+            if (!view.IsShown) return true;
+            if (!view.closeOnBack) return false;
+            view.Hide();
             return true;
         }
-        return false;
+        if (popup == null) return false;
+        if (!popup.IsShown) return true;
+        if (!popup.closeOnBack) return false;
+        popup.Hide();
+        return true;
     }
+
+    private Popup? TopmostVisible()
+    {
+        for (var i = _openOrder.Count - 1; i >= 0; i--)
+            if (_openOrder[i].IsVisible) return _openOrder[i];
+        return null;
+    }
+
+    internal static int CanvasOrder(Component panel) => panel.GetComponentInParent<ScreenCanvas>()?.sortingOrder ?? 0;
 }

@@ -14,10 +14,50 @@ namespace Pelmora.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 sizeDelta = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMin
+    {
+        get => _anchorMin;
+        set
+        {
+            if (value == _anchorMin) return;
+            _anchorMin = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    public Vector2 anchorMax
+    {
+        get => _anchorMax;
+        set
+        {
+            if (value == _anchorMax) return;
+            _anchorMax = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    public Vector2 pivot
+    {
+        get => _pivot;
+        set
+        {
+            if (value == _pivot) return;
+            _pivot = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+    private Vector2 _sizeDelta = new(100, 100);
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            if (value == _sizeDelta) return;
+            _sizeDelta = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
 
     /// <summary>Where the pivot sits relative to the anchor point, in pixels (y down).</summary>
     public Vector2 anchoredPosition

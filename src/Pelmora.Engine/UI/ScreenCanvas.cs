@@ -6,8 +6,10 @@ namespace Pelmora.Engine.UI;
 /// The root of the interface: lays out every <see cref="RectTransform"/> below it over the logical
 /// screen, draws its graphics in hierarchy order (later siblings on top) as screen commands, and
 /// takes pointer presses on its graphics before the world sees them. Hosts draw every canvas of a
-/// scene with <see cref="DrawScene"/>. Layout runs once per frame (late in the frame) and again
-/// when the pointer is pressed, so hits always match what is on screen.
+/// scene with <see cref="DrawScene"/>. Layout runs late in the frame, only when something in the
+/// canvas changed since the last one (a rectangle, a transform, a text, a colour, an object switched
+/// on or off, moved in the tree, added or removed: each marks the canvases above it), and again when
+/// the pointer is pressed, so hits always match what is on screen. A steady interface costs nothing.
 /// </summary>
 public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
 {
@@ -21,10 +23,13 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
     /// <summary>How far a press may move before it becomes a scroll instead of a tap.</summary>
     public const float DragThreshold = 14f;
 
-    private readonly DrawList _commands = new();
-    private Hit[] _hits = new Hit[256];
+    // Grown as the canvas needs: a thousand commands would put every small canvas on the large-object heap.
+    private readonly DrawList _commands = new(64);
+    private Hit[] _hits = new Hit[32];
     private int _hitCount;
-    private int _laidOutFrame = -1;
+    private bool _dirty = true;
+    private Vector2 _laidOutScreen;
+    private ITextMeasurer? _laidOutMeasurer;
     private RectTransform _root = null!;
 
     private Button? _pressedButton;
@@ -65,12 +70,31 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
 
     protected internal override void Awake() => _root = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
+    /// <summary>True when something drawn changed since the last layout.</summary>
+    public bool IsLayoutDirty => _dirty;
+
+    /// <summary>Asks for a new layout before the next drawing (after a change the canvas cannot see).</summary>
+    public void SetLayoutDirty() => _dirty = true;
+
+    /// <summary>Marks every canvas on the node and above it: something they draw changed.</summary>
+    internal static void MarkAbove(Transform? node)
+    {
+        for (var t = node; t != null; t = t.parent)
+            if (t.gameObject.canvas is { } c) c._dirty = true;
+    }
+
+    // What the layout depends on outside the tree: the screen's size and the measurer of texts.
+    private bool OutsideChanged() =>
+        _laidOutScreen.X != App.Screen.Width || _laidOutScreen.Y != App.Screen.Height
+        || !ReferenceEquals(_laidOutMeasurer, App.Services.Find<ITextMeasurer>());
+
     protected internal override void OnEnable()
     {
         App.Input.AddHandler(this);
         var list = CanvasesOf(Scene);
         if (!list.Contains(this)) list.Add(this);
         list.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        _dirty = true;
     }
 
     protected internal override void OnDisable()
@@ -91,19 +115,25 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
         scroll.ScrollBy(-input.Scroll * scroll.wheelStep);
     }
 
-    protected internal override void LateUpdate() => Relayout();
+    protected internal override void LateUpdate()
+    {
+        if (_dirty || OutsideChanged()) Relayout();
+    }
 
     public void Draw(DrawList list)
     {
-        if (_laidOutFrame != Time.frameCount || _commands.Count == 0) Relayout();
+        // Changed after the late update (a routine at the end of the frame): laid out for this drawing.
+        if (_dirty || OutsideChanged()) Relayout();
         list.AddRange(_commands);
     }
 
     /// <summary>Lays the interface out now and rebuilds its commands and hit areas.</summary>
     public void Relayout()
     {
-        _laidOutFrame = Time.frameCount;
-        TextMeasurer = App.Services.Find<ITextMeasurer>() ?? TextMeasurer;
+        _dirty = false;
+        _laidOutScreen = new Vector2(App.Screen.Width, App.Screen.Height);
+        _laidOutMeasurer = App.Services.Find<ITextMeasurer>();
+        TextMeasurer = _laidOutMeasurer ?? TextMeasurer;
         _commands.Clear();
         _hitCount = 0;
         var screen = new Vector2(App.Screen.Width, App.Screen.Height);
@@ -119,13 +149,8 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
     {
         var go = node.gameObject;
         if (!go.activeSelf) return;
-        var rt = go.GetComponent<RectTransform>();
-        if (rt != null)
-        {
-            rt.Layout(parent.ScreenRect.TopLeft, parent.LayoutSize, parent.ScreenScale);
-            parent = rt;
-        }
         var comps = go.Components;
+        // The button's look first: its pressed or hover scale is part of its rectangle.
         for (var i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -138,6 +163,12 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
                     b.ApplyLook();
                     break;
             }
+        }
+        var rt = go.rect;
+        if (rt != null)
+        {
+            rt.Layout(parent.ScreenRect.TopLeft, parent.LayoutSize, parent.ScreenScale);
+            parent = rt;
         }
         if (alpha <= 0.001f) blocks = false;
         var rect = parent.ScreenRect;

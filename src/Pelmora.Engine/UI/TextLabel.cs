@@ -25,16 +25,96 @@ public sealed class TextLabel : Graphic
     private Vector2 _laidOutBox = new(-1, -1);
     private float _laidOutSize = -1;
 
-    public float fontSize = 32;
-    public HorizontalAlignment alignment = HorizontalAlignment.Center;
-    public VerticalAlignment verticalAlignment = VerticalAlignment.Middle;
-    public bool wordWrap = true;
+    private float _fontSize = 32;
+    public float fontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (value == _fontSize) return;
+            _fontSize = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+    private HorizontalAlignment _alignment = HorizontalAlignment.Center;
+    public HorizontalAlignment alignment
+    {
+        get => _alignment;
+        set
+        {
+            if (value == _alignment) return;
+            _alignment = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+    private VerticalAlignment _verticalAlignment = VerticalAlignment.Middle;
+    public VerticalAlignment verticalAlignment
+    {
+        get => _verticalAlignment;
+        set
+        {
+            if (value == _verticalAlignment) return;
+            _verticalAlignment = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+    private bool _wordWrap = true;
+    public bool wordWrap
+    {
+        get => _wordWrap;
+        set
+        {
+            if (value == _wordWrap) return;
+            _wordWrap = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
     /// <summary>Shrinks the font (down to <see cref="fontSizeMin"/>) until the text fits the rectangle.</summary>
-    public bool enableAutoSizing;
-    public float fontSizeMin = 14;
+    private bool _enableAutoSizing;
+    public bool enableAutoSizing
+    {
+        get => _enableAutoSizing;
+        set
+        {
+            if (value == _enableAutoSizing) return;
+            _enableAutoSizing = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+    private float _fontSizeMin = 14;
+    public float fontSizeMin
+    {
+        get => _fontSizeMin;
+        set
+        {
+            if (value == _fontSizeMin) return;
+            _fontSizeMin = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
     /// <summary>A soft dark copy under the text, for light text on busy pictures.</summary>
-    public bool shadow;
-    public Color shadowColor = new(0, 0, 0, 0.35f);
+    private bool _shadow;
+    public bool shadow
+    {
+        get => _shadow;
+        set
+        {
+            if (value == _shadow) return;
+            _shadow = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
+    private Color _shadowColor = new(0, 0, 0, 0.35f);
+    public Color shadowColor
+    {
+        get => _shadowColor;
+        set
+        {
+            if (value == _shadowColor) return;
+            _shadowColor = value;
+            gameObject?.InterfaceChanged();
+        }
+    }
 
     public TextLabel() => raycastTarget = false;
 
@@ -53,6 +133,7 @@ public sealed class TextLabel : Graphic
             _text = value;
             _content = value.AsMemory();
             _parseDirty = true;
+            gameObject?.InterfaceChanged();
         }
     }
 
@@ -78,6 +159,7 @@ public sealed class TextLabel : Graphic
         _content = new ReadOnlyMemory<char>(_buffer, 0, length);
         _text = null;
         _parseDirty = true;
+        gameObject?.InterfaceChanged();
     }
 
     /// <summary>
@@ -118,7 +200,11 @@ public sealed class TextLabel : Graphic
     }
 
     /// <summary>Forces the next draw to lay the text out again (after changing size or alignment fields).</summary>
-    public void SetLayoutDirty() => _layoutDirty = true;
+    public void SetLayoutDirty()
+    {
+        _layoutDirty = true;
+        gameObject?.InterfaceChanged();
+    }
 
     private void EnsureParsed()
     {

@@ -6,6 +6,9 @@ namespace Pelmora.Engine.UI;
 /// </summary>
 public class UIView : AnimatedPanel
 {
+    /// <summary>The back key closes it when nothing is drawn over it; off for screens that ask for a choice.</summary>
+    public bool closeOnBack;
+
     private ViewService? _service;
     private System.Numerics.Vector2 _panelRest;
     private bool _restKnown;

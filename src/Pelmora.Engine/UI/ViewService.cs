@@ -56,6 +56,22 @@ public sealed class ViewService : Component
         }
     }
 
+    /// <summary>The visible view drawn on top (on the canvas of the highest order), or null.</summary>
+    public UIView? TopmostVisible()
+    {
+        UIView? top = null;
+        var topOrder = int.MinValue;
+        for (var i = 0; i < _views.Count; i++)
+        {
+            if (!_views[i].IsVisible) continue;
+            var order = PopupService.CanvasOrder(_views[i]);
+            if (top != null && order < topOrder) continue;
+            top = _views[i];
+            topOrder = order;
+        }
+        return top;
+    }
+
     public void HideAll()
     {
         for (var i = 0; i < _views.Count; i++) _views[i].Hide();

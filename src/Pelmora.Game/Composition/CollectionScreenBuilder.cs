@@ -37,6 +37,7 @@ public static class CollectionScreenBuilder
         var root = UiParts.Rect(canvas.transform, CollectionBehavior.ViewName).Stretch();
         var view = root.gameObject.AddComponent<UIView>();
         view.panelName = CollectionBehavior.ViewName;
+        view.closeOnBack = true;
         var shade = UiParts.Picture(root.transform, "Shade", "ui/shade", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.1f, 0.06f, 0.03f, 0.62f));
         shade.rectTransform.Stretch();
         shade.raycastTarget = true;
@@ -47,15 +48,15 @@ public static class CollectionScreenBuilder
         var count = UiParts.Label(panel.transform, "Owned", "0/0", 34, UiParts.Ink, RewardUi.Top, new Vector2(-200, 86), new Vector2(200, 56));
         UiParts.Picture(count.transform, "Icon", "icon/hamster", new Vector2(0f, 0.5f), new Vector2(-24, 0), new Vector2(48, 48));
 
-        var filter = RewardUi.TextButton(panel.transform, "FilterButton", "ui/button-blue", "COLLECTION/FILTER/ALL", 30, RewardUi.Top, new Vector2(40, 84), new Vector2(200, 70));
-        var sort = RewardUi.TextButton(panel.transform, "SortButton", "ui/button-blue", "COLLECTION/SORT/NAME_ASC", 28, RewardUi.Top, new Vector2(250, 84), new Vector2(200, 70));
+        var filter = RewardUi.TextButton(panel.transform, "FilterButton", "ui/button-blue", "COLLECTION/FILTER/ALL", 30, RewardUi.Top, new Vector2(10, 84), new Vector2(190, 70));
+        var sort = RewardUi.TextButton(panel.transform, "SortButton", "ui/button-blue", "COLLECTION/SORT/NAME_ASC", 28, RewardUi.Top, new Vector2(212, 84), new Vector2(200, 70));
 
         // The scrolled grid: drag or wheel anywhere over it.
         var area = UiParts.Rect(panel.transform, "Cards").Stretch();
         area.anchorMin = new Vector2(0, 0);
         area.anchorMax = new Vector2(1, 1);
-        area.sizeDelta = new Vector2(-40, -200);
-        area.anchoredPosition = new Vector2(0, 80);
+        area.sizeDelta = new Vector2(-40, -230); // ends above the panel's bottom border
+        area.anchoredPosition = new Vector2(0, 65);
         var catcher = area.gameObject.AddComponent<Image>();
         catcher.color = Color.Clear;
         area.gameObject.AddComponent<RectMask>();
@@ -66,6 +67,9 @@ public static class CollectionScreenBuilder
         content.pivot = Vector2.Zero;
         scroll.content = content;
         var grid = content.gameObject.AddComponent<CollectionGrid>();
+        // Three cards a row inside the panel's cream, clear of its border.
+        grid.cellSize = new Vector2(186, 252);
+        grid.spacing = new Vector2(14, 16);
 
         var close = PopupsBuilder.CloseButton(panel.rectTransform, view.Hide);
 

@@ -136,12 +136,16 @@ public sealed class DailyRewardBox : Component
 
     private IEnumerator Shake()
     {
+        // One wait for every round: the box shakes for as long as the screen is open.
+        var wait = new WaitForSeconds(0);
         PlayShake();
-        yield return new WaitForSeconds(Random.Range(0.2f, 1f));
+        wait.Seconds = Random.Range(0.2f, 1f);
+        yield return wait;
         while (State == HamsterBoxState.waiting)
         {
             PlayShake();
-            yield return new WaitForSeconds(Random.Range(2f, 4f));
+            wait.Seconds = Random.Range(2f, 4f);
+            yield return wait;
         }
     }
 

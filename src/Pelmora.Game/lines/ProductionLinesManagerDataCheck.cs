@@ -65,8 +65,11 @@ public sealed class ProductionLinesManagerDataCheck(ProductionLineConfig lineCon
         {
             var hamster = workers.workersData[w];
             if (hamster == null) return; // reported by Items
-            problems.InRange($"{at}.workersData[{w}].loadCooldown", hamster.loadCooldown, MinStopSeconds, MaxStopSeconds);
-            problems.InRange($"{at}.workersData[{w}].unloadCooldown", hamster.unloadCooldown, MinStopSeconds, MaxStopSeconds);
+            // The member's name is only made for a value out of range: a big farm has hundreds of hamsters.
+            if (hamster.loadCooldown is not (>= MinStopSeconds and <= MaxStopSeconds))
+                problems.InRange($"{at}.workersData[{w}].loadCooldown", hamster.loadCooldown, MinStopSeconds, MaxStopSeconds);
+            if (hamster.unloadCooldown is not (>= MinStopSeconds and <= MaxStopSeconds))
+                problems.InRange($"{at}.workersData[{w}].unloadCooldown", hamster.unloadCooldown, MinStopSeconds, MaxStopSeconds);
         }
     }
 }

@@ -16,10 +16,15 @@ public sealed class SaveCodec
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private readonly JsonSerializerSettings _settings;
     private readonly JsonSerializer _serializer;
+    private readonly TimeZoneInfo _localZone;
+    private readonly SaveJsonWriter _json;
     private int _lastJsonLength;
+    private byte[] _decoded = [];
 
     public SaveCodec(TimeZoneInfo localZone)
     {
+        _localZone = localZone;
+        _json = new SaveJsonWriter(localZone);
         _settings = new JsonSerializerSettings
         {
             Formatting = Formatting.None,
@@ -57,10 +62,57 @@ public sealed class SaveCodec
     /// <summary>The save file's bytes: the Base64 text of <see cref="Encode{T}"/> as ASCII, made without the text in between.</summary>
     public byte[] EncodeToBytes<T>(T record)
     {
-        var json = StrictUtf8.GetBytes(ToJson(record));
+        ReadOnlySpan<byte> json;
+        if (record != null && FormatOf<T>.Format is { } format)
+        {
+            _json.Clear();
+            format.Write(record, _json);
+            json = _json.Written;
+        }
+        else json = StrictUtf8.GetBytes(ToJson(record));
         var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.Length)];
         Base64.EncodeToUtf8(json, file, out _, out var written);
         return written == file.Length ? file : file[..written];
+    }
+
+    /// <summary>
+    /// Reads a save file's bytes. A record with its own form (<see cref="ISaveRecordFormat{T}"/>) is
+    /// read straight from the decoded bytes when the file is in that form; every other file goes
+    /// through <see cref="Decode{T}"/>, which also says what is wrong with a damaged one.
+    /// </summary>
+    public T DecodeFile<T>(byte[] file) => DecodeFile<T>(new ArraySegment<byte>(file));
+
+    /// <inheritdoc cref="DecodeFile{T}(byte[])"/>
+    public T DecodeFile<T>(ArraySegment<byte> file)
+    {
+        if (FormatOf<T>.Format is { } format && TryDecodeOwnForm(format, file, out var record)) return record;
+        return Decode<T>(TextOf(file));
+    }
+
+    /// <summary>A file's text as <see cref="File.ReadAllText(string, Encoding)"/> reads it: Latin-1, unless a byte order mark says otherwise.</summary>
+    public static string TextOf(ArraySegment<byte> file)
+    {
+        using var reader = new StreamReader(new MemoryStream(file.Array!, file.Offset, file.Count, writable: false), Encoding.Latin1, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private bool TryDecodeOwnForm<T>(ISaveRecordFormat<T> format, ReadOnlySpan<byte> file, out T record)
+    {
+        record = default!;
+        var size = Base64.GetMaxDecodedFromUtf8Length(file.Length);
+        if (_decoded.Length < size) _decoded = new byte[size];
+        if (Base64.DecodeFromUtf8(file, _decoded, out var consumed, out var written) != System.Buffers.OperationStatus.Done
+            || consumed != file.Length) return false;
+        var reader = new SaveJsonReader(_decoded.AsSpan(0, written), _localZone);
+        return format.TryRead(ref reader, out record) && reader.AtEnd;
+    }
+
+    /// <summary>The records with a form of their own.</summary>
+    private static class FormatOf<T>
+    {
+        public static readonly ISaveRecordFormat<T>? Format = typeof(T) == typeof(TalvynPelmora.ProductionLinesManagerData)
+            ? (ISaveRecordFormat<T>)(object)new TalvynPelmora.ProductionLinesRecordFormat()
+            : null;
     }
 
     /// <summary>The JSON text inside a save file's text; white space in the Base64 is ignored.</summary>

@@ -67,7 +67,40 @@ public static class SaveDateTimeText
     }
 
     private static bool TryParseCore(string s, out DateTime value) =>
-        DateTime.TryParseExact(s, DateAndTime, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+        TryParseWritten(s, out value) || DateTime.TryParseExact(s, DateAndTime, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+
+    /// <summary>
+    /// The form <see cref="Format"/> writes, digit by digit ("yyyy-MM-ddTHH:mm:ss", then '.' and 1 to 7
+    /// digits): the general parser takes tens of microseconds for each, and a big farm has many. False
+    /// leaves the text to the general parser.
+    /// </summary>
+    private static bool TryParseWritten(string s, out DateTime value)
+    {
+        value = default;
+        if (s.Length is < 19 or 20 or > 27 || s[4] != '-' || s[7] != '-' || s[10] != 'T' || s[13] != ':' || s[16] != ':') return false;
+        if (!Digits(s, 0, 4, out var year) || !Digits(s, 5, 2, out var month) || !Digits(s, 8, 2, out var day)
+            || !Digits(s, 11, 2, out var hour) || !Digits(s, 14, 2, out var minute) || !Digits(s, 17, 2, out var second)) return false;
+        var ticks = 0;
+        if (s.Length > 19)
+        {
+            if (s[19] != '.' || !Digits(s, 20, s.Length - 20, out ticks)) return false;
+            for (var i = s.Length - 20; i < 7; i++) ticks *= 10;
+        }
+        if (year < 1 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month) || hour > 23 || minute > 59 || second > 59) return false;
+        value = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Unspecified).AddTicks(ticks);
+        return true;
+    }
+
+    private static bool Digits(string s, int start, int count, out int value)
+    {
+        value = 0;
+        for (var i = start; i < start + count; i++)
+        {
+            if (s[i] is < '0' or > '9') return false;
+            value = value * 10 + (s[i] - '0');
+        }
+        return true;
+    }
 
     private static bool TryParseOffset(string s, out TimeSpan offset)
     {

@@ -380,10 +380,10 @@ public sealed class SaveStore
     {
         record = default!;
         failure = null;
-        var text = File.ReadAllText(path, Encoding.Latin1);
+        var file = ReadFile(path);
         try
         {
-            record = Codec.Decode<T>(text);
+            record = Codec.DecodeFile<T>(file);
             if (check == null) return true;
             var problems = new SaveRecordProblems();
             if (record == null) problems.Add("the record is empty");
@@ -398,6 +398,27 @@ public sealed class SaveStore
             failure = e.Message;
             return false;
         }
+    }
+
+    // Kept from one read to the next: the lines' save of a big farm would otherwise be a new large-object array each load.
+    private byte[] _readBuffer = [];
+    private const int KeptReadBufferBytes = 4 << 20;
+
+    /// <summary>The whole file, in a buffer the store reuses (valid until the next read).</summary>
+    private ArraySegment<byte> ReadFile(string path)
+    {
+        using var handle = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(handle);
+        if (length > Array.MaxLength) throw new IOException($"The file is too large to be a save ({length} bytes): {path}");
+        if (_readBuffer.Length < length || _readBuffer.Length > KeptReadBufferBytes) _readBuffer = new byte[length];
+        var read = 0;
+        while (read < length)
+        {
+            var n = RandomAccess.Read(handle, _readBuffer.AsSpan(read, (int)length - read), read);
+            if (n == 0) break;
+            read += n;
+        }
+        return new ArraySegment<byte>(_readBuffer, 0, read);
     }
 
     /// <summary>Puts the restored backup back under the key's name so that a crash now does not lose it.</summary>

@@ -90,4 +90,51 @@ public class AnimationStateTests
         Assert.Throws<ArgumentException>(() => sk.SetAttachment("lid", "missing"));
         Assert.Throws<ArgumentException>(() => sk.SetSkin("missing"));
     }
+
+    [Fact]
+    public void A_new_round_reuses_the_ended_entry_as_a_fresh_one_without_its_old_handlers_and_without_garbage()
+    {
+        var state = new AnimationState(Rig());
+        var ended = new List<string>();
+        var first = state.SetAnimation(0, "idle", true);
+        first.Complete += _ => ended.Add("stale complete");
+        first.TimeScale = 3;
+        state.Update(1f);
+        var second = state.SetAnimation(0, "open", false);
+        Assert.NotSame(first, second);
+        // The first entry has ended: the next round gets it back, new again.
+        var third = state.SetAnimation(0, "idle", false);
+        Assert.Same(first, third);
+        Assert.Equal((0f, 1f, false, false), (third.TrackTime, third.TimeScale, third.IsComplete, third.Loop));
+        ended.Clear();
+        state.Update(0.5f);
+        Assert.Empty(ended); // the handler of its earlier round is gone
+
+        for (var i = 0; i < 4; i++) state.SetAnimation(0, i % 2 == 0 ? "open" : "idle", true); // warm
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) state.SetAnimation(0, i % 2 == 0 ? "open" : "idle", true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void An_animation_set_by_a_handler_while_the_state_advances_is_never_the_entry_being_advanced()
+    {
+        var state = new AnimationState(Rig());
+        state.SetAnimation(0, "idle", true);
+        state.SetAnimation(0, "idle", true); // the first one is now kept for reuse
+        var looping = state.GetCurrent(0)!;
+        TrackEntry? last = null;
+        // At each loop's end the handler sets two rounds in a row: the first ends at once and must not come back as the second.
+        looping.Complete += _ =>
+        {
+            state.SetAnimation(0, "open", false);
+            last = state.SetAnimation(0, "open", false);
+        };
+        state.Update(0.5f);
+        Assert.NotNull(last);
+        Assert.NotSame(looping, last);
+        Assert.Same(last, state.GetCurrent(0));
+        Assert.Equal("open", last!.Animation.Name);
+        Assert.InRange(last.TrackTime, 0f, 0.001f);
+    }
 }

@@ -196,4 +196,46 @@ public class CanvasTests
         host.Frames(30);
         Assert.False(popups.IsAnyPopupOrViewVisible);
     }
+    public static readonly TheoryData<int, bool, string> BackOverViewsAndPopups = new()
+    {
+        // the view's canvas order against the popups' 20, whether the view closes on back, what one press closes
+        { 40, false, "nothing" }, // a choice screen over a popup: neither the screen nor the popup under it
+        { 40, true, "view" },
+        { 17, true, "popup" },    // a popup over the view (a card over the collection) goes first
+    };
+
+    [Theory]
+    [MemberData(nameof(BackOverViewsAndPopups))]
+    public void The_back_key_goes_to_whatever_is_drawn_on_top_of_views_and_popups(int viewOrder, bool viewClosesOnBack, string closed)
+    {
+        PopupService popups = null!;
+        Popup popup = null!;
+        UIView view = null!;
+        var (host, _) = Build(c =>
+        {
+            c.sortingOrder = 20;
+            popups = c.gameObject.AddComponent<PopupService>();
+            var p = new GameObject("Popup", c.transform);
+            p.AddComponent<RectTransform>().Stretch();
+            popup = p.AddComponent<Popup>();
+            new GameObject("content", p.transform).AddComponent<RectTransform>();
+
+            var viewCanvas = ScreenCanvas.Create(c.Scene, "Views", viewOrder);
+            viewCanvas.gameObject.AddComponent<ViewService>();
+            var v = new GameObject("View", viewCanvas.transform);
+            v.AddComponent<RectTransform>().Stretch();
+            view = v.AddComponent<UIView>();
+            view.closeOnBack = viewClosesOnBack;
+            new GameObject("content", v.transform).AddComponent<RectTransform>();
+        });
+        using var _h = host;
+        popups.Show("Popup");
+        view.Show();
+        host.Frames(30);
+
+        host.App.RequestBack();
+        host.Frames(30);
+        Assert.Equal(closed == "popup", !popup.IsVisible);
+        Assert.Equal(closed == "view", !view.IsVisible);
+    }
 }

@@ -81,4 +81,24 @@ public class ManualAnimationUpdaterTests
             }
         }
     }
+
+    [Fact]
+    public void A_figure_that_leaves_is_no_longer_moved_and_the_others_keep_their_order_also_when_it_leaves_during_a_tick()
+    {
+        var (host, updater, figures) = Build(5, 0.001f, 1); // a tick every frame
+        using var _h = host;
+        host.Frame();
+        updater.RemoveComponent(figures[1]);
+        updater.RemoveComponent(figures[1]); // twice is harmless
+        // An animation event of the first figure sends the fourth one away in the middle of the walk.
+        figures[0].AnimationState!.Event += (_, _) => updater.RemoveComponent(figures[3]);
+        figures[0].AnimationState!.SetAnimation(0, "leap", false);
+        var before = figures.Select(TrackTime).ToArray();
+        host.Frames(60);
+        Assert.Equal(new[] { figures[0], figures[2], figures[4] }, updater.components);
+        Assert.Equal(before[1], TrackTime(figures[1]));
+        Assert.All(new[] { 2, 4 }, i => Assert.NotEqual(before[i], TrackTime(figures[i])));
+        updater.AddComponent(figures[1]);
+        Assert.Equal(new[] { figures[0], figures[2], figures[4], figures[1] }, updater.components);
+    }
 }

@@ -8,13 +8,17 @@ namespace TalvynPelmora;
 /// rate (24 ticks a second by default), optionally only every N-th of them per tick: skeletal
 /// animation is the costliest work per hamster. Its steps are measured on the game clock in double
 /// precision: a game runs for days, and a single-precision time steps in quarter seconds by then.
+/// A figure leaving (a hamster switched off) costs no search and no shift: it leaves a hole that the
+/// next pass closes, keeping the others' order.
 /// </summary>
 public sealed class ManualAnimationUpdater : Component
 {
     private float _timeBetweenFrames = 0.041666668f;
     private int _startIndex;
 
-    public readonly List<SkeletonAnimation> components = new();
+    private readonly List<SkeletonAnimation?> _items = new();
+    private readonly Dictionary<SkeletonAnimation, int> _slots = new(ReferenceEqualityComparer.Instance);
+    private int _holes;
     public int updateEveryNObject = 1;
     public float accumulator;
     public double timeOfLastUpdate;
@@ -27,15 +31,57 @@ public sealed class ManualAnimationUpdater : Component
         set => _timeBetweenFrames = MathF.Max(0, value);
     }
 
-    public void AddComponent(SkeletonAnimation component) => components.Add(component);
+    /// <summary>The figures it drives, in the order they joined.</summary>
+    public IReadOnlyList<SkeletonAnimation> components
+    {
+        get
+        {
+            Close();
+            return (IReadOnlyList<SkeletonAnimation>)(object)_items;
+        }
+    }
 
-    public void RemoveComponent(SkeletonAnimation animation) => components.Remove(animation);
+    public void AddComponent(SkeletonAnimation component)
+    {
+        if (_slots.ContainsKey(component)) return;
+        _slots[component] = _items.Count;
+        _items.Add(component);
+    }
+
+    public void RemoveComponent(SkeletonAnimation animation)
+    {
+        if (!_slots.Remove(animation, out var slot)) return;
+        _items[slot] = null;
+        _holes++;
+    }
+
+    // Closes the holes in one pass, the figures keeping their order.
+    private void Close()
+    {
+        if (_holes == 0) return;
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var a = _items[i];
+            if (a == null) continue;
+            if (kept != i)
+            {
+                _items[kept] = a;
+                _slots[a] = kept;
+            }
+            kept++;
+        }
+        _items.RemoveRange(kept, _items.Count - kept);
+        _holes = 0;
+    }
 
     protected override void Start()
     {
-        for (var i = 0; i < components.Count; i++)
+        Close();
+        for (var i = 0; i < _items.Count; i++)
         {
-            var a = components[i];
+            var a = _items[i];
+            if (a == null) continue;
             a.Initialize(false);
             a.clearStateOnDisable = false;
             a.enableAutoUpdate = false;
@@ -60,7 +106,9 @@ public sealed class ManualAnimationUpdater : Component
         _startIndex = Time.frameCount % stride;
         var now = Time.timeAsDouble;
         var delta = (float)(now - timeOfLastUpdate);
-        for (var i = _startIndex; i < components.Count; i += stride) components[i].UpdateAnimation(delta);
+        // A figure switched off by an animation's event leaves a hole under the walk; it is skipped.
+        Close();
+        for (var i = _startIndex; i < _items.Count; i += stride) _items[i]?.UpdateAnimation(delta);
         doLateUpdate = true;
         timeOfLastUpdate = now;
     }
@@ -69,7 +117,8 @@ public sealed class ManualAnimationUpdater : Component
     {
         if (!doLateUpdate) return;
         var stride = Math.Max(1, updateEveryNObject);
-        for (var i = _startIndex; i < components.Count; i += stride) components[i].ApplyPose();
+        Close();
+        for (var i = _startIndex; i < _items.Count; i += stride) _items[i]?.ApplyPose();
         doLateUpdate = false;
     }
 }

@@ -145,6 +145,24 @@ public sealed class CollectionTests
     }
 
     [Fact]
+    public void Escape_closes_the_card_first_and_then_the_collection()
+    {
+        using var game = Game();
+        var collection = Open(game);
+        game.Tap(collection.Cards.First(c => c.IsUnlocked));
+        Assert.True(collection.CardPopup!.IsShown);
+
+        game.host.App.RequestBack();
+        game.host.Seconds(0.5);
+        Assert.False(collection.CardPopup.IsShown);
+        Assert.True(collection.IsOpen);
+
+        game.host.App.RequestBack();
+        game.host.Seconds(0.5);
+        Assert.False(collection.IsOpen);
+    }
+
+    [Fact]
     public void A_kind_owned_while_the_collection_is_closed_lights_its_button_at_once()
     {
         var host = new HeadlessHost(DailyGameScene.March1);
