@@ -60,9 +60,15 @@ public sealed partial class Scene
 
     // ---- creation and activation -------------------------------------------------------
 
+    /// <summary>Changes whenever a rigid body is added to or removed from an object, so colliders look for theirs again.</summary>
+    internal int BodyStamp { get; private set; }
+
+    internal void OnBodyAddedOrRemoved() => BodyStamp++;
+
     internal void OnComponentAdded(Component c)
     {
         c.creationIndex = _creationCounter++;
+        if (c is Rigidbody2D) OnBodyAddedOrRemoved();
         _all.Add(c);
         if (!IsRunning || _deferDepth > 0) { if (IsRunning) _deferred.Add(c); return; }
         if (c.gameObject.activeInHierarchy) Wake(c);
