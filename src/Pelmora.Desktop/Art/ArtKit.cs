@@ -9,10 +9,12 @@ namespace Pelmora.Desktop.Art;
 
 /// <summary>
 /// A baked picture: the texture it lies in, its place there (<see cref="Region"/>, in the texture's
-/// own rows, which run bottom up) and how many times it repeats across the sprite (tiles only,
-/// which always have a texture of their own).
+/// own rows, which run bottom up), how many times it repeats across the sprite (tiles only,
+/// which always have a texture of their own), and the part of it that is fully opaque however it is
+/// filtered (<see cref="Opaque"/>: left, top, right, bottom as fractions of the picture, y down;
+/// all zero when none is known).
 /// </summary>
-public readonly record struct BakedArt(Texture2D Texture, Vector2 Repeat, Rectangle Region);
+public readonly record struct BakedArt(Texture2D Texture, Vector2 Repeat, Rectangle Region, System.Numerics.Vector4 Opaque = default);
 
 /// <summary>
 /// Bakes each piece of procedural art once per size bucket (and proportion, for fitted art) into a
@@ -24,7 +26,7 @@ public sealed class ArtKit : IDisposable
 {
 
     private readonly ArtCatalog _catalog = new();
-    private readonly Dictionary<(string id, int bucket, int aspect), (Texture2D texture, Rectangle region)> _baked = new();
+    private readonly Dictionary<(string id, int bucket, int aspect), (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque)> _baked = new();
     private readonly ArtAtlas _atlas = new();
     private readonly List<RenderTexture2D> _targets = new();
     private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
@@ -75,7 +77,7 @@ public sealed class ArtKit : IDisposable
             BakeTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
             _baked[key] = baked;
         }
-        return new BakedArt(baked.texture, repeat, baked.region);
+        return new BakedArt(baked.texture, repeat, baked.region, baked.opaque);
     }
 
     /// <summary>Call before drawing a frame: the atlas pages that got new art have their mipmaps made.</summary>
@@ -84,13 +86,17 @@ public sealed class ArtKit : IDisposable
     /// <summary>Pages of the atlas in use (for the closing report).</summary>
     public int AtlasPages => _atlas.PageCount;
 
-    private (Texture2D texture, Rectangle region) Bake(Painter paint, int bucket, int aspectStep, bool tiled)
+    private (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque) Bake(Painter paint, int bucket, int aspectStep, bool tiled)
     {
         var ratio = ArtSizing.Ratio(aspectStep);
         int w = bucket, h = bucket;
         if (ratio >= 1f) h = Math.Max(4, (int)MathF.Round(bucket / ratio));
         else w = Math.Max(4, (int)MathF.Round(bucket * ratio));
-        if (!tiled && w <= ArtAtlas.LargestPacked && h <= ArtAtlas.LargestPacked) return BakeIntoAtlas(paint, w, h);
+        if (!tiled && w <= ArtAtlas.LargestPacked && h <= ArtAtlas.LargestPacked)
+        {
+            var (page, region) = BakeIntoAtlas(paint, w, h);
+            return (page, region, default);
+        }
 
         var target = LoadRenderTexture(w, h);
         BeginTextureMode(target);
@@ -102,6 +108,9 @@ public sealed class ArtKit : IDisposable
         paint(new ArtCanvas(w, h, _fonts));
         EndBlendMode();
         EndTextureMode();
+        // Only the big pictures with a texture of their own are worth reading back: they are the
+        // ones that hide much of what lies under them. Tiles repeat, so their opaque part would too.
+        var opaque = tiled ? default : OpaqueFractions(target.Texture, w, h);
 
         var texture = target.Texture;
         GenTextureMipmaps(ref texture);
@@ -109,7 +118,31 @@ public sealed class ArtKit : IDisposable
         SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         target.Texture = texture;
         _targets.Add(target);
-        return (texture, new Rectangle(0, 0, w, h));
+        return (texture, new Rectangle(0, 0, w, h), opaque);
+    }
+
+    /// <summary>
+    /// Texels a sprite's filtered sample may reach from its point: the mipmaps of a picture drawn at
+    /// down to a quarter of its size average blocks of 4 × 4 texels, and the sample blends the
+    /// neighbouring blocks.
+    /// </summary>
+    public const int OpaqueMargin = 12;
+
+    private static unsafe System.Numerics.Vector4 OpaqueFractions(Texture2D texture, int w, int h)
+    {
+        var image = LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != w || image.Height != h) return default;
+            var pixels = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+            // A render texture reads back bottom row first.
+            var r = OpaqueArea.Largest(pixels, w, h, OpaqueMargin, bottomUp: true);
+            return r.IsEmpty ? default : new System.Numerics.Vector4((float)r.X0 / w, (float)r.Y0 / h, (float)r.X1 / w, (float)r.Y1 / h);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     private (Texture2D texture, Rectangle region) BakeIntoAtlas(Painter paint, int w, int h)

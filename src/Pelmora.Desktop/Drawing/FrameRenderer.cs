@@ -39,13 +39,39 @@ public sealed class FrameRenderer
     private void PrepareArt(DrawList list, Camera? camera, float scale)
     {
         SetCamera(camera);
+        _opaqueCount = 0;
         for (var i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
             if (c.kind != DrawKind.Sprite) continue;
             var size = c.screenSpace ? c.size : c.size / _world.UnitsPerPixel;
-            _art.Get(c.artId, MathF.Abs(size.X) * scale, MathF.Abs(size.Y) * scale, mayBake: true);
+            var baked = _art.Get(c.artId, MathF.Abs(size.X) * scale, MathF.Abs(size.Y) * scale, mayBake: true);
+            if (baked.Opaque.Z > baked.Opaque.X) NoteOpaque(i, ref c, baked.Opaque, scale);
         }
+    }
+
+    // The opaque parts of this frame's pictures, in logical pixels, with their places in the list.
+    private (int index, Vector4 rect)[] _opaque = new (int, Vector4)[16];
+    private int _opaqueCount;
+    private readonly OpaqueCovers _covers = new();
+
+    /// <summary>A picture hides what lies under its opaque part when it is drawn whole, untinted by alpha and upright.</summary>
+    private void NoteOpaque(int index, ref DrawCommand c, Vector4 opaque, float scale)
+    {
+        if (c.color.a < 1f || c.fillMethod != FillMethod.None) return;
+        var (pos, size, pivot, rotation) = _world.Place(c);
+        if (rotation != 0 || size.X <= 0 || size.Y <= 0) return;
+        // Drawn smaller than a quarter of its texture, its mipmaps would blend in more than the margin allows.
+        if (size.X * scale * 4f < ArtSizing.Buckets[0] && size.Y * scale * 4f < ArtSizing.Buckets[0]) return;
+        var topLeft = pos - pivot * size;
+        float u0 = opaque.X, u1 = opaque.Z;
+        if (c.flipX) (u0, u1) = (1f - u1, 1f - u0);
+        var rect = new Vector4(topLeft.X + u0 * size.X, topLeft.Y + opaque.Y * size.Y, topLeft.X + u1 * size.X, topLeft.Y + opaque.W * size.Y);
+        if (c.screenSpace && c.clip.Z > 0 && c.clip.W > 0)
+            rect = new Vector4(MathF.Max(rect.X, c.clip.X), MathF.Max(rect.Y, c.clip.Y), MathF.Min(rect.Z, c.clip.X + c.clip.Z), MathF.Min(rect.W, c.clip.Y + c.clip.W));
+        if (rect.Z <= rect.X || rect.W <= rect.Y) return;
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        _opaque[_opaqueCount++] = (index, rect);
     }
 
     /// <summary>Draws the list into the current target (window or render texture), the logical screen at <paramref name="box"/>.</summary>
@@ -53,8 +79,15 @@ public sealed class FrameRenderer
     {
         _box = box;
         SetCamera(camera);
-        var rect = box.WindowRect;
-        DrawRectangle((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Z), (int)MathF.Ceiling(rect.W), ToRaylib(background));
+        PaintBackground(box, background);
+        _covers.Clear();
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            var (index, r) = _opaque[i];
+            var a = box.LogicalToWindow(new Vector2(r.X, r.Y));
+            var b = box.LogicalToWindow(new Vector2(r.Z, r.W));
+            _covers.Add(index, a.X, a.Y, b.X, b.Y);
+        }
 
         BeginMode2D(new Camera2D { Offset = box.Origin, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale });
         _clip = new Vector4(-1);
@@ -65,12 +98,13 @@ public sealed class FrameRenderer
         for (var i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
-            // Line panels of lines scrolled away, pops above the screen: nothing of them would show.
-            if (c.screenSpace && OutsideScreen(ref c)) continue;
+            // Line panels of lines scrolled away, pops above the screen, the lines below the view:
+            // nothing of them would show.
+            if (OutsideScreen(ref c)) continue;
             SetClip(c.screenSpace ? c.clip : Vector4.Zero);
             switch (c.kind)
             {
-                case DrawKind.Sprite: DrawSprite(ref c); break;
+                case DrawKind.Sprite: DrawSprite(i, ref c); break;
                 case DrawKind.Text: DrawText(ref c); break;
                 case DrawKind.Rect: DrawRect(ref c); break;
             }
@@ -82,28 +116,58 @@ public sealed class FrameRenderer
 
     private Vector2 _screen;
 
-    /// <summary>A screen command wholly outside the logical screen (or its clip): a generous box, turns and text widths included.</summary>
+    /// <summary>
+    /// The window's background: the letterboxed area in the camera's colour, the bars beside it.
+    /// Where the area fills the target, clearing paints it: the rasterizer clears far faster than
+    /// it fills a rectangle over every pixel.
+    /// </summary>
+    private static void PaintBackground(Letterbox box, EngineColor background)
+    {
+        var rect = box.WindowRect;
+        int x = (int)rect.X, y = (int)rect.Y, w = (int)MathF.Ceiling(rect.Z), h = (int)MathF.Ceiling(rect.W);
+        var colour = ToRaylib(background);
+        if (colour.A == 255 && x <= 0 && y <= 0 && x + w >= Rlgl.GetFramebufferWidth() && y + h >= Rlgl.GetFramebufferHeight())
+            ClearBackground(colour);
+        else
+            DrawRectangle(x, y, w, h, colour);
+    }
+
+    /// <summary>A command wholly outside the logical screen (or its clip): a generous box, turns and text widths included.</summary>
     private bool OutsideScreen(ref DrawCommand c)
     {
         float x0, y0, x1, y1;
         switch (c.kind)
         {
             case DrawKind.Text:
-                x0 = c.position.X; y0 = c.position.Y;
-                x1 = x0 + c.fontSize * c.text.Length; y1 = y0 + c.fontSize * 1.5f;
+            {
+                var pos = c.screenSpace ? c.position : _world.ToLogical(c.position);
+                var size = c.screenSpace ? c.fontSize : c.fontSize / _world.UnitsPerPixel;
+                x0 = pos.X; y0 = pos.Y;
+                x1 = x0 + size * c.text.Length; y1 = y0 + size * 1.5f;
                 break;
+            }
             case DrawKind.Rect:
-                x0 = c.position.X; y0 = c.position.Y; x1 = x0 + c.size.X; y1 = y0 + c.size.Y;
+                if (c.screenSpace) { x0 = c.position.X; y0 = c.position.Y; x1 = x0 + c.size.X; y1 = y0 + c.size.Y; }
+                else
+                {
+                    var size = c.size / _world.UnitsPerPixel;
+                    var centre = _world.ToLogical(c.position);
+                    x0 = centre.X - MathF.Abs(size.X) * 0.5f; y0 = centre.Y - MathF.Abs(size.Y) * 0.5f;
+                    x1 = x0 + MathF.Abs(size.X); y1 = y0 + MathF.Abs(size.Y);
+                }
                 break;
             default:
+            {
+                var (pos, size, pivot, rotation) = _world.Place(c);
                 // Any turn about the pivot stays within the size's length of it.
-                var reach = c.rotation == 0 ? 0f : MathF.Abs(c.size.X) + MathF.Abs(c.size.Y);
-                x0 = c.position.X - MathF.Abs(c.size.X) * c.pivot.X - reach; y0 = c.position.Y - MathF.Abs(c.size.Y) * c.pivot.Y - reach;
-                x1 = x0 + MathF.Abs(c.size.X) + 2 * reach; y1 = y0 + MathF.Abs(c.size.Y) + 2 * reach;
+                var reach = rotation == 0 ? 0f : MathF.Abs(size.X) + MathF.Abs(size.Y);
+                x0 = pos.X - MathF.Abs(size.X) * pivot.X - reach; y0 = pos.Y - MathF.Abs(size.Y) * pivot.Y - reach;
+                x1 = x0 + MathF.Abs(size.X) + 2 * reach; y1 = y0 + MathF.Abs(size.Y) + 2 * reach;
                 break;
+            }
         }
         float left = 0, top = 0, right = _screen.X, bottom = _screen.Y;
-        if (c.clip.Z > 0 && c.clip.W > 0)
+        if (c.screenSpace && c.clip.Z > 0 && c.clip.W > 0)
         {
             left = MathF.Max(left, c.clip.X); top = MathF.Max(top, c.clip.Y);
             right = MathF.Min(right, c.clip.X + c.clip.Z); bottom = MathF.Min(bottom, c.clip.Y + c.clip.W);
@@ -140,7 +204,7 @@ public sealed class FrameRenderer
         BeginScissorMode((int)MathF.Round(x0), (int)MathF.Round(y0), Math.Max(w, 1), Math.Max(h, 1));
     }
 
-    private void DrawSprite(ref DrawCommand c)
+    private void DrawSprite(int index, ref DrawCommand c)
     {
         if (c.color.a <= 0f) return;
         var (pos, size, pivot, rotation) = _world.Place(c);
@@ -179,8 +243,39 @@ public sealed class FrameRenderer
                 DrawRadial(texture, r, pos - origin, size, fill, tint);
                 return;
             default:
-                DrawTexturePro(texture, new Rectangle(r.X, r.Y, c.flipX ? -tw : tw, -th), new Rectangle(pos.X, pos.Y, size.X, size.Y), origin, rotation, tint);
+                if (rotation == 0 && _covers.Count > 0 && size.X * size.Y >= _screen.X * _screen.Y * BigPicture)
+                    DrawVisibleParts(index, texture, r, tw, th, c.flipX, pos - origin, size, tint);
+                else
+                    DrawTexturePro(texture, new Rectangle(r.X, r.Y, c.flipX ? -tw : tw, -th), new Rectangle(pos.X, pos.Y, size.X, size.Y), origin, rotation, tint);
                 return;
+        }
+    }
+
+    /// <summary>Pictures this big (a share of the screen) are drawn only where later opaque ones leave them showing.</summary>
+    private const float BigPicture = 1f / 8f;
+
+    /// <summary>
+    /// An upright picture drawn as the pieces of it that no later opaque picture hides. Each piece
+    /// takes the matching part of the texture, so every pixel it paints gets the colour it had.
+    /// </summary>
+    private void DrawVisibleParts(int index, Texture2D texture, Rectangle r, float tw, float th, bool flipX, Vector2 topLeft, Vector2 size, RlColor tint)
+    {
+        var a = _box.LogicalToWindow(topLeft);
+        var b = _box.LogicalToWindow(topLeft + size);
+        var whole = new Vector4(a.X, a.Y, b.X, b.Y);
+        var pieces = _covers.Visible(index, whole);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var p = pieces[i];
+            // The picture's own edges stay exactly where they were; the cuts lie on whole window pixels.
+            float u0 = p.X == whole.X ? 0f : (p.X - a.X) / (b.X - a.X), u1 = p.Z == whole.Z ? 1f : (p.Z - a.X) / (b.X - a.X);
+            float v0 = p.Y == whole.Y ? 0f : (p.Y - a.Y) / (b.Y - a.Y), v1 = p.W == whole.W ? 1f : (p.W - a.Y) / (b.Y - a.Y);
+            var src = new Rectangle(flipX ? r.X + tw * (1f - u1) : r.X + tw * u0, r.Y + th * (1f - v1), (flipX ? -tw : tw) * (u1 - u0), -th * (v1 - v0));
+            var x0 = u0 == 0f ? topLeft.X : topLeft.X + size.X * u0;
+            var y0 = v0 == 0f ? topLeft.Y : topLeft.Y + size.Y * v0;
+            var x1 = u1 == 1f ? topLeft.X + size.X : topLeft.X + size.X * u1;
+            var y1 = v1 == 1f ? topLeft.Y + size.Y : topLeft.Y + size.Y * v1;
+            DrawTexturePro(texture, src, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, tint);
         }
     }
 

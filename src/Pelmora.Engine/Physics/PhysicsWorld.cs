@@ -28,6 +28,9 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private Collider2D[] _sweep = new Collider2D[64];
     private int _sweepCount;
+    private float[] _lows = new float[64];
+    private int[] _triggerAt = new int[64];
+    private int _triggerCount;
     private bool _sweepDirty;
     private int _axis = -1;
     private int _stepNumber;
@@ -99,19 +102,44 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyMove();
 
         var added = SyncSweep();
+        var bodyStamp = _scene.BodyStamp;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         for (var i = 0; i < _sweepCount; i++)
         {
             var c = _sweep[i];
-            c.CacheStepShape();
-            c.stepBody = c.attachedRigidbody;
+            c.CacheStep(bodyStamp);
+            var p = c.stepCenter;
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Y < minY) minY = p.Y;
+            if (p.Y > maxY) maxY = p.Y;
         }
-        var axis = ChooseAxis();
-        if (axis != _axis || added > 16) FullSort(axis);
-        else InsertionSort(axis);
+        var axis = ChooseAxis(maxX - minX, maxY - minY);
+        if (axis != _axis || added > 16)
+        {
+            FullSort(axis);
+            FillLows(axis);
+        }
+        else
+        {
+            FillLows(axis);
+            InsertionSort();
+        }
         _axis = axis;
 
+        ListTriggers();
         FindPairs(axis);
         RaiseChanges();
+    }
+
+    /// <summary>Where the triggers sit in the sorted sweep, in its order.</summary>
+    private void ListTriggers()
+    {
+        if (_triggerAt.Length < _sweepCount) Array.Resize(ref _triggerAt, Math.Max(_sweepCount, _triggerAt.Length * 2));
+        var n = 0;
+        for (var i = 0; i < _sweepCount; i++)
+            if (_sweep[i].stepTrigger) _triggerAt[n++] = i;
+        _triggerCount = n;
     }
 
     /// <summary>
@@ -158,20 +186,9 @@ public sealed class PhysicsWorld
         return added;
     }
 
-    private int ChooseAxis()
+    private int ChooseAxis(float spreadX, float spreadY)
     {
         if (_sweepCount == 0) return _axis < 0 ? 0 : _axis;
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        for (var i = 0; i < _sweepCount; i++)
-        {
-            var p = _sweep[i].stepCenter;
-            if (p.X < minX) minX = p.X;
-            if (p.X > maxX) maxX = p.X;
-            if (p.Y < minY) minY = p.Y;
-            if (p.Y > maxY) maxY = p.Y;
-        }
-        var spreadX = maxX - minX;
-        var spreadY = maxY - minY;
         // Keep the current axis unless the other is clearly better, so the order stays nearly sorted.
         if (_axis == 0) return spreadY > spreadX * 1.5f ? 1 : 0;
         if (_axis == 1) return spreadX > spreadY * 1.5f ? 0 : 1;
@@ -186,47 +203,90 @@ public sealed class PhysicsWorld
 
     private void FullSort(int axis) => _sweep.AsSpan(0, _sweepCount).Sort(axis == 0 ? ByLowX : ByLowY);
 
-    private void InsertionSort(int axis)
+    /// <summary>The low ends along the axis beside the sweep, so sorting and walking it read one array.</summary>
+    private void FillLows(int axis)
+    {
+        if (_lows.Length < _sweep.Length) Array.Resize(ref _lows, _sweep.Length);
+        var s = _sweep;
+        var lows = _lows;
+        if (axis == 0) for (var i = 0; i < _sweepCount; i++) lows[i] = s[i].stepMin.X;
+        else for (var i = 0; i < _sweepCount; i++) lows[i] = s[i].stepMin.Y;
+    }
+
+    /// <summary>Stable, and close to linear on the order of the step before.</summary>
+    private void InsertionSort()
     {
         var a = _sweep;
+        var lows = _lows;
         for (var i = 1; i < _sweepCount; i++)
         {
+            var key = lows[i];
+            if (lows[i - 1] <= key) continue;
             var item = a[i];
-            var key = Low(item, axis);
             var j = i - 1;
-            while (j >= 0 && Low(a[j], axis) > key)
+            while (j >= 0 && lows[j] > key)
             {
                 a[j + 1] = a[j];
+                lows[j + 1] = lows[j];
                 j--;
             }
             a[j + 1] = item;
+            lows[j + 1] = key;
         }
     }
 
+    /// <summary>
+    /// Walks the sorted sweep as all pairs would be walked, earlier collider first, but only over
+    /// pairs with a trigger: a trigger is tried against everything after it, any other collider only
+    /// against the triggers after it (most colliders are plain shapes that only triggers notice).
+    /// The pairs come in the same order as a walk over every pair, so new contacts are announced
+    /// in that order.
+    /// </summary>
     private void FindPairs(int axis)
     {
         var s = _sweep;
+        var lows = _lows;
+        var triggers = _triggerAt;
+        var nextTrigger = 0;
         for (var i = 0; i < _sweepCount; i++)
         {
             var a = s[i];
             var aHigh = axis == 0 ? a.stepMax.X : a.stepMax.Y;
-            for (var j = i + 1; j < _sweepCount; j++)
+            if (a.stepTrigger)
             {
-                var b = s[j];
-                if (Low(b, axis) > aHigh) break;
-                // The other axis must overlap too.
-                if (axis == 0 ? (b.stepMin.Y > a.stepMax.Y || a.stepMin.Y > b.stepMax.Y)
-                              : (b.stepMin.X > a.stepMax.X || a.stepMin.X > b.stepMax.X)) continue;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
-                if (a.stepBody != null && ReferenceEquals(a.stepBody, b.stepBody)) continue; // parts of one body
-                if (!Collider2D.StepOverlap(a, b)) continue;
-
-                ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, ContactPair.Of(a, b), out var exists);
-                if (!exists) _enters.Add(ContactPair.Of(a, b));
-                state.lastSeenStep = _stepNumber;
+                nextTrigger++; // a itself
+                for (var j = i + 1; j < _sweepCount; j++)
+                {
+                    if (lows[j] > aHigh) break;
+                    TryPair(a, s[j], axis);
+                }
+            }
+            else
+            {
+                for (var k = nextTrigger; k < _triggerCount; k++)
+                {
+                    var j = triggers[k];
+                    if (lows[j] > aHigh) break;
+                    TryPair(a, s[j], axis);
+                }
             }
         }
+    }
+
+    /// <summary>A pair whose bounds meet along the sweep axis, at least one of them a trigger.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TryPair(Collider2D a, Collider2D b, int axis)
+    {
+        // The other axis must overlap too.
+        if (axis == 0 ? (b.stepMin.Y > a.stepMax.Y || a.stepMin.Y > b.stepMax.Y)
+                      : (b.stepMin.X > a.stepMax.X || a.stepMin.X > b.stepMax.X)) return;
+        if (ReferenceEquals(a.gameObject, b.gameObject)) return;
+        if (a.stepBody != null && ReferenceEquals(a.stepBody, b.stepBody)) return; // parts of one body
+        if (!Collider2D.StepOverlap(a, b)) return;
+
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, ContactPair.Of(a, b), out var exists);
+        if (!exists) _enters.Add(ContactPair.Of(a, b));
+        state.lastSeenStep = _stepNumber;
     }
 
     private void RaiseChanges()
