@@ -62,6 +62,14 @@ public sealed class SaveCodec
     /// <summary>The save file's bytes: the Base64 text of <see cref="Encode{T}"/> as ASCII, made without the text in between.</summary>
     public byte[] EncodeToBytes<T>(T record)
     {
+        byte[] file = [];
+        var length = EncodeInto(record, ref file);
+        return length == file.Length ? file : file[..length];
+    }
+
+    /// <summary>As <see cref="EncodeToBytes{T}"/>, into <paramref name="file"/> (grown when too small); returns the length.</summary>
+    public int EncodeInto<T>(T record, ref byte[] file)
+    {
         ReadOnlySpan<byte> json;
         if (record != null && FormatOf<T>.Format is { } format)
         {
@@ -70,9 +78,10 @@ public sealed class SaveCodec
             json = _json.Written;
         }
         else json = StrictUtf8.GetBytes(ToJson(record));
-        var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.Length)];
+        var size = Base64.GetMaxEncodedToUtf8Length(json.Length);
+        if (file.Length < size) file = new byte[size];
         Base64.EncodeToUtf8(json, file, out _, out var written);
-        return written == file.Length ? file : file[..written];
+        return written;
     }
 
     /// <summary>

@@ -20,6 +20,7 @@ public sealed class SaveStore
     private readonly List<SaveLoadProblem> _problems = new();
     private readonly List<string> _keysRead = new();
     private readonly HashSet<string> _keptUnchanged = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _fileBuffers = new(StringComparer.Ordinal);
     private SaveCodec? _codec;
     private TimeZoneInfo? _codecZone;
     // The records of a save of everything, held back until all of them are encoded; null outside one.
@@ -100,7 +101,11 @@ public sealed class SaveStore
     {
         var path = PathOf(key);
         if (SavingDisabled || _keptUnchanged.Contains(key)) return;
-        var file = new PendingFile(path, Codec.EncodeToBytes(objectToSave));
+        // Each key's file is made in a buffer of its own, kept for its next save; a key is held once in a save of everything.
+        var buffer = _fileBuffers.GetValueOrDefault(key) ?? [];
+        var length = Codec.EncodeInto(objectToSave, ref buffer);
+        _fileBuffers[key] = buffer;
+        var file = new PendingFile(path, buffer.AsMemory(0, length));
         if (_batch == null)
         {
             WriteSet([(key, file)], reportFailure: true);
@@ -154,7 +159,7 @@ public sealed class SaveStore
             var pending = new List<PendingFile>(files.Count + 1);
             foreach (var (key, file) in files)
             {
-                var hash = SaveManifest.HashOf(file.Contents);
+                var hash = SaveManifest.HashOf(file.Contents.Span);
                 if (before.Matches(key, hash) && File.Exists(file.Path)) continue;
                 changed.Add(new(key, hash));
                 pending.Add(file);
