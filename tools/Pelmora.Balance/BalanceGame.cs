@@ -101,8 +101,11 @@ public sealed class BalanceGame : IDisposable
         var screen = cam.WorldToScreen(world);
         var size = Host.App.Screen;
         if (screen.X < 0 || screen.Y < 0 || screen.X > size.Width || screen.Y > size.Height) return false;
-        foreach (var canvas in Scene.FindObjectsOfType<ScreenCanvas>())
-            if (canvas.HitTest(screen) != null) return false;
+        // The scene's enabled canvases: the game never switches a canvas off on an active object,
+        // so these are the canvases on active objects, without a search through the whole scene.
+        var canvases = ScreenCanvas.EnabledIn(Scene);
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].HitTest(screen) != null) return false;
         Host.Tap(screen);
         return true;
     }
