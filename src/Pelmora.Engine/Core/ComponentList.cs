@@ -5,14 +5,16 @@ internal enum ComponentStep { Update, FixedUpdate, LateUpdate }
 
 /// <summary>
 /// An update list that can be changed while it is walked: removals leave a hole that is closed
-/// after the walk, additions go to the end and are first walked on the next pass. Each component
-/// keeps its place in the list, so taking one out (a pooled object switched off) costs no search.
+/// after a walk once they are an eighth of the list (the walk steps over them meanwhile, so pooled
+/// objects coming and going every frame do not cost a pass over the whole list each frame), additions
+/// go to the end and are first walked on the next pass. Each component keeps its place in the list,
+/// so taking one out (a pooled object switched off) costs no search.
 /// </summary>
 internal sealed class ComponentList
 {
     private readonly List<Component?> _items = new();
     private readonly ComponentStep _step;
-    private bool _hasHoles;
+    private int _holes;
 
     public ComponentList(ComponentStep step) => _step = step;
 
@@ -42,12 +44,12 @@ internal sealed class ComponentList
         if ((uint)i >= (uint)_items.Count || !ReferenceEquals(_items[i], c)) return;
         _items[i] = null;
         slot = -1;
-        _hasHoles = true;
+        _holes++;
     }
 
     public void Compact()
     {
-        if (!_hasHoles) return;
+        if (_holes == 0 || (_holes < 64 && _holes * 8 < _items.Count)) return;
         var kept = 0;
         for (var i = 0; i < _items.Count; i++)
         {
@@ -57,6 +59,6 @@ internal sealed class ComponentList
             _items[kept++] = c;
         }
         _items.RemoveRange(kept, _items.Count - kept);
-        _hasHoles = false;
+        _holes = 0;
     }
 }
