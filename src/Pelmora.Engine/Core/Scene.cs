@@ -234,8 +234,9 @@ public sealed partial class Scene
         var children = go.transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
         go.IsDestroyed = true;
-        // Each component's routines stop as it is destroyed.
-        foreach (var c in go.Components) DestroyComponentNow(c);
+        // Each component's routines stop as it is destroyed. By index: a foreach through the read-only view boxes an enumerator per object.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) DestroyComponentNow(components[i]);
     }
 
     private void DestroyComponentNow(Component c)
