@@ -200,6 +200,9 @@ public sealed partial class Scene
         return list;
     }
 
+    /// <summary>How many components were ever added to the scene: while it stays the same, a list found by type lacks none (some may be destroyed since).</summary>
+    public int ComponentsAdded => _creationCounter;
+
     /// <summary>Every live component, in creation order (for app-wide events and the hosts).</summary>
     public IReadOnlyList<Component> AllComponents => _all;
 
