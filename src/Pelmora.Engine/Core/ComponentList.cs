@@ -5,10 +5,8 @@ internal enum ComponentStep { Update, FixedUpdate, LateUpdate }
 
 /// <summary>
 /// An update list that can be changed while it is walked: removals leave a hole that is closed
-/// after a walk once they are an eighth of the list (the walk steps over them meanwhile, so pooled
-/// objects coming and going every frame do not cost a pass over the whole list each frame), additions
-/// go to the end and are first walked on the next pass. Each component keeps its place in the list,
-/// so taking one out (a pooled object switched off) costs no search.
+/// after a walk once there are enough of them, additions go to the end and are first walked on the next pass. Each component
+/// keeps its place in the list, so taking one out (a pooled object switched off) costs no search.
 /// </summary>
 internal sealed class ComponentList
 {
@@ -47,6 +45,10 @@ internal sealed class ComponentList
         _holes++;
     }
 
+    /// <summary>
+    /// Closes the holes once they are a good part of the list: a walk steps over a few holes for
+    /// less than closing them after every pass in which a pooled object was put away.
+    /// </summary>
     public void Compact()
     {
         if (_holes == 0 || (_holes < 64 && _holes * 8 < _items.Count)) return;

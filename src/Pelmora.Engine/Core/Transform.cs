@@ -135,10 +135,15 @@ public sealed partial class Transform : ISlotted
     public Vector3 TransformPoint(Vector3 local)
     {
         if (OriginIsPosition(local)) return position;
-        var scaled = local * _localScale;
-        var r = RotateZ(new Vector2(scaled.X, scaled.Y), _localRotation);
-        var inParent = new Vector3(r.X + _localPosition.X, r.Y + _localPosition.Y, scaled.Z + _localPosition.Z);
-        return parent == null ? inParent : parent.TransformPoint(inParent);
+        // Into each parent's space in turn, up to the world.
+        var p = local;
+        for (var t = this; t != null; t = t.parent)
+        {
+            var scaled = p * t._localScale;
+            var r = RotateZ(new Vector2(scaled.X, scaled.Y), t._localRotation);
+            p = new Vector3(r.X + t._localPosition.X, r.Y + t._localPosition.Y, scaled.Z + t._localPosition.Z);
+        }
+        return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)

@@ -16,6 +16,7 @@ public abstract class Collider2D : Component
     /// <summary>Place in the physics world's collider list; −1 when not registered.</summary>
     internal int worldIndex = -1;
     internal bool inSweep;
+    internal bool joining;
     internal Rigidbody2D? stepBody;
     internal bool stepTrigger;
     // What the cached step shape and body were worked out from; a step with the same inputs keeps them.

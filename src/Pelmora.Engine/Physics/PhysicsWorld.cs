@@ -32,6 +32,9 @@ public sealed class PhysicsWorld
     private int[] _triggerAt = new int[64];
     private int _triggerCount;
     private bool _sweepDirty;
+    // Colliders registered since the last step, and whether any collider of the sweep left the world.
+    private readonly List<Collider2D> _joining = new();
+    private bool _leftSweep;
     private int _axis = -1;
     private int _stepNumber;
     private readonly Dictionary<ContactPair, ContactState> _contacts = new();
@@ -62,6 +65,11 @@ public sealed class PhysicsWorld
         c.worldIndex = _colliders.Count;
         _colliders.Add(c);
         _sweepDirty = true;
+        if (!c.inSweep && !c.joining)
+        {
+            c.joining = true;
+            _joining.Add(c);
+        }
     }
 
     internal void Unregister(Collider2D c)
@@ -73,6 +81,7 @@ public sealed class PhysicsWorld
         _colliders.RemoveAt(_colliders.Count - 1);
         c.worldIndex = -1;
         _sweepDirty = true;
+        if (c.inSweep) _leftSweep = true;
         EndContactsOf(c);
     }
 
@@ -159,32 +168,53 @@ public sealed class PhysicsWorld
         _raiseDepth = 0;
     }
 
-    /// <summary>Drops colliders that left the world and appends new ones; returns how many were appended.</summary>
+    /// <summary>
+    /// Drops colliders that left the world and appends the ones that joined it, in their order in
+    /// the world's list; returns how many were appended.
+    /// </summary>
     private int SyncSweep()
     {
         if (!_sweepDirty) return 0;
         _sweepDirty = false;
-        var kept = 0;
-        for (var i = 0; i < _sweepCount; i++)
+        if (_leftSweep)
         {
-            var c = _sweep[i];
-            if (c.worldIndex >= 0) _sweep[kept++] = c;
-            else c.inSweep = false;
+            _leftSweep = false;
+            var s = _sweep;
+            var kept = 0;
+            for (var i = 0; i < _sweepCount; i++)
+            {
+                var c = s[i];
+                if (c.worldIndex < 0) { c.inSweep = false; continue; }
+                if (kept != i) s[kept] = c;
+                kept++;
+            }
+            Array.Clear(s, kept, _sweepCount - kept);
+            _sweepCount = kept;
         }
-        for (var i = kept; i < _sweepCount; i++) _sweep[i] = null!;
-        _sweepCount = kept;
-        var added = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+
+        // Those that joined and are still in the world, by their place in the world's list.
+        var joined = _joining;
+        var n = 0;
+        for (var i = 0; i < joined.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.inSweep) continue;
-            if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
+            var c = joined[i];
+            c.joining = false;
+            if (c.worldIndex >= 0 && !c.inSweep) joined[n++] = c;
+        }
+        joined.RemoveRange(n, joined.Count - n);
+        if (n > 1) joined.Sort(ByWorldIndex);
+        if (_sweepCount + n > _sweep.Length) Array.Resize(ref _sweep, Math.Max(_sweep.Length * 2, _sweepCount + n));
+        for (var i = 0; i < n; i++)
+        {
+            var c = joined[i];
             _sweep[_sweepCount++] = c;
             c.inSweep = true;
-            added++;
         }
-        return added;
+        joined.Clear();
+        return n;
     }
+
+    private static readonly Comparison<Collider2D> ByWorldIndex = static (x, y) => x.worldIndex.CompareTo(y.worldIndex);
 
     private int ChooseAxis(float spreadX, float spreadY)
     {

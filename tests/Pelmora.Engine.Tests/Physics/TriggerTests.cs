@@ -83,6 +83,26 @@ public class TriggerTests
         }
     }
 
+    [Fact]
+    public void A_collider_switched_off_and_on_between_two_steps_leaves_and_enters_again()
+    {
+        var (host, area, mover) = Build(Vector2.Zero, Vector2.Zero);
+        using (host)
+        {
+            host.Frames(3);
+            var collider = mover.GetComponent<CircleCollider2D>()!;
+            collider.enabled = false;
+            collider.enabled = true;
+            // A second collider joins in the same frame, to the side: it touches nothing.
+            var late = new GameObject("late", host.Scene);
+            late.transform.position = new Vector3(10, 0, 0);
+            late.AddComponent(new CircleCollider2D { radius = 0.25f });
+            host.Frames(3);
+            Assert.Equal(new[] { "enter mover", "exit mover", "enter mover" }, area.events);
+            Assert.Equal(1, host.Scene.Physics.ContactCount);
+        }
+    }
+
     private sealed class Putter : Component
     {
         // Puts anything that enters away at once, as a collector returns a resource to its pool.
