@@ -5,14 +5,14 @@ internal enum ComponentStep { Update, FixedUpdate, LateUpdate }
 
 /// <summary>
 /// An update list that can be changed while it is walked: removals leave a hole that is closed
-/// after the walk, additions go to the end and are first walked on the next pass. Each component
+/// after a walk once there are enough of them, additions go to the end and are first walked on the next pass. Each component
 /// keeps its place in the list, so taking one out (a pooled object switched off) costs no search.
 /// </summary>
 internal sealed class ComponentList
 {
     private readonly List<Component?> _items = new();
     private readonly ComponentStep _step;
-    private bool _hasHoles;
+    private int _holes;
 
     public ComponentList(ComponentStep step) => _step = step;
 
@@ -42,12 +42,16 @@ internal sealed class ComponentList
         if ((uint)i >= (uint)_items.Count || !ReferenceEquals(_items[i], c)) return;
         _items[i] = null;
         slot = -1;
-        _hasHoles = true;
+        _holes++;
     }
 
+    /// <summary>
+    /// Closes the holes once they are a good part of the list: a walk steps over a few holes for
+    /// less than closing them after every pass in which a pooled object was put away.
+    /// </summary>
     public void Compact()
     {
-        if (!_hasHoles) return;
+        if (_holes == 0 || (_holes < 64 && _holes * 8 < _items.Count)) return;
         var kept = 0;
         for (var i = 0; i < _items.Count; i++)
         {
@@ -57,6 +61,6 @@ internal sealed class ComponentList
             _items[kept++] = c;
         }
         _items.RemoveRange(kept, _items.Count - kept);
-        _hasHoles = false;
+        _holes = 0;
     }
 }

@@ -138,6 +138,7 @@ public sealed class GameObject : ISlotted
     internal void RemoveComponent(Component component)
     {
         _components.Remove(component);
+        if (component is Rigidbody2D) Scene.OnBodyAddedOrRemoved();
         if (rect != null) InterfaceChanged();
         if (ReferenceEquals(component, rect)) rect = null;
         if (ReferenceEquals(component, canvas)) canvas = null;

@@ -16,6 +16,7 @@ public sealed partial class Scene
     private readonly ComponentList _lateUpdaters = new(ComponentStep.LateUpdate);
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
+    private long[] _startKeys = [];
     private readonly List<Component> _deferred = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _destroyComponentQueue = new();
@@ -59,9 +60,15 @@ public sealed partial class Scene
 
     // ---- creation and activation -------------------------------------------------------
 
+    /// <summary>Changes whenever a rigid body is added to or removed from an object, so colliders look for theirs again.</summary>
+    internal int BodyStamp { get; private set; }
+
+    internal void OnBodyAddedOrRemoved() => BodyStamp++;
+
     internal void OnComponentAdded(Component c)
     {
         c.creationIndex = _creationCounter++;
+        if (c is Rigidbody2D) OnBodyAddedOrRemoved();
         _all.Add(c);
         if (!IsRunning || _deferDepth > 0) { if (IsRunning) _deferred.Add(c); return; }
         if (c.gameObject.activeInHierarchy) Wake(c);
@@ -193,6 +200,9 @@ public sealed partial class Scene
         return list;
     }
 
+    /// <summary>How many components were ever added to the scene: while it stays the same, a list found by type lacks none (some may be destroyed since).</summary>
+    public int ComponentsAdded => _creationCounter;
+
     /// <summary>Every live component, in creation order (for app-wide events and the hosts).</summary>
     public IReadOnlyList<Component> AllComponents => _all;
 
@@ -227,8 +237,9 @@ public sealed partial class Scene
         var children = go.transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
         go.IsDestroyed = true;
-        // Each component's routines stop as it is destroyed.
-        foreach (var c in go.Components) DestroyComponentNow(c);
+        // Each component's routines stop as it is destroyed. By index: a foreach through the read-only view boxes an enumerator per object.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) DestroyComponentNow(components[i]);
     }
 
     private void DestroyComponentNow(Component c)
@@ -288,7 +299,7 @@ public sealed partial class Scene
         _startBatch.Clear();
         _startBatch.AddRange(_pendingStart);
         _pendingStart.Clear();
-        _startBatch.Sort(CompareOrder);
+        SortStartBatch();
         for (var i = 0; i < _startBatch.Count; i++)
         {
             var c = _startBatch[i];
@@ -298,6 +309,17 @@ public sealed partial class Scene
             try { c.Start(); } catch (Exception e) when (App.Contain(e, c, "Start")) { }
         }
         _startBatch.Clear();
+    }
+
+    // In execution order, then creation order, as CompareOrder has it: sorted by one number each, since
+    // a restored farm starts many thousands of components in one frame and comparing them costs milliseconds.
+    private void SortStartBatch()
+    {
+        var n = _startBatch.Count;
+        if (_startKeys.Length < n) _startKeys = new long[Math.Max(n, 2 * _startKeys.Length)];
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_startBatch);
+        for (var i = 0; i < n; i++) _startKeys[i] = ((long)items[i].ExecutionOrder << 32) | (uint)items[i].creationIndex;
+        _startKeys.AsSpan(0, n).Sort(items);
     }
 
     internal void RunFixedUpdate()

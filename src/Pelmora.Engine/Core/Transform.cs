@@ -4,9 +4,11 @@ namespace Pelmora.Engine;
 
 /// <summary>
 /// Position, scale and rotation of a node relative to its parent, and its place among its siblings.
-/// World values are computed on demand from the chain of parents (scale and rotation about z).
+/// World values are computed from the chain of parents (scale and rotation about z) and kept until
+/// the node or one above it changes, so reading them again costs nothing; kept values are exactly
+/// what computing them afresh would give.
 /// </summary>
-public sealed class Transform : ISlotted
+public sealed partial class Transform : ISlotted
 {
     private readonly SlotList<Transform> _children = new();
     // Where the node sits among its parent's children, or among the scene's roots.
@@ -29,8 +31,10 @@ public sealed class Transform : ISlotted
         get => _localPosition;
         set
         {
+            if (SameBits(value, _localPosition)) return;
             if (gameObject.rect != null && value != _localPosition) gameObject.InterfaceChanged();
             _localPosition = value;
+            Changed(WorldPart.Position);
         }
     }
 
@@ -39,8 +43,10 @@ public sealed class Transform : ISlotted
         get => _localScale;
         set
         {
+            if (SameBits(value, _localScale)) return;
             if (gameObject.rect != null && value != _localScale) gameObject.InterfaceChanged();
             _localScale = value;
+            Changed(WorldPart.Position | WorldPart.Scale);
         }
     }
 
@@ -50,53 +56,59 @@ public sealed class Transform : ISlotted
         get => _localRotation;
         set
         {
+            if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(_localRotation)) return;
             if (gameObject.rect != null && value != _localRotation) gameObject.InterfaceChanged();
             _localRotation = value;
+            Changed(WorldPart.Position | WorldPart.Rotation);
         }
     }
 
     public Vector3 position
     {
-        get => parent == null ? _localPosition : parent.TransformPoint(_localPosition);
+        get
+        {
+            if ((_known & Known.Position) == 0)
+            {
+                _worldPosition = parent == null ? _localPosition : parent.TransformPoint(_localPosition);
+                Remember(Known.Position, WorldPart.Position);
+            }
+            return _worldPosition;
+        }
         set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>
-    /// World position, rotation and scale in one walk up the parents (what a renderer needs each
-    /// frame, which would otherwise walk the chain three times).
+    /// World position, rotation and scale in one go (what a renderer needs each frame).
     /// </summary>
     public void GetWorld(out Vector3 worldPosition, out float worldRotation, out Vector3 worldScale)
     {
-        var p = _localPosition;
-        var r = _localRotation;
-        var s = _localScale;
-        for (var t = parent; t != null; t = t.parent)
+        worldPosition = position;
+        worldScale = lossyScale;
+        if ((_known & Known.SummedRotation) == 0)
         {
-            var scaled = p * t._localScale;
-            var xy = RotateZ(new Vector2(scaled.X, scaled.Y), t._localRotation);
-            p = new Vector3(xy.X + t._localPosition.X, xy.Y + t._localPosition.Y, scaled.Z + t._localPosition.Z);
-            r += t._localRotation;
-            s *= t._localScale;
+            // Summed from this node up, as renderers always have (the rotation property sums from the root down).
+            var r = _localRotation;
+            for (var t = parent; t != null; t = t.parent) r += t._localRotation;
+            _summedRotation = r;
+            Remember(Known.SummedRotation, WorldPart.Rotation);
         }
-        worldPosition = p;
-        worldRotation = r;
-        worldScale = s;
+        worldRotation = _summedRotation;
     }
 
-    /// <summary>The world position's z alone: what drawing order needs, without the x, y and turns.</summary>
-    public float WorldZ
-    {
-        get
-        {
-            var z = _localPosition.Z;
-            for (var p = parent; p != null; p = p.parent) z = p._localPosition.Z + p._localScale.Z * z;
-            return z;
-        }
-    }
+    /// <summary>The world position's z alone: what drawing order needs.</summary>
+    public float WorldZ => position.Z;
 
     public float rotation
     {
-        get => parent == null ? _localRotation : parent.rotation + _localRotation;
+        get
+        {
+            if ((_known & Known.Rotation) == 0)
+            {
+                _worldRotation = parent == null ? _localRotation : parent.rotation + _localRotation;
+                Remember(Known.Rotation, WorldPart.Rotation);
+            }
+            return _worldRotation;
+        }
         set => localRotation = parent == null ? value : value - parent.rotation;
     }
 
@@ -104,18 +116,29 @@ public sealed class Transform : ISlotted
     {
         get
         {
-            var s = _localScale;
-            for (var p = parent; p != null; p = p.parent) s *= p._localScale;
-            return s;
+            if ((_known & Known.Scale) == 0)
+            {
+                var s = _localScale;
+                for (var p = parent; p != null; p = p.parent) s *= p._localScale;
+                _lossyScale = s;
+                Remember(Known.Scale, WorldPart.Scale);
+            }
+            return _lossyScale;
         }
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * _localScale;
-        var r = RotateZ(new Vector2(scaled.X, scaled.Y), _localRotation);
-        var inParent = new Vector3(r.X + _localPosition.X, r.Y + _localPosition.Y, scaled.Z + _localPosition.Z);
-        return parent == null ? inParent : parent.TransformPoint(inParent);
+        if (OriginIsPosition(local)) return position;
+        // Into each parent's space in turn, up to the world.
+        var p = local;
+        for (var t = this; t != null; t = t.parent)
+        {
+            var scaled = p * t._localScale;
+            var r = RotateZ(new Vector2(scaled.X, scaled.Y), t._localRotation);
+            p = new Vector3(r.X + t._localPosition.X, r.Y + t._localPosition.Y, scaled.Z + t._localPosition.Z);
+        }
+        return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -126,7 +149,8 @@ public sealed class Transform : ISlotted
         return new Vector3(Safe(r.X, _localScale.X), Safe(r.Y, _localScale.Y), Safe(d.Z, _localScale.Z));
     }
 
-    private static float Safe(float v, float s) => s == 0 ? 0 : v / s;
+    // Dividing by one changes nothing, and most nodes are not scaled: the division is skipped then.
+    private static float Safe(float v, float s) => s == 1 ? v : s == 0 ? 0 : v / s;
 
     private static Vector2 RotateZ(Vector2 v, float degrees)
     {
@@ -153,6 +177,7 @@ public sealed class Transform : ISlotted
         if (parent != null) parent._children.Remove(this);
         else scene.RemoveRoot(gameObject);
         parent = newParent;
+        Changed(WorldPart.All);
         if (newParent != null) newParent._children.Add(this);
         else gameObject.Scene.AddRoot(gameObject);
         gameObject.InterfaceChanged();

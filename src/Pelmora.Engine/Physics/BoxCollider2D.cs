@@ -15,8 +15,13 @@ public sealed class BoxCollider2D : Collider2D
         return (c - half, c + half);
     }
 
+    private Vector2 _shapeSize;
+
+    private protected override bool ShapeFieldsUnchanged() => SameBits(size, _shapeSize);
+
     internal override void CacheStepShape()
     {
+        _shapeSize = size;
         (stepMin, stepMax) = GetWorldBounds();
         stepCenter = (stepMin + stepMax) * 0.5f;
         stepRadius = 0;

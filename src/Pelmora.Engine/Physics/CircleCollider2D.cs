@@ -25,8 +25,13 @@ public sealed class CircleCollider2D : Collider2D
         return (c - r, c + r);
     }
 
+    private float _shapeRadius;
+
+    private protected override bool ShapeFieldsUnchanged() => SameBits(radius, _shapeRadius);
+
     internal override void CacheStepShape()
     {
+        _shapeRadius = radius;
         stepCenter = WorldCenter;
         // A zero radius still counts as a circle (a point) for the narrow phase.
         stepRadius = MathF.Max(WorldRadius, 1e-6f);

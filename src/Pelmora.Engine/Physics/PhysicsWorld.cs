@@ -28,7 +28,13 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private Collider2D[] _sweep = new Collider2D[64];
     private int _sweepCount;
+    private float[] _lows = new float[64];
+    private int[] _triggerAt = new int[64];
+    private int _triggerCount;
     private bool _sweepDirty;
+    // Colliders registered since the last step, and whether any collider of the sweep left the world.
+    private readonly List<Collider2D> _joining = new();
+    private bool _leftSweep;
     private int _axis = -1;
     private int _stepNumber;
     private readonly Dictionary<ContactPair, ContactState> _contacts = new();
@@ -59,6 +65,11 @@ public sealed class PhysicsWorld
         c.worldIndex = _colliders.Count;
         _colliders.Add(c);
         _sweepDirty = true;
+        if (!c.inSweep && !c.joining)
+        {
+            c.joining = true;
+            _joining.Add(c);
+        }
     }
 
     internal void Unregister(Collider2D c)
@@ -70,6 +81,7 @@ public sealed class PhysicsWorld
         _colliders.RemoveAt(_colliders.Count - 1);
         c.worldIndex = -1;
         _sweepDirty = true;
+        if (c.inSweep) _leftSweep = true;
         EndContactsOf(c);
     }
 
@@ -99,19 +111,44 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyMove();
 
         var added = SyncSweep();
+        var bodyStamp = _scene.BodyStamp;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         for (var i = 0; i < _sweepCount; i++)
         {
             var c = _sweep[i];
-            c.CacheStepShape();
-            c.stepBody = c.attachedRigidbody;
+            c.CacheStep(bodyStamp);
+            var p = c.stepCenter;
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Y < minY) minY = p.Y;
+            if (p.Y > maxY) maxY = p.Y;
         }
-        var axis = ChooseAxis();
-        if (axis != _axis || added > 16) FullSort(axis);
-        else InsertionSort(axis);
+        var axis = ChooseAxis(maxX - minX, maxY - minY);
+        if (axis != _axis || added > 16)
+        {
+            FullSort(axis);
+            FillLows(axis);
+        }
+        else
+        {
+            FillLows(axis);
+            InsertionSort();
+        }
         _axis = axis;
 
+        ListTriggers();
         FindPairs(axis);
         RaiseChanges();
+    }
+
+    /// <summary>Where the triggers sit in the sorted sweep, in its order.</summary>
+    private void ListTriggers()
+    {
+        if (_triggerAt.Length < _sweepCount) Array.Resize(ref _triggerAt, Math.Max(_sweepCount, _triggerAt.Length * 2));
+        var n = 0;
+        for (var i = 0; i < _sweepCount; i++)
+            if (_sweep[i].stepTrigger) _triggerAt[n++] = i;
+        _triggerCount = n;
     }
 
     /// <summary>
@@ -131,47 +168,57 @@ public sealed class PhysicsWorld
         _raiseDepth = 0;
     }
 
-    /// <summary>Drops colliders that left the world and appends new ones; returns how many were appended.</summary>
+    /// <summary>
+    /// Drops colliders that left the world and appends the ones that joined it, in their order in
+    /// the world's list; returns how many were appended.
+    /// </summary>
     private int SyncSweep()
     {
         if (!_sweepDirty) return 0;
         _sweepDirty = false;
-        var kept = 0;
-        for (var i = 0; i < _sweepCount; i++)
+        if (_leftSweep)
         {
-            var c = _sweep[i];
-            if (c.worldIndex >= 0) _sweep[kept++] = c;
-            else c.inSweep = false;
+            _leftSweep = false;
+            var s = _sweep;
+            var kept = 0;
+            for (var i = 0; i < _sweepCount; i++)
+            {
+                var c = s[i];
+                if (c.worldIndex < 0) { c.inSweep = false; continue; }
+                if (kept != i) s[kept] = c;
+                kept++;
+            }
+            Array.Clear(s, kept, _sweepCount - kept);
+            _sweepCount = kept;
         }
-        for (var i = kept; i < _sweepCount; i++) _sweep[i] = null!;
-        _sweepCount = kept;
-        var added = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+
+        // Those that joined and are still in the world, by their place in the world's list.
+        var joined = _joining;
+        var n = 0;
+        for (var i = 0; i < joined.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.inSweep) continue;
-            if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
+            var c = joined[i];
+            c.joining = false;
+            if (c.worldIndex >= 0 && !c.inSweep) joined[n++] = c;
+        }
+        joined.RemoveRange(n, joined.Count - n);
+        if (n > 1) joined.Sort(ByWorldIndex);
+        if (_sweepCount + n > _sweep.Length) Array.Resize(ref _sweep, Math.Max(_sweep.Length * 2, _sweepCount + n));
+        for (var i = 0; i < n; i++)
+        {
+            var c = joined[i];
             _sweep[_sweepCount++] = c;
             c.inSweep = true;
-            added++;
         }
-        return added;
+        joined.Clear();
+        return n;
     }
 
-    private int ChooseAxis()
+    private static readonly Comparison<Collider2D> ByWorldIndex = static (x, y) => x.worldIndex.CompareTo(y.worldIndex);
+
+    private int ChooseAxis(float spreadX, float spreadY)
     {
         if (_sweepCount == 0) return _axis < 0 ? 0 : _axis;
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        for (var i = 0; i < _sweepCount; i++)
-        {
-            var p = _sweep[i].stepCenter;
-            if (p.X < minX) minX = p.X;
-            if (p.X > maxX) maxX = p.X;
-            if (p.Y < minY) minY = p.Y;
-            if (p.Y > maxY) maxY = p.Y;
-        }
-        var spreadX = maxX - minX;
-        var spreadY = maxY - minY;
         // Keep the current axis unless the other is clearly better, so the order stays nearly sorted.
         if (_axis == 0) return spreadY > spreadX * 1.5f ? 1 : 0;
         if (_axis == 1) return spreadX > spreadY * 1.5f ? 0 : 1;
@@ -186,47 +233,90 @@ public sealed class PhysicsWorld
 
     private void FullSort(int axis) => _sweep.AsSpan(0, _sweepCount).Sort(axis == 0 ? ByLowX : ByLowY);
 
-    private void InsertionSort(int axis)
+    /// <summary>The low ends along the axis beside the sweep, so sorting and walking it read one array.</summary>
+    private void FillLows(int axis)
+    {
+        if (_lows.Length < _sweep.Length) Array.Resize(ref _lows, _sweep.Length);
+        var s = _sweep;
+        var lows = _lows;
+        if (axis == 0) for (var i = 0; i < _sweepCount; i++) lows[i] = s[i].stepMin.X;
+        else for (var i = 0; i < _sweepCount; i++) lows[i] = s[i].stepMin.Y;
+    }
+
+    /// <summary>Stable, and close to linear on the order of the step before.</summary>
+    private void InsertionSort()
     {
         var a = _sweep;
+        var lows = _lows;
         for (var i = 1; i < _sweepCount; i++)
         {
+            var key = lows[i];
+            if (lows[i - 1] <= key) continue;
             var item = a[i];
-            var key = Low(item, axis);
             var j = i - 1;
-            while (j >= 0 && Low(a[j], axis) > key)
+            while (j >= 0 && lows[j] > key)
             {
                 a[j + 1] = a[j];
+                lows[j + 1] = lows[j];
                 j--;
             }
             a[j + 1] = item;
+            lows[j + 1] = key;
         }
     }
 
+    /// <summary>
+    /// Walks the sorted sweep as all pairs would be walked, earlier collider first, but only over
+    /// pairs with a trigger: a trigger is tried against everything after it, any other collider only
+    /// against the triggers after it (most colliders are plain shapes that only triggers notice).
+    /// The pairs come in the same order as a walk over every pair, so new contacts are announced
+    /// in that order.
+    /// </summary>
     private void FindPairs(int axis)
     {
         var s = _sweep;
+        var lows = _lows;
+        var triggers = _triggerAt;
+        var nextTrigger = 0;
         for (var i = 0; i < _sweepCount; i++)
         {
             var a = s[i];
             var aHigh = axis == 0 ? a.stepMax.X : a.stepMax.Y;
-            for (var j = i + 1; j < _sweepCount; j++)
+            if (a.stepTrigger)
             {
-                var b = s[j];
-                if (Low(b, axis) > aHigh) break;
-                // The other axis must overlap too.
-                if (axis == 0 ? (b.stepMin.Y > a.stepMax.Y || a.stepMin.Y > b.stepMax.Y)
-                              : (b.stepMin.X > a.stepMax.X || a.stepMin.X > b.stepMax.X)) continue;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
-                if (a.stepBody != null && ReferenceEquals(a.stepBody, b.stepBody)) continue; // parts of one body
-                if (!Collider2D.StepOverlap(a, b)) continue;
-
-                ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, ContactPair.Of(a, b), out var exists);
-                if (!exists) _enters.Add(ContactPair.Of(a, b));
-                state.lastSeenStep = _stepNumber;
+                nextTrigger++; // a itself
+                for (var j = i + 1; j < _sweepCount; j++)
+                {
+                    if (lows[j] > aHigh) break;
+                    TryPair(a, s[j], axis);
+                }
+            }
+            else
+            {
+                for (var k = nextTrigger; k < _triggerCount; k++)
+                {
+                    var j = triggers[k];
+                    if (lows[j] > aHigh) break;
+                    TryPair(a, s[j], axis);
+                }
             }
         }
+    }
+
+    /// <summary>A pair whose bounds meet along the sweep axis, at least one of them a trigger.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TryPair(Collider2D a, Collider2D b, int axis)
+    {
+        // The other axis must overlap too.
+        if (axis == 0 ? (b.stepMin.Y > a.stepMax.Y || a.stepMin.Y > b.stepMax.Y)
+                      : (b.stepMin.X > a.stepMax.X || a.stepMin.X > b.stepMax.X)) return;
+        if (ReferenceEquals(a.gameObject, b.gameObject)) return;
+        if (a.stepBody != null && ReferenceEquals(a.stepBody, b.stepBody)) return; // parts of one body
+        if (!Collider2D.StepOverlap(a, b)) return;
+
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, ContactPair.Of(a, b), out var exists);
+        if (!exists) _enters.Add(ContactPair.Of(a, b));
+        state.lastSeenStep = _stepNumber;
     }
 
     private void RaiseChanges()

@@ -50,6 +50,10 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
 
     private static List<ScreenCanvas> CanvasesOf(Scene s) => SceneLocal<List<ScreenCanvas>>.Get(s, static _ => new List<ScreenCanvas>());
 
+    /// <summary>The scene's enabled canvases, lowest order first (the list is the canvases' own: read it, do not keep it).</summary>
+    public static IReadOnlyList<ScreenCanvas> EnabledIn(Scene scene) =>
+        SceneLocal<List<ScreenCanvas>>.Find(scene) ?? (IReadOnlyList<ScreenCanvas>)Array.Empty<ScreenCanvas>();
+
     /// <summary>The host's entry point: adds the screen commands of every enabled canvas of the scene.</summary>
     public static void DrawScene(Scene scene, DrawList list)
     {

@@ -14,21 +14,29 @@ public sealed class ButtonTapSound : Component
 
     private Button? _button;
     private bool _clicked;
+    // Made once: a pooled button (a golden apple's) switched on again then makes no garbage.
+    private Action _onClicked = null!;
+    private Action _onTapped = null!;
 
-    protected override void Awake() => _button = GetComponent<Button>();
+    protected override void Awake()
+    {
+        _button = GetComponent<Button>();
+        _onClicked = OnClicked;
+        _onTapped = OnTapped;
+    }
 
     protected override void OnEnable()
     {
         if (_button == null) return;
-        _button.onClick.AddListener(OnClicked);
-        _button.Tapped += OnTapped;
+        _button.onClick.AddListener(_onClicked);
+        _button.Tapped += _onTapped;
     }
 
     protected override void OnDisable()
     {
         if (_button == null) return;
-        _button.onClick.RemoveListener(OnClicked);
-        _button.Tapped -= OnTapped;
+        _button.onClick.RemoveListener(_onClicked);
+        _button.Tapped -= _onTapped;
     }
 
     private void OnClicked() => _clicked = true;

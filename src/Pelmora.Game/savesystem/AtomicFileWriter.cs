@@ -53,7 +53,7 @@ public sealed class AtomicFileWriter
             {
                 temporaries[i] = TemporaryPathOf(files[i].Path);
                 var stream = streams[i] = OpenTemporary(temporaries[i]);
-                stream.Write(files[i].Contents);
+                stream.Write(files[i].Contents.Span);
                 if (stream is not FileStream file) continue;
                 file.Flush(flushToDisk: false);
                 UnixFileCalls.StartWriteBack(file.SafeFileHandle);

@@ -62,6 +62,14 @@ public sealed class SaveCodec
     /// <summary>The save file's bytes: the Base64 text of <see cref="Encode{T}"/> as ASCII, made without the text in between.</summary>
     public byte[] EncodeToBytes<T>(T record)
     {
+        byte[] file = [];
+        var length = EncodeInto(record, ref file);
+        return length == file.Length ? file : file[..length];
+    }
+
+    /// <summary>As <see cref="EncodeToBytes{T}"/>, into <paramref name="file"/> (grown when too small); returns the length.</summary>
+    public int EncodeInto<T>(T record, ref byte[] file)
+    {
         ReadOnlySpan<byte> json;
         if (record != null && FormatOf<T>.Format is { } format)
         {
@@ -70,9 +78,10 @@ public sealed class SaveCodec
             json = _json.Written;
         }
         else json = StrictUtf8.GetBytes(ToJson(record));
-        var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.Length)];
+        var size = Base64.GetMaxEncodedToUtf8Length(json.Length);
+        if (file.Length < size) file = new byte[size];
         Base64.EncodeToUtf8(json, file, out _, out var written);
-        return written == file.Length ? file : file[..written];
+        return written;
     }
 
     /// <summary>
@@ -80,20 +89,23 @@ public sealed class SaveCodec
     /// read straight from the decoded bytes when the file is in that form; every other file goes
     /// through <see cref="Decode{T}"/>, which also says what is wrong with a damaged one.
     /// </summary>
-    public T DecodeFile<T>(byte[] file)
+    public T DecodeFile<T>(byte[] file) => DecodeFile<T>(new ArraySegment<byte>(file));
+
+    /// <inheritdoc cref="DecodeFile{T}(byte[])"/>
+    public T DecodeFile<T>(ArraySegment<byte> file)
     {
         if (FormatOf<T>.Format is { } format && TryDecodeOwnForm(format, file, out var record)) return record;
         return Decode<T>(TextOf(file));
     }
 
     /// <summary>A file's text as <see cref="File.ReadAllText(string, Encoding)"/> reads it: Latin-1, unless a byte order mark says otherwise.</summary>
-    public static string TextOf(byte[] file)
+    public static string TextOf(ArraySegment<byte> file)
     {
-        using var reader = new StreamReader(new MemoryStream(file, writable: false), Encoding.Latin1, detectEncodingFromByteOrderMarks: true);
+        using var reader = new StreamReader(new MemoryStream(file.Array!, file.Offset, file.Count, writable: false), Encoding.Latin1, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 
-    private bool TryDecodeOwnForm<T>(ISaveRecordFormat<T> format, byte[] file, out T record)
+    private bool TryDecodeOwnForm<T>(ISaveRecordFormat<T> format, ReadOnlySpan<byte> file, out T record)
     {
         record = default!;
         var size = Base64.GetMaxDecodedFromUtf8Length(file.Length);

@@ -41,6 +41,8 @@ public sealed class SaveJsonWriter(TimeZoneInfo localZone)
             Raw(float.IsNaN(value) ? "\"NaN\""u8 : value > 0 ? "\"Infinity\""u8 : "\"-Infinity\""u8);
             return;
         }
+        // Positive zero is most of a resting hamster's numbers.
+        if (BitConverter.SingleToInt32Bits(value) == 0) { Raw("0.0"u8); return; }
         Span<byte> text = stackalloc byte[32];
         value.TryFormat(text, out var n, "G7", CultureInfo.InvariantCulture);
         if (!float.TryParse(text[..n], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var back) || back != value)

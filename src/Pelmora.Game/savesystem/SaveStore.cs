@@ -20,6 +20,7 @@ public sealed class SaveStore
     private readonly List<SaveLoadProblem> _problems = new();
     private readonly List<string> _keysRead = new();
     private readonly HashSet<string> _keptUnchanged = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _fileBuffers = new(StringComparer.Ordinal);
     private SaveCodec? _codec;
     private TimeZoneInfo? _codecZone;
     // The records of a save of everything, held back until all of them are encoded; null outside one.
@@ -100,7 +101,11 @@ public sealed class SaveStore
     {
         var path = PathOf(key);
         if (SavingDisabled || _keptUnchanged.Contains(key)) return;
-        var file = new PendingFile(path, Codec.EncodeToBytes(objectToSave));
+        // Each key's file is made in a buffer of its own, kept for its next save; a key is held once in a save of everything.
+        var buffer = _fileBuffers.GetValueOrDefault(key) ?? [];
+        var length = Codec.EncodeInto(objectToSave, ref buffer);
+        _fileBuffers[key] = buffer;
+        var file = new PendingFile(path, buffer.AsMemory(0, length));
         if (_batch == null)
         {
             WriteSet([(key, file)], reportFailure: true);
@@ -154,7 +159,7 @@ public sealed class SaveStore
             var pending = new List<PendingFile>(files.Count + 1);
             foreach (var (key, file) in files)
             {
-                var hash = SaveManifest.HashOf(file.Contents);
+                var hash = SaveManifest.HashOf(file.Contents.Span);
                 if (before.Matches(key, hash) && File.Exists(file.Path)) continue;
                 changed.Add(new(key, hash));
                 pending.Add(file);
@@ -380,7 +385,7 @@ public sealed class SaveStore
     {
         record = default!;
         failure = null;
-        var file = File.ReadAllBytes(path);
+        var file = ReadFile(path);
         try
         {
             record = Codec.DecodeFile<T>(file);
@@ -398,6 +403,27 @@ public sealed class SaveStore
             failure = e.Message;
             return false;
         }
+    }
+
+    // Kept from one read to the next: the lines' save of a big farm would otherwise be a new large-object array each load.
+    private byte[] _readBuffer = [];
+    private const int KeptReadBufferBytes = 4 << 20;
+
+    /// <summary>The whole file, in a buffer the store reuses (valid until the next read).</summary>
+    private ArraySegment<byte> ReadFile(string path)
+    {
+        using var handle = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(handle);
+        if (length > Array.MaxLength) throw new IOException($"The file is too large to be a save ({length} bytes): {path}");
+        if (_readBuffer.Length < length || _readBuffer.Length > KeptReadBufferBytes) _readBuffer = new byte[length];
+        var read = 0;
+        while (read < length)
+        {
+            var n = RandomAccess.Read(handle, _readBuffer.AsSpan(read, (int)length - read), read);
+            if (n == 0) break;
+            read += n;
+        }
+        return new ArraySegment<byte>(_readBuffer, 0, read);
     }
 
     /// <summary>Puts the restored backup back under the key's name so that a crash now does not lose it.</summary>

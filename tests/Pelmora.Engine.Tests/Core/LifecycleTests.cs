@@ -34,6 +34,21 @@ public class LifecycleTests
         Assert.Equal(new[] { "workers.Start", "plain.Start", "save.Start", "workers.Update", "plain.Update", "save.Update" }, log);
     }
 
+    [Fact]
+    public void Objects_made_in_play_start_by_order_then_as_they_were_made()
+    {
+        using var host = new HeadlessHost();
+        host.App.RegisterScene(1, _ => { });
+        host.App.LoadScene(1);
+        host.Frame();
+        var log = new List<string>();
+        var made = new[] { ("a", 0), ("late", 100), ("b", 0), ("early", -10), ("c", 0), ("first", int.MinValue), ("last", int.MaxValue), ("d", 0) };
+        foreach (var (n, o) in made) new GameObject(n, host.Scene).AddComponent(new Recorder { log = log, order = o });
+        log.Clear();
+        host.Frame();
+        Assert.Equal(new[] { "first", "early", "a", "b", "c", "d", "late", "last" }, log.Where(l => l.EndsWith(".Start")).Select(l => l[..^6]));
+    }
+
     private sealed class Waiter : Component
     {
         public readonly List<float> hits = new();

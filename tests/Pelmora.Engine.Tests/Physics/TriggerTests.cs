@@ -83,6 +83,26 @@ public class TriggerTests
         }
     }
 
+    [Fact]
+    public void A_collider_switched_off_and_on_between_two_steps_leaves_and_enters_again()
+    {
+        var (host, area, mover) = Build(Vector2.Zero, Vector2.Zero);
+        using (host)
+        {
+            host.Frames(3);
+            var collider = mover.GetComponent<CircleCollider2D>()!;
+            collider.enabled = false;
+            collider.enabled = true;
+            // A second collider joins in the same frame, to the side: it touches nothing.
+            var late = new GameObject("late", host.Scene);
+            late.transform.position = new Vector3(10, 0, 0);
+            late.AddComponent(new CircleCollider2D { radius = 0.25f });
+            host.Frames(3);
+            Assert.Equal(new[] { "enter mover", "exit mover", "enter mover" }, area.events);
+            Assert.Equal(1, host.Scene.Physics.ContactCount);
+        }
+    }
+
     private sealed class Putter : Component
     {
         // Puts anything that enters away at once, as a collector returns a resource to its pool.
@@ -177,5 +197,82 @@ public class TriggerTests
         host.Frames(3);
         Assert.Equal(new[] { "enter ball" }, hamster.events);
         Assert.Equal(2, host.Scene.Physics.ContactCount); // the ball with the body and with the tap area
+    }
+
+    public static TheoryData<string> WaysToReach => new() { "grow the box", "grow the circle", "shift the offset", "scale the parent", "move the parent", "turn the parent" };
+
+    /// <summary>Shapes are kept between steps: a change that leaves the collider's own object where it was still shows.</summary>
+    [Theory]
+    [MemberData(nameof(WaysToReach))]
+    public void A_shape_that_grows_or_moves_with_its_parent_reaches_an_area(string way)
+    {
+        using var host = new HeadlessHost();
+        ContactLog area = null!;
+        BoxCollider2D box = null!;
+        CircleCollider2D circle = null!;
+        Transform holder = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            var a = new GameObject("area", scene);
+            a.transform.position = new Vector3(3, 0, 0);
+            a.AddComponent(new BoxCollider2D { size = new Vector2(1, 1) });
+            area = a.AddComponent<ContactLog>();
+            holder = new GameObject("holder", scene).transform;
+            var b = new GameObject("box", holder);
+            b.transform.localPosition = new Vector3(0, 3, 0);
+            box = b.AddComponent(new BoxCollider2D { size = new Vector2(0.5f, 0.5f), isTrigger = false });
+            circle = new GameObject("circle", holder).AddComponent(new CircleCollider2D { radius = 0.25f, isTrigger = false });
+        });
+        host.App.LoadScene(1);
+        host.Frames(3);
+        Assert.Empty(area.events);
+
+        switch (way)
+        {
+            case "grow the box": box.size = new Vector2(7, 7); break;
+            case "grow the circle": circle.radius = 3; break;
+            case "shift the offset": circle.offset = new Vector2(3, 0); break;
+            case "scale the parent": holder.localScale = new Vector3(12, 1, 1); break;
+            case "move the parent": holder.localPosition = new Vector3(3, 0, 0); break;
+            case "turn the parent": holder.localRotation = -90; break; // the box swings from above to the right
+        }
+        host.Frames(3);
+        Assert.Contains(area.events, e => e.StartsWith("enter", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> WaysToJoinABody => new() { "body added to the parent", "moved under a body" };
+
+    /// <summary>Which body a collider belongs to is kept too, and found again when the tree or its bodies change.</summary>
+    [Theory]
+    [MemberData(nameof(WaysToJoinABody))]
+    public void Colliders_that_become_parts_of_one_body_stop_touching(string way)
+    {
+        using var host = new HeadlessHost();
+        ContactLog hamster = null!;
+        GameObject area = null!, other = null!;
+        host.App.RegisterScene(1, scene =>
+        {
+            var root = new GameObject("hamster", scene);
+            root.AddComponent(new CircleCollider2D { radius = 0.5f, isTrigger = false });
+            hamster = root.AddComponent<ContactLog>();
+            area = new GameObject("tap area", root.transform);
+            area.AddComponent(new BoxCollider2D { size = new Vector2(2, 2) });
+            other = new GameObject("other body", scene);
+            other.AddComponent<Rigidbody2D>();
+            other.AddComponent(new CircleCollider2D { radius = 0.1f, isTrigger = false });
+            other.transform.position = new Vector3(30, 0, 0);
+        });
+        host.App.LoadScene(1);
+        host.Frames(3);
+        Assert.Equal(new[] { "enter tap area" }, hamster.events);
+
+        if (way == "body added to the parent") hamster.gameObject.AddComponent<Rigidbody2D>();
+        else
+        {
+            // The hamster goes under the other body, its tap area with it.
+            hamster.transform.SetParent(other.transform, worldPositionStays: true);
+        }
+        host.Frames(3);
+        Assert.Equal(new[] { "enter tap area", "exit tap area" }, hamster.events);
     }
 }

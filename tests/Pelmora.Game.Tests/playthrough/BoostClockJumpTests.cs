@@ -47,6 +47,7 @@ public sealed class BoostClockJumpTests
         spawner.config.spawnIntervalInSeconds = BoostsBuilder.AppleIntervalSeconds;
         spawner.SetNextDistractionTime();
         var apple = game.Scene.FindObjectOfType<GoldenAppleBehaviour>()!;
+        var apples = spawner.SpawnedCount;
         var bar = game.Find<GoldenAppleCountdownBar>();
         host.Seconds(5);
         var money = BoostNumbers.Of(farm.FarmCurrency.Currency);
@@ -85,7 +86,8 @@ public sealed class BoostClockJumpTests
         host.Seconds(FeverTimePopup.AdvertSeconds + 1);
         Assert.False(fever.IsBoostActive);
         Assert.Equal(1f, host.App.Time.timeScale);
-        Assert.True(apple.IsDestroyed);
+        // Gone (kept switched off by the spawner), or already shown again as a later apple.
+        Assert.True(!apple.gameObject.activeInHierarchy || spawner.SpawnedCount > apples);
         Assert.True(game.Scene.FindObjectsOfType<GoldenAppleBehaviour>().Count <= 1);
         host.Seconds(BoostsBuilder.ProfitDurationSeconds - FeverTimePopup.AdvertSeconds);
         Assert.False(profit.IsBoostActive);

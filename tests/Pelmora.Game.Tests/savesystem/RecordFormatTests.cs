@@ -1,4 +1,5 @@
 using System.Text;
+using Pelmora.Engine;
 using TalvynPelmora;
 using TalvynSaveSystem;
 using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
@@ -55,6 +56,29 @@ public class RecordFormatTests
         var file = _codec.EncodeToBytes(record);
         Assert.Equal(json, Encoding.UTF8.GetString(Convert.FromBase64String(Encoding.ASCII.GetString(file))));
         Assert.Equal(json, _codec.ToJson(_codec.DecodeFile<ProductionLinesManagerData>(file)));
+    }
+
+    [Fact]
+    public void Each_save_writes_exactly_its_own_record_when_records_shrink_and_keys_share_a_save_of_everything()
+    {
+        // Files are made in buffers kept from one save to the next: nothing of a longer record may stay behind.
+        using var host = new HeadlessHost(zone: PlusTwo);
+        var store = SaveSystem.StoreOf(host.App);
+        var big = new ProductionLinesManagerData([Line(0, new WorkerManagerData(1, Enumerable.Range(0, 15).Select(i => Hamster(i, 0.31f * i)).ToList(), "ginger"))]);
+        var small = new ProductionLinesManagerData([Line(0, new WorkerManagerData(1, [Hamster(0, 1f)], "k"))]);
+        store.Save(big, "lines");
+        store.Save(small, "lines");
+        Assert.Equal(_codec.EncodeToBytes(small), File.ReadAllBytes(store.PathOf("lines")));
+
+        Assert.True(store.BeginSaveAll());
+        store.Save(big, "lines");
+        store.Save(new CounterData { value = 7 }, "counter");
+        store.Save(small, "other");
+        store.EndSaveAll();
+        Assert.Equal(_codec.EncodeToBytes(big), File.ReadAllBytes(store.PathOf("lines")));
+        Assert.Equal(_codec.EncodeToBytes(small), File.ReadAllBytes(store.PathOf("other")));
+        Assert.Equal(7, store.Load<CounterData>("counter").value);
+        Assert.Equal(_codec.ToJson(small), _codec.ToJson(store.Load<ProductionLinesManagerData>("other")));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Pelmora.Game.Tests.soak;
 /// <summary>
 /// The real game scene left alone for a long stretch at fever speed with several full lines, as an
 /// idle game is: nothing fails, the money grows by what the trucks sell, nothing piles up in the
-/// scene, the steady frame makes no garbage, a pause with hours passing on the wall clock finishes a
+/// scene, the steady frame makes no garbage at all, a pause with hours passing on the wall clock finishes a
 /// building line and ends the trucks' speed-up, and the farm saved afterwards loads back the same.
 /// </summary>
 [Collection("Singletons")]
@@ -29,22 +29,28 @@ public sealed class LongGameSoakTests
 
     private static double Number(EHighNotationNumbers n) => (double)n.Value * Math.Pow(10, n.PowerOfTen);
 
-    private sealed record Census(int Objects, int Renderers, int Colliders, int Routines, int Tweens, int Apples);
+    private sealed record Census(int Objects, int Renderers, int Colliders, int Routines, int Tweens, int Apples, int KeptApples);
 
     private static Census Count(Scene scene)
     {
         var objects = 0;
         var apples = 0;
+        var kept = 0;
         void Walk(Transform t)
         {
-            // Golden apples come and go on their own timer; they are counted apart.
-            if (t.gameObject.GetComponent<GoldenAppleBehaviour>() != null) { apples++; return; }
+            // Golden apples come and go on their own timer; they are counted apart, those on the farm
+            // and those gone that the spawner keeps for the next ones.
+            if (t.gameObject.GetComponent<GoldenAppleBehaviour>() != null)
+            {
+                if (t.gameObject.activeInHierarchy) apples++; else kept++;
+                return;
+            }
             objects++;
             for (var i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
         }
         foreach (var root in scene.RootObjects) Walk(root.transform);
         return new Census(objects, scene.Renderers.All.Count, scene.Physics.ColliderCount, scene.Routines.Count,
-            TweenManager.Of(scene).ActiveCount, apples);
+            TweenManager.Of(scene).ActiveCount, apples, kept);
     }
 
     private sealed class Game
@@ -205,10 +211,10 @@ public sealed class LongGameSoakTests
                 $"{(double)bytes / Math.Max(1, sales - salesBefore):0} B/sale), {sales - salesBefore} sales, earned {earned:0.###e0}, store {store:0.###e0}");
 
             Assert.True(sales > salesBefore, $"no truck sold anything in stretch {stretch}");
-            // Near no garbage once warm: what is left is the sale's money pop and the wallet's labels
-            // (about 350 B a sale). The first stretch and the one after a purchase still warm up.
+            // No garbage at all once warm, golden apples coming and going included. The first stretch
+            // and the one after a purchase still warm up.
             if (stretch > 0 && stretch != Stretches / 2)
-                Assert.True(bytes < 12 * frames, $"{(double)bytes / frames:0.0} B per frame in stretch {stretch}");
+                Assert.True(bytes == 0, $"{bytes} B in {frames} frames of stretch {stretch}");
             Assert.Equal(sold - soldBefore, earned, Math.Max(1e-6, (sold - soldBefore) * 1e-9));
             // The store only grows while every truck leaves full: then the trucks are what holds the farm back.
             if (store > storeBefore) Assert.Equal(partLoadsBefore, partLoads);
@@ -225,6 +231,8 @@ public sealed class LongGameSoakTests
             Assert.InRange(c.Routines, 0, b.Routines + 5);
             Assert.InRange(c.Tweens, 0, b.Tweens + 5);
             Assert.InRange(c.Apples, 0, 1);
+            // Never more kept than were ever on the farm at once (two, when one came while the game was away).
+            Assert.InRange(c.KeptApples, 0, 2);
         }
 
         // Saved as the game goes to the background, loaded by a fresh start on the same data.

@@ -13,6 +13,9 @@ public sealed class Distraction : IDistraction
 
     public ECurrency Value { get; }
 
+    /// <summary>True when it pays into <paramref name="receiver"/>.</summary>
+    public bool PaysInto(IAddCurrency receiver) => ReferenceEquals(_receiver, receiver);
+
     /// <summary>Pays the value into the wallet (a copy: the wallet scales what it is given in place).</summary>
     public void Action() => _receiver.AddCurrency(Value.Clone());
 }

@@ -8,6 +8,8 @@ namespace TalvynPelmora;
 /// Makes a distraction (the golden apple) from its template every interval, whether or not an
 /// earlier one is still there; when one goes, the next is pushed back to one interval from then.
 /// The interval runs on the wall clock, and a clock set back never makes it longer than one interval.
+/// A distraction that has gone is kept switched off and shown again as the next one (when it can be),
+/// so an apple turning up makes no garbage.
 /// </summary>
 public class DistractionsManager : Component
 {
@@ -30,6 +32,10 @@ public class DistractionsManager : Component
     private IAddCurrency? _receiver;
     private bool _waitingForSpawn;
     private int _spawned;
+    private readonly Stack<DistractionMB> _spares = new();
+    // The value of the last one, kept while the farm level stays: a distraction's value is never changed.
+    private ECurrency? _value;
+    private int _valueLevel = -1;
 
     /// <summary>When the next distraction comes (an instant).</summary>
     public DateTime NextDistractionSpawnUtc => _nextDistractionSpawnUtc;
@@ -65,7 +71,7 @@ public class DistractionsManager : Component
     protected virtual Vector2 ChooseSpot(RectTransform made)
     {
         var own = made.GetComponentInParent<ScreenCanvas>();
-        var canvases = FindObjectsOfType<ScreenCanvas>();
+        var canvases = ScreenCanvas.EnabledIn(Scene);
         var middle = new Vector2(App.Screen.Width, App.Screen.Height) * 0.5f;
         var reach = made.sizeDelta * 0.4f;
         for (var k = 0; k < spawnSpots.Length; k++)
@@ -76,10 +82,11 @@ public class DistractionsManager : Component
         return spawnSpots[_spawned % spawnSpots.Length];
     }
 
-    private static bool IsClear(Vector2 centre, Vector2 reach, List<ScreenCanvas> canvases, ScreenCanvas? own)
+    private static bool IsClear(Vector2 centre, Vector2 reach, IReadOnlyList<ScreenCanvas> canvases, ScreenCanvas? own)
     {
-        foreach (var canvas in canvases)
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (canvas == own || !canvas.isActiveAndEnabled) continue;
             if (canvas.IsOverTappable(centre) || canvas.IsOverTappable(centre + reach) || canvas.IsOverTappable(centre - reach)
                 || canvas.IsOverTappable(centre + new Vector2(reach.X, -reach.Y)) || canvas.IsOverTappable(centre + new Vector2(-reach.X, reach.Y)))
@@ -92,12 +99,46 @@ public class DistractionsManager : Component
     {
         _waitingForSpawn = false;
         if (distractionTemplate == null || _receiver == null || _level == null) return;
-        var made = distractionTemplate.Instantiate(spawnParent ?? transform);
+        var spare = TakeSpare();
+        var made = spare?.gameObject ?? distractionTemplate.Instantiate(spawnParent ?? transform);
         if (spawnSpots.Length > 0 && made.GetComponent<RectTransform>() is { } rect)
             rect.anchoredPosition = ChooseSpot(rect);
         _spawned++;
-        var distraction = made.GetComponent<DistractionMB>()
+        var distraction = spare ?? made.GetComponent<DistractionMB>()
             ?? throw new InvalidOperationException($"The distraction template \"{distractionTemplate.Name}\" makes no distraction.");
-        distraction.Initialize(_receiver, this, config.DistractionValue(_level.Current));
+        if (_value == null || _valueLevel != _level.Current)
+        {
+            _value = config.DistractionValue(_level.Current);
+            _valueLevel = _level.Current;
+        }
+        distraction.Initialize(_receiver, this, _value);
+        spare?.Reappear();
+    }
+
+    /// <summary>A kept distraction switched on again, last among its siblings as a new one would be; null when none is kept.</summary>
+    private DistractionMB? TakeSpare()
+    {
+        while (_spares.Count > 0)
+        {
+            var spare = _spares.Pop();
+            if (spare.IsDestroyed) continue;
+            spare.transform.SetAsLastSibling();
+            spare.gameObject.SetActive(true);
+            return spare;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A distraction that can reappear has gone: it is switched off and kept for the next one, and the
+    /// next one is due an interval from now. False when it cannot be kept (it is then destroyed).
+    /// </summary>
+    public bool KeepGone(DistractionMB distraction)
+    {
+        if (!distraction.CanReappear || distraction.IsDestroyed || IsDestroyed) return false;
+        distraction.gameObject.SetActive(false);
+        _spares.Push(distraction);
+        SetNextDistractionTime();
+        return true;
     }
 }

@@ -8,7 +8,8 @@ namespace TalvynPelmora;
 /// A golden apple on the farm: it stays for <see cref="spawnTime"/> seconds of wall-clock time
 /// with the countdown bar running, and a tap opens its popup, which pays its value as reward coins
 /// (twice that for an advert). While its popup is open it is not removed; once the popup closes and
-/// its time is up, it goes. It is never saved: closing the app removes it.
+/// its time is up, it goes: its spawner keeps it switched off and shows it again as the next apple.
+/// It is never saved: closing the app removes it.
 /// </summary>
 public sealed class GoldenAppleBehaviour : DistractionMB
 {
@@ -27,6 +28,8 @@ public sealed class GoldenAppleBehaviour : DistractionMB
     private GoldenApplePopup? _goldenMushroomPopup;
     private DateTime _selfDestructionUtc;
     private bool _tapped;
+    // Shown again by the spawner: it sets itself up at the start of its next update, as a new apple does in Start.
+    private bool _appearPending;
 
     public Distraction? Distraction => _distraction;
     public DateTime SelfDestructionUtc => _selfDestructionUtc;
@@ -35,18 +38,32 @@ public sealed class GoldenAppleBehaviour : DistractionMB
     protected override void Awake()
     {
         _goldenAppleCountdownBar = FindObjectOfType<GoldenAppleCountdownBar>(includeInactive: true);
-        Tests("Golden Apple spawn! - Awake");
+        Tests("[Tests] Golden Apple spawn! - Awake");
     }
 
     public override void Initialize(IAddCurrency receiver, DistractionsManager manager, ECurrency value)
     {
-        _distraction = new Distraction(receiver, value);
+        // The same wallet and value as the last time it showed: the same (unchangeable) distraction.
+        if (_distraction == null || !ReferenceEquals(_distraction.Value, value) || !_distraction.PaysInto(receiver))
+            _distraction = new Distraction(receiver, value);
         _distractionsManager = manager;
     }
 
-    protected override void Start()
+    public override bool CanReappear => true;
+
+    public override void Reappear()
     {
-        Tests("Golden Apple spawn - Start!");
+        _tapped = false;
+        var seen = mushroomFigure?.transform.parent?.gameObject ?? mushroomFigure;
+        seen?.SetActive(true);
+        _appearPending = true;
+    }
+
+    protected override void Start() => Appear();
+
+    private void Appear()
+    {
+        Tests("[Tests] Golden Apple spawn - Start!");
         _farmController = FindObjectOfType<FarmController>(includeInactive: true);
         _selfDestructionUtc = Clock.UtcNow + TimeSpan.FromSeconds(spawnTime);
         if (_goldenAppleCountdownBar != null)
@@ -81,17 +98,24 @@ public sealed class GoldenAppleBehaviour : DistractionMB
 
     protected override void Update()
     {
+        if (_appearPending)
+        {
+            _appearPending = false;
+            Appear();
+        }
         var now = Clock.UtcNow;
         // A clock set back must not keep the apple longer than its own life.
         _selfDestructionUtc = WallClock.NoLaterThan(_selfDestructionUtc, now, TimeSpan.FromSeconds(spawnTime));
         var popupOpen = _goldenMushroomPopup != null && _goldenMushroomPopup.isActive;
-        if (!popupOpen && now >= _selfDestructionUtc) Destroy(gameObject);
+        if (popupOpen || now < _selfDestructionUtc) return;
+        if (_distractionsManager?.KeepGone(this) ?? false) Tests("[Tests] Golden Apple destroyed!");
+        else Destroy(gameObject);
     }
 
     protected override void OnDestroy()
     {
         _distractionsManager?.SetNextDistractionTime();
-        Tests("Golden Apple destroyed!");
+        Tests("[Tests] Golden Apple destroyed!");
     }
 
     /// <summary>Replaces when the apple goes (local time); for the scene's controls.</summary>
@@ -117,8 +141,9 @@ public sealed class GoldenAppleBehaviour : DistractionMB
         seen?.SetActive(false);
     }
 
+    // Whole lines as constants: an apple turning up writes its line without making a string.
     private void Tests(string line)
     {
-        if (App.Log.Enabled) App.Log.Info("[Tests] " + line);
+        if (App.Log.Enabled) App.Log.Info(line);
     }
 }

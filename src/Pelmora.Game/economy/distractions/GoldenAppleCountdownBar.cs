@@ -1,4 +1,3 @@
-using System.Collections;
 using Pelmora.Engine;
 using Pelmora.Engine.UI;
 
@@ -11,7 +10,7 @@ namespace TalvynPelmora;
 /// </summary>
 public sealed class GoldenAppleCountdownBar : Component
 {
-    private static readonly WaitForSeconds BlinkStep = new(0.5f);
+    private const double BlinkStep = 0.5;
 
     public GameObject? container;
     public Image? barTopColor;
@@ -27,7 +26,9 @@ public sealed class GoldenAppleCountdownBar : Component
     private float _lerpDuration;
     private float _time;
     private float _timeDiffInSeconds;
-    private Routine? _blink;
+    // The blinking runs on game time in the bar's own update: a routine made for each apple would be garbage.
+    private bool _blinkRunning;
+    private double _nextBlink;
 
     public bool IsActive => _isActive;
     public bool IsBlinking => _isBlinking;
@@ -37,8 +38,7 @@ public sealed class GoldenAppleCountdownBar : Component
     public void RunCountdownBar(float secondsTillEnd)
     {
         // A newer apple takes the bar over: the old blinking stops with the old countdown.
-        StopCoroutine(_blink);
-        _blink = null;
+        _blinkRunning = false;
         _isActive = true;
         _isBlinking = false;
         _lerpDuration = secondsTillEnd * 0.5f;
@@ -67,9 +67,13 @@ public sealed class GoldenAppleCountdownBar : Component
         container?.SetActive(false);
     }
 
+    // Switched off, the bar stops blinking for good, as a routine on it would.
+    protected override void OnDisable() => _blinkRunning = false;
+
     protected override void Update()
     {
         if (!_isActive) return;
+        BlinkIfDue();
         var now = Clock.UtcNow;
         // A clock set back must not stretch the countdown past its own length.
         _endUtc = WallClock.NoLaterThan(_endUtc, now, TimeSpan.FromSeconds(_timeDiffInSeconds));
@@ -83,7 +87,12 @@ public sealed class GoldenAppleCountdownBar : Component
         if (barBottomColor != null) barBottomColor.fillAmount = fill;
 
         var pastHalf = _time > _lerpDuration * 0.5f;
-        if (colorsTop.Length == _colorIndex + 1 && pastHalf && !_isBlinking) _blink = StartCoroutine(Blink());
+        if (colorsTop.Length == _colorIndex + 1 && pastHalf && !_isBlinking)
+        {
+            _isBlinking = true;
+            _blinkRunning = true;
+            _nextBlink = Time.timeAsDouble + BlinkStep;
+        }
         if (pastHalf && _lerpDuration > 0)
         {
             var t = _time / _lerpDuration;
@@ -104,14 +113,12 @@ public sealed class GoldenAppleCountdownBar : Component
         image.color = Color.Lerp(colors[_colorIndex - 1], colors[_colorIndex], t);
     }
 
-    private IEnumerator Blink()
+    // The layers swap every half second of game time while the countdown runs.
+    private void BlinkIfDue()
     {
-        _isBlinking = true;
-        while (_isActive)
-        {
-            yield return BlinkStep;
-            if (barTopColor != null) barTopColor.enabled = !barTopColor.enabled;
-            if (barBottomColor != null) barBottomColor.enabled = !barBottomColor.enabled;
-        }
+        if (!_blinkRunning || Time.timeAsDouble < _nextBlink) return;
+        if (barTopColor != null) barTopColor.enabled = !barTopColor.enabled;
+        if (barBottomColor != null) barBottomColor.enabled = !barBottomColor.enabled;
+        _nextBlink = Time.timeAsDouble + BlinkStep;
     }
 }

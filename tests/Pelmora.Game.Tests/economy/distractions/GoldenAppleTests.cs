@@ -65,7 +65,7 @@ public sealed class GoldenAppleTests
         Assert.Equal("<sprite=0> +270", popup.plainRewardLabel!.text);
         Assert.Equal("<sprite=0> +540", popup.adRewardLabel!.text);
         g.Seconds(30);
-        Assert.False(apple.IsDestroyed);
+        Assert.True(apple.gameObject.activeInHierarchy);
 
         var remaining = BoostGame.Number(g.Farm.Controller.FarmLevel.NextLevelRequirementRemaining);
         if (advert)
@@ -76,7 +76,7 @@ public sealed class GoldenAppleTests
         else g.Tap(popup.normalButton!);
         g.Seconds(3);
 
-        Assert.True(apple.IsDestroyed);
+        Assert.False(apple.gameObject.activeInHierarchy); // gone, kept for the next apple
         Assert.False(popup.isActive);
         Assert.Equal(coins, g.Screens.Hud.Receiver.CoinsReceived);
         Assert.Equal(paid, BoostGame.Number(g.Wallet.Currency));
@@ -107,9 +107,48 @@ public sealed class GoldenAppleTests
         Assert.False(bar.IsBlinking);
         g.Seconds(30);
         Assert.True(bar.IsBlinking);
-        Assert.False(apple.IsDestroyed);
+        Assert.True(apple.gameObject.activeInHierarchy);
         g.Seconds(29.5);
-        Assert.True(apple.IsDestroyed);
+        Assert.False(apple.gameObject.activeInHierarchy); // gone, kept for the next apple
         Assert.False(bar.container.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_next_apple_is_the_gone_one_shown_again_fresh_and_its_arrival_makes_no_garbage()
+    {
+        using var g = BoostGame.Start(configure: TenSeconds);
+        g.Seconds(10.5);
+        var first = Assert.Single(Apples(g));
+        var manager = g.Boosts.Distractions.Manager;
+        manager.config.spawnIntervalInSeconds = 130;
+        manager.SetNextDistractionTime();
+        // Tapped and its popup closed: the apple goes once its time is up.
+        g.Tap(first.GetComponentInChildren<GoldenApplePivot>()!);
+        g.Tap(g.Boosts.Popups.GoldenApple.normalButton!);
+        g.Seconds(125);
+        Assert.Empty(Apples(g));
+
+        // The frame it turns up in and the next two, where it sets itself up.
+        var spawned = manager.SpawnedCount;
+        var garbage = 0L;
+        for (var frame = 0; frame < 60 * 140 && manager.SpawnedCount == spawned; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            g.Host.Frame();
+            garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var settling = GC.GetAllocatedBytesForCurrentThread();
+        g.Host.Frames(2);
+        garbage += GC.GetAllocatedBytesForCurrentThread() - settling;
+        var second = Assert.Single(Apples(g));
+        Assert.Same(first, second);
+        Assert.Equal(0, garbage);
+        Assert.False(second.WasTapped);
+        Assert.True(second.mushroomFigure!.transform.parent!.gameObject.activeInHierarchy);
+        Assert.True(second.SelfDestructionUtc > g.Host.Clock.UtcNow.AddSeconds(115));
+        Assert.True(g.Boosts.Distractions.Bar.IsActive);
+        // It can be tapped again.
+        g.Tap(second.GetComponentInChildren<GoldenApplePivot>()!);
+        Assert.True(g.Boosts.Popups.GoldenApple.isActive);
     }
 }
