@@ -200,6 +200,9 @@ public sealed partial class Scene
         return list;
     }
 
+    /// <summary>How many components were ever added to the scene: while it stays the same, a list found by type lacks none (some may be destroyed since).</summary>
+    public int ComponentsAdded => _creationCounter;
+
     /// <summary>Every live component, in creation order (for app-wide events and the hosts).</summary>
     public IReadOnlyList<Component> AllComponents => _all;
 
@@ -234,8 +237,9 @@ public sealed partial class Scene
         var children = go.transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
         go.IsDestroyed = true;
-        // Each component's routines stop as it is destroyed.
-        foreach (var c in go.Components) DestroyComponentNow(c);
+        // Each component's routines stop as it is destroyed. By index: a foreach through the read-only view boxes an enumerator per object.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) DestroyComponentNow(components[i]);
     }
 
     private void DestroyComponentNow(Component c)

@@ -14,6 +14,8 @@ public sealed class SaveSystem : Component
     private bool _disableSave;
     // Components whose Load failed part-way: their new-game state must not replace their good file.
     private readonly HashSet<Component> _failedToLoad = new();
+    private List<ITalvynSave> _savers = new();
+    private int _saversFoundAt = -1;
 
     public override int ExecutionOrder => 100;
 
@@ -81,9 +83,9 @@ public sealed class SaveSystem : Component
         var began = Store.BeginSaveAll();
         try
         {
-            foreach (var saver in Scene.FindObjectsOfType<ITalvynSave>(includeInactive: true))
+            foreach (var saver in Savers())
             {
-                if (saver is Component c && _failedToLoad.Contains(c)) continue;
+                if (saver is Component c && (c.IsDestroyed || _failedToLoad.Contains(c))) continue;
                 try { saver.Save(); }
                 catch (Exception e)
                 {
@@ -109,6 +111,22 @@ public sealed class SaveSystem : Component
             // Reported by the store already, once, with every key.
             return (first, ExceptionDispatchInfo.Capture(e));
         }
+    }
+
+    /// <summary>
+    /// Every component taking part in saves, as the scene's search finds them. The search walks every
+    /// component of the scene (thousands on a big farm); during play none are made (the short-lived
+    /// objects come from pools), so the list found last is used again until a component is added.
+    /// Ones destroyed since are skipped by the caller.
+    /// </summary>
+    private List<ITalvynSave> Savers()
+    {
+        if (_saversFoundAt != Scene.ComponentsAdded)
+        {
+            _savers = Scene.FindObjectsOfType<ITalvynSave>(includeInactive: true);
+            _saversFoundAt = Scene.ComponentsAdded;
+        }
+        return _savers;
     }
 
     /// <summary>

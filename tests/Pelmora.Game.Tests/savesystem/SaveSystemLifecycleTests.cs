@@ -19,6 +19,30 @@ public class SaveSystemLifecycleTests
     }
 
     [Fact]
+    public void A_component_added_after_a_save_is_in_the_next_one_and_a_destroyed_one_is_not()
+    {
+        // The save store keeps the components it found for the next save of everything until one is added.
+        using var host = new HeadlessHost();
+        var (counters, saves) = SaveScenes.Build(host, "a", "b");
+        saves.SaveAll();
+        var added = new GameObject("c", host.Scene).AddComponent<CounterSaver>();
+        added.key = "c";
+        added.value = 3;
+        host.Scene.DestroyImmediate(counters[1].gameObject);
+        counters[1].value = 5;
+        counters[0].value = 4;
+
+        saves.SaveAll();
+
+        Assert.Equal((4, 3, 0), (SaveSystem.Load<CounterData>(host.App, "a").value, SaveSystem.Load<CounterData>(host.App, "c").value,
+            SaveSystem.Load<CounterData>(host.App, "b").value));
+        added.gameObject.SetActive(false);
+        added.value = 6;
+        saves.SaveAll();
+        Assert.Equal(6, SaveSystem.Load<CounterData>(host.App, "c").value);
+    }
+
+    [Fact]
     public void Saves_on_pause_and_quit_and_loads_every_component_at_start_inactive_ones_too()
     {
         var dir = Directory.CreateTempSubdirectory("pelmora-cycle-").FullName;
