@@ -10,8 +10,8 @@ public static class WindowIcon
     public static void Apply(ArtKit art)
     {
         // 32 pixels shown means a 64-pixel bake, which is what window managers like best.
-        var baked = art.Get("icon/hamster", 32, 32, mayBake: true);
-        art.PrepareForDrawing();
+        // Read from the full-size picture: no mipmaps are needed for it.
+        var baked = art.Get("icon/hamster", 32, 32, mayBake: true, ahead: true);
         var page = LoadImageFromTexture(baked.Texture);
         // Only the icon's own place in the texture it shares with other art.
         var image = ImageFromImage(page, baked.Region);

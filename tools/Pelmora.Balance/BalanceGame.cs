@@ -13,11 +13,14 @@ public sealed class BalanceGame : IDisposable
 {
     public static readonly DateTime StartUtc = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
     private readonly float _frameSeconds;
+    // The saves' folder when the game made it (removed with the game).
+    private readonly string? _ownDirectory;
 
     /// <param name="dataDirectory">Where the saves go; by default a temporary folder removed with the game.</param>
     public BalanceGame(BalanceOptions options, string? dataDirectory = null)
     {
         _frameSeconds = options.FrameSeconds;
+        if (dataDirectory == null) dataDirectory = _ownDirectory = MemoryBackedFolder();
         Host = new HeadlessHost(StartUtc, options.Seed, dataDirectory);
         // Adverts load at once and never fail, so a run depends on its seed alone.
         Host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0, displayFailureChance = 0 });
@@ -101,8 +104,11 @@ public sealed class BalanceGame : IDisposable
         var screen = cam.WorldToScreen(world);
         var size = Host.App.Screen;
         if (screen.X < 0 || screen.Y < 0 || screen.X > size.Width || screen.Y > size.Height) return false;
-        foreach (var canvas in Scene.FindObjectsOfType<ScreenCanvas>())
-            if (canvas.HitTest(screen) != null) return false;
+        // The scene's enabled canvases: the game never switches a canvas off on an active object,
+        // so these are the canvases on active objects, without a search through the whole scene.
+        var canvases = ScreenCanvas.EnabledIn(Scene);
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].HitTest(screen) != null) return false;
         Host.Tap(screen);
         return true;
     }
@@ -114,5 +120,24 @@ public sealed class BalanceGame : IDisposable
         Play(0.6);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_ownDirectory == null) return;
+        try { Directory.Delete(_ownDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// A fresh folder in memory for the run's saves (which are thrown away) where the system has
+    /// one, so the game's flushes to disk at every pause cost no waiting; null means the usual
+    /// temporary folder.
+    /// </summary>
+    private static string? MemoryBackedFolder()
+    {
+        const string shared = "/dev/shm";
+        if (!OperatingSystem.IsLinux() || !Directory.Exists(shared)) return null;
+        try { return Directory.CreateDirectory(Path.Combine(shared, $"pelmora-balance-{Guid.NewGuid():N}")).FullName; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
 }

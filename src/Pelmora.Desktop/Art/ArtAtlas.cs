@@ -8,8 +8,10 @@ namespace Pelmora.Desktop.Art;
 /// texture each, so the sprites of a frame (a hamster's dozen parts, a line's props) come from one
 /// texture and the window library draws them in one batch instead of flushing at every change of
 /// texture. Pictures sit on shelves with a margin around each, so the smaller copies of the
-/// mipmaps do not bleed into their neighbours. A page's mipmaps are made again once a frame at
-/// most, after new art was baked onto it.
+/// mipmaps do not bleed into their neighbours. A page's mipmaps are made again (about 8 ms for a
+/// page under software rendering) once a frame at most, and only when the frame draws a picture
+/// baked onto it since: art baked ahead of need waits until it shows, or until the baking ahead
+/// is done, so a run of bakes costs one remake instead of one a frame.
 /// </summary>
 public sealed class ArtAtlas : IDisposable
 {
@@ -19,7 +21,7 @@ public sealed class ArtAtlas : IDisposable
     private const int Margin = 4;
 
     private readonly List<RenderTexture2D> _pages = new();
-    private readonly List<bool> _stale = new();
+    private readonly MipmapSchedule _mipmaps = new();
     private int _x = Margin, _y = Margin, _shelf;
 
     public int PageCount => _pages.Count;
@@ -49,23 +51,35 @@ public sealed class ArtAtlas : IDisposable
 
     public RenderTexture2D Page(int index) => _pages[index];
 
-    /// <summary>Art was baked onto the page: its mipmaps are made again before the next drawing.</summary>
-    public void MarkStale(int page) => _stale[page] = true;
+    /// <summary>Art was baked onto the page; returns the picture's number, for <see cref="Want"/>.</summary>
+    public int MarkBaked(int page) => _mipmaps.Baked(page);
 
-    /// <summary>Call outside drawing: brings the mipmaps of pages with new art up to date.</summary>
+    /// <summary>The next frame draws picture <paramref name="picture"/> of the page: its mipmaps must show it.</summary>
+    public void Want(int page, int picture) => _mipmaps.Want(page, picture);
+
+    /// <summary>Call outside drawing: makes the mipmaps of the pages the next frame needs.</summary>
     public void Refresh()
     {
         for (var i = 0; i < _pages.Count; i++)
-        {
-            if (!_stale[i]) continue;
-            _stale[i] = false;
-            var page = _pages[i];
-            var texture = page.Texture;
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-            page.Texture = texture;
-            _pages[i] = page;
-        }
+            if (_mipmaps.DueForDrawing(i)) MakeMipmaps(i);
+    }
+
+    /// <summary>Makes the mipmaps of every page with art baked since they were made (when baking ahead is done).</summary>
+    public void RefreshAll()
+    {
+        for (var i = 0; i < _pages.Count; i++)
+            if (_mipmaps.Behind(i)) MakeMipmaps(i);
+    }
+
+    private void MakeMipmaps(int i)
+    {
+        _mipmaps.Made(i);
+        var page = _pages[i];
+        var texture = page.Texture;
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        page.Texture = texture;
+        _pages[i] = page;
     }
 
     private void NewPage()
@@ -77,13 +91,13 @@ public sealed class ArtAtlas : IDisposable
         SetTextureWrap(page.Texture, TextureWrap.Clamp);
         SetTextureFilter(page.Texture, TextureFilter.Bilinear);
         _pages.Add(page);
-        _stale.Add(false);
+        _mipmaps.AddPage();
     }
 
     public void Dispose()
     {
         foreach (var p in _pages) UnloadRenderTexture(p);
         _pages.Clear();
-        _stale.Clear();
+        _mipmaps.Clear();
     }
 }

@@ -26,7 +26,7 @@ public sealed class ArtKit : IDisposable
 {
 
     private readonly ArtCatalog _catalog = new();
-    private readonly Dictionary<(string id, int bucket, int aspect), (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque)> _baked = new();
+    private readonly Dictionary<(string id, int bucket, int aspect), (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque, int page, int picture)> _baked = new();
     private readonly ArtAtlas _atlas = new();
     private readonly List<RenderTexture2D> _targets = new();
     private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
@@ -51,9 +51,10 @@ public sealed class ArtKit : IDisposable
     /// The texture for <paramref name="artId"/> shown <paramref name="pixelWidth"/> by
     /// <paramref name="pixelHeight"/> window pixels. Baking needs to happen outside the frame's
     /// drawing, so <paramref name="mayBake"/> is false there; a texture not baked yet is then a
-    /// blank one for that frame.
+    /// blank one for that frame. Art asked for <paramref name="ahead"/> of need is baked but not
+    /// counted as drawn by the next frame.
     /// </summary>
-    public BakedArt Get(string artId, float pixelWidth, float pixelHeight, bool mayBake)
+    public BakedArt Get(string artId, float pixelWidth, float pixelHeight, bool mayBake, bool ahead = false)
     {
         var known = _catalog.TryGet(artId, out var entry);
         if (!known)
@@ -77,16 +78,20 @@ public sealed class ArtKit : IDisposable
             BakeTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
             _baked[key] = baked;
         }
+        if (mayBake && !ahead && baked.page >= 0) _atlas.Want(baked.page, baked.picture);
         return new BakedArt(baked.texture, repeat, baked.region, baked.opaque);
     }
 
-    /// <summary>Call before drawing a frame: the atlas pages that got new art have their mipmaps made.</summary>
+    /// <summary>Call before drawing a frame: the atlas pages with new art the frame draws have their mipmaps made.</summary>
     public void PrepareForDrawing() => _atlas.Refresh();
+
+    /// <summary>Call when baking ahead is done: every atlas page with new art gets its mipmaps now, not when the art first shows.</summary>
+    public void FinishBakingAhead() => _atlas.RefreshAll();
 
     /// <summary>Pages of the atlas in use (for the closing report).</summary>
     public int AtlasPages => _atlas.PageCount;
 
-    private (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque) Bake(Painter paint, int bucket, int aspectStep, bool tiled)
+    private (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque, int page, int picture) Bake(Painter paint, int bucket, int aspectStep, bool tiled)
     {
         var ratio = ArtSizing.Ratio(aspectStep);
         int w = bucket, h = bucket;
@@ -94,8 +99,8 @@ public sealed class ArtKit : IDisposable
         else w = Math.Max(4, (int)MathF.Round(bucket * ratio));
         if (!tiled && w <= ArtAtlas.LargestPacked && h <= ArtAtlas.LargestPacked)
         {
-            var (page, region) = BakeIntoAtlas(paint, w, h);
-            return (page, region, default);
+            var (index, region) = BakeIntoAtlas(paint, w, h);
+            return (_atlas.Page(index).Texture, region, default, index, _atlas.MarkBaked(index));
         }
 
         var target = LoadRenderTexture(w, h);
@@ -118,7 +123,7 @@ public sealed class ArtKit : IDisposable
         SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         target.Texture = texture;
         _targets.Add(target);
-        return (texture, new Rectangle(0, 0, w, h), opaque);
+        return (texture, new Rectangle(0, 0, w, h), opaque, -1, 0);
     }
 
     /// <summary>
@@ -145,7 +150,7 @@ public sealed class ArtKit : IDisposable
         }
     }
 
-    private (Texture2D texture, Rectangle region) BakeIntoAtlas(Painter paint, int w, int h)
+    private (int page, Rectangle region) BakeIntoAtlas(Painter paint, int w, int h)
     {
         var (index, x, y) = _atlas.Place(w, h);
         var page = _atlas.Page(index);
@@ -162,9 +167,8 @@ public sealed class ArtKit : IDisposable
         Rlgl.PopMatrix();
         EndScissorMode();
         EndTextureMode();
-        _atlas.MarkStale(index);
         // Texture rows run bottom up: drawing rows y .. y + h are texture rows size − y − h up.
-        return (page.Texture, new Rectangle(x, ArtAtlas.PageSize - y - h, w, h));
+        return (index, new Rectangle(x, ArtAtlas.PageSize - y - h, w, h));
     }
 
     private Texture2D Blank()

@@ -37,8 +37,11 @@ public sealed class ArtPrebaker
             while (_queue.Count > 0 && Stopwatch.GetElapsedTime(started) < budget)
             {
                 var r = _queue.Dequeue();
-                _art.Get(r.ArtId, r.Width * scale, r.Height * scale, mayBake: true);
+                _art.Get(r.ArtId, r.Width * scale, r.Height * scale, mayBake: true, ahead: true);
             }
+            // The whole list baked: the atlas's mipmaps are made once now, behind the screen that
+            // waits, instead of on the first frame that shows the art.
+            if (_queue.Count == 0) _art.FinishBakingAhead();
         }
         finally { _art.Usage = usage; }
     }

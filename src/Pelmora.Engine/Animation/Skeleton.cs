@@ -20,15 +20,14 @@ public sealed class Skeleton
     internal readonly float[] worldRot;
     internal readonly Vector2[] worldScale;
     internal readonly float[] worldAlpha;
-    // The shown parts in draw order with what drawing needs of them, made again after the pose or the
-    // pictures changed: a figure is drawn every frame but posed far less often.
-    private EmitPart[] _emit = Array.Empty<EmitPart>();
-    private int _emitCount;
+    // What drawing needs of each part (by part), written as the pose is worked out and again after
+    // the pictures changed: a figure is drawn every frame but posed far less often.
+    private readonly EmitPart[] _emit;
     private bool _emitStale = true;
 
     private struct EmitPart
     {
-        public string art;
+        public string? art;
         public Vector2 pos;
         public Vector2 size;        // picture size times the part's world scale
         public Vector2 pivot;
@@ -47,6 +46,7 @@ public sealed class Skeleton
         art = new string?[n]; animArt = new string?[n]; animArtSet = new bool[n];
         color = new Color[n]; visible = new bool[n]; size = new Vector2[n];
         worldPos = new Vector2[n]; worldRot = new float[n]; worldScale = new Vector2[n]; worldAlpha = new float[n];
+        _emit = new EmitPart[n];
         SetToSetupPose();
     }
 
@@ -149,12 +149,12 @@ public sealed class Skeleton
     /// <summary>Works out every part's world values from the local pose, parents first.</summary>
     public void UpdateWorldTransform()
     {
-        _emitStale = true;
         var parts = data.Parts;
         var flip = _flipX ? -1f : 1f;
         for (var i = 0; i < parts.Count; i++)
         {
-            var pi = parts[i].parentIndex;
+            var part = parts[i];
+            var pi = part.parentIndex;
             var local = new Vector2(x[i], y[i]);
             if (pi < 0)
             {
@@ -162,17 +162,22 @@ public sealed class Skeleton
                 worldRot[i] = rot[i] * flip;
                 worldScale[i] = new Vector2(sx[i], sy[i]);
                 worldAlpha[i] = alpha[i];
-                continue;
             }
-            var ps = worldScale[pi];
-            var scaled = new Vector2(local.X * ps.X * flip, local.Y * ps.Y);
-            var rad = worldRot[pi] * (MathF.PI / 180f);
-            var (sin, cos) = MathF.SinCos(rad);
-            worldPos[i] = worldPos[pi] + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
-            worldRot[i] = worldRot[pi] + rot[i] * flip;
-            worldScale[i] = new Vector2(ps.X * sx[i], ps.Y * sy[i]);
-            worldAlpha[i] = worldAlpha[pi] * alpha[i];
+            else
+            {
+                var ps = worldScale[pi];
+                var scaled = new Vector2(local.X * ps.X * flip, local.Y * ps.Y);
+                var parentRot = worldRot[pi];
+                float sin = 0f, cos = 1f;
+                if (parentRot != 0) (sin, cos) = MathF.SinCos(parentRot * (MathF.PI / 180f));
+                worldPos[i] = worldPos[pi] + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
+                worldRot[i] = parentRot + rot[i] * flip;
+                worldScale[i] = new Vector2(ps.X * sx[i], ps.Y * sy[i]);
+                worldAlpha[i] = worldAlpha[pi] * alpha[i];
+            }
+            FillEmit(i, part);
         }
+        _emitStale = false;
     }
 
     /// <summary>The box around every shown part, in rig units.</summary>
@@ -201,9 +206,12 @@ public sealed class Skeleton
         var mirrored = (unitScale.X < 0) != (unitScale.Y < 0);
         var whole = Tint;
         var parts = _emit;
-        for (var k = 0; k < _emitCount; k++)
+        var order = data.drawOrder;
+        for (var k = 0; k < order.Length; k++)
         {
-            ref readonly var e = ref parts[k];
+            ref readonly var e = ref parts[order[k]];
+            var art = e.art;
+            if (art == null) continue;
             var alphaNow = e.alpha * tint.a * whole.a;
             if (alphaNow <= 0.002f) continue;
             // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
@@ -213,7 +221,7 @@ public sealed class Skeleton
             {
                 kind = DrawKind.Sprite,
                 screenSpace = screenSpace,
-                artId = e.art,
+                artId = art,
                 position = origin + new Vector2(e.pos.X * unitScale.X, e.pos.Y * unitScale.Y * yDir),
                 size = new Vector2(MathF.Abs(e.size.X * unitScale.X), MathF.Abs(e.size.Y * unitScale.Y)),
                 pivot = screenSpace ? new Vector2(e.pivot.X, 1 - e.pivot.Y) : e.pivot,
@@ -225,34 +233,31 @@ public sealed class Skeleton
         }
     }
 
+    // The pictures changed since the pose was worked out: every part's drawing values again.
     private void PrepareEmit()
     {
         _emitStale = false;
         var parts = data.Parts;
-        var order = data.drawOrder;
-        if (_emit.Length < order.Length) _emit = new EmitPart[order.Length];
-        var n = 0;
-        for (var k = 0; k < order.Length; k++)
-        {
-            var i = order[k];
-            var a = animArtSet[i] ? animArt[i] : visible[i] ? art[i] : null;
-            if (string.IsNullOrEmpty(a)) continue;
-            var p = parts[i];
-            var c = color[i];
-            var ws = worldScale[i];
-            var sz = size[i];
-            ref var e = ref _emit[n++];
-            e.art = a;
-            e.pos = worldPos[i];
-            e.size = new Vector2(sz.X * ws.X, sz.Y * ws.Y);
-            e.pivot = p.Pivot;
-            e.rot = worldRot[i];
-            e.worldScaleX = ws.X;
-            e.alpha = c.a * worldAlpha[i];
-            e.color = c;
-            e.flip = p.FlipX ^ _flipX;
-        }
-        _emitCount = n;
+        for (var i = 0; i < parts.Count; i++) FillEmit(i, parts[i]);
+    }
+
+    private void FillEmit(int i, RigPart p)
+    {
+        ref var e = ref _emit[i];
+        var a = animArtSet[i] ? animArt[i] : visible[i] ? art[i] : null;
+        // Null: nothing drawn for the part.
+        e.art = string.IsNullOrEmpty(a) ? null : a;
+        var c = color[i];
+        var ws = worldScale[i];
+        var sz = size[i];
+        e.pos = worldPos[i];
+        e.size = new Vector2(sz.X * ws.X, sz.Y * ws.Y);
+        e.pivot = p.Pivot;
+        e.rot = worldRot[i];
+        e.worldScaleX = ws.X;
+        e.alpha = c.a * worldAlpha[i];
+        e.color = c;
+        e.flip = p.FlipX ^ _flipX;
     }
 
     /// <summary>The pictures an animation switches on changed: drawing reads them again.</summary>

@@ -73,7 +73,11 @@ public sealed class SkeletonAnimation : Renderer, IDrawable
     public override (Vector2 min, Vector2 max) GetWorldBounds()
     {
         transform.GetWorld(out var p, out _, out var lossy);
-        var s = lossy * scale;
+        return BoundsAt(p, lossy * scale);
+    }
+
+    private (Vector2 min, Vector2 max) BoundsAt(Vector3 p, Vector3 s)
+    {
         var (min, max) = skeletonDataAsset?.Bounds ?? (Vector2.Zero, Vector2.Zero);
         var a = new Vector2(p.X + min.X * s.X, p.Y + min.Y * s.Y);
         var b = new Vector2(p.X + max.X * s.X, p.Y + max.Y * s.Y);
@@ -87,5 +91,15 @@ public sealed class SkeletonAnimation : Renderer, IDrawable
         transform.GetWorld(out var p, out var rotation, out var lossy);
         var s = lossy * scale;
         sk.Emit(list, new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), rotation, screenSpace: false, color, Vector4.Zero);
+    }
+
+    internal override bool DrawInView(DrawList list, Vector2 viewMin, Vector2 viewMax)
+    {
+        transform.GetWorld(out var p, out var rotation, out var lossy);
+        var s = lossy * scale;
+        var (min, max) = BoundsAt(p, s);
+        if (!Meets(min, max, viewMin, viewMax)) return true;
+        _player.skeleton?.Emit(list, new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), rotation, screenSpace: false, color, Vector4.Zero);
+        return true;
     }
 }

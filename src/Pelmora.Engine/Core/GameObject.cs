@@ -34,6 +34,8 @@ public sealed class GameObject : ISlotted
 
     public Scene Scene { get; }
     public IReadOnlyList<Component> Components => _components;
+    // The list itself, for the engine's walks over every frame (no interface calls).
+    internal List<Component> ComponentList => _components;
     public bool activeSelf => _activeSelf;
     public bool IsDestroyed { get; internal set; }
     internal bool destroyQueued;

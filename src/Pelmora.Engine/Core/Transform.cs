@@ -23,6 +23,8 @@ public sealed partial class Transform : ISlotted
     public readonly GameObject gameObject;
     public Transform? parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+    // The list itself, for the engine's walks over every frame (no interface calls).
+    internal SlotList<Transform> ChildList => _children;
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
@@ -33,6 +35,8 @@ public sealed partial class Transform : ISlotted
         {
             if (SameBits(value, _localPosition)) return;
             if (gameObject.rect != null && value != _localPosition) gameObject.InterfaceChanged();
+            // Depth decides the world's drawing order (interface objects are drawn in tree order).
+            if (value.Z != _localPosition.Z && gameObject.rect == null) gameObject.Scene.Renderers.OrderChanged();
             _localPosition = value;
             Changed(WorldPart.Position);
         }
@@ -45,6 +49,7 @@ public sealed partial class Transform : ISlotted
         {
             if (SameBits(value, _localScale)) return;
             if (gameObject.rect != null && value != _localScale) gameObject.InterfaceChanged();
+            if (value.Z != _localScale.Z && gameObject.rect == null) gameObject.Scene.Renderers.OrderChanged();
             _localScale = value;
             Changed(WorldPart.Position | WorldPart.Scale);
         }
@@ -172,8 +177,9 @@ public sealed partial class Transform : ISlotted
         var worldRotation = rotation;
         var wasActive = gameObject.activeInHierarchy;
         var scene = gameObject.Scene;
-        // The interface above the old place and above the new one both change.
+        // The interface above the old place and above the new one both change, and so may the depth.
         gameObject.InterfaceChanged();
+        scene.Renderers.OrderChanged();
         if (parent != null) parent._children.Remove(this);
         else scene.RemoveRoot(gameObject);
         parent = newParent;

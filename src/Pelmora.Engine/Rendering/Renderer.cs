@@ -9,8 +9,30 @@ namespace Pelmora.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    public int sortingLayer = SortingLayers.Default;
-    public int sortingOrder;
+    private int _sortingLayer = SortingLayers.Default;
+    private int _sortingOrder;
+
+    public int sortingLayer
+    {
+        get => _sortingLayer;
+        set
+        {
+            if (value == _sortingLayer) return;
+            _sortingLayer = value;
+            if (registryIndex >= 0) Scene.Renderers.OrderChanged();
+        }
+    }
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (value == _sortingOrder) return;
+            _sortingOrder = value;
+            if (registryIndex >= 0) Scene.Renderers.OrderChanged();
+        }
+    }
 
     /// <summary>The sorting layer by name ("Workers", "Hamster balls").</summary>
     public string sortingLayerName
@@ -30,6 +52,15 @@ public abstract class Renderer : Component
 
     /// <summary>The world-space box the renderer covers (min, max).</summary>
     public abstract (Vector2 min, Vector2 max) GetWorldBounds();
+
+    /// <summary>
+    /// Adds the draw commands when the renderer's box meets the view (min, max): a renderer that draws
+    /// from its world values works them out once for both. False when it does not draw this way.
+    /// </summary>
+    internal virtual bool DrawInView(DrawList list, Vector2 viewMin, Vector2 viewMax) => false;
+
+    internal static bool Meets(Vector2 min, Vector2 max, Vector2 viewMin, Vector2 viewMax) =>
+        min.X <= viewMax.X && max.X >= viewMin.X && min.Y <= viewMax.Y && max.Y >= viewMin.Y;
 
     protected internal override void OnEnable() => Scene.Renderers.Register(this);
     protected internal override void OnDisable() => Scene.Renderers.Unregister(this);

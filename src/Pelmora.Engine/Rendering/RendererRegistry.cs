@@ -16,6 +16,9 @@ public sealed class RendererRegistry
     private Renderer[] _drawOrder = new Renderer[256];
     private int _drawCount;
     private bool _drawOrderDirty;
+    // Set by whatever can change the drawing order: a renderer's layer or order, a node's z or its
+    // parent, renderers joining. A frame where none of that happened keeps last frame's order as it is.
+    private bool _orderChanged = true;
 
     internal RendererRegistry(Scene scene) => _scene = scene;
 
@@ -31,6 +34,9 @@ public sealed class RendererRegistry
             return (IReadOnlyList<Renderer>)(object)_renderers;
         }
     }
+
+    /// <summary>Something the drawing order depends on changed: it is sorted again before the next drawing.</summary>
+    internal void OrderChanged() => _orderChanged = true;
 
     internal void Register(Renderer r)
     {
@@ -133,6 +139,7 @@ public sealed class RendererRegistry
         {
             var r = _drawOrder[i];
             if (r.registryIndex < 0 || r is not IDrawable drawable) continue;
+            if (cam != null && r.DrawInView(list, vmin, vmax)) continue;
             if (cam != null && !Intersects(r, vmin, vmax)) continue;
             drawable.Draw(list);
         }
@@ -158,15 +165,18 @@ public sealed class RendererRegistry
             if (_drawCount == _drawOrder.Length) Array.Resize(ref _drawOrder, _drawOrder.Length * 2);
             _drawOrder[_drawCount++] = r;
             r.inDrawOrder = true;
+            _orderChanged = true;
         }
     }
 
     /// <summary>
-    /// Reads each renderer's world z once, then sorts by insertion only where the order changed:
-    /// a steady frame, whose order is that of the last one, costs one pass of comparisons.
+    /// Only after something the order depends on changed: reads each renderer's world z once, then
+    /// sorts by insertion only where the order changed. A steady frame costs nothing here.
     /// </summary>
     private void SortDrawOrder()
     {
+        if (!_orderChanged) return;
+        _orderChanged = false;
         var a = _drawOrder;
         for (var i = 0; i < _drawCount; i++) a[i].sortZ = a[i].transform.WorldZ;
         for (var i = 1; i < _drawCount; i++)

@@ -14,10 +14,23 @@ public sealed class SpriteRenderer : Renderer, IDrawable
     public override (Vector2 min, Vector2 max) GetWorldBounds()
     {
         transform.GetWorld(out var p, out _, out var s);
+        return BoundsAt(p, s);
+    }
+
+    private (Vector2 min, Vector2 max) BoundsAt(Vector3 p, Vector3 s)
+    {
         var w = MathF.Abs(size.X * s.X);
         var h = MathF.Abs(size.Y * s.Y);
         var min = new Vector2(p.X - w * pivot.X, p.Y - h * pivot.Y);
         return (min, min + new Vector2(w, h));
+    }
+
+    internal override bool DrawInView(DrawList list, Vector2 viewMin, Vector2 viewMax)
+    {
+        transform.GetWorld(out var p, out var rotation, out var s);
+        var (min, max) = BoundsAt(p, s);
+        if (Meets(min, max, viewMin, viewMax)) Emit(list, p, rotation, s);
+        return true;
     }
 
     /// <summary>Adds a child object showing <paramref name="artId"/>, for scenes and templates built in code.</summary>
@@ -48,6 +61,11 @@ public sealed class SpriteRenderer : Renderer, IDrawable
     public void Draw(DrawList list)
     {
         transform.GetWorld(out var p, out var rotation, out var s);
+        Emit(list, p, rotation, s);
+    }
+
+    private void Emit(DrawList list, Vector3 p, float rotation, Vector3 s)
+    {
         ref var c = ref list.Add();
         c.kind = DrawKind.Sprite;
         c.artId = artId;

@@ -144,7 +144,7 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
         _root.LayoutAsRoot(screen);
         var group = GetComponent<CanvasGroup>();
         var alpha = group?.alpha ?? 1f;
-        var children = transform.Children;
+        var children = transform.ChildList;
         for (var i = 0; i < children.Count; i++)
             Visit(children[i], _root, alpha, Vector4.Zero, group?.blocksRaycasts ?? true);
     }
@@ -153,7 +153,8 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
     {
         var go = node.gameObject;
         if (!go.activeSelf) return;
-        var comps = go.Components;
+        var comps = go.ComponentList;
+        var masks = false;
         // The button's look first: its pressed or hover scale is part of its rectangle.
         for (var i = 0; i < comps.Count; i++)
         {
@@ -165,6 +166,9 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
                     break;
                 case Button b:
                     b.ApplyLook();
+                    break;
+                case RectMask:
+                    masks = true;
                     break;
             }
         }
@@ -182,15 +186,18 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
             if (alpha > 0.001f) g.DrawInto(_commands, rect, alpha, clip, this);
             if (blocks && g.raycastTarget) AddHit(g, rect, clip);
         }
-        for (var i = 0; i < comps.Count; i++)
+        if (masks)
         {
-            if (comps[i] is not RectMask) continue;
-            var r = rect;
-            clip = clip == Vector4.Zero ? r.AsVector4 : new ScreenRect(clip.X, clip.Y, clip.Z, clip.W).Intersect(r).AsVector4;
-            // An empty overlap must still hide everything, not mean "no clip".
-            if (clip.Z <= 0 || clip.W <= 0) return;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not RectMask) continue;
+                var r = rect;
+                clip = clip == Vector4.Zero ? r.AsVector4 : new ScreenRect(clip.X, clip.Y, clip.Z, clip.W).Intersect(r).AsVector4;
+                // An empty overlap must still hide everything, not mean "no clip".
+                if (clip.Z <= 0 || clip.W <= 0) return;
+            }
         }
-        var children = node.Children;
+        var children = node.ChildList;
         for (var i = 0; i < children.Count; i++) Visit(children[i], parent, alpha, clip, blocks);
     }
 

@@ -130,5 +130,26 @@ public class RendererTests
         host.Scene.FillWorldDrawList(list);
         arts = Enumerable.Range(0, list.Count).Select(i => list[i].artId).ToArray();
         Assert.Equal(new[] { "ground", "worker-b", "worker-a", "worker-a2", "front" }, arts);
+
+        // So is a change of depth, of the renderer's own node or of a parent, and a move to another parent.
+        string[] Fill()
+        {
+            list.Clear();
+            host.Scene.FillWorldDrawList(list);
+            return Enumerable.Range(0, list.Count).Select(i => list[i].artId).ToArray();
+        }
+        var workers = host.Scene.FindObjectsOfType<SpriteRenderer>().Where(r => r.sortingLayer == SortingLayers.Workers).ToArray();
+        foreach (var w in workers) w.sortingOrder = 0;
+        Assert.Equal(new[] { "ground", "worker-b", "worker-a", "worker-a2", "front" }, Fill());
+        var a = workers.First(r => r.artId == "worker-a");
+        a.transform.position = new Vector3(0, 0, 5); // farther: drawn first
+        Assert.Equal(new[] { "ground", "worker-a", "worker-b", "worker-a2", "front" }, Fill());
+        var holder = new GameObject("holder", host.Scene);
+        var a2 = workers.First(r => r.artId == "worker-a2");
+        a2.transform.SetParent(holder.transform, worldPositionStays: false);
+        a2.transform.localPosition = new Vector3(0, 0, 4);
+        Assert.Equal(new[] { "ground", "worker-a", "worker-a2", "worker-b", "front" }, Fill());
+        holder.transform.localScale = new Vector3(1, 1, 3); // the parent's depth scale: 12 deep
+        Assert.Equal(new[] { "ground", "worker-a2", "worker-a", "worker-b", "front" }, Fill());
     }
 }
