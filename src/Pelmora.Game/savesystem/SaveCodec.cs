@@ -20,6 +20,7 @@ public sealed class SaveCodec
     private readonly SaveJsonWriter _json;
     private int _lastJsonLength;
     private byte[] _decoded = [];
+    private const int KeptDecodeBufferBytes = 4 << 20;
 
     public SaveCodec(TimeZoneInfo localZone)
     {
@@ -109,10 +110,12 @@ public sealed class SaveCodec
     {
         record = default!;
         var size = Base64.GetMaxDecodedFromUtf8Length(file.Length);
-        if (_decoded.Length < size) _decoded = new byte[size];
-        if (Base64.DecodeFromUtf8(file, _decoded, out var consumed, out var written) != System.Buffers.OperationStatus.Done
+        // Kept for the next file, unless this one is far larger than any save the game writes.
+        var decoded = _decoded.Length >= size ? _decoded : new byte[size];
+        if (size <= KeptDecodeBufferBytes) _decoded = decoded;
+        if (Base64.DecodeFromUtf8(file, decoded, out var consumed, out var written) != System.Buffers.OperationStatus.Done
             || consumed != file.Length) return false;
-        var reader = new SaveJsonReader(_decoded.AsSpan(0, written), _localZone);
+        var reader = new SaveJsonReader(decoded.AsSpan(0, written), _localZone);
         return format.TryRead(ref reader, out record) && reader.AtEnd;
     }
 
