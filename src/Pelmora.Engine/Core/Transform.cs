@@ -51,6 +51,7 @@ public sealed partial class Transform : ISlotted
             if (gameObject.rect != null && value != _localScale) gameObject.InterfaceChanged();
             if (value.Z != _localScale.Z && gameObject.rect == null) gameObject.Scene.Renderers.OrderChanged();
             _localScale = value;
+            _plain = IsPlain();
             Changed(WorldPart.Position | WorldPart.Scale);
         }
     }
@@ -64,6 +65,7 @@ public sealed partial class Transform : ISlotted
             if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(_localRotation)) return;
             if (gameObject.rect != null && value != _localRotation) gameObject.InterfaceChanged();
             _localRotation = value;
+            _plain = IsPlain();
             Changed(WorldPart.Position | WorldPart.Rotation);
         }
     }
@@ -139,6 +141,12 @@ public sealed partial class Transform : ISlotted
         var p = local;
         for (var t = this; t != null; t = t.parent)
         {
+            // Scaling by one and turning by zero change nothing: a plain node only moves the point.
+            if (t._plain)
+            {
+                p += t._localPosition;
+                continue;
+            }
             var scaled = p * t._localScale;
             var r = RotateZ(new Vector2(scaled.X, scaled.Y), t._localRotation);
             p = new Vector3(r.X + t._localPosition.X, r.Y + t._localPosition.Y, scaled.Z + t._localPosition.Z);
@@ -150,6 +158,7 @@ public sealed partial class Transform : ISlotted
     {
         var inParent = parent == null ? world : parent.InverseTransformPoint(world);
         var d = inParent - _localPosition;
+        if (_plain) return d;
         var r = RotateZ(new Vector2(d.X, d.Y), -_localRotation);
         return new Vector3(Safe(r.X, _localScale.X), Safe(r.Y, _localScale.Y), Safe(d.Z, _localScale.Z));
     }

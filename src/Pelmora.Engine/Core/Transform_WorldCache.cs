@@ -89,6 +89,11 @@ public sealed partial class Transform
         }
     }
 
+    // Not scaled (exactly one) and not turned: transforming through the node only adds its position.
+    private bool _plain = true;
+
+    private bool IsPlain() => SameBits(_localScale, Vector3.One) && _localRotation == 0;
+
     private static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
