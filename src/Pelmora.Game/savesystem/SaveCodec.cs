@@ -80,7 +80,8 @@ public sealed class SaveCodec
         }
         else json = StrictUtf8.GetBytes(ToJson(record));
         var size = Base64.GetMaxEncodedToUtf8Length(json.Length);
-        if (file.Length < size) file = new byte[size];
+        // With room to spare: a record's length moves a little with every save (hamsters' positions).
+        if (file.Length < size) file = new byte[size + size / 8];
         Base64.EncodeToUtf8(json, file, out _, out var written);
         return written;
     }

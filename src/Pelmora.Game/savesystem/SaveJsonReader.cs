@@ -49,7 +49,7 @@ public ref struct SaveJsonReader(ReadOnlySpan<byte> json, TimeZoneInfo localZone
     {
         value = 0;
         var number = Number();
-        if (number.IsEmpty || number.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0 || !Plain(number)) return false;
+        if (!WrittenFloat(number)) return false;
         if (!double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var wide)) return false;
         value = (float)wide;
         return true;
@@ -85,6 +85,32 @@ public ref struct SaveJsonReader(ReadOnlySpan<byte> json, TimeZoneInfo localZone
         var start = _at;
         while (_at < _json.Length && _json[_at] is (>= (byte)'0' and <= (byte)'9') or (byte)'-' or (byte)'+' or (byte)'.' or (byte)'e' or (byte)'E') _at++;
         return _json[start.._at];
+    }
+
+    // The writer's form of a float: [-]digits, then '.' and digits and/or E, a sign and digits.
+    private static bool WrittenFloat(ReadOnlySpan<byte> number)
+    {
+        if (number.IsEmpty || !Plain(number)) return false;
+        var at = number[0] == '-' ? 1 : 0;
+        at += Digits(number[at..]);
+        var fraction = at < number.Length && number[at] == '.';
+        if (fraction)
+        {
+            var digits = Digits(number[(at + 1)..]);
+            if (digits == 0) return false;
+            at += 1 + digits;
+        }
+        if (at == number.Length) return fraction;
+        if (number[at] != 'E' || at + 1 == number.Length || number[at + 1] is not ((byte)'+' or (byte)'-')) return false;
+        var exponent = Digits(number[(at + 2)..]);
+        return exponent > 0 && at + 2 + exponent == number.Length;
+    }
+
+    private static int Digits(ReadOnlySpan<byte> text)
+    {
+        var n = 0;
+        while (n < text.Length && text[n] is >= (byte)'0' and <= (byte)'9') n++;
+        return n;
     }
 
     // No leading zero before another digit ("01" reads as octal elsewhere) and a digit first after the sign.

@@ -110,6 +110,7 @@ public class RecordFormatTests
         { "an unknown member", Written.Replace("\"level\":3,", "\"level\":3,\"colour\":[1,2],") },
         { "a member left out", Written.Replace("\"isSpecial\":false,", "") },
         { "numbers written other ways", Written.Replace("\"x\":-2.5", "\"x\":-25E-1").Replace("\"y\":1.0", "\"y\":1").Replace("\"z\":0.0", "\"z\":\"0.5\"").Replace("\"level\":3", "\"level\":03") },
+        { "floats cut short or in lower case", Written.Replace("\"x\":-2.5", "\"x\":-2.").Replace("\"y\":1.0", "\"y\":1e0").Replace("\"z\":0.0", "\"z\":5E2") },
         { "escaped texts", Written.Replace("\"ginger\"", "\"gin\\u0067er\\n\"") },
         { "a date in another form", Written.Replace("\"0001-01-01T00:00:00\"", "\"2026-03-01T10:00:00.5+02:00\"") },
         { "a missing hamster", Written.Replace("\"workersData\":[", "\"workersData\":[null,") },
