@@ -217,19 +217,23 @@ public sealed class Skeleton
             // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
             var partRotation = mirrored ? -e.rot : e.rot;
             var c = e.color;
-            list.AddUnset() = new DrawCommand
-            {
-                kind = DrawKind.Sprite,
-                screenSpace = screenSpace,
-                artId = art,
-                position = origin + new Vector2(e.pos.X * unitScale.X, e.pos.Y * unitScale.Y * yDir),
-                size = new Vector2(MathF.Abs(e.size.X * unitScale.X), MathF.Abs(e.size.Y * unitScale.Y)),
-                pivot = screenSpace ? new Vector2(e.pivot.X, 1 - e.pivot.Y) : e.pivot,
-                rotation = screenSpace ? extraRotation - partRotation : partRotation + extraRotation,
-                flipX = e.flip ^ (e.worldScaleX * unitScale.X < 0),
-                color = new Color(c.r * tint.r * whole.r, c.g * tint.g * whole.g, c.b * tint.b * whole.b, alphaNow),
-                clip = clip,
-            };
+            // Every field written in place (a command built first and then copied costs about half again).
+            ref var cmd = ref list.AddUnset();
+            cmd.artId = art;
+            cmd.text = default;
+            cmd.position = origin + new Vector2(e.pos.X * unitScale.X, e.pos.Y * unitScale.Y * yDir);
+            cmd.size = new Vector2(MathF.Abs(e.size.X * unitScale.X), MathF.Abs(e.size.Y * unitScale.Y));
+            cmd.pivot = screenSpace ? new Vector2(e.pivot.X, 1 - e.pivot.Y) : e.pivot;
+            cmd.color = new Color(c.r * tint.r * whole.r, c.g * tint.g * whole.g, c.b * tint.b * whole.b, alphaNow);
+            cmd.clip = clip;
+            cmd.rotation = screenSpace ? extraRotation - partRotation : partRotation + extraRotation;
+            cmd.fontSize = 0;
+            cmd.fill = 0;
+            cmd.cornerRadius = 0;
+            cmd.kind = DrawKind.Sprite;
+            cmd.fillMethod = FillMethod.None;
+            cmd.screenSpace = screenSpace;
+            cmd.flipX = e.flip ^ (e.worldScaleX * unitScale.X < 0);
         }
     }
 

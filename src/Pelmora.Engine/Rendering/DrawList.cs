@@ -64,10 +64,22 @@ public sealed class DrawList
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var c = ref _items[Count++];
-        c = default;
-        c.color = Color.White;
-        c.pivot = new Vector2(0.5f, 0.5f);
+        // Field by field: a whole new command assigned at once goes through a copy of it first.
         c.artId = "";
+        c.text = default;
+        c.position = default;
+        c.size = default;
+        c.pivot = new Vector2(0.5f, 0.5f);
+        c.color = Color.White;
+        c.clip = default;
+        c.rotation = 0;
+        c.fontSize = 0;
+        c.fill = 0;
+        c.cornerRadius = 0;
+        c.kind = default;
+        c.fillMethod = default;
+        c.screenSpace = false;
+        c.flipX = false;
         return ref c;
     }
 
