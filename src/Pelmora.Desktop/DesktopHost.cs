@@ -65,6 +65,7 @@ public sealed class DesktopHost
         var placementFile = new WindowPlacementFile(dataDirectory, app.Log);
         if (placementFile.Read() is { } saved) window.Restore(saved);
         var fonts = new FontSet(app.Log);
+        FrameRenderer? renderer = null;
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
         using var notifications = new DesktopNotifications();
@@ -74,7 +75,7 @@ public sealed class DesktopHost
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             app.Services.Set<INotificationsPlatformProvider>(notifications);
-            var renderer = new FrameRenderer(art, fonts);
+            renderer = new FrameRenderer(art, fonts) { Bars = BarColour };
             var warmup = new FarmArtWarmup(app, art);
             if (_options.ArtSheetPath != null)
                 return ArtSheet.Save(_options.ArtSheetPath, art, renderer) ? 0 : 1;
@@ -97,6 +98,7 @@ public sealed class DesktopHost
             placementFile.Write(window.Current());
             // Textures and sounds first, then the sound device, then the window: freeing a
             // resource after the window has closed crashes.
+            renderer?.Dispose();
             art.Dispose();
             fonts.Dispose();
             sound.Dispose();
@@ -237,7 +239,7 @@ public sealed class DesktopHost
             timings?.Mark(FrameTimings.Stage.Prepare);
             BeginDrawing();
             ClearBackground(BarColour);
-            renderer.Draw(drawList.List, camera, box, background);
+            renderer.Draw(drawList.List, camera, box, background, holdStill: true);
             timings?.Mark(FrameTimings.Stage.Draw);
             EndDrawing();
             timings?.Mark(FrameTimings.Stage.Present);

@@ -26,6 +26,9 @@ public sealed class ArtAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>Counts the times any page's mipmaps were made: a picture sampled from them may look different after.</summary>
+    public int MipmapsMade { get; private set; }
+
     /// <summary>Finds room for a w × h picture; its top-left in the page's drawing coordinates.</summary>
     public (int page, int x, int y) Place(int w, int h)
     {
@@ -74,6 +77,7 @@ public sealed class ArtAtlas : IDisposable
     private void MakeMipmaps(int i)
     {
         _mipmaps.Made(i);
+        MipmapsMade++;
         var page = _pages[i];
         var texture = page.Texture;
         GenTextureMipmaps(ref texture);

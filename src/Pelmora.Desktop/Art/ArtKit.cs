@@ -42,6 +42,10 @@ public sealed class ArtKit : IDisposable
 
     public ArtCatalog Catalog => _catalog;
     public int BakedCount => _baked.Count;
+
+    /// <summary>Changes whenever baked art may look different: a bake, or an atlas page's mipmaps made again.</summary>
+    public int Version => _bakes + _atlas.MipmapsMade;
+    private int _bakes;
     /// <summary>Time spent baking so far, for the host's closing report.</summary>
     public TimeSpan BakeTime { get; private set; }
     /// <summary>While set, notes each texture drawing asks for (the list a later start bakes ahead).</summary>
@@ -75,6 +79,7 @@ public sealed class ArtKit : IDisposable
             }
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             baked = Bake(entry.Paint, bucket, aspect, entry.Fit == ArtFit.Tiled);
+            _bakes++;
             BakeTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
             _baked[key] = baked;
         }

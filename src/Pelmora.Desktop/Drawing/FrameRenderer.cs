@@ -14,7 +14,7 @@ namespace Pelmora.Desktop.Drawing;
 /// really appear, so both stay crisp at any window size (a fixed-size render texture would blur
 /// them when scaled up). World commands go through the world camera first.
 /// </summary>
-public sealed class FrameRenderer
+public sealed class FrameRenderer : IDisposable
 {
     private readonly ArtKit _art;
     private readonly FontSet _fonts;
@@ -74,28 +74,121 @@ public sealed class FrameRenderer
         _opaque[_opaqueCount++] = (index, rect);
     }
 
-    /// <summary>Draws the list into the current target (window or render texture), the logical screen at <paramref name="box"/>.</summary>
-    public void Draw(DrawList list, Camera? camera, Letterbox box, EngineColor background)
+    /// <summary>
+    /// Draws the list into the current target (window or render texture), the logical screen at
+    /// <paramref name="box"/>. With <paramref name="holdStill"/> (the window's own frames), the
+    /// leading commands that stand still from frame to frame are shown from a picture of them
+    /// painted once at the window's pixels, while they and everything about their looks stay exactly the same.
+    /// </summary>
+    public void Draw(DrawList list, Camera? camera, Letterbox box, EngineColor background, bool holdStill = false)
     {
         _box = box;
         SetCamera(camera);
-        PaintBackground(box, background);
+        var plan = StillPlan.DrawAll;
+        if (holdStill)
+        {
+            var (width, height) = TargetSize();
+            var context = new StillContext(_world, box, width, height, background, Packed(Bars), _art.Version);
+            plan = _still.Plan(list, context);
+            // Painted whole into the window, then kept: later covers may move, so nothing is cut.
+            if (plan == StillPlan.Paint) PaintStill(list, box, background, width, height);
+        }
+        else _still.Forget();
+
         _covers.Clear();
+        var r = box.WindowRect;
+        // A later picture paints nothing outside the logical screen's scissor, so it hides nothing there.
+        float sx0 = MathF.Round(r.X), sy0 = MathF.Round(r.Y);
+        float sx1 = sx0 + MathF.Round(r.Z), sy1 = sy0 + MathF.Round(r.W);
         for (var i = 0; i < _opaqueCount; i++)
         {
-            var (index, r) = _opaque[i];
-            var a = box.LogicalToWindow(new Vector2(r.X, r.Y));
-            var b = box.LogicalToWindow(new Vector2(r.Z, r.W));
-            _covers.Add(index, a.X, a.Y, b.X, b.Y);
+            var (index, o) = _opaque[i];
+            var a = box.LogicalToWindow(new Vector2(o.X, o.Y));
+            var b = box.LogicalToWindow(new Vector2(o.Z, o.W));
+            _covers.Add(index, MathF.Max(a.X, sx0), MathF.Max(a.Y, sy0), MathF.Min(b.X, sx1), MathF.Min(b.Y, sy1));
         }
 
-        BeginMode2D(new Camera2D { Offset = box.Origin, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale });
+        var from = 0;
+        switch (plan)
+        {
+            case StillPlan.DrawAll: PaintBackground(box, background); break;
+            case StillPlan.Paint: from = _still.Count; break;
+            case StillPlan.Reuse:
+                from = _still.Count;
+                DrawHeldStill(from - 1);
+                break;
+        }
+        DrawRange(list, from, list.Count);
+    }
+
+    /// <summary>The colour of the window's bars beside the logical screen (the held picture includes them).</summary>
+    public RlColor Bars { get; init; } = new(0, 0, 0, 255);
+
+    private readonly StillBackground _still = new();
+    private RenderTexture2D _stillTarget;
+
+    /// <summary>
+    /// Paints the background and the held commands into the window, then copies the window's
+    /// pixels into the held picture: a copy of what the window itself painted, where painting into
+    /// a texture could round a few edge pixels differently.
+    /// </summary>
+    private void PaintStill(DrawList list, Letterbox box, EngineColor background, int width, int height)
+    {
+        if (_stillTarget.Id == 0 || _stillTarget.Texture.Width != width || _stillTarget.Texture.Height != height)
+        {
+            if (_stillTarget.Id != 0) UnloadRenderTexture(_stillTarget);
+            _stillTarget = LoadRenderTexture(width, height);
+            SetTextureFilter(_stillTarget.Texture, TextureFilter.Point);
+            SetTextureWrap(_stillTarget.Texture, TextureWrap.Clamp);
+        }
+        _covers.Clear();
+        ClearBackground(Bars);
+        PaintBackground(box, background);
+        DrawRange(list, 0, _still.Count);
+        FramebufferCopy.WindowInto(_stillTarget.Texture);
+    }
+
+    /// <summary>
+    /// The held picture, one texel to a window pixel with blending off, where no later opaque
+    /// picture hides it: the window gets exactly the pixels drawing the commands would give.
+    /// </summary>
+    private void DrawHeldStill(int index)
+    {
+        var texture = _stillTarget.Texture;
+        int w = texture.Width, h = texture.Height;
+        var pieces = _covers.Visible(index, new Vector4(0, 0, w, h));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var p = pieces[i];
+            // Copied from the window, the picture's rows run top down as the window's.
+            DrawTexturePro(texture, new Rectangle(p.X, p.Y, p.Z - p.X, p.W - p.Y), new Rectangle(p.X, p.Y, p.Z - p.X, p.W - p.Y),
+                Vector2.Zero, 0f, RlColor.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Frees the held picture; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (_stillTarget.Id != 0) UnloadRenderTexture(_stillTarget);
+        _stillTarget = default;
+        _still.Forget();
+    }
+
+    private static uint Packed(RlColor c) => (uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A;
+
+    private void DrawRange(DrawList list, int from, int to)
+    {
+        BeginMode2D(new Camera2D { Offset = _box.Origin, Target = Vector2.Zero, Rotation = 0, Zoom = _box.Scale });
         _clip = new Vector4(-1);
         SetClip(Vector4.Zero);
         _blend = BlendMode.Alpha;
         BeginBlendMode(_blend);
-        _screen = box.LogicalSize;
-        for (var i = 0; i < list.Count; i++)
+        _screen = _box.LogicalSize;
+        for (var i = from; i < to; i++)
         {
             ref var c = ref list[i];
             // Line panels of lines scrolled away, pops above the screen, the lines below the view:
@@ -126,11 +219,19 @@ public sealed class FrameRenderer
         var rect = box.WindowRect;
         int x = (int)rect.X, y = (int)rect.Y, w = (int)MathF.Ceiling(rect.Z), h = (int)MathF.Ceiling(rect.W);
         var colour = ToRaylib(background);
-        if (colour.A == 255 && x <= 0 && y <= 0 && x + w >= Rlgl.GetFramebufferWidth() && y + h >= Rlgl.GetFramebufferHeight())
+        var (width, height) = TargetSize();
+        if (colour.A == 255 && x <= 0 && y <= 0 && x + w >= width && y + h >= height)
             ClearBackground(colour);
         else
             DrawRectangle(x, y, w, h, colour);
     }
+
+    /// <summary>
+    /// The pixel size of what is drawn into: the window's, unless a render texture is bound (the
+    /// library's own framebuffer size keeps the last texture's after drawing into one ends).
+    /// </summary>
+    private static (int width, int height) TargetSize() =>
+        Rlgl.GetActiveFramebuffer() == 0 ? (GetRenderWidth(), GetRenderHeight()) : (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
 
     /// <summary>A command wholly outside the logical screen (or its clip): a generous box, turns and text widths included.</summary>
     private bool OutsideScreen(ref DrawCommand c)

@@ -7,7 +7,7 @@ namespace Pelmora.Desktop.Drawing;
 /// Turns world commands (world units, y up, counter-clockwise degrees, pivots from the bottom)
 /// into the logical screen's terms (pixels, y down, clockwise degrees, pivots from the top).
 /// </summary>
-public struct WorldProjection
+public struct WorldProjection : IEquatable<WorldProjection>
 {
     private Vector2 _viewMin, _viewMax;
 
@@ -20,6 +20,13 @@ public struct WorldProjection
     }
 
     public static WorldProjection Identity => new() { UnitsPerPixel = 1f };
+
+    public readonly bool Equals(WorldProjection other) =>
+        _viewMin == other._viewMin && _viewMax == other._viewMax && UnitsPerPixel == other.UnitsPerPixel;
+
+    public override readonly bool Equals(object? obj) => obj is WorldProjection other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(_viewMin, _viewMax, UnitsPerPixel);
 
     public readonly Vector2 ToLogical(Vector2 world) =>
         new((world.X - _viewMin.X) / UnitsPerPixel, (_viewMax.Y - world.Y) / UnitsPerPixel);
