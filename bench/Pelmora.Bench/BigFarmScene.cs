@@ -109,13 +109,7 @@ public sealed class BigFarmScene : IDisposable
     }
 
     /// <summary>One frame as the desktop host runs it, without the window: the tick and both draw lists.</summary>
-    public void Frame()
-    {
-        Host.Frame();
-        _list.Clear();
-        Scene.FillWorldDrawList(_list);
-        ScreenCanvas.DrawScene(Scene, _list);
-    }
+    public void Frame() => BenchFarm.FrameWithDrawLists(Host, _list);
 
     /// <summary>What the farm holds now, for the benchmark's closing line.</summary>
     public string Describe()

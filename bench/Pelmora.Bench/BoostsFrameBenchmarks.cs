@@ -4,7 +4,6 @@ using Pelmora.Engine.UI;
 using TalvynPelmora;
 using TalvynPelmora.Boosts;
 using TalvynSaveSystem;
-using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Bench;
 
@@ -31,23 +30,7 @@ public class BoostsFrameBenchmarks
 
     private static HeadlessHost Build(bool running)
     {
-        var host = new HeadlessHost();
-        host.App.Services.Set<ITextMeasurer>(new EstimatedTextMeasurer());
-        var kinds = HamsterKinds.LoadShipped();
-        var lines = new List<ProductionLineData>();
-        foreach (var (level, hamsters) in new[] { (14, 14), (10, 10), (8, 8) })
-        {
-            var records = new List<WorkerData>();
-            for (var i = 0; i < hamsters; i++) records.Add(new WorkerData { order = i });
-            lines.Add(new ProductionLineData(lines.Count, level, States.Normal,
-                new WorkerManagerData(level, records, kinds[lines.Count].id), default, default, true, true, "", false));
-        }
-        var store = SaveSystem.StoreOf(host.App);
-        store.Save(new ProductionLinesManagerData(lines), ProductionLinesManager.SaveKey);
-        store.Save(new FarmData { level = 6, currency = new ECurrency(0m, 0), currencyMultiplier = 1m }, FarmController.SaveKey);
-        PelmoraScenes.Register(host.App);
-        host.App.LoadScene(PelmoraScenes.Game);
-        host.Frames(5);
+        var host = BenchFarm.StartThreeBusyLines();
 
         var scene = host.Scene;
         var spawner = scene.FindObjectOfType<DistractionsManager>()!;
@@ -74,13 +57,7 @@ public class BoostsFrameBenchmarks
         return host;
     }
 
-    private void Frame(HeadlessHost host)
-    {
-        host.Frame();
-        _list.Clear();
-        host.Scene.FillWorldDrawList(_list);
-        ScreenCanvas.DrawScene(host.Scene, _list);
-    }
+    private void Frame(HeadlessHost host) => BenchFarm.FrameWithDrawLists(host, _list);
 
     [Benchmark(Baseline = true, Description = "frame and draw list, three busy lines, boosts waiting, no apple")]
     public void Waiting() => Frame(_waiting!);

@@ -103,13 +103,7 @@ public class RewardScreensBenchmarks
         if (!manager.RoulettePopup!.Roulette.IsMoving) throw new InvalidOperationException("The roulette is not spinning.");
     }
 
-    private void Frame()
-    {
-        _host!.Frame();
-        _list.Clear();
-        _host.Scene.FillWorldDrawList(_list);
-        ScreenCanvas.DrawScene(_host.Scene, _list);
-    }
+    private void Frame() => BenchFarm.FrameWithDrawLists(_host!, _list);
 
     [Benchmark(Baseline = true, Description = "farm frame, no screen open")]
     public void Farm() => Frame();

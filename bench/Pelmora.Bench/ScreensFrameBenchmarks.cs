@@ -51,13 +51,7 @@ public class ScreensFrameBenchmarks
         return host;
     }
 
-    private void Frame(HeadlessHost host)
-    {
-        host.Frame();
-        _list.Clear();
-        host.Scene.FillWorldDrawList(_list);
-        ScreenCanvas.DrawScene(host.Scene, _list);
-    }
+    private void Frame(HeadlessHost host) => BenchFarm.FrameWithDrawLists(host, _list);
 
     [Benchmark(Baseline = true, Description = "frame and draw list, farm without screens")]
     public void FarmOnly() => Frame(_farmOnly!);

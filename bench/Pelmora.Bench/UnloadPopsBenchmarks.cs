@@ -3,7 +3,6 @@ using Pelmora.Engine;
 using Pelmora.Engine.UI;
 using TalvynPelmora;
 using TalvynSaveSystem;
-using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Bench;
 
@@ -33,23 +32,7 @@ public class UnloadPopsBenchmarks
 
     private static HeadlessHost Build(bool pops)
     {
-        var host = new HeadlessHost();
-        host.App.Services.Set<ITextMeasurer>(new EstimatedTextMeasurer());
-        var kinds = HamsterKinds.LoadShipped();
-        var lines = new List<ProductionLineData>();
-        foreach (var (level, hamsters) in new[] { (14, 14), (10, 10), (8, 8) })
-        {
-            var records = new List<WorkerData>();
-            for (var i = 0; i < hamsters; i++) records.Add(new WorkerData { order = i });
-            lines.Add(new ProductionLineData(lines.Count, level, States.Normal,
-                new WorkerManagerData(level, records, kinds[lines.Count].id), default, default, true, true, "", false));
-        }
-        var store = SaveSystem.StoreOf(host.App);
-        store.Save(new ProductionLinesManagerData(lines), ProductionLinesManager.SaveKey);
-        store.Save(new FarmData { level = 6, currency = new ECurrency(0m, 0), currencyMultiplier = 1m }, FarmController.SaveKey);
-        PelmoraScenes.Register(host.App);
-        host.App.LoadScene(PelmoraScenes.Game);
-        host.Frames(5);
+        var host = BenchFarm.StartThreeBusyLines();
         if (!pops)
         {
             var pool = host.Scene.FindObjectOfType<MoneyPopPool>(includeInactive: true)!;
@@ -68,13 +51,7 @@ public class UnloadPopsBenchmarks
         return shown;
     }
 
-    private void Frame(HeadlessHost host)
-    {
-        host.Frame();
-        _list.Clear();
-        host.Scene.FillWorldDrawList(_list);
-        ScreenCanvas.DrawScene(host.Scene, _list);
-    }
+    private void Frame(HeadlessHost host) => BenchFarm.FrameWithDrawLists(host, _list);
 
     [Benchmark(Baseline = true, Description = "frame and draw list, three busy lines, no unload pops")]
     public void WithoutPops() => Frame(_withoutPops!);
