@@ -113,7 +113,7 @@ public sealed class PopupService : Component
         var popup = TopmostVisible();
         _views ??= Scene.FindObjectOfType<ViewService>(includeInactive: true);
         var view = _views?.TopmostVisible();
-        if (view != null && (popup == null || CanvasOrder(view) > CanvasOrder(popup)))
+        if (view != null && (popup == null || ScreenCanvas.OrderOf(view) > ScreenCanvas.OrderOf(popup)))
         {
             if (!view.IsShown) return true;
             if (!view.closeOnBack) return false;
@@ -133,6 +133,4 @@ public sealed class PopupService : Component
             if (_openOrder[i].IsVisible) return _openOrder[i];
         return null;
     }
-
-    internal static int CanvasOrder(Component panel) => panel.GetComponentInParent<ScreenCanvas>()?.sortingOrder ?? 0;
 }

@@ -44,6 +44,9 @@ public sealed class ScreenCanvas : Component, IDrawable, IScreenPointerHandler
     public int sortingOrder;
 
     public int PointerPriority => 1000 + sortingOrder;
+
+    /// <summary>The order of the canvas a piece of the interface is drawn on (0 when it is on none).</summary>
+    public static int OrderOf(Component part) => part.GetComponentInParent<ScreenCanvas>()?.sortingOrder ?? 0;
     public ITextMeasurer TextMeasurer { get; private set; } = new EstimatedTextMeasurer();
     /// <summary>This frame's screen commands (for tests).</summary>
     public DrawList Commands => _commands;

@@ -64,7 +64,7 @@ public sealed class ViewService : Component
         for (var i = 0; i < _views.Count; i++)
         {
             if (!_views[i].IsVisible) continue;
-            var order = PopupService.CanvasOrder(_views[i]);
+            var order = ScreenCanvas.OrderOf(_views[i]);
             if (top != null && order < topOrder) continue;
             top = _views[i];
             topOrder = order;
