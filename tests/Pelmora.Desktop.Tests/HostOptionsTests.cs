@@ -6,7 +6,8 @@ public class HostOptionsTests
     public void Reads_every_option()
     {
         var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "1", "--gallery", "--screenshot", "a.png", "--screenshot-at", "0.5",
-            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--uncapped", "--frame-stats" });
+            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--uncapped", "--frame-stats",
+            "--browse-screens", "--screens", "shots" });
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(1, o.StartScene);
         Assert.True(o.Gallery);
@@ -15,6 +16,8 @@ public class HostOptionsTests
         Assert.Equal("s.png", o.ArtSheetPath);
         Assert.True(o.Uncapped);
         Assert.True(o.FrameStats);
+        Assert.True(o.BrowseScreens);
+        Assert.Equal("shots", o.ScreensDirectory);
         Assert.False(o.ShowHelp);
     }
 
@@ -24,6 +27,7 @@ public class HostOptionsTests
     [InlineData("--scene one", "--scene needs a scene number, not 'one'.")]
     [InlineData("--screenshot a.png --screenshot-at -1", "--screenshot-at needs a number of seconds, not '-1'.")]
     [InlineData("--screenshot-at 2", "--screenshot-at follows a --screenshot PATH.")]
+    [InlineData("--screens", "--screens needs a value.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'. Try --help.")]
     public void Wrong_arguments_give_a_clear_message(string args, string message)
     {
@@ -49,6 +53,6 @@ public class HostOptionsTests
     public void Help_is_recognised_and_names_the_options()
     {
         Assert.True(HostOptions.Parse(new[] { "--help" }).ShowHelp);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--help" }) Assert.Contains(option, HostOptions.Usage);
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--browse-screens", "--screens", "--help" }) Assert.Contains(option, HostOptions.Usage);
     }
 }
