@@ -32,7 +32,7 @@ public sealed class ScreenStage : IDisposable
             services?.Invoke(host.App);
             host.App.Services.Set(new AdNetworkSettings
             {
-                loadSeconds = state.AdvertLoadSeconds, loadJitterSeconds = 0, loadFailureChance = 0, advertSeconds = 1,
+                loadSeconds = state.AdvertLoadSeconds, loadJitterSeconds = 0, loadFailureChance = 0, advertSeconds = state.AdvertSeconds,
                 closeAfterRewardSeconds = 0.2f,
             });
             state.Save().WriteTo(host.App, language);

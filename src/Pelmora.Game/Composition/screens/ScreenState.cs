@@ -9,6 +9,8 @@ public sealed record ScreenState(string Screen, string State, Func<ScreenSave> S
 {
     /// <summary>How long an advert takes to load: long for a moment that shows one loading.</summary>
     public float AdvertLoadSeconds { get; init; }
+    /// <summary>How long an advert plays: long for a moment that shows one playing.</summary>
+    public float AdvertSeconds { get; init; } = 1f;
     /// <summary>Frames run after the last tap, before the shot.</summary>
     public int SettleFrames { get; init; } = 30;
 
