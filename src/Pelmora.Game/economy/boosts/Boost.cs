@@ -13,7 +13,7 @@ namespace TalvynPelmora.Boosts;
 /// Dates are kept as instants: a local wall time repeats when the clocks go back. A clock moved
 /// back never makes a boost run or wait longer than it could have from the moment it moved.
 /// </summary>
-public abstract class Boost : Component, ITalvynSave, ITalvynLoad
+public abstract class Boost : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     /// <summary>The strongest boost the game runs; anything above it in a save was made by hand.</summary>
     public const int MaxBoostValue = 10;
@@ -99,6 +99,11 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
     }
 
     public virtual void Load() { }
+
+    /// <summary>The key this boost saves under.</summary>
+    protected abstract string RecordKey { get; }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(RecordKey, BoostData.Check(Clock));
     public virtual void Save() { }
 
     protected abstract bool BoostAvailabilityConditions();
