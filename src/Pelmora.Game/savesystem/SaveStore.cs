@@ -424,6 +424,19 @@ public sealed class SaveStore
         }
     }
 
+    /// <summary>Set by <see cref="Retire"/>: another farm was put in place through this store, and the scene that used it is ending.</summary>
+    public bool Retired { get; private set; }
+
+    /// <summary>
+    /// Writes nothing more, for a scene whose farm was just replaced: its components may still save
+    /// before it is gone, and their state is the old farm's. The next scene's save store takes a new store.
+    /// </summary>
+    public void Retire()
+    {
+        SavingDisabled = true;
+        Retired = true;
+    }
+
     /// <summary>Stops all saving for this run and deletes the save folder.</summary>
     public void ClearSaves()
     {
