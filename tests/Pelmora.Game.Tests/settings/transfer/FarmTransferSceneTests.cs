@@ -28,7 +28,8 @@ public class FarmTransferSceneTests
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var path in Directory.GetFiles(dataDir, "*", SearchOption.AllDirectories))
         {
-            if (Path.GetFileName(path).StartsWith("analytics-", StringComparison.Ordinal)) continue;
+            // The logs grow and the lock file is made by whoever opens the folder: neither is the farm.
+            if (Path.GetFileName(path).StartsWith("analytics-", StringComparison.Ordinal) || Path.GetFileName(path) == InstanceLock.FileName) continue;
             files[Path.GetRelativePath(dataDir, path)] = Convert.ToHexString(File.ReadAllBytes(path));
         }
         return files;
