@@ -10,8 +10,10 @@ namespace TalvynPelmora.Boosts;
 /// waiting (becomes ready when <see cref="BoostAvailabilityConditions"/> hold), ready (buttons
 /// shown; left only by <see cref="RunBoost(int, int)"/>) and active (effect applied until the end
 /// date, then back to waiting with a new activation date).
-/// Dates are kept as instants: a local wall time repeats when the clocks go back. A clock moved
-/// back never makes a boost run or wait longer than it could have from the moment it moved.
+/// Dates are kept as instants: a local wall time repeats when the clocks go back. A clock set back
+/// while the game runs moves both dates back with it, so a run and a wait keep the time they had
+/// left; a loaded record (the clock may have moved while the game was closed) is held within the
+/// longest run and one interval.
 /// </summary>
 public abstract class Boost : Component, ITalvynSave, ITalvynLoad
 {
@@ -28,6 +30,7 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
     private DateTime _activationUtc = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
     private DateTime _endUtc = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
     private int _longestRequested;
+    private ClockSetBackWatch _clockWatch;
 
     public bool IsBoostActive { get; private set; }
     public bool IsReady { get; protected set; }
@@ -81,6 +84,7 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
         var now = Clock.UtcNow;
         _endUtc = WallClock.NoLaterThan(_endUtc, now, LongestRun);
         _activationUtc = WallClock.NoLaterThan(_activationUtc, now, ActivationInterval);
+        _clockWatch.SetBackSinceLastLook(Clock);
         // A boost that had ended was followed by a later activation date: a clock set back must
         // not start it again. A run without strength (never started) is no run either.
         var running = StillInBoostMode && _activationUtc <= _endUtc && BoostValue >= 1;
@@ -91,9 +95,12 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
 
     protected override void Update()
     {
-        var now = Clock.UtcNow;
-        if (IsBoostActive) _endUtc = WallClock.NoLaterThan(_endUtc, now, LongestRun);
-        else _activationUtc = WallClock.NoLaterThan(_activationUtc, now, ActivationInterval);
+        var back = _clockWatch.SetBackSinceLastLook(Clock);
+        if (back > TimeSpan.Zero)
+        {
+            _endUtc = WallClock.Earlier(_endUtc, back);
+            _activationUtc = WallClock.Earlier(_activationUtc, back);
+        }
         if (BoostAvailabilityConditions()) ButtonsActive(true);
         if (IsBoostActive && !StillInBoostMode) StopBoost();
     }
