@@ -17,8 +17,11 @@ namespace TalvynPelmora.Boosts;
 /// </summary>
 public abstract class Boost : Component, ITalvynSave, ITalvynLoad
 {
-    /// <summary>The strongest boost the game runs; anything above it in a save was made by hand.</summary>
-    public const int MaxBoostValue = 10;
+    /// <summary>
+    /// The one strength the game runs either boost at (twice the speed, twice the income); a record
+    /// holds it, or 0 for a boost that never ran. Any other strength in a save was made by hand.
+    /// </summary>
+    public const int Strength = 2;
 
     /// <summary>Shown while the boost is ready.</summary>
     public Button[] boostButtons = [];
@@ -87,7 +90,7 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
         _clockWatch.SetBackSinceLastLook(Clock);
         // A boost that had ended was followed by a later activation date: a clock set back must
         // not start it again. A run without strength (never started) is no run either.
-        var running = StillInBoostMode && _activationUtc <= _endUtc && BoostValue >= 1;
+        var running = StillInBoostMode && _activationUtc <= _endUtc && BoostValue == Strength;
         if (running) BoostOnEffect(BoostValue);
         IsBoostActive = running;
         if (!IsBoostActive) SetActivationDate();
@@ -132,13 +135,14 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
     public void RunBoost(int value) => RunBoost(value, boostDurationInSeconds);
 
     /// <summary>
-    /// Starts a boost of strength <paramref name="value"/> (1 to <see cref="MaxBoostValue"/>) for
+    /// Starts a boost of strength <paramref name="value"/> (always <see cref="Strength"/>) for
     /// <paramref name="durationInSeconds"/> of wall-clock time; a running boost restarts with the new strength.
     /// </summary>
     public void RunBoost(int value, int durationInSeconds)
     {
-        if (value < 1 || value > MaxBoostValue)
-            throw new ArgumentOutOfRangeException(nameof(value), value, $"A boost's strength is 1 to {MaxBoostValue}.");
+        // Only what a saved record may hold: a run at any other strength would be set aside at the next start.
+        if (value != Strength)
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"A boost runs at strength {Strength}.");
         var now = Clock.UtcNow;
         _longestRequested = Math.Max(_longestRequested, durationInSeconds);
         _endUtc = now + TimeSpan.FromSeconds(Math.Max(0, durationInSeconds));
