@@ -269,8 +269,8 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
         _save.AddRewardForDay(kind.id, Today);
         SaveSystem.Save(App, _save, SaveKey);
         var name = (kind as HamsterWorkerSO)?.workerName ?? kind.id;
-        FirebaseEvents.Of(App).DailyWorker(kind.rarity, name);
-        FacebookEvents.Of(App).DailyWorker(kind.rarity, name);
+        FirebaseEvents.Of(App).DailyWorker(kind.rarity.ToString(), name);
+        FacebookEvents.Of(App).DailyWorker(kind.rarity.ToString(), name);
         _chosenWorker = null;
         _rewardedProductionLine = null;
         takeReward?.gameObject.SetActive(false);
