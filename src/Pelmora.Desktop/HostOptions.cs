@@ -21,6 +21,7 @@ public sealed class HostOptions
           --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
           --uncapped            draw frames as fast as possible instead of at the game's 60 per second
           --frame-stats         every 5 seconds, print the frame rate and where the frame time goes
+          --version             print the game's version and quit
           --help                show this text
 
         """ + DesktopKeys.Help;
@@ -37,6 +38,7 @@ public sealed class HostOptions
     public bool Uncapped { get; private set; }
     public bool FrameStats { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a clear message when they are wrong.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -61,6 +63,7 @@ public sealed class HostOptions
             switch (a)
             {
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--data-dir": o.DataDirectory = Value(); break;
                 case "--scene":
                     var text = Value();

@@ -15,4 +15,9 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Pelmora {TalvynPelmora.GameVersion.Current}");
+    return 0;
+}
 return new DesktopHost(options).Run();

@@ -60,6 +60,8 @@ public static class SettingsScreenBuilder
             x += 280f;
         }
 
+        VersionLabelBuilder.Build(panel);
+
         open.onClick.AddListener(popup.Show);
         return new Parts
         {
