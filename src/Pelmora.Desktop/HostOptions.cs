@@ -25,6 +25,7 @@ public sealed class HostOptions
           --import FILE         check the farm in FILE and put it in the data folder, then quit (no window); a farm
                                 already there is only replaced with --yes, and is kept in exports/ first
           --yes                 with --import: replace the farm that is there
+          --version             print the game's version and quit
           --help                show this text
 
         """ + DesktopKeys.Help;
@@ -47,6 +48,7 @@ public sealed class HostOptions
     public string? ImportPath { get; private set; }
     /// <summary>The import may replace a farm that is there.</summary>
     public bool Yes { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a clear message when they are wrong.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -71,6 +73,7 @@ public sealed class HostOptions
             switch (a)
             {
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--data-dir": o.DataDirectory = Value(); break;
                 case "--scene":
                     var text = Value();

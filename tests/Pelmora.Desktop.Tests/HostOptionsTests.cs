@@ -17,6 +17,7 @@ public class HostOptionsTests
         Assert.True(o.FrameStats);
         Assert.False(o.ShowHelp);
         Assert.Null(o.ImportPath);
+        Assert.False(o.ShowVersion);
     }
 
     [Fact]
@@ -58,9 +59,10 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void Help_is_recognised_and_names_the_options()
+    public void Help_and_version_are_recognised_and_help_names_the_options()
     {
         Assert.True(HostOptions.Parse(new[] { "--help" }).ShowHelp);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--help" }) Assert.Contains(option, HostOptions.Usage);
+        Assert.True(HostOptions.Parse(new[] { "--version" }).ShowVersion);
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--version", "--help" }) Assert.Contains(option, HostOptions.Usage);
     }
 }

@@ -61,6 +61,8 @@ public static class SettingsScreenBuilder
             x += 280f;
         }
 
+        VersionLabelBuilder.Build(panel);
+
         open.onClick.AddListener(popup.Show);
         return new Parts
         {

@@ -228,6 +228,8 @@ public sealed class SaveStore
         if (!System.IO.Directory.Exists(Directory)) return;
         _manifest = SaveManifest.TryRead(Directory);
         if (_manifest == null) return;
+        if (_manifest.WrittenBy != TalvynPelmora.GameVersion.Current)
+            _log?.Info($"The saves were written by {(_manifest.WrittenBy is { } v ? "version " + v : "a game before versions were noted")}; this is version {TalvynPelmora.GameVersion.Current}.");
         try { RollBackUnfinishedSave(_manifest, atStart: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
