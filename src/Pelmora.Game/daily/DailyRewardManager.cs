@@ -24,8 +24,6 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
     /// <summary>Seconds between looks for a screen free of popups and views.</summary>
     public const float WaitSeconds = 3f;
 
-    private static readonly ISaveRecordCheck<DailyRewardsData> Check = new DailyRewardsDataCheck();
-
     public UIView? View;
     public GameObject? Description;
     public DailyRewardBox? TodayRewardBox;
@@ -70,11 +68,20 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
 
     public void Load()
     {
-        if (!SaveSystem.TryLoad(App, SaveKey, Check, out DailyRewardsData record)) return;
+        if (!SaveSystem.TryLoad(App, SaveKey, RecordCheck(), out DailyRewardsData record)) return;
         // A date saved in another time zone reads back a few hours off midnight: its calendar date is the nearest midnight.
         var days = new List<DateTime>(record.days.Count);
         foreach (var d in record.days) days.Add(DateTime.SpecifyKind(d.AddHours(12).Date, DateTimeKind.Local));
         _save = new DailyRewardsData { workersId = new List<string>(record.workersId), days = days };
+    }
+
+    /// <summary>The record's check, knowing every kind a box can hold.</summary>
+    private DailyRewardsDataCheck RecordCheck()
+    {
+        if (workerManagerConfig == null) return new DailyRewardsDataCheck();
+        var ids = new HashSet<string>();
+        foreach (var kind in workerManagerConfig.workers) ids.Add(kind.id);
+        return new DailyRewardsDataCheck(ids);
     }
 
     protected override void Start()
