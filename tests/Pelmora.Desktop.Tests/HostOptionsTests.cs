@@ -19,7 +19,16 @@ public class HostOptionsTests
         Assert.True(o.BrowseScreens);
         Assert.Equal("shots", o.ScreensDirectory);
         Assert.False(o.ShowHelp);
+        Assert.Null(o.ImportPath);
         Assert.False(o.ShowVersion);
+    }
+
+    [Fact]
+    public void Reads_the_farm_file_commands()
+    {
+        var import = HostOptions.Parse(new[] { "--import", "my farm.json", "--yes", "--data-dir", "/tmp/x" });
+        Assert.Equal(("my farm.json", true, (string?)null), (import.ImportPath, import.Yes, import.ExportPath));
+        Assert.Equal("out.json", HostOptions.Parse(new[] { "--export", "out.json" }).ExportPath);
     }
 
     [Theory]
@@ -30,6 +39,9 @@ public class HostOptionsTests
     [InlineData("--screenshot-at 2", "--screenshot-at follows a --screenshot PATH.")]
     [InlineData("--screens", "--screens needs a value.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'. Try --help.")]
+    [InlineData("--export a.json --import b.json", "--export and --import cannot be given together.")]
+    [InlineData("--yes", "--yes goes with --import FILE.")]
+    [InlineData("--import", "--import needs a value.")]
     public void Wrong_arguments_give_a_clear_message(string args, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args.Split(' ')));
