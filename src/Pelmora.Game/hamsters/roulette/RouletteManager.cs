@@ -11,7 +11,8 @@ public sealed class RouletteManager : Component
 {
     public const int RerollsPerTurn = 2;
 
-    private static RoulettePopupBehaviour? _roulettePopupBehaviour;
+    // One game per thread, as the singletons are: farms played side by side (the screen shots) keep their own.
+    [ThreadStatic] private static RoulettePopupBehaviour? _roulettePopupBehaviour;
     public WorkerManagerConfig? workerManagerConfig;
     private FarmController? _farm;
     private MonsterUnlockedBehaviour? _monsterUnlockedBehaviour;
