@@ -40,6 +40,14 @@ public sealed class DesktopHost
             return 2;
         }
 
+        // A balance file edited into something the game cannot play is named before any window opens.
+        try { _ = GameBalance.Shipped; }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The game's balance values cannot be used: {e.Message}");
+            return BadDataExitCode;
+        }
+
         // One game per data folder, so two copies never write over each other's saves.
         var folder = InstanceLock.TryAcquire(dataDirectory);
         if (!folder.Acquired)
@@ -118,6 +126,9 @@ public sealed class DesktopHost
         catch (Exception e) { Console.Error.WriteLine($"[Host] Saving on the way out failed: {e}"); }
         return FaultExitCode;
     }
+
+    /// <summary>The exit code of a run refused because a data file shipped with the game is damaged.</summary>
+    public const int BadDataExitCode = 7;
 
     /// <summary>The exit code of a run ended by a fault outside the components.</summary>
     public const int FaultExitCode = 6;

@@ -21,6 +21,11 @@ public sealed class HostOptions
           --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
           --uncapped            draw frames as fast as possible instead of at the game's 60 per second
           --frame-stats         every 5 seconds, print the frame rate and where the frame time goes
+          --export FILE         write the farm of the data folder to FILE and quit (no window; the game must not be running)
+          --import FILE         check the farm in FILE and put it in the data folder, then quit (no window); a farm
+                                already there is only replaced with --yes, and is kept in exports/ first
+          --yes                 with --import: replace the farm that is there
+          --version             print the game's version and quit
           --help                show this text
 
         """ + DesktopKeys.Help;
@@ -37,6 +42,13 @@ public sealed class HostOptions
     public bool Uncapped { get; private set; }
     public bool FrameStats { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Where to write the farm, for an export from the command line.</summary>
+    public string? ExportPath { get; private set; }
+    /// <summary>The farm file to import from the command line.</summary>
+    public string? ImportPath { get; private set; }
+    /// <summary>The import may replace a farm that is there.</summary>
+    public bool Yes { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a clear message when they are wrong.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -61,6 +73,7 @@ public sealed class HostOptions
             switch (a)
             {
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--data-dir": o.DataDirectory = Value(); break;
                 case "--scene":
                     var text = Value();
@@ -78,9 +91,14 @@ public sealed class HostOptions
                 case "--art-sheet": o.ArtSheetPath = Value(); break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--export": o.ExportPath = Value(); break;
+                case "--import": o.ImportPath = Value(); break;
+                case "--yes": o.Yes = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
+        if (o.ExportPath != null && o.ImportPath != null) throw new ArgumentException("--export and --import cannot be given together.");
+        if (o.Yes && o.ImportPath == null) throw new ArgumentException("--yes goes with --import FILE.");
         return o;
     }
 

@@ -112,6 +112,20 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEmpty(Pelmora.Desktop.Art.ArtUsageFile.Read(Path.Combine(data, FarmArtWarmup.FileName)));
     }
 
+    [Fact]
+    public void The_program_prints_its_version_and_quits_without_needing_a_display()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(DesktopDll());
+        start.ArgumentList.Add("--version");
+        start.Environment.Remove("DISPLAY");
+        using var program = Process.Start(start)!;
+        var printed = program.StandardOutput.ReadToEnd();
+        Assert.True(program.WaitForExit(30_000), "the program did not quit");
+        Assert.Equal(0, program.ExitCode);
+        Assert.Equal($"Pelmora {TalvynPelmora.GameVersion.Current}\n", printed.ReplaceLineEndings("\n"));
+    }
+
     private static bool Reported(string file)
     {
         try { return File.Exists(file) && File.ReadAllText(file).Contains("\"kwel_game_start\""); }

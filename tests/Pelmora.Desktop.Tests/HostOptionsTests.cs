@@ -16,6 +16,16 @@ public class HostOptionsTests
         Assert.True(o.Uncapped);
         Assert.True(o.FrameStats);
         Assert.False(o.ShowHelp);
+        Assert.Null(o.ImportPath);
+        Assert.False(o.ShowVersion);
+    }
+
+    [Fact]
+    public void Reads_the_farm_file_commands()
+    {
+        var import = HostOptions.Parse(new[] { "--import", "my farm.json", "--yes", "--data-dir", "/tmp/x" });
+        Assert.Equal(("my farm.json", true, (string?)null), (import.ImportPath, import.Yes, import.ExportPath));
+        Assert.Equal("out.json", HostOptions.Parse(new[] { "--export", "out.json" }).ExportPath);
     }
 
     [Theory]
@@ -25,6 +35,9 @@ public class HostOptionsTests
     [InlineData("--screenshot a.png --screenshot-at -1", "--screenshot-at needs a number of seconds, not '-1'.")]
     [InlineData("--screenshot-at 2", "--screenshot-at follows a --screenshot PATH.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'. Try --help.")]
+    [InlineData("--export a.json --import b.json", "--export and --import cannot be given together.")]
+    [InlineData("--yes", "--yes goes with --import FILE.")]
+    [InlineData("--import", "--import needs a value.")]
     public void Wrong_arguments_give_a_clear_message(string args, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args.Split(' ')));
@@ -46,9 +59,10 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void Help_is_recognised_and_names_the_options()
+    public void Help_and_version_are_recognised_and_help_names_the_options()
     {
         Assert.True(HostOptions.Parse(new[] { "--help" }).ShowHelp);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--help" }) Assert.Contains(option, HostOptions.Usage);
+        Assert.True(HostOptions.Parse(new[] { "--version" }).ShowVersion);
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--version", "--help" }) Assert.Contains(option, HostOptions.Usage);
     }
 }

@@ -32,6 +32,7 @@ public static partial class SettingsScreenBuilder
         var holder = new GameObject("Settings", scene);
         var settings = holder.AddComponent<Settings>();
         var language = holder.AddComponent<LanguageSetting>();
+        holder.AddComponent<FarmTransfer>();
         holder.AddComponent<BackgroundPlaySetting>();
 
         // The gear sits under the heads-up strip's right end, clear of the farm's sky.
@@ -62,6 +63,8 @@ public static partial class SettingsScreenBuilder
             choices.buttons.Add((code, button, tick));
             x += 280f;
         }
+
+        VersionLabelBuilder.Build(panel);
 
         open.onClick.AddListener(popup.Show);
         return new Parts

@@ -14,7 +14,7 @@ namespace TalvynPelmora;
 /// taking the hamster makes it that line's first kind and records the reward under "drewards".
 /// A new farm sees its first box a few seconds after its first level-up.
 /// </summary>
-public sealed class DailyRewardManager : Component, ITalvynLoad
+public sealed class DailyRewardManager : Component, ITalvynLoad, ISaveRecordOwner
 {
     public const string SaveKey = "drewards";
     public const string ViewName = "DailyReward";
@@ -23,8 +23,6 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
     public const string DayTomorrowToken = "DAILY_REWARD_DAY_TOMORROW";
     /// <summary>Seconds between looks for a screen free of popups and views.</summary>
     public const float WaitSeconds = 3f;
-
-    private static readonly ISaveRecordCheck<DailyRewardsData> Check = new DailyRewardsDataCheck();
 
     public UIView? View;
     public GameObject? Description;
@@ -68,13 +66,24 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
         claimReward?.onClick.AddListener(ClaimReward);
     }
 
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck());
+
     public void Load()
     {
-        if (!SaveSystem.TryLoad(App, SaveKey, Check, out DailyRewardsData record)) return;
+        if (!SaveSystem.TryLoad(App, SaveKey, RecordCheck(), out DailyRewardsData record)) return;
         // A date saved in another time zone reads back a few hours off midnight: its calendar date is the nearest midnight.
         var days = new List<DateTime>(record.days.Count);
         foreach (var d in record.days) days.Add(DateTime.SpecifyKind(d.AddHours(12).Date, DateTimeKind.Local));
         _save = new DailyRewardsData { workersId = new List<string>(record.workersId), days = days };
+    }
+
+    /// <summary>The record's check, knowing every kind a box can hold.</summary>
+    private DailyRewardsDataCheck RecordCheck()
+    {
+        if (workerManagerConfig == null) return new DailyRewardsDataCheck();
+        var ids = new HashSet<string>();
+        foreach (var kind in workerManagerConfig.workers) ids.Add(kind.id);
+        return new DailyRewardsDataCheck(ids);
     }
 
     protected override void Start()
@@ -262,8 +271,8 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
         _save.AddRewardForDay(kind.id, Today);
         SaveSystem.Save(App, _save, SaveKey);
         var name = (kind as HamsterWorkerSO)?.workerName ?? kind.id;
-        FirebaseEvents.Of(App).DailyWorker(kind.rarity, name);
-        FacebookEvents.Of(App).DailyWorker(kind.rarity, name);
+        FirebaseEvents.Of(App).DailyWorker(kind.rarity.ToString(), name);
+        FacebookEvents.Of(App).DailyWorker(kind.rarity.ToString(), name);
         _chosenWorker = null;
         _rewardedProductionLine = null;
         takeReward?.gameObject.SetActive(false);

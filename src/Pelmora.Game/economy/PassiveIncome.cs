@@ -23,7 +23,7 @@ public sealed class PassiveIncome : Component
     private ECurrency _adIncome = new(0m, 0);
     private bool _adPlayed;
     private FarmController? _farm;
-    private ProductionLinesManager? _linesManager;
+    private IUnlockedLinesCount? _linesManager;
     private ECurrency _passiveIncome = new(0m, 0);
     private PlayerManager _playerManager = null!;
     private TimeSpan _timePassedSinceLastPlayed;
@@ -56,7 +56,7 @@ public sealed class PassiveIncome : Component
     protected override void Awake()
     {
         _farm = FindObjectOfType<FarmController>(includeInactive: true);
-        _linesManager = FindObjectOfType<ProductionLinesManager>(includeInactive: true);
+        _linesManager = FindObjectOfType<IUnlockedLinesCount>(includeInactive: true);
         _playerManager = GetComponent<PlayerManager>()
             ?? throw new InvalidOperationException("PassiveIncome needs the PlayerManager on its object.");
     }

@@ -11,7 +11,7 @@ namespace TalvynPelmora;
 /// <see cref="PassiveIncome.AwayCountsFromUtc"/>), while the record in memory keeps the date it was
 /// loaded or created with.
 /// </summary>
-public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad
+public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     public const string SaveKey = "player";
 
@@ -31,6 +31,8 @@ public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad
             PlayingSince = now,
         };
     }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, Check(Clock));
 
     public void Load()
     {

@@ -9,7 +9,7 @@ namespace TalvynPelmora;
 /// The choice is the app's (<see cref="App.KeepRunningInBackground"/>), which holds the game's time;
 /// it is kept under its own key, "backgroundPlay", so the settings record keeps its two switches.
 /// </summary>
-public sealed class BackgroundPlaySetting : Component, ITalvynLoad, ITalvynSave
+public sealed class BackgroundPlaySetting : Component, ITalvynLoad, ITalvynSave, ISaveRecordOwner
 {
     public const string SaveKey = "backgroundPlay";
     /// <summary>A single yes/no value: any record that decodes is a sound one.</summary>
@@ -31,6 +31,8 @@ public sealed class BackgroundPlaySetting : Component, ITalvynLoad, ITalvynSave
         App.KeepRunningInBackground = on;
         Changed?.Invoke(on);
     }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck);
 
     public void Load()
     {

@@ -95,7 +95,7 @@ public sealed class BoostClockJumpTests
         Assert.True(fever.IsReady);
         Assert.True(profit.IsReady);
         Assert.True(BoostNumbers.Of(farm.FarmCurrency.Currency) >= money);
-        if (hours > 0) Assert.Equal(States.Normal, building.StateMachine.ActualState);
-        else Assert.InRange(building.Unlockable.TimeLeft.TotalSeconds, 0, building.Unlockable.UnlockTimeInSeconds + 3600);
+        // Built by now either way: a clock set back left it the time it had.
+        Assert.Equal(States.Normal, building.StateMachine.ActualState);
     }
 }

@@ -158,6 +158,29 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.DoesNotContain(game.firebase.events, e => e.StartsWith("kwel_settings_language"));
     }
 
+    [Fact]
+    public void The_version_sits_in_the_panels_corner_clear_of_every_control_in_both_languages()
+    {
+        using var game = new Game(_dir);
+        game.OpenSettings();
+        var panel = game.Popup.panel!;
+        var version = panel.gameObject.GetComponentsInChildren<TextLabel>().Single(l => l.name == VersionLabelBuilder.ObjectName);
+        Assert.Equal("Version " + GameVersion.Current, version.text);
+
+        var rect = version.GetComponent<RectTransform>()!.ScreenRect;
+        var box = panel.ScreenRect;
+        Assert.True(box.Contains(rect.TopLeft) && box.Contains(rect.TopLeft + rect.Size), $"The version ({rect}) is outside the panel ({box}).");
+        Assert.True(rect.x > box.Center.X && rect.y > box.Center.Y, "The version is not in the bottom right corner.");
+        foreach (var button in panel.gameObject.GetComponentsInChildren<Button>())
+        {
+            var covered = rect.Intersect(button.GetComponent<RectTransform>()!.ScreenRect);
+            Assert.True(covered.width * covered.height == 0, $"The version covers {button.name}.");
+        }
+
+        game.Tap(game.Find<LanguageButtons>().buttons.Single(b => b.code == "de").button);
+        Assert.Equal("Version " + GameVersion.Current, version.text);
+    }
+
     [Theory]
     [InlineData("{\"language\":\"xx\"}")]
     [InlineData("{\"language\":null}")]
