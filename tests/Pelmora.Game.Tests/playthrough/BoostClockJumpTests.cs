@@ -54,12 +54,10 @@ public sealed class BoostClockJumpTests
         fever.BoostActivated += on => { if (!on) ends.Add("fever"); };
         profit.BoostActivated += on => { if (!on) ends.Add("profit"); };
 
-        host.App.SetFocus(false);
-        host.App.SetPaused(true);
+        host.App.SetBackground(true, minimised: false);
         host.Clock.Advance(TimeSpan.FromSeconds(1));
         host.Clock.ShiftWallClock(TimeSpan.FromHours(hours));
-        host.App.SetPaused(false);
-        host.App.SetFocus(true);
+        host.App.SetBackground(false, minimised: false);
         host.Frames(2);
 
         var longest = new (Boost boost, int seconds)[] { (fever, FeverTimePopup.AdvertSeconds), (profit, BoostsBuilder.ProfitDurationSeconds) };
