@@ -24,6 +24,7 @@ public static class SettingsScreenBuilder
         public required Toggle Notifications { get; init; }
         public required LanguageButtons Languages { get; init; }
         public required Button CloseButton { get; init; }
+        public required FarmTransferPresenter Transfer { get; init; }
     }
 
     public static Parts Build(Scene scene, ScreensBuilder.Screens screens)
@@ -31,7 +32,6 @@ public static class SettingsScreenBuilder
         var holder = new GameObject("Settings", scene);
         var settings = holder.AddComponent<Settings>();
         var language = holder.AddComponent<LanguageSetting>();
-        holder.AddComponent<FarmTransfer>();
 
         // The gear sits under the heads-up strip's right end, clear of the farm's sky.
         var open = UiParts.Button(screens.Hud.Canvas.transform, "SettingsButton", "ui/button-blue", "", 10,
@@ -39,7 +39,7 @@ public static class SettingsScreenBuilder
         unused.gameObject.SetActive(false);
         UiParts.Picture(open.transform, "Gear", "icon/settings", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(64, 64));
 
-        var (root, panel, popup) = PopupsBuilder.PopupFrame(screens.Popups.Canvas.transform, PopupName, new Vector2(620, 700));
+        var (root, panel, popup) = PopupsBuilder.PopupFrame(screens.Popups.Canvas.transform, PopupName, new Vector2(620, 830));
         PopupsBuilder.Header(panel, "SETTINGS/TITLE");
         var close = PopupsBuilder.CloseButton(panel, popup.Hide);
 
@@ -61,13 +61,14 @@ public static class SettingsScreenBuilder
             x += 280f;
         }
 
+        var transfer = FarmTransferScreenBuilder.Build(screens, holder, panel, popup, 626);
         VersionLabelBuilder.Build(panel);
 
         open.onClick.AddListener(popup.Show);
         return new Parts
         {
             Settings = settings, Language = language, OpenButton = open, Popup = popup, Sound = sound, Notifications = reminders,
-            Languages = choices, CloseButton = close,
+            Languages = choices, CloseButton = close, Transfer = transfer,
         };
     }
 
