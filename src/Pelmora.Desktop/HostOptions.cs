@@ -18,6 +18,10 @@ public sealed class HostOptions
                                 may be given more than once
           --screenshot-at SECS  when to take the screenshot named just before (default 3 seconds after start)
           --quit-after SECS     close the game by itself after SECS seconds (for scripts and tests)
+          --browse-screens      open the screen browser: every screen of the game in each of its states,
+                                in English and German, chosen by keys or by the buttons at its top
+          --screens DIR         save every screen in each state and language as DIR/screen.state.language.png
+                                and quit
           --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
           --uncapped            draw frames as fast as possible instead of at the game's 60 per second
           --frame-stats         every 5 seconds, print the frame rate and where the frame time goes
@@ -28,7 +32,7 @@ public sealed class HostOptions
           --version             print the game's version and quit
           --help                show this text
 
-        """ + DesktopKeys.Help;
+        """ + DesktopKeys.Help + "\n" + Screens.ScreenBrowserHost.KeysHelp;
 
     public string? DataDirectory { get; private set; }
     public int? StartScene { get; private set; }
@@ -38,6 +42,10 @@ public sealed class HostOptions
     public List<(string path, double atSeconds)> Screenshots { get; } = new();
     public double? QuitAfterSeconds { get; private set; }
     public string? ArtSheetPath { get; private set; }
+    /// <summary>Opens the screen browser instead of the game.</summary>
+    public bool BrowseScreens { get; private set; }
+    /// <summary>Where to save every screen of the browser, then quit.</summary>
+    public string? ScreensDirectory { get; private set; }
     /// <summary>No frame-rate cap: for measuring how fast the window can draw.</summary>
     public bool Uncapped { get; private set; }
     public bool FrameStats { get; private set; }
@@ -89,6 +97,8 @@ public sealed class HostOptions
                     break;
                 case "--quit-after": o.QuitAfterSeconds = Seconds(); break;
                 case "--art-sheet": o.ArtSheetPath = Value(); break;
+                case "--browse-screens": o.BrowseScreens = true; break;
+                case "--screens": o.ScreensDirectory = Value(); break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--export": o.ExportPath = Value(); break;

@@ -6,7 +6,8 @@ public class HostOptionsTests
     public void Reads_every_option()
     {
         var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "1", "--gallery", "--screenshot", "a.png", "--screenshot-at", "0.5",
-            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--uncapped", "--frame-stats" });
+            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--uncapped", "--frame-stats",
+            "--browse-screens", "--screens", "shots" });
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(1, o.StartScene);
         Assert.True(o.Gallery);
@@ -15,6 +16,8 @@ public class HostOptionsTests
         Assert.Equal("s.png", o.ArtSheetPath);
         Assert.True(o.Uncapped);
         Assert.True(o.FrameStats);
+        Assert.True(o.BrowseScreens);
+        Assert.Equal("shots", o.ScreensDirectory);
         Assert.False(o.ShowHelp);
         Assert.Null(o.ImportPath);
         Assert.False(o.ShowVersion);
@@ -34,6 +37,7 @@ public class HostOptionsTests
     [InlineData("--scene one", "--scene needs a scene number, not 'one'.")]
     [InlineData("--screenshot a.png --screenshot-at -1", "--screenshot-at needs a number of seconds, not '-1'.")]
     [InlineData("--screenshot-at 2", "--screenshot-at follows a --screenshot PATH.")]
+    [InlineData("--screens", "--screens needs a value.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'. Try --help.")]
     [InlineData("--export a.json --import b.json", "--export and --import cannot be given together.")]
     [InlineData("--yes", "--yes goes with --import FILE.")]
@@ -63,6 +67,6 @@ public class HostOptionsTests
     {
         Assert.True(HostOptions.Parse(new[] { "--help" }).ShowHelp);
         Assert.True(HostOptions.Parse(new[] { "--version" }).ShowVersion);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--version", "--help" }) Assert.Contains(option, HostOptions.Usage);
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--browse-screens", "--screens", "--version", "--help" }) Assert.Contains(option, HostOptions.Usage);
     }
 }
