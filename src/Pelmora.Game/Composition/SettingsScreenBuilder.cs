@@ -31,6 +31,7 @@ public static class SettingsScreenBuilder
         var holder = new GameObject("Settings", scene);
         var settings = holder.AddComponent<Settings>();
         var language = holder.AddComponent<LanguageSetting>();
+        holder.AddComponent<FarmTransfer>();
 
         // The gear sits under the heads-up strip's right end, clear of the farm's sky.
         var open = UiParts.Button(screens.Hud.Canvas.transform, "SettingsButton", "ui/button-blue", "", 10,

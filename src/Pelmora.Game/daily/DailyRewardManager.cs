@@ -16,7 +16,7 @@ namespace TalvynPelmora;
 /// never for a date before one already given. A new farm sees its first box a few seconds after its
 /// first level-up; a game left running past midnight offers the new date's box by itself.
 /// </summary>
-public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave
+public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, ISaveRecordOwner
 {
     public const string SaveKey = "drewards";
     public const string ViewName = "DailyReward";
@@ -72,6 +72,8 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave
         takeReward?.onClick.AddListener(TakeReward);
         claimReward?.onClick.AddListener(ClaimReward);
     }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck());
 
     public void Load()
     {

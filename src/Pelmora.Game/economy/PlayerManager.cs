@@ -9,7 +9,7 @@ namespace TalvynPelmora;
 /// "player" by the save store and on every pause; each save stamps the file with the time, while
 /// the record in memory keeps the date it was loaded or created with.
 /// </summary>
-public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad
+public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     public const string SaveKey = "player";
 
@@ -34,6 +34,8 @@ public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad
     {
         if (paused) Save();
     }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, Check(Clock));
 
     public void Load()
     {
