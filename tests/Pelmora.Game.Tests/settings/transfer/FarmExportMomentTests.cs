@@ -26,6 +26,9 @@ public class FarmExportMomentTests
         var farm = host.Find<FarmController>();
         var money = farm.FarmCurrency.Currency.Clone();
         var now = host.Clock.Now;
+        // The game began with an offline offer for its time away; not taken yet, it is still owed.
+        var owed = host.Find<PassiveIncome>().UnsettledAway;
+        Assert.True(host.Find<PassiveIncome>().OfferOwed);
         host.Find<FarmTransfer>().Export(path);
         // Exactly the files of the save made for it, every key of them.
         var saved = FarmTransferSceneTests.KeyFiles(dir);
@@ -37,8 +40,8 @@ public class FarmExportMomentTests
         foreach (var (key, bytes) in saved) Assert.True(bytes.AsSpan().SequenceEqual(file.Records[key]), key);
         // The wallet as it stood, with the coins still flying to it.
         Assert.True(ECurrencyOf(Record(file, FarmController.SaveKey)["currency"]!).IsMoreThan(money, countEqual: true));
-        // The player record is stamped by the same save.
-        Assert.Equal(now, SaveDateTimeText.Parse((string)Record(file, PlayerManager.SaveKey)["PassiveIncomeDate"]!, host.Clock.LocalZone));
+        // The player record is stamped by the same save: the absence counts from now, less the offer still owed.
+        Assert.Equal(now - owed, SaveDateTimeText.Parse((string)Record(file, PlayerManager.SaveKey)["PassiveIncomeDate"]!, host.Clock.LocalZone));
         Assert.Equal(file.ExportedAt.UtcDateTime, host.Clock.UtcNow.AddSeconds(-5), TimeSpan.FromSeconds(1));
     }
 
