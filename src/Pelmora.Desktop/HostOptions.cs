@@ -19,6 +19,8 @@ public sealed class HostOptions
           --screenshot-at SECS  when to take the screenshot named just before (default 3 seconds after start)
           --quit-after SECS     close the game by itself after SECS seconds (for scripts and tests)
           --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
+          --desktop-files DIR   write the desktop entry (DIR/applications) and the game's icon in the usual sizes
+                                (DIR/icons/hicolor/NxN/apps), as under ~/.local/share, and quit
           --uncapped            draw frames as fast as possible instead of at the game's 60 per second
           --frame-stats         every 5 seconds, print the frame rate and where the frame time goes
           --version             print the game's version and quit
@@ -34,6 +36,8 @@ public sealed class HostOptions
     public List<(string path, double atSeconds)> Screenshots { get; } = new();
     public double? QuitAfterSeconds { get; private set; }
     public string? ArtSheetPath { get; private set; }
+    /// <summary>Where to write the desktop entry and icons (laid out as a "share" folder), for the release.</summary>
+    public string? DesktopFilesDirectory { get; private set; }
     /// <summary>No frame-rate cap: for measuring how fast the window can draw.</summary>
     public bool Uncapped { get; private set; }
     public bool FrameStats { get; private set; }
@@ -79,6 +83,7 @@ public sealed class HostOptions
                     break;
                 case "--quit-after": o.QuitAfterSeconds = Seconds(); break;
                 case "--art-sheet": o.ArtSheetPath = Value(); break;
+                case "--desktop-files": o.DesktopFilesDirectory = Value(); break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
