@@ -31,8 +31,9 @@ public static class GameIcon
         UnloadImage(page);
         ImageFlipVertical(ref image);
         ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        // Plain colour first: the scaling weighs each pixel's colour by its alpha itself.
+        Unpremultiply(new Span<byte>(image.Data, image.Width * image.Height * 4));
         if (image.Width != size || image.Height != size) ImageResize(ref image, size, size);
-        Unpremultiply(new Span<byte>(image.Data, size * size * 4));
         return image;
     }
 
