@@ -12,7 +12,7 @@
 # The version is the one in Directory.Build.props. The icons and the desktop entry are made by
 # the game itself (--desktop-files), so this needs a display or xvfb-run, and the window
 # library's run-time libraries (see the README). READY_TO_RUN=false makes a smaller build that
-# starts more slowly. A platform that cannot be made is reported and the others are still made;
+# starts more slowly; RELEASE_OUT=DIR puts the packages (and the work folder) there instead. A platform that cannot be made is reported and the others are still made;
 # the exit status is then 3 when only packages could not be had (the runtime pack of a platform
 # the package source does not serve, or no package source at all), and 1 for any other failure.
 set -euo pipefail
@@ -22,7 +22,9 @@ root=$(pwd)
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -1)
 [ -n "$version" ] || { echo "release: no <Version> in Directory.Build.props" >&2; exit 2; }
 ready_to_run=${READY_TO_RUN:-true}
-out="$root/artifacts/release"
+out=${RELEASE_OUT:-$root/artifacts/release}
+mkdir -p "$out"
+out=$(cd "$out" && pwd)
 work="$out/work"
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64)
