@@ -32,12 +32,28 @@ public sealed class DesktopHost
             return 3;
         }
 
+        // The screens are played on farms of their own in passing folders: no saves of the player's are touched.
+        if (_options.ScreensDirectory != null) return new Screens.ScreenBrowserHost().SaveAll(_options.ScreensDirectory);
+        if (_options.BrowseScreens)
+        {
+            using var quitBrowser = new QuitSignal();
+            return new Screens.ScreenBrowserHost().Browse(quitBrowser);
+        }
+
         string dataDirectory;
         try { dataDirectory = _options.ResolveDataDirectory(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"Cannot use the data directory: {e.Message}");
             return 2;
+        }
+
+        // A balance file edited into something the game cannot play is named before any window opens.
+        try { _ = GameBalance.Shipped; }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The game's balance values cannot be used: {e.Message}");
+            return BadDataExitCode;
         }
 
         // One game per data folder, so two copies never write over each other's saves.
@@ -55,7 +71,7 @@ public sealed class DesktopHost
         app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started at frame {app.Time.frameCount}, {app.Time.unscaledTime:0.00} s");
 
         using var quit = new QuitSignal();
-        if (!OpenWindow(app))
+        if (!OpenWindow(app.Screen))
         {
             Console.Error.WriteLine("Could not open the game window (no OpenGL 3.3 driver?). Install the Mesa packages listed in the README.");
             // No CloseWindow here: without a window its graphics teardown calls into a driver that was never loaded.
@@ -132,6 +148,9 @@ public sealed class DesktopHost
         return FaultExitCode;
     }
 
+    /// <summary>The exit code of a run refused because a data file shipped with the game is damaged.</summary>
+    public const int BadDataExitCode = 7;
+
     /// <summary>The exit code of a run ended by a fault outside the components.</summary>
     public const int FaultExitCode = 6;
 
@@ -141,12 +160,12 @@ public sealed class DesktopHost
     /// </summary>
     public const string WindowClass = "Pelmora";
 
-    private static bool OpenWindow(App app)
+    /// <summary>Opens the portrait window; a hidden one only gives the drawing a context (for saving pictures).</summary>
+    internal static bool OpenWindow(ScreenSize logical, bool hidden = false, string title = WindowClass)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        var logical = app.Screen;
-        InitWindow(logical.Width / 2, logical.Height / 2, WindowClass);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
+        InitWindow(logical.Width / 2, logical.Height / 2, title);
         if (!IsWindowReady()) return false;
         // Portrait, as tall as the screen allows, in the logical screen's proportions.
         var monitorHeight = GetMonitorHeight(GetCurrentMonitor());

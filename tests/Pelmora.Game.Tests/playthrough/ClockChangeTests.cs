@@ -7,10 +7,9 @@ namespace Pelmora.Game.Tests.playthrough;
 /// <summary>
 /// The player's clock jumps or the time zone changes while a line builds and the hamster and truck
 /// speed-ups run: while playing, while the game is in the background, and across a restart. The
-/// speed-ups last their three real seconds; the build timer ends at its instant, and its countdown
-/// shows what is really left.
+/// speed-ups last their three real seconds; the build timer ends at its instant (a clock set back in
+/// a run leaves it the time it had), and its countdown shows what is really left.
 /// </summary>
-[Collection("Singletons")]
 public sealed class ClockChangeTests
 {
     public enum Moment { WhilePlaying, WhilePaused, AcrossRestart }
@@ -132,7 +131,11 @@ public sealed class ClockChangeTests
             // 11.5 s of building gone by the clock as it was (12 s with a restart's start-up frames).
             var elapsed = moment == Moment.AcrossRestart ? 11.5 + 0.5 : 11.5;
             building = Line(host, 1);
-            var left = TimeSpan.FromSeconds(buildSeconds - elapsed) - WallShift(change);
+            // A clock set back in a run leaves the build its time; one set back while the game was
+            // closed cannot be measured, and the build is held within its own length.
+            var shift = WallShift(change);
+            var left = TimeSpan.FromSeconds(buildSeconds - elapsed) - (shift < TimeSpan.Zero && moment != Moment.AcrossRestart ? TimeSpan.Zero : shift);
+            if (moment == Moment.AcrossRestart && shift < TimeSpan.Zero) left = TimeSpan.FromSeconds(buildSeconds - 0.5);
             if (left <= TimeSpan.Zero)
             {
                 host.Frame();

@@ -6,7 +6,6 @@ using Pelmora.Game.Tests.economy;
 
 namespace Pelmora.Game.Tests.economy.boosts;
 
-[Collection("Singletons")]
 public sealed class BoostTests
 {
     /// <summary>The boosts with the scene defaults they are described with: ready 30 s after the last use.</summary>
@@ -147,6 +146,9 @@ public sealed class BoostTests
     {
         { "a strength no boost has", new BoostData { BoostValue = 50, EndOfBoostDate = new DateTime(2026, 1, 5, 10, 2, 0, DateTimeKind.Local) } },
         { "a negative strength", new BoostData { BoostValue = -1 } },
+        { "a strength below the one the game runs", new BoostData { BoostValue = 1, EndOfBoostDate = new DateTime(2026, 1, 5, 10, 2, 0, DateTimeKind.Local) } },
+        { "a strength above it", new BoostData { BoostValue = 3, EndOfBoostDate = new DateTime(2026, 1, 5, 10, 2, 0, DateTimeKind.Local) } },
+        { "the strongest a hand could type before", new BoostData { BoostValue = 10, EndOfBoostDate = new DateTime(2026, 1, 5, 10, 2, 0, DateTimeKind.Local) } },
         { "an end centuries ahead", new BoostData { BoostValue = 2, EndOfBoostDate = new DateTime(2400, 1, 1, 0, 0, 0, DateTimeKind.Local) } },
         { "an activation long past", new BoostData { BoostValue = 2, BoostActivationDate = new DateTime(1990, 1, 1, 0, 0, 0, DateTimeKind.Local) } },
     };
