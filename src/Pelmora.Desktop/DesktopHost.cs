@@ -32,6 +32,14 @@ public sealed class DesktopHost
             return 3;
         }
 
+        // The screens are played on farms of their own in passing folders: no saves of the player's are touched.
+        if (_options.ScreensDirectory != null) return new Screens.ScreenBrowserHost().SaveAll(_options.ScreensDirectory);
+        if (_options.BrowseScreens)
+        {
+            using var quitBrowser = new QuitSignal();
+            return new Screens.ScreenBrowserHost().Browse(quitBrowser);
+        }
+
         string dataDirectory;
         try { dataDirectory = _options.ResolveDataDirectory(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -63,7 +71,7 @@ public sealed class DesktopHost
         app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started at frame {app.Time.frameCount}, {app.Time.unscaledTime:0.00} s");
 
         using var quit = new QuitSignal();
-        if (!OpenWindow(app))
+        if (!OpenWindow(app.Screen))
         {
             Console.Error.WriteLine("Could not open the game window (no OpenGL 3.3 driver?). Install the Mesa packages listed in the README.");
             // No CloseWindow here: without a window its graphics teardown calls into a driver that was never loaded.
@@ -133,12 +141,12 @@ public sealed class DesktopHost
     /// <summary>The exit code of a run ended by a fault outside the components.</summary>
     public const int FaultExitCode = 6;
 
-    private static bool OpenWindow(App app)
+    /// <summary>Opens the portrait window; a hidden one only gives the drawing a context (for saving pictures).</summary>
+    internal static bool OpenWindow(ScreenSize logical, bool hidden = false, string title = "Pelmora")
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        var logical = app.Screen;
-        InitWindow(logical.Width / 2, logical.Height / 2, "Pelmora");
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
+        InitWindow(logical.Width / 2, logical.Height / 2, title);
         if (!IsWindowReady()) return false;
         // Portrait, as tall as the screen allows, in the logical screen's proportions.
         var monitorHeight = GetMonitorHeight(GetCurrentMonitor());

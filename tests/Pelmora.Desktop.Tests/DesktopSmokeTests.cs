@@ -132,6 +132,37 @@ public sealed class DesktopSmokeTests : IDisposable
         catch (IOException) { return false; }
     }
 
+    [Fact]
+    public async Task The_screens_option_saves_every_screen_in_each_language_and_quits()
+    {
+        if (!OperatingSystem.IsLinux()) { _output.WriteLine("SKIPPED: the smoke test runs on Linux."); return; }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            display = StartXvfb();
+            if (display == null) { _output.WriteLine("SKIPPED: no DISPLAY and Xvfb is not installed (apt-get install xvfb xauth)."); return; }
+        }
+        var shots = Path.Combine(_work, "screens");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { DesktopDll(), "--screens", shots }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        using var run = Process.Start(start)!;
+        var errors = run.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await run.WaitForExitAsync(limit.Token);
+        var log = await errors;
+        _output.WriteLine(log);
+        Assert.True(run.ExitCode == 0, $"--screens ended with {run.ExitCode}: {log}");
+
+        var expected = TalvynPelmora.ScreenCatalog.All
+            .SelectMany(s => TalvynPelmora.ScreenCatalog.Languages.Select(s.FileName)).Order().ToList();
+        Assert.Equal(expected, Directory.GetFiles(shots).Select(f => Path.GetFileName(f)!).Order().ToList());
+        foreach (var file in expected) Assert.Equal((720, 1280), PngSize(Path.Combine(shots, file)));
+        // The languages differ on screen, not only in the file name.
+        var settings = TalvynPelmora.ScreenCatalog.All.First(s => s.Screen == "settings");
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(shots, settings.FileName("en"))), File.ReadAllBytes(Path.Combine(shots, settings.FileName("de"))));
+    }
+
     private static string Text(StringBuilder log)
     {
         lock (log) return log.ToString();

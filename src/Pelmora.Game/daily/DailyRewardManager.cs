@@ -14,7 +14,7 @@ namespace TalvynPelmora;
 /// taking the hamster makes it that line's first kind and records the reward under "drewards".
 /// A new farm sees its first box a few seconds after its first level-up.
 /// </summary>
-public sealed class DailyRewardManager : Component, ITalvynLoad
+public sealed class DailyRewardManager : Component, ITalvynLoad, ISaveRecordOwner
 {
     public const string SaveKey = "drewards";
     public const string ViewName = "DailyReward";
@@ -65,6 +65,8 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
         takeReward?.onClick.AddListener(TakeReward);
         claimReward?.onClick.AddListener(ClaimReward);
     }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck());
 
     public void Load()
     {

@@ -42,6 +42,14 @@ public sealed class SaveManifest
         return next;
     }
 
+    /// <summary>The manifest of a write that replaces the whole set: only the given files, and the next generation.</summary>
+    public SaveManifest Replaced(IEnumerable<KeyValuePair<string, string>> files)
+    {
+        var next = new SaveManifest { Generation = Generation + 1, WrittenBy = TalvynPelmora.GameVersion.Current };
+        foreach (var (key, hash) in files) next._files[key] = hash;
+        return next;
+    }
+
     public byte[] ToBytes() => Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(new Record { generation = Generation, gameVersion = WrittenBy, files = new(_files) }));
 
     /// <summary>Reads the manifest; null when there is none or it cannot be read (then nothing is compared with it).</summary>

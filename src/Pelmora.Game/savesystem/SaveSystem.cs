@@ -38,7 +38,12 @@ public sealed class SaveSystem : Component
     public static bool TryLoad<T>(App app, string key, ISaveRecordCheck<T> check, out T record) => StoreOf(app).TryLoad(key, check, out record);
     public static bool SaveExists(App app, string key) => StoreOf(app).SaveExists(key);
 
-    protected override void OnEnable() => LoadAll();
+    protected override void OnEnable()
+    {
+        // The scene before this one replaced the farm and retired its store: this scene reads the new saves afresh.
+        if (Store.Retired) App.Services.Set(new SaveStore(App.DataDirectory, App.Clock, App.Log));
+        LoadAll();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

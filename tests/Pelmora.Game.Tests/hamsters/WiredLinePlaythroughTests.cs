@@ -8,7 +8,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.hamsters;
 
 /// <summary>The game scene as it is wired, played through taps alone: buy the first line, choose its hamster, grow it to five.</summary>
-[Collection("Singletons")]
 public sealed class WiredLinePlaythroughTests
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace Pelmora.Game.Tests.playthrough;
 /// speed-ups last their three real seconds; the build timer ends at its instant (a clock set back in
 /// a run leaves it the time it had), and its countdown shows what is really left.
 /// </summary>
-[Collection("Singletons")]
 public sealed class ClockChangeTests
 {
     public enum Moment { WhilePlaying, WhilePaused, AcrossRestart }

@@ -8,7 +8,6 @@ using TalvynSaveSystem;
 namespace Pelmora.Game.Tests.settings;
 
 /// <summary>The settings screen in the real game scene, reached from the heads-up display and used by taps.</summary>
-[Collection("Singletons")]
 public sealed class SettingsScreenTests : IDisposable
 {
     private sealed class Sounds : ISoundPlayer
@@ -192,5 +191,49 @@ public sealed class SettingsScreenTests : IDisposable
         using var game = new Game(_dir);
         Assert.Equal("Level 1", game.Find<FarmBehaviour>().LevelLabel!.text);
         Assert.Contains(SaveSystem.StoreOf(game.host.App).LoadProblems, p => p.Key == LanguageSetting.SaveKey);
+    }
+
+    [Fact]
+    public void Keep_playing_in_the_background_starts_off_is_switched_by_a_tap_and_kept_beside_the_settings()
+    {
+        using (var first = new Game(_dir))
+        {
+            first.OpenSettings();
+            var keepPlaying = first.Switch("KeepPlaying");
+            Assert.False(keepPlaying.isOn);
+            Assert.False(first.host.App.KeepRunningInBackground);
+            Assert.Equal("Keep playing in the background", first.Popup.gameObject.GetComponentsInChildren<TextLabel>()
+                .Single(l => l.name == "Caption" && l.transform.parent!.gameObject.name == "KeepPlaying").text);
+
+            first.Tap(keepPlaying);
+            Assert.True(keepPlaying.isOn);
+            Assert.Equal("On", keepPlaying.stateText!.GetComponent<TextLabel>()!.text);
+            Assert.True(first.host.App.KeepRunningInBackground);
+            first.host.App.Quit();
+            // The settings record keeps its two switches; the choice has a record of its own.
+            Assert.Equal("{\"isSoundOn\":true,\"areNotificationsOn\":true}", first.SavedJson(Settings.SaveKey));
+            Assert.Equal("{\"keepPlaying\":true}", first.SavedJson(BackgroundPlaySetting.SaveKey));
+        }
+
+        using var game = new Game(_dir);
+        Assert.True(game.host.App.KeepRunningInBackground);
+        game.OpenSettings();
+        Assert.True(game.Switch("KeepPlaying").isOn);
+        game.Tap(game.Switch("KeepPlaying"));
+        Assert.False(game.host.App.KeepRunningInBackground);
+    }
+
+    [Theory]
+    [InlineData("{\"keepPlaying\":\"yes\"}")]
+    [InlineData("{\"keepPlaying\":")]
+    public void A_damaged_background_choice_is_set_aside_and_the_game_pauses_behind_other_windows(string json)
+    {
+        var saves = Path.Combine(_dir, SaveStore.FolderName);
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, BackgroundPlaySetting.SaveKey + ".json"), Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+        using var game = new Game(_dir);
+        Assert.False(game.host.App.KeepRunningInBackground);
+        var problem = Assert.Single(SaveSystem.StoreOf(game.host.App).LoadProblems, p => p.Key == BackgroundPlaySetting.SaveKey);
+        Assert.True(File.Exists(problem.SetAsidePath));
     }
 }

@@ -15,7 +15,7 @@ namespace TalvynPelmora.Boosts;
 /// left; a loaded record (the clock may have moved while the game was closed) is held within the
 /// longest run and one interval.
 /// </summary>
-public abstract class Boost : Component, ITalvynSave, ITalvynLoad
+public abstract class Boost : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     /// <summary>
     /// The one strength the game runs either boost at (twice the speed, twice the income); a record
@@ -109,6 +109,11 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
     }
 
     public virtual void Load() { }
+
+    /// <summary>The key this boost saves under.</summary>
+    protected abstract string RecordKey { get; }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(RecordKey, BoostData.Check(Clock));
     public virtual void Save() { }
 
     protected abstract bool BoostAvailabilityConditions();

@@ -11,7 +11,8 @@ public sealed class RouletteManager : Component
 {
     public const int RerollsPerTurn = 2;
 
-    private static RoulettePopupBehaviour? _roulettePopupBehaviour;
+    // The popup of this manager's scene: a second scene (a restart, a test beside this one) has its own.
+    private RoulettePopupBehaviour? _roulettePopupBehaviour;
     public WorkerManagerConfig? workerManagerConfig;
     private FarmController? _farm;
     private MonsterUnlockedBehaviour? _monsterUnlockedBehaviour;

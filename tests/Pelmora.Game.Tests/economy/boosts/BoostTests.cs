@@ -6,7 +6,6 @@ using Pelmora.Game.Tests.economy;
 
 namespace Pelmora.Game.Tests.economy.boosts;
 
-[Collection("Singletons")]
 public sealed class BoostTests
 {
     /// <summary>The boosts with the scene defaults they are described with: ready 30 s after the last use.</summary>

@@ -7,7 +7,6 @@ using TalvynSaveSystem;
 namespace Pelmora.Game.Tests.hamsters.roulette;
 
 /// <summary>The worker roulette in the real game scene.</summary>
-[Collection("Singletons")]
 public sealed class RouletteTests
 {
     private sealed class Receiver : ICanSpinRoulette
@@ -23,6 +22,19 @@ public sealed class RouletteTests
         var used = HamsterKinds.LoadShipped().Skip(left).Select(k => k.id).ToList();
         SaveSystem.Save(host.App, new FarmData { level = 1, currency = new ECurrency(1000m, 0), currencyMultiplier = 1m, usedUnitsID = used, unlockedUnitsId = new List<string>(used) }, FarmController.SaveKey);
         return new DailyGameScene(host: host);
+    }
+
+    [Fact]
+    public void Each_game_scene_spins_its_own_roulette_when_a_second_one_is_built_beside_it()
+    {
+        using var first = Game(left: 3);
+        using var second = Game(left: 3);
+        var manager = first.Find<RouletteManager>();
+        Assert.Same(first.Find<RoulettePopupBehaviour>(), manager.RoulettePopup);
+        Assert.Same(second.Find<RoulettePopupBehaviour>(), second.Find<RouletteManager>().RoulettePopup);
+        manager.SpinMonsterRoulette(new Receiver());
+        first.host.Seconds(0.7);
+        Assert.True(manager.RoulettePopup!.Roulette.IsMoving);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.lines.presenters;
 
 /// <summary>The working line with its hamster ball: the first hamster comes from a tap on the ball and the box choice.</summary>
-[Collection("Singletons")]
 public sealed class HamsterBallLineTests
 {
     [Fact]
