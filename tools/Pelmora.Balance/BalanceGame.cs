@@ -90,17 +90,16 @@ public sealed class BalanceGame : IDisposable
     public DateTime NowUtc => Host.Clock.UtcNow;
 
     /// <summary>
-    /// The player leaves: the window loses focus and the game pauses, as the desktop does it; the clock
-    /// moves on by <paramref name="away"/> without a frame; then the window comes back.
+    /// The player leaves: the window goes to the background, as the desktop reports it, and the game
+    /// holds its time; the clock moves on by <paramref name="away"/> (a frame would run nothing);
+    /// then the window comes to the front again.
     /// </summary>
     public void Away(TimeSpan away)
     {
         var app = Host.App;
-        app.SetFocus(false);
-        app.SetPaused(true);
+        app.SetBackground(true, minimised: false);
         Host.Clock.Advance(away);
-        app.SetPaused(false);
-        app.SetFocus(true);
+        app.SetBackground(false, minimised: false);
     }
 
     /// <summary>A tap on a control, as the pointer gives it: only an active, interactable button reacts.</summary>
