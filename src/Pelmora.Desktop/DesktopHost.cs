@@ -95,6 +95,8 @@ public sealed class DesktopHost
             var warmup = new FarmArtWarmup(app, art);
             if (_options.ArtSheetPath != null)
                 return ArtSheet.Save(_options.ArtSheetPath, art, renderer) ? 0 : 1;
+            if (_options.DesktopFilesDirectory != null)
+                return SaveDesktopFiles(app, art, _options.DesktopFilesDirectory) ? 0 : 1;
 
             PelmoraScenes.Register(app);
             if (!StartFirstScene(app)) return 1;
@@ -122,6 +124,17 @@ public sealed class DesktopHost
         }
     }
 
+    private static bool SaveDesktopFiles(App app, ArtKit art, string shareDirectory)
+    {
+        try { DesktopEntry.Save(shareDirectory, GameLocalization.Ensure(app)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot write the desktop entry to {shareDirectory}: {e.Message}");
+            return false;
+        }
+        return GameIcon.SaveDesktopIcons(Path.Combine(shareDirectory, "icons", "hicolor"), art, Console.Error.WriteLine);
+    }
+
     /// <summary>
     /// A fault outside every component's step (the host's own drawing, a scene that fails to build)
     /// ends the run: it is reported and the game saves as on a normal quit, so the player keeps the
@@ -141,8 +154,14 @@ public sealed class DesktopHost
     /// <summary>The exit code of a run ended by a fault outside the components.</summary>
     public const int FaultExitCode = 6;
 
+    /// <summary>
+    /// The title the window opens with, which the window library also makes its X11 class: the
+    /// desktop entry names it (StartupWMClass) so the desktop shows the window under the entry.
+    /// </summary>
+    public const string WindowClass = "Pelmora";
+
     /// <summary>Opens the portrait window; a hidden one only gives the drawing a context (for saving pictures).</summary>
-    internal static bool OpenWindow(ScreenSize logical, bool hidden = false, string title = "Pelmora")
+    internal static bool OpenWindow(ScreenSize logical, bool hidden = false, string title = WindowClass)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
@@ -205,6 +224,8 @@ public sealed class DesktopHost
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
         var nextScreenshot = 0;
+        // Noted once, for measuring how long a start takes the player to the farm.
+        var farmShown = false;
 
         // The loading scene's sky at once, before its first frame stops to bake the art it shows.
         var firstCamera = app.CurrentScene?.MainCamera;
@@ -262,6 +283,11 @@ public sealed class DesktopHost
             timings?.Mark(FrameTimings.Stage.Draw);
             EndDrawing();
             timings?.Mark(FrameTimings.Stage.Present);
+            if (!farmShown && app.CurrentScene?.BuildIndex == PelmoraScenes.Game)
+            {
+                farmShown = true;
+                Console.Error.WriteLine($"[Host] First farm frame shown at frame {app.Time.frameCount}, {app.Time.unscaledTime:0.00} s");
+            }
             warmup.AfterFrame(box.Scale);
             timings?.Mark(FrameTimings.Stage.Prepare);
             timings?.EndFrame();
