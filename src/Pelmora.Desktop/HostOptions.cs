@@ -21,6 +21,8 @@ public sealed class HostOptions
           --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
           --uncapped            draw frames as fast as possible instead of at the game's 60 per second
           --frame-stats         every 5 seconds, print the frame rate and where the frame time goes
+          --check-redraw        paint some frames painted only where they changed whole once more and
+                                compare the pixels; the count is printed at quit (for tests)
           --help                show this text
 
         """ + DesktopKeys.Help;
@@ -36,6 +38,8 @@ public sealed class HostOptions
     /// <summary>No frame-rate cap: for measuring how fast the window can draw.</summary>
     public bool Uncapped { get; private set; }
     public bool FrameStats { get; private set; }
+    /// <summary>Compares frames painted only where they changed with the same frames painted whole.</summary>
+    public bool CheckRedraw { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a clear message when they are wrong.</summary>
@@ -78,6 +82,7 @@ public sealed class HostOptions
                 case "--art-sheet": o.ArtSheetPath = Value(); break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--check-redraw": o.CheckRedraw = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
