@@ -39,9 +39,26 @@ public class BalanceRunTests
     [InlineData("--frame 1", "--frame must be between")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--colour red", "Unknown option --colour")]
+    [InlineData("--set levelCap", "--set needs NAME=VALUE")]
+    [InlineData("--set productionLine.cap=40", "productionLine.cap is not a balance value")]
+    [InlineData("--set productionLine.levelCap=1", "productionLine.levelCap=1: productionLine.levelCap is 1, expected 2 to 1000")]
     public void A_bad_option_is_refused_with_its_reason(string args, string reason)
     {
         var e = Assert.Throws<ArgumentException>(() => BalanceOptions.Parse(args.Split(' ')));
         Assert.StartsWith(reason, e.Message);
+    }
+
+    [Fact]
+    public void Values_set_on_the_command_line_reach_the_game_and_the_report()
+    {
+        var options = BalanceOptions.Parse(["--set", "productionLine.levelCap=12", "--set", "goldenApple.spawnTime=45", "--set", "productionLine.levelCap=14"]);
+        Assert.Equal(14, options.Balance.LevelCap);
+        Assert.Equal(45, options.Balance.AppleSpawnTime);
+        Assert.Equal(TalvynPelmora.GameBalance.Shipped with { LevelCap = 14, AppleSpawnTime = 45 }, options.Balance);
+
+        using var game = new BalanceGame(options);
+        Assert.Equal(14, game.Lines.productionLines[0].config.levelCap);
+        Assert.Contains("balance changed: productionLine.levelCap=12, goldenApple.spawnTime=45, productionLine.levelCap=14",
+            MilestoneTable.Write(new BalanceRun.Result([new MinuteSample(0, 0, 1, 1, 0, "", 0, 0, 1, 0)], [], TimeSpan.FromSeconds(1)), options));
     }
 }

@@ -24,6 +24,7 @@ public sealed class BalanceGame : IDisposable
         Host = new HeadlessHost(StartUtc, options.Seed, dataDirectory);
         // Adverts load at once and never fail, so a run depends on its seed alone.
         Host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0, displayFailureChance = 0 });
+        Host.App.Services.Set(options.Balance);
         PelmoraScenes.Register(Host.App);
         Host.App.LoadScene(PelmoraScenes.Game);
         Host.Frames(30);

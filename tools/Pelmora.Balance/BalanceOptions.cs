@@ -16,6 +16,10 @@ public sealed record BalanceOptions
     public bool UseBoosts { get; init; } = true;
     /// <summary>Where to write every event of the run, one a line (game seconds and what happened); none when null.</summary>
     public string? EventsPath { get; init; }
+    /// <summary>The game's balance values for the run: the shipped file's, with any <c>--set</c> applied.</summary>
+    public TalvynPelmora.GameBalance Balance { get; init; } = TalvynPelmora.GameBalance.Shipped;
+    /// <summary>The <c>--set</c> overrides as given, for the report's heading.</summary>
+    public IReadOnlyList<string> Overrides { get; init; } = [];
 
     public const string Usage = """
         Pelmora balance report: plays the game headless with a scripted player and writes what happened.
@@ -27,6 +31,8 @@ public sealed record BalanceOptions
           --no-adverts   never watch an advert (so no line is ever reset)
           --no-boosts    leave fever time, the profit boost and golden apples alone
           --events FILE  also write every event of the run (purchases too), one a line
+          --set NAME=VALUE  play with one of the game's balance values changed (repeatable);
+                         the names, as in data/balance/balance.json, are listed below
           --help         this text
         """;
 
@@ -58,6 +64,16 @@ public sealed record BalanceOptions
                 case "--no-adverts": o = o with { WatchAdverts = false }; break;
                 case "--no-boosts": o = o with { UseBoosts = false }; break;
                 case "--events": o = o with { EventsPath = Next() }; break;
+                case "--set":
+                    var assignment = Next();
+                    var eq = assignment.IndexOf('=');
+                    if (eq <= 0) throw new ArgumentException($"--set needs NAME=VALUE, not {assignment}.");
+                    o = o with
+                    {
+                        Balance = TalvynPelmora.GameBalanceFile.With(o.Balance, assignment[..eq].Trim(), assignment[(eq + 1)..].Trim()),
+                        Overrides = [.. o.Overrides, assignment],
+                    };
+                    break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }

@@ -11,6 +11,7 @@ public static class MilestoneTable
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
         sb.Append(inv, $"Pelmora balance run: {options.Hours:0.##} game hours, seed {options.Seed}, adverts {(options.WatchAdverts ? "watched for resets" : "never watched")}, boosts {(options.UseBoosts ? "used" : "left alone")}\n");
+        if (options.Overrides.Count > 0) sb.Append(inv, $"balance changed: {string.Join(", ", options.Overrides)}\n");
         var hoursPerMinute = options.Hours / Math.Max(run.WallTime.TotalMinutes, 1e-9);
         sb.Append(inv, $"played in {run.WallTime.TotalSeconds:0.0} s of wall time: {hoursPerMinute:0.0} game hours per wall minute\n\n");
 

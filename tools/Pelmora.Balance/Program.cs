@@ -3,7 +3,13 @@ using Pelmora.Balance;
 BalanceOptions options;
 try
 {
-    if (args.Contains("--help")) { Console.WriteLine(BalanceOptions.Usage); return 0; }
+    if (args.Contains("--help"))
+    {
+        Console.WriteLine(BalanceOptions.Usage);
+        Console.WriteLine("balance values (--set):");
+        Console.WriteLine(TalvynPelmora.GameBalanceFile.Describe());
+        return 0;
+    }
     options = BalanceOptions.Parse(args);
 }
 catch (ArgumentException e)

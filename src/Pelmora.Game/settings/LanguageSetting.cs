@@ -9,7 +9,7 @@ namespace TalvynPelmora;
 /// reported to analytics, and the choice is kept under "language" (the settings record keeps its
 /// own two switches only).
 /// </summary>
-public sealed class LanguageSetting : Component, ITalvynLoad, ITalvynSave
+public sealed class LanguageSetting : Component, ITalvynLoad, ITalvynSave, ISaveRecordOwner
 {
     public const string SaveKey = "language";
 
@@ -38,15 +38,22 @@ public sealed class LanguageSetting : Component, ITalvynLoad, ITalvynSave
         LanguageChanged?.Invoke(code);
     }
 
-    public void Load()
+    private ISaveRecordCheck<LanguageData> RecordCheck()
     {
         var texts = GameLocalization.Ensure(App);
-        var check = new SaveRecordCheck<LanguageData>((data, problems) =>
+        return new SaveRecordCheck<LanguageData>((data, problems) =>
         {
             problems.ShortText("language", data.language, 16);
             if (data.language != null && !texts.HasLanguage(data.language)) problems.Add($"language is \"{data.language}\", not one the game has");
         });
-        if (!SaveSystem.TryLoad(App, SaveKey, check, out LanguageData saved)) return;
+    }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck());
+
+    public void Load()
+    {
+        var texts = GameLocalization.Ensure(App);
+        if (!SaveSystem.TryLoad(App, SaveKey, RecordCheck(), out LanguageData saved)) return;
         _chosen = true;
         // Loading is not a change the player made: nothing is reported.
         texts.SetLanguage(saved.language!);

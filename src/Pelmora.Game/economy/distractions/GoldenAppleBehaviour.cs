@@ -30,6 +30,7 @@ public sealed class GoldenAppleBehaviour : DistractionMB
     private bool _tapped;
     // Shown again by the spawner: it sets itself up at the start of its next update, as a new apple does in Start.
     private bool _appearPending;
+    private ClockSetBackWatch _clockWatch;
 
     public Distraction? Distraction => _distraction;
     public DateTime SelfDestructionUtc => _selfDestructionUtc;
@@ -66,6 +67,7 @@ public sealed class GoldenAppleBehaviour : DistractionMB
         Tests("[Tests] Golden Apple spawn - Start!");
         _farmController = FindObjectOfType<FarmController>(includeInactive: true);
         _selfDestructionUtc = Clock.UtcNow + TimeSpan.FromSeconds(spawnTime);
+        _clockWatch.SetBackSinceLastLook(Clock);
         if (_goldenAppleCountdownBar != null)
         {
             _goldenAppleCountdownBar.RunCountdownBar(spawnTime);
@@ -103,10 +105,10 @@ public sealed class GoldenAppleBehaviour : DistractionMB
             _appearPending = false;
             Appear();
         }
+        // A clock set back leaves the apple the life it had left.
+        _selfDestructionUtc = WallClock.Earlier(_selfDestructionUtc, _clockWatch.SetBackSinceLastLook(Clock));
         var now = Clock.UtcNow;
-        // A clock set back must not keep the apple longer than its own life.
-        _selfDestructionUtc = WallClock.NoLaterThan(_selfDestructionUtc, now, TimeSpan.FromSeconds(spawnTime));
-        var popupOpen = _goldenMushroomPopup != null && _goldenMushroomPopup.isActive;
+        var popupOpen = _goldenMushroomPopup != null && _goldenMushroomPopup.HoldsApple;
         if (popupOpen || now < _selfDestructionUtc) return;
         if (_distractionsManager?.KeepGone(this) ?? false) Tests("[Tests] Golden Apple destroyed!");
         else Destroy(gameObject);
