@@ -8,9 +8,9 @@ namespace TalvynPelmora;
 /// open (<see cref="isActive"/>) the apple stays, even past its time. A pause hides it, and the
 /// return shows it again while its reward is still to be taken: the tapped apple waits for that too.
 /// </summary>
-public sealed class GoldenApplePopup : PopupWithAdvert
+public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer
 {
-    public const string PopupName = "GoldenApple";
+    public const string PopupName = IGoldenAppleOffer.PopupName;
     public const string Placement = "golden-apple";
     public const int PlainCoins = 2;
     public const int AdvertCoins = 8;
@@ -40,6 +40,21 @@ public sealed class GoldenApplePopup : PopupWithAdvert
         adButton?.onClick.AddListener(AdvertButton);
         // However the popup goes (its buttons, a pause, another popup closing it), the apple is told.
         if (_popup != null) _popup.HideStarted += () => isActive = false;
+    }
+
+    public void Attach(GoldenAppleBehaviour apple, FarmController? farm)
+    {
+        GoldenAppleBehaviour = apple;
+        Farm = farm;
+    }
+
+    public void Offer(GoldenAppleBehaviour apple, Distraction distraction, ECurrency advertReward, FarmController? farm)
+    {
+        AdRewardValue = advertReward;
+        Distraction = distraction;
+        Attach(apple, farm);
+        SetupPopup();
+        ShowPopup();
     }
 
     public override void SetupPopup()
