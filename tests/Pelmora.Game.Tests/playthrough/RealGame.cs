@@ -16,8 +16,7 @@ internal sealed class RealGame : IDisposable
     {
         this.host = host ?? new HeadlessHost();
         this.host.App.Services.Set(adverts ?? new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0 });
-        this.host.App.Services.Set(new FirebaseEvents(firebase));
-        this.host.App.Services.Set(new FacebookEvents(new RecordingAnalyticsSink()));
+        RecordingAnalyticsSink.Attach(this.host.App, firebase);
         PelmoraScenes.Register(this.host.App);
         this.host.App.LoadScene(PelmoraScenes.Game);
         this.host.Frames(30);
