@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using Pelmora.Desktop.Art;
@@ -41,32 +42,72 @@ public sealed class ScreenBrowserHost
             Console.Error.WriteLine($"Cannot use the folder for the screens: {e.Message}");
             return 2;
         }
-        return WithWindow(hidden: true, (fonts, renderer) =>
+        return WithWindow(hidden: true, (fonts, art, renderer) =>
         {
             var clock = Stopwatch.StartNew();
+            var drawing = TimeSpan.Zero;
             var failed = 0;
-            var saved = 0;
-            foreach (var state in ScreenCatalog.All)
-                foreach (var language in ScreenCatalog.Languages)
+            var moments = ScreenCatalog.All.SelectMany(s => ScreenCatalog.Languages.Select(l => (state: s, language: l))).ToList();
+            // Each farm is played on a thread of its own (a game keeps its singletons per thread) while
+            // the window's thread draws the ones that are ready; the PNG files are encoded on the pool.
+            var players = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+            using var ready = new BlockingCollection<(string name, ScreenStage? stage, string? problem)>(boundedCapacity: players * 2);
+            var next = -1;
+            var running = players;
+            for (var t = 0; t < players; t++)
+                new Thread(() =>
                 {
-                    var path = Path.Combine(directory, state.FileName(language));
-                    using var stage = StartStage(state, language, fonts, out var problem);
-                    if (stage == null || !Shoot(stage, renderer, path))
+                    try
                     {
-                        Console.Error.WriteLine($"[Screens] {state.FileName(language)}: {problem ?? "could not be saved"}");
-                        failed++;
-                        continue;
+                        int i;
+                        while ((i = Interlocked.Increment(ref next)) < moments.Count)
+                        {
+                            var (state, language) = moments[i];
+                            var stage = StartStage(state, language, fonts, out var problem);
+                            ready.Add((state.FileName(language), stage, problem));
+                        }
                     }
-                    saved++;
+                    finally
+                    {
+                        if (Interlocked.Decrement(ref running) == 0) ready.CompleteAdding();
+                    }
+                }) { IsBackground = true, Name = "Screens player" }.Start();
+
+            var writes = new List<Task<bool>>();
+            foreach (var (name, stage, problem) in ready.GetConsumingEnumerable())
+            {
+                using var played = stage;
+                var path = FrameCapture.PrepareFolder(Path.Combine(directory, name));
+                if (stage == null || path == null)
+                {
+                    Console.Error.WriteLine($"[Screens] {name}: {problem ?? "cannot be saved there"}");
+                    failed++;
+                    continue;
                 }
-            Console.Error.WriteLine($"[Screens] {saved} screens saved to {Path.GetFullPath(directory)} in {clock.Elapsed.TotalSeconds:0.0} s" +
+                if (problem != null) Console.Error.WriteLine($"[Screens] {name}: {problem}; saved as it stands");
+                var drawStart = clock.Elapsed;
+                var image = Grab(stage, renderer);
+                drawing += clock.Elapsed - drawStart;
+                writes.Add(Task.Run(() =>
+                {
+                    var ok = FrameCapture.Write(image, path);
+                    if (!ok) Console.Error.WriteLine($"[Screens] {name}: could not be written");
+                    return ok;
+                }));
+            }
+            Task.WaitAll(writes);
+            var saved = writes.Count(w => w.Result);
+            failed += writes.Count - saved;
+            Console.Error.WriteLine($"[Screens] {saved} screens saved to {Path.GetFullPath(directory)} in {clock.Elapsed.TotalSeconds:0.0} s " +
+                $"({players} farms played side by side; drawing {drawing.TotalSeconds:0.0} s, " +
+                $"{art.BakedCount} pieces of art baked in {art.BakeTime.TotalSeconds:0.0} s of it)" +
                 (failed > 0 ? $"; {failed} failed" : ""));
             return failed == 0 ? 0 : 1;
         });
     }
 
     /// <summary>Opens the browser window: one moment at a time, with its name, state and language over it.</summary>
-    public int Browse(QuitSignal quit) => WithWindow(hidden: false, (fonts, renderer) =>
+    public int Browse(QuitSignal quit) => WithWindow(hidden: false, (fonts, _, renderer) =>
     {
         var states = ScreenCatalog.All;
         var screens = states.Select(s => s.Screen).ToList();
@@ -154,19 +195,23 @@ public sealed class ScreenBrowserHost
     private ScreenStage? StartStage(ScreenState state, string language, FontSet fonts, out string? problem)
     {
         problem = null;
-        ScreenStage stage;
-        try { stage = ScreenStage.Start(state, language, app => app.Services.Set<ITextMeasurer>(fonts)); }
+        ScreenStage? stage = null;
+        try
+        {
+            stage = ScreenStage.Start(state, language, app => app.Services.Set<ITextMeasurer>(fonts));
+            if (!state.Reached(stage)) problem = "the farm did not reach this state";
+            return stage;
+        }
         catch (Exception e)
         {
+            stage?.Dispose();
             problem = e.Message;
             return null;
         }
-        if (!state.Reached(stage)) problem = "the farm did not reach this state";
-        return stage;
     }
 
     /// <summary>The stage's frame at the game's own size (720x1280).</summary>
-    private static bool Shoot(ScreenStage stage, FrameRenderer renderer, string path)
+    private static Raylib_cs.Image Grab(ScreenStage stage, FrameRenderer renderer)
     {
         var drawn = new SceneDrawList();
         drawn.Fill(stage.App);
@@ -175,10 +220,10 @@ public sealed class ScreenBrowserHost
         var camera = stage.Scene.MainCamera;
         var box = new Letterbox(Vector2.Zero, 1f, new Vector2(s.Width, s.Height));
         renderer.Prepare(list, camera, 1f);
-        return FrameCapture.Save(path, s.Width, s.Height, () => renderer.Draw(list, camera, box, camera?.backgroundColor ?? Pelmora.Engine.Color.Black));
+        return FrameCapture.Grab(s.Width, s.Height, () => renderer.Draw(list, camera, box, camera?.backgroundColor ?? Pelmora.Engine.Color.Black));
     }
 
-    private int WithWindow(bool hidden, Func<FontSet, FrameRenderer, int> run)
+    private int WithWindow(bool hidden, Func<FontSet, ArtKit, FrameRenderer, int> run)
     {
         if (!DesktopHost.OpenWindow(new ScreenSize(720, 1280), hidden, "Pelmora - screens"))
         {
@@ -188,7 +233,7 @@ public sealed class ScreenBrowserHost
         var fonts = new FontSet(_log);
         var art = new ArtKit(fonts, _log);
         var renderer = new FrameRenderer(art, fonts) { Bars = BarColour };
-        try { return run(fonts, renderer); }
+        try { return run(fonts, art, renderer); }
         finally
         {
             renderer.Dispose();

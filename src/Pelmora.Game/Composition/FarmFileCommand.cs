@@ -93,7 +93,7 @@ public static class FarmFileCommand
 
     private static string Describe(FarmSummary s)
     {
-        var text = string.Create(CultureInfo.InvariantCulture, $"farm level {s.FarmLevel}, money {s.Money.View}, {s.Lines} lines, {s.Hamsters} hamsters");
+        var text = string.Create(CultureInfo.InvariantCulture, $"farm level {s.FarmLevel}, money {s.Money.View(false)}, {s.Lines} lines, {s.Hamsters} hamsters");
         return s.ExportedAt is { } at ? text + ", exported " + at.ToString("yyyy-MM-dd HH:mm zzz", CultureInfo.InvariantCulture) : text;
     }
 

@@ -25,6 +25,7 @@ public static partial class SettingsScreenBuilder
         public required Toggle KeepPlaying { get; init; }
         public required LanguageButtons Languages { get; init; }
         public required Button CloseButton { get; init; }
+        public required FarmTransferPresenter Transfer { get; init; }
     }
 
     public static Parts Build(Scene scene, ScreensBuilder.Screens screens)
@@ -32,7 +33,6 @@ public static partial class SettingsScreenBuilder
         var holder = new GameObject("Settings", scene);
         var settings = holder.AddComponent<Settings>();
         var language = holder.AddComponent<LanguageSetting>();
-        holder.AddComponent<FarmTransfer>();
         holder.AddComponent<BackgroundPlaySetting>();
 
         // The gear sits under the heads-up strip's right end, clear of the farm's sky.
@@ -41,7 +41,7 @@ public static partial class SettingsScreenBuilder
         unused.gameObject.SetActive(false);
         UiParts.Picture(open.transform, "Gear", "icon/settings", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(64, 64));
 
-        var (root, panel, popup) = PopupsBuilder.PopupFrame(screens.Popups.Canvas.transform, PopupName, new Vector2(620, 828));
+        var (root, panel, popup) = PopupsBuilder.PopupFrame(screens.Popups.Canvas.transform, PopupName, new Vector2(620, 956));
         PopupsBuilder.Header(panel, "SETTINGS/TITLE");
         var close = PopupsBuilder.CloseButton(panel, popup.Hide);
 
@@ -64,13 +64,14 @@ public static partial class SettingsScreenBuilder
             x += 280f;
         }
 
+        var transfer = FarmTransferScreenBuilder.Build(screens, holder, panel, popup, 754);
         VersionLabelBuilder.Build(panel);
 
         open.onClick.AddListener(popup.Show);
         return new Parts
         {
             Settings = settings, Language = language, OpenButton = open, Popup = popup, Sound = sound, Notifications = reminders, KeepPlaying = keepPlaying,
-            Languages = choices, CloseButton = close,
+            Languages = choices, CloseButton = close, Transfer = transfer,
         };
     }
 

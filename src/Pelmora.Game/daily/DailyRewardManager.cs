@@ -10,11 +10,13 @@ namespace TalvynPelmora;
 /// <summary>
 /// The daily reward: once per calendar date, as soon as the screen is free, it offers a box with a
 /// hamster kind the farm has not used yet, between yesterday's opened box and tomorrow's closed
-/// one. Claiming it opens the first line still locked or on offer at once, in the special look;
-/// taking the hamster makes it that line's first kind and records the reward under "drewards".
-/// A new farm sees its first box a few seconds after its first level-up.
+/// one. Claiming it opens the first line still locked or on offer at once, in the special look,
+/// and records the reward under "drewards" for the date it was offered on, saved with the line in
+/// one save; taking the hamster makes it that line's first kind. A date's box is given once, and
+/// never for a date before one already given. A new farm sees its first box a few seconds after its
+/// first level-up; a game left running past midnight offers the new date's box by itself.
 /// </summary>
-public sealed class DailyRewardManager : Component, ITalvynLoad, ISaveRecordOwner
+public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, ISaveRecordOwner
 {
     public const string SaveKey = "drewards";
     public const string ViewName = "DailyReward";
@@ -47,6 +49,11 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ISaveRecordOwne
     private Action? _firstDayCase;
     private Action<WorkerSO>? _boxChosen;
     private readonly WaitForSeconds _wait = new(WaitSeconds);
+    // The date the box on screen was offered for: a claim after midnight still counts for it.
+    private DateTime _offerDay;
+    private DateTime _dateSeen;
+    private double _nextDateLook;
+    private bool _started;
 
     public DailyRewardsData Save => _save;
     public WorkerSO? ChosenWorker => _chosenWorker;
@@ -101,7 +108,20 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ISaveRecordOwne
             _firstDayCase = CheckFirstDailyCase;
             _firstDayLevel.LeveledUp += _firstDayCase;
         }
+        _dateSeen = Today;
+        _started = true;
         CheckForDailyScreen();
+    }
+
+    // Once a second: a new date while the game runs starts a wait for its box.
+    protected override void Update()
+    {
+        if (!_started || Time.unscaledTimeAsDouble < _nextDateLook) return;
+        _nextDateLook = Time.unscaledTimeAsDouble + 1.0;
+        var today = Today;
+        if (today == _dateSeen) return;
+        _dateSeen = today;
+        if (WaitsRunning == 0) CheckForDailyScreen();
     }
 
     protected override void OnDestroy()
@@ -191,6 +211,7 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ISaveRecordOwne
 
         _rewardedProductionLine = line;
         _lockedProductionLine = unlock;
+        _offerDay = Today;
         PrepareBoxes(WorkerRarity.Common, dailyRewardSkinManager?.GetSkinsForDay(n).BoxAnimationSkinName);
     }
 
@@ -229,15 +250,32 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ISaveRecordOwne
         box.RunShakeAnimation();
     }
 
-    /// <summary>The claim button (or a tap on the box): the box opens and the line is opened at once.</summary>
+    /// <summary>
+    /// The claim button (or a tap on the box): the box opens and the line is opened at once. The
+    /// reward is given here, so it is recorded here, for the date it was offered on, and saved
+    /// together with the opened line and its hamster kind: a quit before the hamster is taken
+    /// neither loses it nor offers the box again.
+    /// </summary>
     public void ClaimReward()
     {
         if (TodayRewardBox is not { State: HamsterBoxState.waiting } box || _rewardedProductionLine == null || _lockedProductionLine == null) return;
         claimReward?.gameObject.SetActive(false);
         box.ClaimReward();
-        _rewardedProductionLine.SetAsSpecialLane();
+        var line = _rewardedProductionLine;
+        line.SetAsSpecialLane();
         _lockedProductionLine.InstantProductionLineUnlock();
         _lockedProductionLine = null;
+        if (_chosenWorker is not { } kind) return;
+        // Kept with the line, so a restart before the hamster hatches still hatches this kind.
+        line.definedWorkerID = kind.id;
+        _save.AddRewardForDay(kind.id, _offerDay);
+        SaveSystem.SaveAllWith(App, this);
+    }
+
+    /// <summary>The record of the rewards given; written once there is one, as part of every save.</summary>
+    void ITalvynSave.Save()
+    {
+        if (_save.workersId.Count > 0) SaveSystem.Save(App, _save, SaveKey);
     }
 
     private void OnBoxChosen(WorkerSO kind)
@@ -260,16 +298,13 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ISaveRecordOwne
         if (_chosenWorker != null) takeReward?.gameObject.SetActive(true);
     }
 
-    /// <summary>The take button: the hamster becomes the line's first kind and the reward is recorded.</summary>
+    /// <summary>The take button: the hamster (recorded at the claim) becomes the line's first kind.</summary>
     public void TakeReward()
     {
         if (_chosenWorker is not { } kind || _rewardedProductionLine == null) return;
         var line = _rewardedProductionLine;
-        // Kept with the line, so a restart before the hamster hatches still hatches this kind.
         line.definedWorkerID = kind.id;
         line.gameObject.GetComponentInChildren<ProductionLineWorking>()?.ReceiveChoseABoxReward(kind);
-        _save.AddRewardForDay(kind.id, Today);
-        SaveSystem.Save(App, _save, SaveKey);
         var name = (kind as HamsterWorkerSO)?.workerName ?? kind.id;
         FirebaseEvents.Of(App).DailyWorker(kind.rarity.ToString(), name);
         FacebookEvents.Of(App).DailyWorker(kind.rarity.ToString(), name);

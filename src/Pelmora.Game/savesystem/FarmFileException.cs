@@ -1,9 +1,11 @@
 namespace TalvynSaveSystem;
 
 /// <summary>A farm file that was refused, with what is wrong with it; nothing was changed.</summary>
-public sealed class FarmFileException(FarmFileProblem problem, string detail) : Exception($"{DescriptionOf(problem)}: {detail}")
+public sealed class FarmFileException(FarmFileProblem problem, string detail, string? record = null) : Exception($"{DescriptionOf(problem)}: {detail}")
 {
     public FarmFileProblem Problem { get; } = problem;
+    /// <summary>The save key of the record that was refused, for <see cref="FarmFileProblem.BadRecord"/>.</summary>
+    public string? Record { get; } = record;
     /// <summary>The particulars (which record, which version), in the game's own words.</summary>
     public string Detail { get; } = detail;
 

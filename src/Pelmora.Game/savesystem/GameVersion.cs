@@ -5,6 +5,7 @@ namespace TalvynPelmora;
 /// <summary>
 /// The game's version, set once in the build (Directory.Build.props) and read from this assembly,
 /// so the program, its settings screen, the save manifest and exported farms all name the same one.
+/// It lives with the saves, the lowest layer, because what a file was written by is asked there.
 /// </summary>
 public static class GameVersion
 {

@@ -47,10 +47,27 @@ public sealed class SaveSystem : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SaveAll();
+        if (!paused) return;
+        SettleAll();
+        SaveAll();
     }
 
-    protected override void OnApplicationQuit() => SaveAll();
+    protected override void OnApplicationQuit()
+    {
+        SettleAll();
+        SaveAll();
+    }
+
+    /// <summary>What is owed to the player is handed over first, so the save holds it (see <see cref="ITalvynSettle"/>).</summary>
+    private void SettleAll()
+    {
+        foreach (var settling in Scene.FindObjectsOfType<ITalvynSettle>(includeInactive: true))
+        {
+            if (settling is Component { IsDestroyed: true }) continue;
+            try { settling.SettleBeforeSave(); }
+            catch (Exception e) { App.Log.Error($"Settling {settling.GetType().Name} failed: {e.Message}"); }
+        }
+    }
 
     /// <summary>
     /// Saves every component taking part, active or not, as one set: their records are collected

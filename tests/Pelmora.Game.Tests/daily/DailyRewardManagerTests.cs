@@ -9,7 +9,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.daily;
 
 /// <summary>The daily reward in the real game scene: when it comes, what it opens, what it keeps.</summary>
-[Collection("Singletons")]
 public sealed class DailyRewardManagerTests
 {
     private static HeadlessHost FarmWithOneWorkingLine(DateTime? start = null, States second = States.Locked, DateTime? unlockDate = null)

@@ -16,6 +16,8 @@ public sealed class DailyRewardsDataTests
         { "claimed late at night, asked just after midnight", new[] { D(2026, 3, 5, 23) }, D(2026, 3, 6), 2, true },
         { "the same date a year later is a new day", new[] { D(2026, 3, 5) }, D(2027, 3, 5, 12), 2, true },
         { "a clock set back to a claimed date gives nothing", new[] { D(2026, 3, 4), D(2026, 3, 5) }, D(2026, 3, 4, 15), 3, false },
+        { "a clock set back to an earlier date never claimed gives nothing", new[] { D(2026, 3, 4), D(2026, 3, 5) }, D(2026, 3, 1, 9), 3, false },
+        { "a claim for an earlier date after a later one is not recorded", new[] { D(2026, 3, 5), D(2026, 3, 2) }, D(2026, 3, 6), 2, true },
     };
 
     [Theory]

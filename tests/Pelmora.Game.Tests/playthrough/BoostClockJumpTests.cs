@@ -11,7 +11,6 @@ namespace Pelmora.Game.Tests.playthrough;
 /// building and a golden apple on the farm: nothing is paid twice or below zero, and every timer
 /// still ends, none later than its own length from the return.
 /// </summary>
-[Collection("Singletons")]
 public sealed class BoostClockJumpTests
 {
     [Theory]

@@ -11,7 +11,6 @@ namespace Pelmora.Game.Tests.playthrough;
 /// Each keeps the time it had left, whether the game was playing or in the background, and ends
 /// when that time is up.
 /// </summary>
-[Collection("Singletons")]
 public sealed class ClockSetBackTests
 {
     public static TheoryData<double, bool> SetBacks() => new()

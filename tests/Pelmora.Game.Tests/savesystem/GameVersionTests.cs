@@ -1,7 +1,7 @@
 using System.Xml.Linq;
 using TalvynPelmora;
 
-namespace Pelmora.Game.Tests.services;
+namespace Pelmora.Game.Tests.SaveSystemTests;
 
 public class GameVersionTests
 {

@@ -8,7 +8,6 @@ using TalvynSaveSystem;
 namespace Pelmora.Game.Tests.settings;
 
 /// <summary>The settings screen in the real game scene, reached from the heads-up display and used by taps.</summary>
-[Collection("Singletons")]
 public sealed class SettingsScreenTests : IDisposable
 {
     private sealed class Sounds : ISoundPlayer

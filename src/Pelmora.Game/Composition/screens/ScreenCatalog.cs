@@ -22,6 +22,20 @@ public static class ScreenCatalog
         new("farm", "busy", BusyFarm,
             s => s.Seconds(4),
             s => s.Find<SalesLineController>().Storage.HaveResources),
+        new("farm", "scrolled-to-the-end", () => BigFarm().Line(States.Unlocked),
+            s => s.ScrollToTheEnd(),
+            s => s.Find<ProductionLinesManager>().productionLines.Count > 8 && s.Find<ProductionLineUnlocked>() is { } next && s.IsOnScreen(next.buttonBuy!)),
+        new("farm", "fever-time", BusyFarm,
+            s =>
+            {
+                OpenFever(s);
+                s.Tap(s.Find<FeverTimePopup>().normalButton!);
+                s.Seconds(1);
+            },
+            s => s.Find<FeverTime>().IsBoostActive),
+        new("sales", "backlog", () => BusyFarm().Sales(2, 5000m),
+            s => s.Seconds(1),
+            s => s.Find<SalesLineBehaviour>().IsBacklogged),
         new("tutorial", "first-hamster", () => new ScreenSave().NewPlayer(),
             s =>
             {
@@ -52,6 +66,18 @@ public static class ScreenCatalog
                 .Line(States.Maxed, level: 30, workers: 15, upgraded: 15).Line(States.Normal, level: 18, workers: 12),
             s => s.Seconds(3),
             s => Line(s, 0).StateMachine.ActualState == States.Maxed),
+
+        new("line", "ball-full", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
+            s => s.Seconds(2),
+            s => Working(s, 0).hamsterBall!.exclamationMark!.activeSelf),
+        new("line", "hatching", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
+            s =>
+            {
+                var ball = Working(s, 0).hamsterBall!;
+                s.WaitFor(() => ball.exclamationMark!.activeSelf, 3);
+                s.TapWorld(ball.GetComponent<Pelmora.Engine.Collider2D>()!, settle: 0.3);
+            },
+            s => Working(s, 0).hamsterBall!.isCasting) { SettleFrames = 0 },
 
         // The popups, each affordable and not.
         new("line-popup", "affordable", () => BusyFarm().Farm(10, 1e9m),
@@ -167,6 +193,9 @@ public static class ScreenCatalog
             s => s.Find<MonsterUnlockedBehaviour>().IsActive),
 
         // The daily box: waiting on day 2 (yesterday's opened, tomorrow's closed), then revealed.
+        new("daily", "first-day", () => BusyFarm().Line(States.Unlocked).DailyDue(1),
+            s => s.WaitFor(() => s.Find<DailyRewardManager>().IsOffering, 10),
+            s => s.Find<DailyRewardManager>().IsOffering),
         new("daily", "waiting", () => BusyFarm().Line(States.Unlocked).DailyDue(2),
             s => s.WaitFor(() => s.Find<DailyRewardManager>().IsOffering, 10),
             s => s.Find<DailyRewardManager>().IsOffering),
@@ -192,15 +221,48 @@ public static class ScreenCatalog
             },
             s => s.Find<CollectionBehavior>().CardPopup!.IsShown),
 
+        new("collection", "by-rarity", () => BusyFarm().Owns(ScreenSave.Kind(5), ScreenSave.Kind(9)),
+            s =>
+            {
+                OpenCollection(s);
+                var sorting = s.Find<CollectionBehavior>().Sorting;
+                while (sorting.actualSort != CollectionSorts.RARITY_DESC) s.Tap(sorting.sortByButton!, settle: 0.2);
+                s.Seconds(0.5);
+            },
+            s => s.Find<CollectionBehavior>() is { IsOpen: true, Sorting.actualSort: CollectionSorts.RARITY_DESC }),
+
         new("settings", "open", BusyFarm,
             s => s.Tap(s.Button("SettingsButton")),
             s => s.Shows(SettingsScreenBuilder.PopupName)),
+        new("settings", "sound-off", BusyFarm,
+            s =>
+            {
+                s.Tap(s.Button("SettingsButton"));
+                s.Tap(s.Find<SoundToggle>());
+            },
+            s => s.Shows(SettingsScreenBuilder.PopupName) && !s.Find<Settings>().IsSoundOn),
+
+        // The saves: a damaged file restored from its backup, and one with none started anew.
+        new("save-notice", "restored", () => BusyFarm().DamagedFarmFile(withBackup: true),
+            s => s.WaitFor(() => s.Shows(SaveNoticePresenter.PopupName), 3),
+            s => s.Shows(SaveNoticePresenter.PopupName)),
+        new("save-notice", "started-anew", () => BusyFarm().DamagedFarmFile(withBackup: false),
+            s => s.WaitFor(() => s.Shows(SaveNoticePresenter.PopupName), 3),
+            s => s.Shows(SaveNoticePresenter.PopupName)),
     ];
 
     private static ScreenSave BusyFarm()
     {
         var save = new ScreenSave().Farm(10, 25_000m).Sales(8, 400m);
         for (var i = 0; i < 3; i++) save.Line(States.Normal, level: 20, workers: 15, love: 10);
+        return save;
+    }
+
+    /// <summary>Eight working lines, from the first kinds up, with the farm level that opens them.</summary>
+    private static ScreenSave BigFarm()
+    {
+        var save = new ScreenSave().Farm(30, 2e9m).Sales(20, 800m);
+        for (var i = 0; i < 8; i++) save.Line(States.Normal, level: 25 - i * 2, workers: Math.Min(15, 25 - i * 2));
         return save;
     }
 

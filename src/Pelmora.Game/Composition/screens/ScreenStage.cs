@@ -84,6 +84,27 @@ public sealed class ScreenStage : IDisposable
         Host.Seconds(1);
     }
 
+    /// <summary>Turns the wheel down until the farm stops scrolling: its far end, as far as a player can scroll.</summary>
+    public void ScrollToTheEnd()
+    {
+        var camera = Scene.MainCamera!.transform;
+        for (var i = 0; i < 200; i++)
+        {
+            var before = camera.position.Y;
+            Host.Scroll(-3f);
+            Host.Frames(10);
+            if (MathF.Abs(camera.position.Y - before) < 0.001f) break;
+        }
+        Host.Seconds(0.5);
+    }
+
+    /// <summary>Whether the control lies wholly on the screen.</summary>
+    public bool IsOnScreen(Component control)
+    {
+        var r = control.GetComponent<RectTransform>()!.ScreenRect;
+        return control.gameObject.activeInHierarchy && r.x >= 0 && r.y >= 0 && r.x + r.width <= App.Screen.Width && r.y + r.height <= App.Screen.Height;
+    }
+
     public void LookAt(Component thing) => LookAt(new Vector2(thing.transform.position.X, thing.transform.position.Y));
 
     /// <summary>

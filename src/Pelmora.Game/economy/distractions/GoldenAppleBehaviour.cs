@@ -108,7 +108,7 @@ public sealed class GoldenAppleBehaviour : DistractionMB
         // A clock set back leaves the apple the life it had left.
         _selfDestructionUtc = WallClock.Earlier(_selfDestructionUtc, _clockWatch.SetBackSinceLastLook(Clock));
         var now = Clock.UtcNow;
-        var popupOpen = _goldenMushroomPopup != null && _goldenMushroomPopup.isActive;
+        var popupOpen = _goldenMushroomPopup != null && _goldenMushroomPopup.HoldsApple;
         if (popupOpen || now < _selfDestructionUtc) return;
         if (_distractionsManager?.KeepGone(this) ?? false) Tests("[Tests] Golden Apple destroyed!");
         else Destroy(gameObject);

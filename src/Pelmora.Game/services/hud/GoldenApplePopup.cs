@@ -5,7 +5,8 @@ namespace TalvynPelmora;
 /// <summary>
 /// The golden apple popup, opened by a tapped apple: the apple's value as two reward coins, or
 /// twice that as eight coins for an advert; both count towards the next farm level. While it is
-/// open (<see cref="isActive"/>) the apple stays, even past its time.
+/// open (<see cref="isActive"/>) the apple stays, even past its time. A pause hides it, and the
+/// return shows it again while its reward is still to be taken: the tapped apple waits for that too.
 /// </summary>
 public sealed class GoldenApplePopup : PopupWithAdvert
 {
@@ -22,12 +23,15 @@ public sealed class GoldenApplePopup : PopupWithAdvert
 
     private bool _reportedOpening;
     private bool _paid;
+    private bool _backAfterPause;
 
     public Distraction? Distraction { get; set; }
     /// <summary>Twice the apple's value, paid for an advert (the method AdReward() takes its name).</summary>
     public ECurrency? AdRewardValue { get; set; }
     public FarmController? Farm { get; set; }
     public GoldenAppleBehaviour? GoldenAppleBehaviour { get; set; }
+    /// <summary>Open, or hidden by a pause with its reward still to be taken: the tapped apple must not go yet.</summary>
+    public bool HoldsApple => isActive || _backAfterPause;
 
     protected override void Start()
     {
@@ -41,6 +45,7 @@ public sealed class GoldenApplePopup : PopupWithAdvert
     public override void SetupPopup()
     {
         _paid = false;
+        _backAfterPause = false;
         if (Distraction != null && plainRewardLabel != null) plainRewardLabel.text = AdvertPopupSteps.RewardText(Distraction.Value);
         if (AdRewardValue != null && adRewardLabel != null) adRewardLabel.text = AdvertPopupSteps.RewardText(AdRewardValue);
         AdvertPopupSteps.MakeAdButtonUsableSoon(this);
@@ -70,6 +75,7 @@ public sealed class GoldenApplePopup : PopupWithAdvert
     {
         if (_paid || Distraction == null) return;
         _paid = true;
+        _backAfterPause = false;
         FirebaseEvents.Of(App).DistractionRewardNormal();
         FacebookEvents.Of(App).DistractionRewardNormal();
         CoinResource.SpawnCoins(PlainCoins, Distraction.Value, farmLevelProgression: true);
@@ -91,7 +97,24 @@ public sealed class GoldenApplePopup : PopupWithAdvert
     {
         if (_paid || AdRewardValue == null) return;
         _paid = true;
+        _backAfterPause = false;
         CoinResource.SpawnCoins(AdvertCoins, AdRewardValue, farmLevelProgression: true);
         HidePopup();
+    }
+
+    // Hidden while the game is away (or an advert plays); an apple not yet paid for is offered again on return.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            if (isActive && !_paid) _backAfterPause = true;
+            HidePopup();
+            return;
+        }
+        if (!_backAfterPause) return;
+        _backAfterPause = false;
+        if (_paid || Distraction == null) return;
+        SetupPopup();
+        ShowPopup();
     }
 }

@@ -29,7 +29,7 @@ public static class FarmFiles
         foreach (var (key, bytes) in file.Records)
         {
             var problem = checks.Judge(key, codec, bytes);
-            if (problem != null) throw new FarmFileException(FarmFileProblem.BadRecord, $"the record \"{key}\": {problem}");
+            if (problem != null) throw new FarmFileException(FarmFileProblem.BadRecord, $"the record \"{key}\": {problem}", key);
         }
         if (!file.Records.ContainsKey(FarmController.SaveKey) || !file.Records.ContainsKey(PlayerManager.SaveKey))
             throw new FarmFileException(FarmFileProblem.NoFarm, "it has no farm or player record");

@@ -7,7 +7,6 @@ using TalvynSaveSystem;
 
 namespace Pelmora.Game.Tests.services.hud;
 
-[Collection("Singletons")]
 public sealed class BoostPopupsTests
 {
     private static BoostGame FeverReady(bool advertReady = true)

@@ -3,7 +3,6 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services.hud;
 
-[Collection("Singletons")]
 public sealed class FarmBehaviourTests
 {
     [Theory]

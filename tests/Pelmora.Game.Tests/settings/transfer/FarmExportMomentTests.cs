@@ -33,7 +33,7 @@ public class FarmExportMomentTests
         // Exactly the files of the save made for it, every key of them.
         var saved = FarmTransferSceneTests.KeyFiles(dir);
         host.Seconds(5);
-        Assert.NotEqual(money.View, farm.FarmCurrency.Currency.View);
+        Assert.False(money.IsEqual(farm.FarmCurrency.Currency), "the farm earned nothing after the export");
 
         var file = FarmFile.ReadFrom(path);
         Assert.Equal(saved.Keys, file.Records.Keys);

@@ -101,7 +101,7 @@ public class FarmFileRefusalTests
         using var host = PlayedGame.Start(dir);
         host.Seconds(2);
         var before = FarmTransferSceneTests.Everything(dir);
-        var money = host.Find<FarmController>().FarmCurrency.Currency.View;
+        var money = host.Find<FarmController>().FarmCurrency.Currency.View(false);
 
         var refused = Assert.Throws<FarmFileException>(() => host.Find<FarmTransfer>().Examine(path));
         Assert.Equal(problem, refused.Problem);
@@ -109,7 +109,7 @@ public class FarmFileRefusalTests
 
         Assert.Equal(before, FarmTransferSceneTests.Everything(dir));
         Assert.False(Directory.Exists(Path.Combine(dir, FarmFiles.ExportsFolderName)));
-        Assert.Equal(money, host.Find<FarmController>().FarmCurrency.Currency.View);
+        Assert.Equal(money, host.Find<FarmController>().FarmCurrency.Currency.View(false));
     }
 
     [Fact]

@@ -92,6 +92,17 @@ public class FarmTransferSceneTests
     }
 
     [Fact]
+    public void Every_key_the_game_saves_has_the_check_its_load_uses()
+    {
+        // A key without one would make every farm that holds it impossible to import.
+        using var host = PlayedGame.Start(NewFolder());
+        var checks = SaveRecordChecks.Of(host.Scene);
+        Assert.All(PlayedGame.Keys, key => Assert.True(checks.Knows(key), $"the record \"{key}\" has no check: its owner implements ISaveRecordOwner"));
+        foreach (var key in PlayedGame.Keys)
+            Assert.Null(checks.Judge(key, SaveSystem.StoreOf(host.App).Codec, PlayedGame.Files[key + SaveStore.FileExtension]));
+    }
+
+    [Fact]
     public void The_file_is_readable_json_holding_the_records_and_nothing_of_the_machine()
     {
         var from = PlayedGame.CopyToNewFolder();
