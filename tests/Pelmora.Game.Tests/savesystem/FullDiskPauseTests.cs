@@ -76,7 +76,7 @@ public class FullDiskPauseTests(ITestOutputHelper output)
     }
 
     private static Dictionary<string, byte[]> Snapshot(string folder) =>
-        Directory.GetFiles(folder).ToDictionary(Path.GetFileName, File.ReadAllBytes)!;
+        Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
     /// <summary>
     /// As a file on a full disk behaves: writes wait in the stream's buffer, the flush that sends them
