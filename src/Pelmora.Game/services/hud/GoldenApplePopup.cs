@@ -10,9 +10,9 @@ namespace TalvynPelmora;
 /// early, the offline offer clearing the screen), it comes back as soon as the game runs with no other
 /// popup up, and the tapped apple waits for that too.
 /// </summary>
-public sealed class GoldenApplePopup : PopupWithAdvert
+public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer
 {
-    public const string PopupName = "GoldenApple";
+    public const string PopupName = IGoldenAppleOffer.PopupName;
     public const string Placement = "golden-apple";
     public const int PlainCoins = 2;
     public const int AdvertCoins = 8;
@@ -43,6 +43,21 @@ public sealed class GoldenApplePopup : PopupWithAdvert
         // However the popup goes (its buttons, a pause, another popup closing it), the apple is told;
         // gone without a reward taken, it is owed.
         if (_popup != null) _popup.HideStarted += Hidden;
+    }
+
+    public void Attach(GoldenAppleBehaviour apple, FarmController? farm)
+    {
+        GoldenAppleBehaviour = apple;
+        Farm = farm;
+    }
+
+    public void Offer(GoldenAppleBehaviour apple, Distraction distraction, ECurrency advertReward, FarmController? farm)
+    {
+        AdRewardValue = advertReward;
+        Distraction = distraction;
+        Attach(apple, farm);
+        SetupPopup();
+        ShowPopup();
     }
 
     public override void SetupPopup()
