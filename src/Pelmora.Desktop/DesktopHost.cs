@@ -1,6 +1,7 @@
 using Pelmora.Desktop.Art;
 using Pelmora.Desktop.Audio;
 using Pelmora.Desktop.Drawing;
+using Pelmora.Desktop.Files;
 using Pelmora.Desktop.Notifications;
 using Pelmora.Engine;
 using Raylib_cs;
@@ -85,13 +86,16 @@ public sealed class DesktopHost
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
         using var notifications = new DesktopNotifications();
+        using var files = new PortalFileChooser(app.Log);
         try
         {
             WindowIcon.Apply(art);
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             app.Services.Set<INotificationsPlatformProvider>(notifications);
-            renderer = new FrameRenderer(art, fonts) { Bars = BarColour };
+            app.Services.Set<IFileChooser>(files);
+            renderer = new FrameRenderer(art, fonts) { Bars = BarColour, RedrawChangesOnly = BackBufferProbe.KeepsFrames() };
+            if (renderer.RedrawChangesOnly) Console.Error.WriteLine("[Host] The window keeps its pixels between frames: only what changed is painted.");
             var warmup = new FarmArtWarmup(app, art);
             if (_options.ArtSheetPath != null)
                 return ArtSheet.Save(_options.ArtSheetPath, art, renderer) ? 0 : 1;
@@ -102,7 +106,7 @@ public sealed class DesktopHost
             if (!StartFirstScene(app)) return 1;
             double bytesPerFrame;
             float longestFrame;
-            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window, notifications); }
+            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window, notifications, sound); }
             catch (Exception e) { return StopAfterFault(app, e); }
             app.Quit();
             warmup.StopNoting();
@@ -202,7 +206,7 @@ public sealed class DesktopHost
     /// allocated and the longest frame time in seconds, for the closing report.
     /// </summary>
     private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup, DesktopWindow window,
-        DesktopNotifications notifications)
+        DesktopNotifications notifications, DesktopSoundPlayer sound)
     {
         var longestFrame = 0f;
         // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
@@ -219,6 +223,7 @@ public sealed class DesktopHost
         // Uncapped, the window library never waits for the next frame: the loop runs as fast as it can draw.
         var frameRate = _options.Uncapped ? 0 : app.TargetFrameRate;
         SetTargetFPS(frameRate);
+        var redrawCheck = _options.CheckRedraw ? new RedrawCheck() : null;
         var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) : null;
         var vsync = -1;
         var started = GetTime();
@@ -256,6 +261,7 @@ public sealed class DesktopHost
                 cursor.Show(app.Input.PointerOverTappable);
             }
             title.Update(app, focus.InBackground, elapsed);
+            sound.Update();
             timings?.Mark(FrameTimings.Stage.Tick);
             if (!_options.Uncapped && app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
             // A click on one of the game's notifications brings the window back to the front.
@@ -278,8 +284,9 @@ public sealed class DesktopHost
             renderer.Prepare(drawList.List, camera, box.Scale);
             timings?.Mark(FrameTimings.Stage.Prepare);
             BeginDrawing();
-            ClearBackground(BarColour);
+            // The renderer clears what it paints again: with only the changes painted, the rest keeps the last frame.
             renderer.Draw(drawList.List, camera, box, background, holdStill: true);
+            redrawCheck?.AfterDraw(renderer, drawList.List);
             timings?.Mark(FrameTimings.Stage.Draw);
             EndDrawing();
             timings?.Mark(FrameTimings.Stage.Present);
@@ -307,6 +314,7 @@ public sealed class DesktopHost
                 sampleFrame = 0;
             }
         }
+        if (redrawCheck != null) Console.Error.WriteLine(redrawCheck.Summary());
         return (bytesPerFrame, longestFrame);
     }
 

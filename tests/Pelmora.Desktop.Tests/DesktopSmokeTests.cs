@@ -7,8 +7,8 @@ namespace Pelmora.Desktop.Tests;
 
 /// <summary>
 /// The real program in a virtual screen: it loads, reaches the farm, saves screenshots, reports
-/// the game's start to both analytics files, refuses a second copy on the same data folder, and
-/// quits cleanly on SIGTERM as on a window close.
+/// the game's start to both analytics files, refuses a second copy on the same data folder, paints
+/// the same pixels in pieces as whole, and quits cleanly on SIGTERM as on a window close.
 /// </summary>
 public sealed class DesktopSmokeTests : IDisposable
 {
@@ -42,7 +42,7 @@ public sealed class DesktopSmokeTests : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { DesktopDll(), "--data-dir", data, "--screenshot", loadingShot, "--screenshot-at", "0.6",
-                     "--screenshot", farmShot, "--screenshot-at", "5" })
+                     "--screenshot", farmShot, "--screenshot-at", "5", "--check-redraw" })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["ALSA_CONFIG_PATH"] = alsa;
@@ -108,6 +108,10 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEqual(File.ReadAllBytes(loadingShot), File.ReadAllBytes(farmShot));
         foreach (var file in new[] { "analytics-firebase.jsonl", "analytics-facebook.jsonl" })
             Assert.Contains("\"kwel_game_start\"", File.ReadAllText(Path.Combine(data, file)));
+        // Where the window keeps its pixels and frames are painted only where they changed, the
+        // frames checked against the same frame painted whole gave the very same pixels.
+        if (output.Contains("only what changed is painted", StringComparison.Ordinal))
+            Assert.Matches(@"\[Redraw\] [1-9][0-9]* frames painted in pieces checked against the whole frame: 0 differed", output);
         // The farm noted the art it drew, for the next start to bake while the loading bar runs.
         Assert.NotEmpty(Pelmora.Desktop.Art.ArtUsageFile.Read(Path.Combine(data, FarmArtWarmup.FileName)));
     }

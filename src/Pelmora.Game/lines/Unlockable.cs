@@ -5,7 +5,8 @@ namespace TalvynPelmora;
 /// <summary>
 /// What a line costs, when it unlocks and how long it builds; ends the build timer by the wall clock.
 /// A clock set back while the game runs moves the timer back with it, so the build keeps the time it
-/// had left; a loaded timer is held within the line's build time.
+/// had left; a loaded timer is moved back as far as the clock stands behind the last moment the farm
+/// ran, and held within the line's build time.
 /// </summary>
 public sealed class Unlockable
 {
@@ -70,6 +71,9 @@ public sealed class Unlockable
             // Loaded: the clock may have been set back while the game was closed.
             _watching = true;
             _clockWatch.SetBackSinceLastLook(clock);
+            var closedBack = ClockSetBackAtStart.Of(_farm);
+            UnlockInstant = WallClock.Earlier(UnlockInstant, closedBack);
+            StartBuildingInstant = WallClock.Earlier(StartBuildingInstant, closedBack);
             var latest = clock.UtcNow.AddSeconds(Math.Max(0, UnlockTimeInSeconds));
             if (UnlockInstant > latest)
             {

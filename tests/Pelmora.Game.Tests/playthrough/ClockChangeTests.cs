@@ -131,11 +131,11 @@ public sealed class ClockChangeTests
             // 11.5 s of building gone by the clock as it was (12 s with a restart's start-up frames).
             var elapsed = moment == Moment.AcrossRestart ? 11.5 + 0.5 : 11.5;
             building = Line(host, 1);
-            // A clock set back in a run leaves the build its time; one set back while the game was
-            // closed cannot be measured, and the build is held within its own length.
+            // A clock set back leaves the build the time it had, in a run and across a restart alike;
+            // across a restart the second away is not known, so the build has what it had at the pause.
             var shift = WallShift(change);
-            var left = TimeSpan.FromSeconds(buildSeconds - elapsed) - (shift < TimeSpan.Zero && moment != Moment.AcrossRestart ? TimeSpan.Zero : shift);
-            if (moment == Moment.AcrossRestart && shift < TimeSpan.Zero) left = TimeSpan.FromSeconds(buildSeconds - 0.5);
+            if (moment == Moment.AcrossRestart && shift < TimeSpan.Zero) elapsed -= 1;
+            var left = TimeSpan.FromSeconds(buildSeconds - elapsed) - (shift < TimeSpan.Zero ? TimeSpan.Zero : shift);
             if (left <= TimeSpan.Zero)
             {
                 host.Frame();

@@ -21,6 +21,7 @@ public sealed class ScreenSave
     private int? _dailyDay;
     private bool _dailyTaken = true;
     private bool _newPlayer;
+    private (string key, bool withBackup)? _damaged;
     private TimeSpan _away = TimeSpan.FromSeconds(10);
 
     /// <summary>The kind of the shipped table at <paramref name="index"/> (the first ones are the commonest).</summary>
@@ -37,6 +38,8 @@ public sealed class ScreenSave
     /// <summary>
     /// The next line (in order) in <paramref name="state"/>, with <paramref name="workers"/> hamsters of
     /// its kind (no more than its level); a line still building is done in <paramref name="buildingLeft"/>.
+    /// <paramref name="love"/> is the line's whole love meter: what it holds beyond its hamsters (and
+    /// their upgrades, on a full line) waits in the ball.
     /// </summary>
     public ScreenSave Line(States state, int level = 1, int workers = 0, int upgraded = 0, int love = 0, string? kind = null,
         TimeSpan? buildingLeft = null)
@@ -95,6 +98,16 @@ public sealed class ScreenSave
         return this;
     }
 
+    /// <summary>
+    /// The farm's file is damaged (as a disk fault would leave it), with a sound backup beside it
+    /// or without one, so the game tells the player what it restored or started anew.
+    /// </summary>
+    public ScreenSave DamagedFarmFile(bool withBackup)
+    {
+        _damaged = (FarmController.SaveKey, withBackup);
+        return this;
+    }
+
     /// <summary>Any other record, written as the game would (for screens with records of their own).</summary>
     public ScreenSave Record<T>(string key, Func<IClock, T> record)
     {
@@ -133,6 +146,21 @@ public sealed class ScreenSave
         }
         store.Save(new LanguageData { language = language }, LanguageSetting.SaveKey);
         foreach (var write in _records) write(store, app.Clock);
+        if (_damaged is { } damaged)
+        {
+            // A second save keeps the first (a little poorer) as the backup; the manifest goes, as a save cut short leaves none.
+            if (damaged.withBackup && _farm != null)
+            {
+                store.Save(new FarmData
+                {
+                    level = _farm.level, currency = new ECurrency(_farm.currency!.Value / 2, _farm.currency.PowerOfTen), currencyMultiplier = 1m,
+                    usedUnitsID = _farm.usedUnitsID, unlockedUnitsId = _farm.unlockedUnitsId, seenUnlockedUnits = _farm.seenUnlockedUnits,
+                }, damaged.key);
+                store.Save(_farm, damaged.key);
+            }
+            File.Delete(Path.Combine(store.Directory, SaveManifest.FileName));
+            File.WriteAllText(Path.Combine(store.Directory, damaged.key + SaveStore.FileExtension), "\0\0\0 not a save");
+        }
     }
 
     /// <summary>The daily boxes taken: up to today, or up to yesterday when today's waits.</summary>

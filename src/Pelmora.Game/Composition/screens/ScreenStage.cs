@@ -37,8 +37,8 @@ public sealed class ScreenStage : IDisposable
             });
             state.Save().WriteTo(host.App, language);
             PelmoraScenes.Register(host.App);
-            host.App.LoadScene(PelmoraScenes.Game);
-            host.Frames(30);
+            host.App.LoadScene(state.StartScene);
+            host.Frames(state.BootFrames);
             state.Reach(stage);
             // The last tap's popup finishes opening; what moves keeps moving.
             host.Frames(state.SettleFrames);
@@ -60,7 +60,7 @@ public sealed class ScreenStage : IDisposable
         ?? throw new InvalidOperationException($"The farm has no button named {name}.");
 
     /// <summary>Whether the popup of that name is on screen.</summary>
-    public bool Shows(string popupName) => Find<PopupService>().IsVisible(popupName);
+    public bool Shows(string popupName) => Scene.FindObjectOfType<PopupService>(includeInactive: true)?.IsVisible(popupName) ?? false;
 
     public void Seconds(double seconds) => Host.Seconds(seconds);
 
@@ -82,6 +82,27 @@ public sealed class ScreenStage : IDisposable
         var drag = Find<TalvynDragCamera>();
         drag.MoveToPoint(new Vector2(drag.transform.position.X, world.Y));
         Host.Seconds(1);
+    }
+
+    /// <summary>Turns the wheel down until the farm stops scrolling: its far end, as far as a player can scroll.</summary>
+    public void ScrollToTheEnd()
+    {
+        var camera = Scene.MainCamera!.transform;
+        for (var i = 0; i < 200; i++)
+        {
+            var before = camera.position.Y;
+            Host.Scroll(-3f);
+            Host.Frames(10);
+            if (MathF.Abs(camera.position.Y - before) < 0.001f) break;
+        }
+        Host.Seconds(0.5);
+    }
+
+    /// <summary>Whether the control lies wholly on the screen.</summary>
+    public bool IsOnScreen(Component control)
+    {
+        var r = control.GetComponent<RectTransform>()!.ScreenRect;
+        return control.gameObject.activeInHierarchy && r.x >= 0 && r.y >= 0 && r.x + r.width <= App.Screen.Width && r.y + r.height <= App.Screen.Height;
     }
 
     public void LookAt(Component thing) => LookAt(new Vector2(thing.transform.position.X, thing.transform.position.Y));

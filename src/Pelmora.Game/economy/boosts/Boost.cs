@@ -12,8 +12,8 @@ namespace TalvynPelmora.Boosts;
 /// date, then back to waiting with a new activation date).
 /// Dates are kept as instants: a local wall time repeats when the clocks go back. A clock set back
 /// while the game runs moves both dates back with it, so a run and a wait keep the time they had
-/// left; a loaded record (the clock may have moved while the game was closed) is held within the
-/// longest run and one interval.
+/// left; a loaded record is moved back by as much as the clock stands behind the last moment the
+/// farm ran, and held within the longest run and one interval.
 /// </summary>
 public abstract class Boost : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
@@ -85,6 +85,9 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad, ISaveRecordOw
     {
         ButtonsActive(IsReady);
         var now = Clock.UtcNow;
+        var back = ClockSetBackAtStart.Of(this);
+        _endUtc = WallClock.Earlier(_endUtc, back);
+        _activationUtc = WallClock.Earlier(_activationUtc, back);
         _endUtc = WallClock.NoLaterThan(_endUtc, now, LongestRun);
         _activationUtc = WallClock.NoLaterThan(_activationUtc, now, ActivationInterval);
         _clockWatch.SetBackSinceLastLook(Clock);

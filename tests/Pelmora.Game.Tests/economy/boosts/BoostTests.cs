@@ -125,6 +125,26 @@ public sealed class BoostTests
         Assert.True(again.Fever.WasEverActivated);
     }
 
+    /// <summary>The clock set back while the game was closed: a running boost has what it had at the quit, no more.</summary>
+    [Theory]
+    [InlineData(true, -1.0)]
+    [InlineData(true, -24.0)]
+    [InlineData(false, -1.0)]
+    [InlineData(false, -24.0)]
+    public void A_boost_running_at_quit_keeps_its_time_when_the_clock_goes_back_before_the_restart(bool fever, double hours)
+    {
+        var g = BoostGame.Start(configure: DefaultIntervals, farmLevel: 3);
+        if (fever) g.Fever.RunBoost(Boost.Strength, FeverTimePopup.PlainSeconds);
+        else g.Profit.RunBoost(Boost.Strength);
+        g.Seconds(20);
+        var left = (fever ? (Boost)g.Fever : g.Profit).TimeLeft;
+
+        using var again = g.Restart(TimeSpan.FromHours(hours), DefaultIntervals);
+        var boost = fever ? (Boost)again.Fever : again.Profit;
+        Assert.True(boost.IsBoostActive);
+        Assert.InRange(boost.TimeLeft.TotalSeconds, left.TotalSeconds - 1, left.TotalSeconds);
+    }
+
     [Theory]
     [InlineData(FeverTime.SaveKey, true)]
     [InlineData(ProfitBoost.SaveKey, false)]
