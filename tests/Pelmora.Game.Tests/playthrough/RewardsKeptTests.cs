@@ -89,10 +89,7 @@ public sealed class RewardsKeptTests
     {
         using var game = new RealGame();
         var host = game.host;
-        var first = game.Line(0);
-        ((Unlocked)first.StateMachine.State!).TryToBuyProductionLine();
-        Assert.True(host.RunUntil(() => first.StateMachine.ActualState == ProductionLineStateMachine.ProductionLineStates.Normal, 3));
-        first.WorkerManager.SpawnFirstUnit(HamsterKinds.LoadShipped()[0].id!);
+        game.FirstLineWorking();
         host.Seconds(5);
         game.Find<BackgroundPlaySetting>().SetKeepPlaying(keepPlaying);
         var (popup, plain, value) = Open(game, reward);
