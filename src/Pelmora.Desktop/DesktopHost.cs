@@ -221,7 +221,7 @@ public sealed class DesktopHost
         var frameRate = _options.Uncapped ? 0 : app.TargetFrameRate;
         SetTargetFPS(frameRate);
         var redrawCheck = _options.CheckRedraw ? new RedrawCheck() : null;
-        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) : null;
+        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) { Memory = () => ArtMemory(renderer.Art) } : null;
         var vsync = -1;
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
@@ -313,6 +313,13 @@ public sealed class DesktopHost
         }
         if (redrawCheck != null) Console.Error.WriteLine(redrawCheck.Summary());
         return (bytesPerFrame, longestFrame);
+    }
+
+    private static string ArtMemory(ArtKit art)
+    {
+        var (atlas, own, ownMegabytes) = art.TextureMemory();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"art {art.AtlasPages} atlas pages {atlas:0.0} MB, {own} textures of their own {ownMegabytes:0.0} MB (mipmaps included)");
     }
 
     /// <summary>The logical frame at its own size (720x1280), whatever the window's size.</summary>
