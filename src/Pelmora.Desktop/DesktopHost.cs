@@ -1,6 +1,7 @@
 using Pelmora.Desktop.Art;
 using Pelmora.Desktop.Audio;
 using Pelmora.Desktop.Drawing;
+using Pelmora.Desktop.Files;
 using Pelmora.Desktop.Notifications;
 using Pelmora.Engine;
 using Raylib_cs;
@@ -85,12 +86,14 @@ public sealed class DesktopHost
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
         using var notifications = new DesktopNotifications();
+        using var files = new PortalFileChooser(app.Log);
         try
         {
             WindowIcon.Apply(art);
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             app.Services.Set<INotificationsPlatformProvider>(notifications);
+            app.Services.Set<IFileChooser>(files);
             renderer = new FrameRenderer(art, fonts) { Bars = BarColour, RedrawChangesOnly = BackBufferProbe.KeepsFrames() };
             if (renderer.RedrawChangesOnly) Console.Error.WriteLine("[Host] The window keeps its pixels between frames: only what changed is painted.");
             var warmup = new FarmArtWarmup(app, art);

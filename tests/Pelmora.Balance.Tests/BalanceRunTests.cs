@@ -27,7 +27,7 @@ public class BalanceRunTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         var table = File.ReadAllText(files.Milestones);
         Assert.Contains("farm level 2", table);
-        Assert.Contains("money earned per game hour", table);
+        Assert.Contains("money earned per hour of play", table);
 
         Assert.Equal(first.Samples, second.Samples);
         Assert.Equal(first.Events, second.Events);
@@ -60,5 +60,31 @@ public class BalanceRunTests
         Assert.Equal(14, game.Lines.productionLines[0].config.levelCap);
         Assert.Contains("balance changed: productionLine.levelCap=12, goldenApple.spawnTime=45, productionLine.levelCap=14",
             MilestoneTable.Write(new BalanceRun.Result([new MinuteSample(0, 0, 1, 1, 0, "", 0, 0, 1, 0)], [], TimeSpan.FromSeconds(1)), options));
+    }
+
+    [Fact]
+    public void Seeds_play_side_by_side_with_their_spread_and_two_reports_compare_on_one_chart()
+    {
+        var root = Directory.CreateTempSubdirectory("pelmora-compare-").FullName;
+        var a = BalanceOptions.Parse(["--hours", "0.1", "--seeds", "2", "--out", Path.Combine(root, "a")]);
+        var b = BalanceOptions.Parse(["--hours", "0.1", "--policy", "cheapest", "--style", "idle", "--out", Path.Combine(root, "b")]);
+        var runs = BalanceRun.PlaySeeds(a);
+        Assert.Equal([1, 2], runs.Select(r => r.Seed));
+        var written = BalanceReport.Write(runs, a);
+        Assert.StartsWith("2 seeds (1, 2)", File.ReadAllText(written.Seeds!));
+        Assert.Contains("farm level at the end", File.ReadAllText(written.Seeds!));
+        BalanceReport.Write(BalanceRun.Play(b), b);
+
+        var left = ReportComparison.Read(a.OutDirectory);
+        var right = ReportComparison.Read(b.OutDirectory);
+        Assert.Equal(runs[0].Samples.Select(s => s.FarmLevel), left.Samples.Select(s => s.FarmLevel));
+        var table = ReportComparison.Table(left, right);
+        Assert.Contains("sensible buying", table);
+        Assert.Contains("cheapest buying, idle", table);
+        Assert.Contains("farm level 10", table);
+        var chart = Path.Combine(root, "compare.png");
+        ReportComparison.Chart(left, right, chart);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(chart)[..4]);
+        Assert.Throws<ArgumentException>(() => ReportComparison.Read(root));
     }
 }

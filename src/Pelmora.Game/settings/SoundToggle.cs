@@ -1,7 +1,7 @@
 namespace TalvynPelmora;
 
 /// <summary>The settings screen's sound switch; it also follows the sound key (M) while the screen is open.</summary>
-public sealed class SoundToggle : SettingToggle
+public sealed class SoundToggle : SettingToggle<Settings>
 {
     protected override bool IsOn(Settings settings) => settings.IsSoundOn;
 
