@@ -37,6 +37,7 @@ public static class BoostsBuilder
         var playerObject = new GameObject("Player", scene);
         var player = playerObject.AddComponent<PlayerManager>();
         var income = playerObject.AddComponent<PassiveIncome>();
+        playerObject.AddComponent<FarmStatistics>();
         var offer = playerObject.AddComponent<PassiveIncomeBehaviour>();
         offer.farm = farm;
 

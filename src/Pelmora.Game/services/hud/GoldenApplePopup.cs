@@ -78,6 +78,7 @@ public sealed class GoldenApplePopup : PopupWithAdvert
         _backAfterPause = false;
         FirebaseEvents.Of(App).DistractionRewardNormal();
         FacebookEvents.Of(App).DistractionRewardNormal();
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
         CoinResource.SpawnCoins(PlainCoins, Distraction.Value, farmLevelProgression: true);
         HidePopup();
     }
@@ -97,6 +98,7 @@ public sealed class GoldenApplePopup : PopupWithAdvert
     {
         if (_paid || AdRewardValue == null) return;
         _paid = true;
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
         _backAfterPause = false;
         CoinResource.SpawnCoins(AdvertCoins, AdRewardValue, farmLevelProgression: true);
         HidePopup();
