@@ -38,7 +38,7 @@ public static class ScreenCatalog
                 s.Seconds(1);
             },
             s => s.Find<FeverTime>().IsBoostActive),
-        new("sales", "backlog", () => BusyFarm().Sales(2, 5000m),
+        new("sales", "backlog", () => BusyFarm().Sales(4, 20_000m),
             s => s.Seconds(1),
             s => s.Find<SalesLineBehaviour>().IsBacklogged),
         new("tutorial", "first-hamster", () => new ScreenSave().NewPlayer(),
