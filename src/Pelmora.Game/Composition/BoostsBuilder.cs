@@ -55,6 +55,7 @@ public static class BoostsBuilder
         });
 
         var boostPopups = BoostPopupsBuilder.Build(popups.Canvas.transform, balance.ProfitDurationInSeconds / 60);
+        playerObject.AddComponent<AwayReport>().backgroundPopup = BoostPopupsBuilder.BuildAwaySummary(popups.Canvas.transform);
         var boostHud = BoostHudBuilder.Build(hud.Canvas.transform, fever, profit);
         var distractions = DistractionsBuilder.Build(scene, balance.AppleSpawnIntervalInSeconds, balance.AppleSpawnTime);
         return new Parts
