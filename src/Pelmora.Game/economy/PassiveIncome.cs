@@ -42,6 +42,11 @@ public sealed class PassiveIncome : Component
 
     /// <summary>An offer was made and not taken yet: it comes back on the next return, or the next start.</summary>
     public bool OfferOwed => _offerOwed;
+    /// <summary>An offer was made and its popup has not come up yet: other screens wait for it.</summary>
+    public bool OfferWaiting { get; private set; }
+
+    /// <summary>The offer's popup is up (or gave up showing it): other screens may come after it.</summary>
+    public void OfferShown() => OfferWaiting = false;
 
     /// <summary>The time the farm stood still that no offer has settled yet (zero before the first frame).</summary>
     public TimeSpan UnsettledAway => _started ? _awayBeforeHolds + (App.TimeHeld - _heldAtSettle) : TimeSpan.Zero;
@@ -137,6 +142,7 @@ public sealed class PassiveIncome : Component
         _awayBeforeHolds = TimeSpan.Zero;
         _heldAtSettle = App.TimeHeld;
         _offerOwed = false;
+        OfferWaiting = false;
     }
 
     public static bool CanShowPassiveIncome(TimeSpan timePassed, ECurrency income) =>
@@ -159,6 +165,7 @@ public sealed class PassiveIncome : Component
         }
         _adIncome = CalculateAdIncome();
         _offerOwed = true;
+        OfferWaiting = true;
         PopPassiveIncome?.Invoke(_passiveIncome, _adIncome, _timePassedSinceLastPlayed);
     }
 }
