@@ -35,6 +35,7 @@ public static class GameSceneBuilder
         var screens = ScreensBuilder.Build(scene, farm, withHamsterBall: true);
         NotificationsBuilder.Build(scene, farm);
         SettingsScreenBuilder.Build(scene, screens);
+        StatisticsScreenBuilder.Build(scene, screens);
         TutorialBuilder.Build(scene, farm, screens);
     }
 
