@@ -287,6 +287,20 @@ public static class ScreenCatalog
             },
             s => s.Shows(SettingsScreenBuilder.PopupName) && !s.Find<Settings>().IsSoundOn),
 
+        // A farm brought in from a file: the exports folder's files to pick from, and the farm in the
+        // file beside the farm now. (The picker names the exports folder, which lies in the moment's
+        // passing data folder: its shot differs from run to run there.)
+        new("import", "pick", BusyFarm,
+            s => ExportThenImport(s),
+            s => s.Find<FarmTransferPresenter>().pickPopup!.IsVisible),
+        new("import", "confirm", BusyFarm,
+            s =>
+            {
+                ExportThenImport(s);
+                s.Tap(s.Find<FarmTransferPresenter>().fileButtons[0].button);
+            },
+            s => s.Find<FarmTransferPresenter>() is { confirmPopup.IsVisible: true, Offer: not null }),
+
         // The saves: a damaged file restored from its backup, and one with none started anew.
         new("save-notice", "restored", () => BusyFarm().DamagedFarmFile(withBackup: true),
             s => s.WaitFor(() => s.Shows(SaveNoticePresenter.PopupName), 3),
@@ -376,6 +390,19 @@ public static class ScreenCatalog
         var spin = s.Find<RouletteFromBoxChoice>().button!;
         s.WaitFor(() => spin.gameObject.activeInHierarchy, 5);
         s.Tap(spin, settle: 0);
+    }
+
+    /// <summary>The farm exported from the settings (into the exports folder: no file chooser here), a while played, then the import asked for.</summary>
+    private static void ExportThenImport(ScreenStage s)
+    {
+        var transfer = s.Find<FarmTransferPresenter>();
+        s.Tap(s.Button("SettingsButton"));
+        s.Tap(transfer.exportButton!);
+        var notice = s.Find<PopupService>().GetPopup(PopupNotification.PopupName)!;
+        s.Tap(notice.gameObject.GetComponentsInChildren<Button>().First(b => b.gameObject.activeInHierarchy));
+        s.Seconds(5);
+        s.Tap(s.Button("SettingsButton"));
+        s.Tap(transfer.importButton!);
     }
 
     private static void OpenCollection(ScreenStage s)
