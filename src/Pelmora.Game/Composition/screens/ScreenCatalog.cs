@@ -276,6 +276,15 @@ public static class ScreenCatalog
             },
             s => s.Find<CollectionBehavior>() is { IsOpen: true, Sorting.actualSort: CollectionSorts.RARITY_DESC }),
 
+        new("statistics", "open", () => BigFarm().Farm(30, 2e9m, multiplier: 1.12m).Record(FarmStatistics.SaveKey, clock => new StatisticsData
+            {
+                secondsPlayed = 3 * 3600 + 25 * 60, daysPlayed = 4, lastDayPlayed = clock.Now.Date.AddDays(-1), firstDayPlayed = clock.Now.Date.AddDays(-5),
+                moneyEarned = new ECurrency(3.6e10m, 0), highestFarmLevel = 30, linesBought = 8, linesReset = 2, hamstersHatched = 131,
+                hamstersUpgraded = 30, goldenApplesCaught = 41, boostsRun = 77, advertsWatched = 12,
+            }),
+            s => s.Tap(s.Button("StatisticsButton")),
+            s => s.Shows(StatisticsPresenter.PopupName)),
+
         new("settings", "open", BusyFarm,
             s => s.Tap(s.Button("SettingsButton")),
             s => s.Shows(SettingsScreenBuilder.PopupName)),
