@@ -20,7 +20,7 @@ public static class DailyScreenBuilder
 
     public static DailyRewardManager Build(Scene scene, WorkerManagerConfig config, ProductionLinesManager lines)
     {
-        HamsterTexts.AddMissing(Pelmora.Engine.Localization.LocalizationService.Of(scene.App), config.workers);
+        GameLocalization.Ensure(scene.App);
         var (view, root) = RewardUi.FullScreenView(scene, "DailyRewardCanvas", CanvasOrder, DailyRewardManager.ViewName);
         var skins = root.AddComponent<DailyRewardSkinManager>();
         AddBoxSkins(skins);

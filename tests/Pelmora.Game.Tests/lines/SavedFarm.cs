@@ -40,9 +40,9 @@ internal sealed class SavedFarm
         return this;
     }
 
-    public HeadlessHost Host(DateTime? startUtc = null)
+    public HeadlessHost Host(DateTime? startUtc = null, string? dataDirectory = null)
     {
-        var host = new HeadlessHost(startUtc);
+        var host = new HeadlessHost(startUtc, dataDirectory: dataDirectory);
         var store = SaveSystem.StoreOf(host.App);
         store.Save(new ProductionLinesManagerData(_lines), ProductionLinesManager.SaveKey);
         if (_farm != null) store.Save(_farm, FarmController.SaveKey);
