@@ -5,7 +5,7 @@ using Pelmora.Engine.UI;
 namespace TalvynPelmora;
 
 /// <summary>
-/// The tutorial of a new farm: the manager and its eight steps, each a pointing hand on a canvas
+/// The tutorial of a new farm: the manager and its nine steps, each a pointing hand on a canvas
 /// above the popups (the popup steps point into them), in the order a new player meets them.
 /// </summary>
 public static class TutorialBuilder
@@ -34,6 +34,8 @@ public static class TutorialBuilder
             return step;
         }
 
+        // The order is the order of turns: of the steps whose moment has come, the first shows its hand.
+        Step<BuyFirstLineStep>("BuyFirstLineStep").productionLinesManager = lines;
         Step<SpawnWorkersStep>("SpawnWorkersStep").productionLinesManager = lines;
         Step<ProductionLineUpgradeStep>("ProductionLineUpgradeStep").productionLinesManager = lines;
         Step<ProductionLineUpgradePopupStep>("ProductionLineUpgradePopupStep").productionLinesManager = lines;

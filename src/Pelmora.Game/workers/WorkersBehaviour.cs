@@ -11,6 +11,9 @@ public sealed class WorkersBehaviour : WorkerManager
     /// <summary>Where new hamsters appear, in the workers container's space.</summary>
     public Vector3 spawnPosition;
 
+    /// <summary>Game time of the line's last unload pop (its hamsters space their pops by it).</summary>
+    public float LastUnloadPopTime { get; set; } = float.NegativeInfinity;
+
     public override Vector3 WorkerSpawnPosition() => spawnPosition;
     public Vector3 GetSpawnPoint() => spawnPosition;
 
