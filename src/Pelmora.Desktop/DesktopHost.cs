@@ -1,6 +1,7 @@
 using Pelmora.Desktop.Art;
 using Pelmora.Desktop.Audio;
 using Pelmora.Desktop.Drawing;
+using Pelmora.Desktop.Files;
 using Pelmora.Desktop.Notifications;
 using Pelmora.Engine;
 using Raylib_cs;
@@ -32,12 +33,28 @@ public sealed class DesktopHost
             return 3;
         }
 
+        // The screens are played on farms of their own in passing folders: no saves of the player's are touched.
+        if (_options.ScreensDirectory != null) return new Screens.ScreenBrowserHost().SaveAll(_options.ScreensDirectory);
+        if (_options.BrowseScreens)
+        {
+            using var quitBrowser = new QuitSignal();
+            return new Screens.ScreenBrowserHost().Browse(quitBrowser);
+        }
+
         string dataDirectory;
         try { dataDirectory = _options.ResolveDataDirectory(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"Cannot use the data directory: {e.Message}");
             return 2;
+        }
+
+        // A balance file edited into something the game cannot play is named before any window opens.
+        try { _ = GameBalance.Shipped; }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The game's balance values cannot be used: {e.Message}");
+            return BadDataExitCode;
         }
 
         // One game per data folder, so two copies never write over each other's saves.
@@ -55,7 +72,7 @@ public sealed class DesktopHost
         app.SceneStarted += scene => Console.Error.WriteLine($"[Host] Scene {scene.BuildIndex} started at frame {app.Time.frameCount}, {app.Time.unscaledTime:0.00} s");
 
         using var quit = new QuitSignal();
-        if (!OpenWindow(app))
+        if (!OpenWindow(app.Screen))
         {
             Console.Error.WriteLine("Could not open the game window (no OpenGL 3.3 driver?). Install the Mesa packages listed in the README.");
             // No CloseWindow here: without a window its graphics teardown calls into a driver that was never loaded.
@@ -69,22 +86,27 @@ public sealed class DesktopHost
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
         using var notifications = new DesktopNotifications();
+        using var files = new PortalFileChooser(app.Log);
         try
         {
             WindowIcon.Apply(art);
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             app.Services.Set<INotificationsPlatformProvider>(notifications);
-            renderer = new FrameRenderer(art, fonts) { Bars = BarColour };
+            app.Services.Set<IFileChooser>(files);
+            renderer = new FrameRenderer(art, fonts) { Bars = BarColour, RedrawChangesOnly = BackBufferProbe.KeepsFrames() };
+            if (renderer.RedrawChangesOnly) Console.Error.WriteLine("[Host] The window keeps its pixels between frames: only what changed is painted.");
             var warmup = new FarmArtWarmup(app, art);
             if (_options.ArtSheetPath != null)
                 return ArtSheet.Save(_options.ArtSheetPath, art, renderer) ? 0 : 1;
+            if (_options.DesktopFilesDirectory != null)
+                return SaveDesktopFiles(app, art, _options.DesktopFilesDirectory) ? 0 : 1;
 
             PelmoraScenes.Register(app);
             if (!StartFirstScene(app)) return 1;
             double bytesPerFrame;
             float longestFrame;
-            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window, notifications); }
+            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window, notifications, sound); }
             catch (Exception e) { return StopAfterFault(app, e); }
             app.Quit();
             warmup.StopNoting();
@@ -106,6 +128,17 @@ public sealed class DesktopHost
         }
     }
 
+    private static bool SaveDesktopFiles(App app, ArtKit art, string shareDirectory)
+    {
+        try { DesktopEntry.Save(shareDirectory, GameLocalization.Ensure(app)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot write the desktop entry to {shareDirectory}: {e.Message}");
+            return false;
+        }
+        return GameIcon.SaveDesktopIcons(Path.Combine(shareDirectory, "icons", "hicolor"), art, Console.Error.WriteLine);
+    }
+
     /// <summary>
     /// A fault outside every component's step (the host's own drawing, a scene that fails to build)
     /// ends the run: it is reported and the game saves as on a normal quit, so the player keeps the
@@ -119,15 +152,24 @@ public sealed class DesktopHost
         return FaultExitCode;
     }
 
+    /// <summary>The exit code of a run refused because a data file shipped with the game is damaged.</summary>
+    public const int BadDataExitCode = 7;
+
     /// <summary>The exit code of a run ended by a fault outside the components.</summary>
     public const int FaultExitCode = 6;
 
-    private static bool OpenWindow(App app)
+    /// <summary>
+    /// The title the window opens with, which the window library also makes its X11 class: the
+    /// desktop entry names it (StartupWMClass) so the desktop shows the window under the entry.
+    /// </summary>
+    public const string WindowClass = "Pelmora";
+
+    /// <summary>Opens the portrait window; a hidden one only gives the drawing a context (for saving pictures).</summary>
+    internal static bool OpenWindow(ScreenSize logical, bool hidden = false, string title = WindowClass)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        var logical = app.Screen;
-        InitWindow(logical.Width / 2, logical.Height / 2, "Pelmora");
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
+        InitWindow(logical.Width / 2, logical.Height / 2, title);
         if (!IsWindowReady()) return false;
         // Portrait, as tall as the screen allows, in the logical screen's proportions.
         var monitorHeight = GetMonitorHeight(GetCurrentMonitor());
@@ -164,7 +206,7 @@ public sealed class DesktopHost
     /// allocated and the longest frame time in seconds, for the closing report.
     /// </summary>
     private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup, DesktopWindow window,
-        DesktopNotifications notifications)
+        DesktopNotifications notifications, DesktopSoundPlayer sound)
     {
         var longestFrame = 0f;
         // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
@@ -181,11 +223,14 @@ public sealed class DesktopHost
         // Uncapped, the window library never waits for the next frame: the loop runs as fast as it can draw.
         var frameRate = _options.Uncapped ? 0 : app.TargetFrameRate;
         SetTargetFPS(frameRate);
+        var redrawCheck = _options.CheckRedraw ? new RedrawCheck() : null;
         var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) : null;
         var vsync = -1;
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
         var nextScreenshot = 0;
+        // Noted once, for measuring how long a start takes the player to the farm.
+        var farmShown = false;
 
         // The loading scene's sky at once, before its first frame stops to bake the art it shows.
         var firstCamera = app.CurrentScene?.MainCamera;
@@ -216,6 +261,7 @@ public sealed class DesktopHost
                 cursor.Show(app.Input.PointerOverTappable);
             }
             title.Update(app, focus.InBackground, elapsed);
+            sound.Update();
             timings?.Mark(FrameTimings.Stage.Tick);
             if (!_options.Uncapped && app.TargetFrameRate != frameRate) SetTargetFPS(frameRate = app.TargetFrameRate);
             // A click on one of the game's notifications brings the window back to the front.
@@ -238,11 +284,17 @@ public sealed class DesktopHost
             renderer.Prepare(drawList.List, camera, box.Scale);
             timings?.Mark(FrameTimings.Stage.Prepare);
             BeginDrawing();
-            ClearBackground(BarColour);
+            // The renderer clears what it paints again: with only the changes painted, the rest keeps the last frame.
             renderer.Draw(drawList.List, camera, box, background, holdStill: true);
+            redrawCheck?.AfterDraw(renderer, drawList.List);
             timings?.Mark(FrameTimings.Stage.Draw);
             EndDrawing();
             timings?.Mark(FrameTimings.Stage.Present);
+            if (!farmShown && app.CurrentScene?.BuildIndex == PelmoraScenes.Game)
+            {
+                farmShown = true;
+                Console.Error.WriteLine($"[Host] First farm frame shown at frame {app.Time.frameCount}, {app.Time.unscaledTime:0.00} s");
+            }
             warmup.AfterFrame(box.Scale);
             timings?.Mark(FrameTimings.Stage.Prepare);
             timings?.EndFrame();
@@ -262,6 +314,7 @@ public sealed class DesktopHost
                 sampleFrame = 0;
             }
         }
+        if (redrawCheck != null) Console.Error.WriteLine(redrawCheck.Summary());
         return (bytesPerFrame, longestFrame);
     }
 

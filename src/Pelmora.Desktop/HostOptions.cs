@@ -18,12 +18,25 @@ public sealed class HostOptions
                                 may be given more than once
           --screenshot-at SECS  when to take the screenshot named just before (default 3 seconds after start)
           --quit-after SECS     close the game by itself after SECS seconds (for scripts and tests)
+          --browse-screens      open the screen browser: every screen of the game in each of its states,
+                                in English and German, chosen by keys or by the buttons at its top
+          --screens DIR         save every screen in each state and language as DIR/screen.state.language.png
+                                and quit
           --art-sheet PATH      draw every art id on one sheet, save it as a PNG and quit
+          --desktop-files DIR   write the desktop entry (DIR/applications) and the game's icon in the usual sizes
+                                (DIR/icons/hicolor/NxN/apps), as under ~/.local/share, and quit
           --uncapped            draw frames as fast as possible instead of at the game's 60 per second
           --frame-stats         every 5 seconds, print the frame rate and where the frame time goes
+          --check-redraw        paint some frames painted only where they changed whole once more and
+                                compare the pixels; the count is printed at quit (for tests)
+          --export FILE         write the farm of the data folder to FILE and quit (no window; the game must not be running)
+          --import FILE         check the farm in FILE and put it in the data folder, then quit (no window); a farm
+                                already there is only replaced with --yes, and is kept in exports/ first
+          --yes                 with --import: replace the farm that is there
+          --version             print the game's version and quit
           --help                show this text
 
-        """ + DesktopKeys.Help;
+        """ + DesktopKeys.Help + "\n" + Screens.ScreenBrowserHost.KeysHelp;
 
     public string? DataDirectory { get; private set; }
     public int? StartScene { get; private set; }
@@ -33,10 +46,25 @@ public sealed class HostOptions
     public List<(string path, double atSeconds)> Screenshots { get; } = new();
     public double? QuitAfterSeconds { get; private set; }
     public string? ArtSheetPath { get; private set; }
+    /// <summary>Where to write the desktop entry and icons (laid out as a "share" folder), for the release.</summary>
+    public string? DesktopFilesDirectory { get; private set; }
+    /// <summary>Opens the screen browser instead of the game.</summary>
+    public bool BrowseScreens { get; private set; }
+    /// <summary>Where to save every screen of the browser, then quit.</summary>
+    public string? ScreensDirectory { get; private set; }
     /// <summary>No frame-rate cap: for measuring how fast the window can draw.</summary>
     public bool Uncapped { get; private set; }
     public bool FrameStats { get; private set; }
+    /// <summary>Compares frames painted only where they changed with the same frames painted whole.</summary>
+    public bool CheckRedraw { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Where to write the farm, for an export from the command line.</summary>
+    public string? ExportPath { get; private set; }
+    /// <summary>The farm file to import from the command line.</summary>
+    public string? ImportPath { get; private set; }
+    /// <summary>The import may replace a farm that is there.</summary>
+    public bool Yes { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a clear message when they are wrong.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -61,6 +89,7 @@ public sealed class HostOptions
             switch (a)
             {
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--data-dir": o.DataDirectory = Value(); break;
                 case "--scene":
                     var text = Value();
@@ -76,11 +105,20 @@ public sealed class HostOptions
                     break;
                 case "--quit-after": o.QuitAfterSeconds = Seconds(); break;
                 case "--art-sheet": o.ArtSheetPath = Value(); break;
+                case "--desktop-files": o.DesktopFilesDirectory = Value(); break;
+                case "--browse-screens": o.BrowseScreens = true; break;
+                case "--screens": o.ScreensDirectory = Value(); break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--check-redraw": o.CheckRedraw = true; break;
+                case "--export": o.ExportPath = Value(); break;
+                case "--import": o.ImportPath = Value(); break;
+                case "--yes": o.Yes = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
+        if (o.ExportPath != null && o.ImportPath != null) throw new ArgumentException("--export and --import cannot be given together.");
+        if (o.Yes && o.ImportPath == null) throw new ArgumentException("--yes goes with --import FILE.");
         return o;
     }
 

@@ -1,23 +1,17 @@
 using Pelmora.Desktop.Art;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Pelmora.Desktop;
 
-/// <summary>Gives the window the hamster icon, painted by the art kit like everything else.</summary>
+/// <summary>Gives the window the game's icon, painted by the art kit like everything else.</summary>
 public static class WindowIcon
 {
+    /// <summary>What window managers like best: they scale it for the title bar and the task switcher.</summary>
+    public const int Size = 64;
+
     public static void Apply(ArtKit art)
     {
-        // 32 pixels shown means a 64-pixel bake, which is what window managers like best.
-        // Read from the full-size picture: no mipmaps are needed for it.
-        var baked = art.Get("icon/hamster", 32, 32, mayBake: true, ahead: true);
-        var page = LoadImageFromTexture(baked.Texture);
-        // Only the icon's own place in the texture it shares with other art.
-        var image = ImageFromImage(page, baked.Region);
-        UnloadImage(page);
-        ImageFlipVertical(ref image);
-        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var image = GameIcon.Render(art, Size);
         SetWindowIcon(image);
         UnloadImage(image);
     }

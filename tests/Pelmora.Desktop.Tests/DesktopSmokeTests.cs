@@ -7,8 +7,8 @@ namespace Pelmora.Desktop.Tests;
 
 /// <summary>
 /// The real program in a virtual screen: it loads, reaches the farm, saves screenshots, reports
-/// the game's start to both analytics files, refuses a second copy on the same data folder, and
-/// quits cleanly on SIGTERM as on a window close.
+/// the game's start to both analytics files, refuses a second copy on the same data folder, paints
+/// the same pixels in pieces as whole, and quits cleanly on SIGTERM as on a window close.
 /// </summary>
 public sealed class DesktopSmokeTests : IDisposable
 {
@@ -42,7 +42,7 @@ public sealed class DesktopSmokeTests : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { DesktopDll(), "--data-dir", data, "--screenshot", loadingShot, "--screenshot-at", "0.6",
-                     "--screenshot", farmShot, "--screenshot-at", "5" })
+                     "--screenshot", farmShot, "--screenshot-at", "5", "--check-redraw" })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["ALSA_CONFIG_PATH"] = alsa;
@@ -108,14 +108,114 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEqual(File.ReadAllBytes(loadingShot), File.ReadAllBytes(farmShot));
         foreach (var file in new[] { "analytics-firebase.jsonl", "analytics-facebook.jsonl" })
             Assert.Contains("\"kwel_game_start\"", File.ReadAllText(Path.Combine(data, file)));
+        // Where the window keeps its pixels and frames are painted only where they changed, the
+        // frames checked against the same frame painted whole gave the very same pixels.
+        if (output.Contains("only what changed is painted", StringComparison.Ordinal))
+            Assert.Matches(@"\[Redraw\] [1-9][0-9]* frames painted in pieces checked against the whole frame: 0 differed", output);
         // The farm noted the art it drew, for the next start to bake while the loading bar runs.
         Assert.NotEmpty(Pelmora.Desktop.Art.ArtUsageFile.Read(Path.Combine(data, FarmArtWarmup.FileName)));
+    }
+
+    [Fact]
+    public async Task The_desktop_files_are_the_entry_and_the_icon_in_every_size_with_clear_corners_and_plain_colour()
+    {
+        if (!OperatingSystem.IsLinux()) { _output.WriteLine("SKIPPED: the smoke test runs on Linux."); return; }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            display = StartXvfb();
+            if (display == null) { _output.WriteLine("SKIPPED: no DISPLAY and Xvfb is not installed (apt-get install xvfb xauth)."); return; }
+        }
+        var share = Path.Combine(_work, "share");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { DesktopDll(), "--data-dir", Path.Combine(_work, "data"), "--desktop-files", share }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        using (var program = Process.Start(start)!)
+        {
+            var errors = program.StandardError.ReadToEndAsync();
+            await program.StandardOutput.ReadToEndAsync();
+            Assert.True(program.WaitForExit(60_000), "the program did not quit");
+            Assert.True(program.ExitCode == 0, await errors);
+        }
+
+        Assert.Contains("StartupWMClass=Pelmora", File.ReadAllText(Path.Combine(share, "applications", DesktopEntry.FileName)));
+        Assert.True(File.Exists(Path.Combine(share, "icons", "pelmora.ico")) && File.Exists(Path.Combine(share, "icons", "pelmora.icns")));
+        foreach (var size in GameIcon.DesktopSizes)
+        {
+            var path = Path.Combine(share, "icons", "hicolor", $"{size}x{size}", "apps", "pelmora.png");
+            Assert.Equal((size, size), PngSize(path));
+            var image = Raylib_cs.Raylib.LoadImage(path);
+            try
+            {
+                Assert.Equal(0, Raylib_cs.Raylib.GetImageColor(image, 0, 0).A);
+                Assert.Equal(0, Raylib_cs.Raylib.GetImageColor(image, size - 1, size - 1).A);
+                Assert.Equal(255, Raylib_cs.Raylib.GetImageColor(image, size / 2, size / 2).A);
+                // The soft outer rim has the colour of the outline it fades from: not darkened, as
+                // premultiplied colour would be, nor washed out.
+                if (size < 32) continue;
+                var x = 0;
+                while (Raylib_cs.Raylib.GetImageColor(image, x, size / 2).A < 255) x++;
+                var outline = Raylib_cs.Raylib.GetImageColor(image, x, size / 2);
+                for (var rim = x - 1; rim >= 0 && Raylib_cs.Raylib.GetImageColor(image, rim, size / 2).A >= 16; rim--)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, rim, size / 2);
+                    Assert.True(Math.Abs(c.R - outline.R) < 48 && Math.Abs(c.G - outline.G) < 48 && Math.Abs(c.B - outline.B) < 48,
+                        $"the {size}-pixel icon's rim at x {rim} is {c}, its outline {outline}");
+                }
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+    }
+
+    [Fact]
+    public void The_program_prints_its_version_and_quits_without_needing_a_display()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(DesktopDll());
+        start.ArgumentList.Add("--version");
+        start.Environment.Remove("DISPLAY");
+        using var program = Process.Start(start)!;
+        var printed = program.StandardOutput.ReadToEnd();
+        Assert.True(program.WaitForExit(30_000), "the program did not quit");
+        Assert.Equal(0, program.ExitCode);
+        Assert.Equal($"Pelmora {TalvynPelmora.GameVersion.Current}\n", printed.ReplaceLineEndings("\n"));
     }
 
     private static bool Reported(string file)
     {
         try { return File.Exists(file) && File.ReadAllText(file).Contains("\"kwel_game_start\""); }
         catch (IOException) { return false; }
+    }
+
+    [Fact]
+    public async Task The_screens_option_saves_every_screen_in_each_language_and_quits()
+    {
+        if (!OperatingSystem.IsLinux()) { _output.WriteLine("SKIPPED: the smoke test runs on Linux."); return; }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            display = StartXvfb();
+            if (display == null) { _output.WriteLine("SKIPPED: no DISPLAY and Xvfb is not installed (apt-get install xvfb xauth)."); return; }
+        }
+        var shots = Path.Combine(_work, "screens");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { DesktopDll(), "--screens", shots }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        using var run = Process.Start(start)!;
+        var errors = run.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await run.WaitForExitAsync(limit.Token);
+        var log = await errors;
+        _output.WriteLine(log);
+        Assert.True(run.ExitCode == 0, $"--screens ended with {run.ExitCode}: {log}");
+
+        var expected = TalvynPelmora.ScreenCatalog.All
+            .SelectMany(s => TalvynPelmora.ScreenCatalog.Languages.Select(s.FileName)).Order().ToList();
+        Assert.Equal(expected, Directory.GetFiles(shots).Select(f => Path.GetFileName(f)!).Order().ToList());
+        foreach (var file in expected) Assert.Equal((720, 1280), PngSize(Path.Combine(shots, file)));
+        // The languages differ on screen, not only in the file name.
+        var settings = TalvynPelmora.ScreenCatalog.All.First(s => s.Screen == "settings");
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(shots, settings.FileName("en"))), File.ReadAllBytes(Path.Combine(shots, settings.FileName("de"))));
     }
 
     private static string Text(StringBuilder log)

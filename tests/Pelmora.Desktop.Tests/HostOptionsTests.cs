@@ -6,7 +6,8 @@ public class HostOptionsTests
     public void Reads_every_option()
     {
         var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "1", "--gallery", "--screenshot", "a.png", "--screenshot-at", "0.5",
-            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--uncapped", "--frame-stats" });
+            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--uncapped", "--frame-stats",
+            "--browse-screens", "--screens", "shots" });
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(1, o.StartScene);
         Assert.True(o.Gallery);
@@ -15,7 +16,19 @@ public class HostOptionsTests
         Assert.Equal("s.png", o.ArtSheetPath);
         Assert.True(o.Uncapped);
         Assert.True(o.FrameStats);
+        Assert.True(o.BrowseScreens);
+        Assert.Equal("shots", o.ScreensDirectory);
         Assert.False(o.ShowHelp);
+        Assert.Null(o.ImportPath);
+        Assert.False(o.ShowVersion);
+    }
+
+    [Fact]
+    public void Reads_the_farm_file_commands()
+    {
+        var import = HostOptions.Parse(new[] { "--import", "my farm.json", "--yes", "--data-dir", "/tmp/x" });
+        Assert.Equal(("my farm.json", true, (string?)null), (import.ImportPath, import.Yes, import.ExportPath));
+        Assert.Equal("out.json", HostOptions.Parse(new[] { "--export", "out.json" }).ExportPath);
     }
 
     [Theory]
@@ -24,7 +37,11 @@ public class HostOptionsTests
     [InlineData("--scene one", "--scene needs a scene number, not 'one'.")]
     [InlineData("--screenshot a.png --screenshot-at -1", "--screenshot-at needs a number of seconds, not '-1'.")]
     [InlineData("--screenshot-at 2", "--screenshot-at follows a --screenshot PATH.")]
+    [InlineData("--screens", "--screens needs a value.")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'. Try --help.")]
+    [InlineData("--export a.json --import b.json", "--export and --import cannot be given together.")]
+    [InlineData("--yes", "--yes goes with --import FILE.")]
+    [InlineData("--import", "--import needs a value.")]
     public void Wrong_arguments_give_a_clear_message(string args, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args.Split(' ')));
@@ -46,9 +63,10 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void Help_is_recognised_and_names_the_options()
+    public void Help_and_version_are_recognised_and_help_names_the_options()
     {
         Assert.True(HostOptions.Parse(new[] { "--help" }).ShowHelp);
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--help" }) Assert.Contains(option, HostOptions.Usage);
+        Assert.True(HostOptions.Parse(new[] { "--version" }).ShowVersion);
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--gallery", "--browse-screens", "--screens", "--version", "--help" }) Assert.Contains(option, HostOptions.Usage);
     }
 }

@@ -11,19 +11,24 @@ namespace Pelmora.Balance;
 /// </summary>
 public sealed class BalanceGame : IDisposable
 {
-    public static readonly DateTime StartUtc = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
+    /// <summary>Midnight of a run's first day, on the clock of the game (UTC is its local zone).</summary>
+    public static readonly DateTime FirstMidnightUtc = new(2026, 3, 2, 0, 0, 0, DateTimeKind.Utc);
+    /// <summary>When a single session starts.</summary>
+    public static readonly DateTime StartUtc = FirstMidnightUtc + SessionSchedule.FirstStart;
     private readonly float _frameSeconds;
     // The saves' folder when the game made it (removed with the game).
     private readonly string? _ownDirectory;
 
     /// <param name="dataDirectory">Where the saves go; by default a temporary folder removed with the game.</param>
-    public BalanceGame(BalanceOptions options, string? dataDirectory = null)
+    /// <param name="startUtc">When the first session starts; nine in the morning of the first day by default.</param>
+    public BalanceGame(BalanceOptions options, string? dataDirectory = null, DateTime? startUtc = null)
     {
         _frameSeconds = options.FrameSeconds;
         if (dataDirectory == null) dataDirectory = _ownDirectory = MemoryBackedFolder();
-        Host = new HeadlessHost(StartUtc, options.Seed, dataDirectory);
+        Host = new HeadlessHost(startUtc ?? StartUtc, options.Seed, dataDirectory, TimeZoneInfo.Utc);
         // Adverts load at once and never fail, so a run depends on its seed alone.
         Host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0, displayFailureChance = 0 });
+        Host.App.Services.Set(options.Balance);
         PelmoraScenes.Register(Host.App);
         Host.App.LoadScene(PelmoraScenes.Game);
         Host.Frames(30);
@@ -69,16 +74,32 @@ public sealed class BalanceGame : IDisposable
         for (var i = 0; i < frames; i++) Step();
     }
 
-    /// <summary>Plays until the condition holds; false when it did not within the limit.</summary>
+    /// <summary>Plays until the condition holds; false when it did not within the limit (frames, so also while the game is paused).</summary>
     public bool PlayUntil(Func<bool> condition, double maxSeconds)
     {
-        var end = Played + maxSeconds;
-        while (Played < end)
+        var frames = (int)Math.Ceiling(maxSeconds / _frameSeconds);
+        for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
             Step();
         }
         return condition();
+    }
+
+    /// <summary>The wall clock of the game (the manual clock, which frames move on).</summary>
+    public DateTime NowUtc => Host.Clock.UtcNow;
+
+    /// <summary>
+    /// The player leaves: the window goes to the background, as the desktop reports it, and the game
+    /// holds its time; the clock moves on by <paramref name="away"/> (a frame would run nothing);
+    /// then the window comes to the front again.
+    /// </summary>
+    public void Away(TimeSpan away)
+    {
+        var app = Host.App;
+        app.SetBackground(true, minimised: false);
+        Host.Clock.Advance(away);
+        app.SetBackground(false, minimised: false);
     }
 
     /// <summary>A tap on a control, as the pointer gives it: only an active, interactable button reacts.</summary>

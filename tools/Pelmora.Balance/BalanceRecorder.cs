@@ -5,11 +5,16 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Balance;
 
-/// <summary>Takes one sample of the farm each game minute and keeps the moments the player reached.</summary>
+/// <summary>
+/// Takes one sample of the farm each game minute and keeps the moments the player reached, the
+/// adverts it watched, what the offline offers and daily boxes paid, and the stretches in which it
+/// had nothing useful to buy.
+/// </summary>
 public sealed class BalanceRecorder
 {
     private readonly BalanceGame _game;
-    private double _earnedThisMinute;
+    private double _earnedThisMinute, _offlineThisMinute, _dailyThisMinute;
+    private double _walletBefore;
 
     public BalanceRecorder(BalanceGame game)
     {
@@ -19,11 +24,67 @@ public sealed class BalanceRecorder
 
     public List<MinuteSample> Samples { get; } = new();
     public List<BalanceEvent> Events { get; } = new();
+    public List<Wait> Waits { get; } = new();
+    /// <summary>Adverts watched to their reward.</summary>
+    public int Adverts { get; private set; }
+    /// <summary>The day and session now played (from 1), set by the run.</summary>
+    public int Day { get; set; } = 1;
+    public int Session { get; set; } = 1;
+    /// <summary>Game seconds played before the current session, so events of all sessions lie on one line.</summary>
+    public double PlayedBefore { get; set; }
+    /// <summary>Money earned a second over the last full minute, rewards included.</summary>
+    public double RecentIncomePerSecond => Samples.Count > 0 ? Samples[^1].IncomePerSecond : 0;
 
-    public void Note(string what) => Events.Add(new BalanceEvent(_game.Played, what));
+    /// <summary>A stretch of play with nothing useful to buy, in play time (seconds from the run's start, sessions end to end).</summary>
+    public sealed record Wait(double From, double To, int Day, int FarmLevel, int Lines, double Money)
+    {
+        public double Seconds => To - From;
+    }
 
-    /// <summary>The wallet is replaced on load only; the run never loads, so one subscription holds.</summary>
-    private void Subscribe() => _game.Farm.FarmCurrency.CurrencyAdded += added => _earnedThisMinute += ToDouble(added);
+    public void Note(string what) => Events.Add(new BalanceEvent(PlayTime, what, Day));
+
+    /// <summary>Seconds of play since the run started: this session's game-clock seconds after the earlier sessions'.</summary>
+    public double PlayTime => PlayedBefore + (_game.NowUtc - SessionStartUtc).TotalSeconds;
+
+    public DateTime SessionStartUtc { get; set; }
+
+    /// <summary>
+    /// Everything that grows the wallet counts as earned, level rewards and other coins that do not
+    /// count towards the next farm level included: the wallet's rises are summed, its falls are purchases.
+    /// The wallet is replaced on load only; the run never loads, so one subscription holds.
+    /// </summary>
+    private void Subscribe()
+    {
+        var wallet = _game.Farm.FarmCurrency;
+        _walletBefore = ToDouble(wallet.Currency);
+        wallet.CurrencyChanged += now =>
+        {
+            var value = ToDouble(now);
+            if (value > _walletBefore) _earnedThisMinute += value - _walletBefore;
+            _walletBefore = value;
+        };
+        SimulatedAdNetwork.Of(_game.Host.App).AdReceivedReward += _ => Adverts++;
+    }
+
+    public void Offline(ECurrency? amount)
+    {
+        if (amount != null) _offlineThisMinute += ToDouble(amount);
+    }
+
+    public void Daily(ECurrency? worth)
+    {
+        if (worth != null) _dailyThisMinute += ToDouble(worth);
+    }
+
+    public void Waited(DateTime fromUtc, DateTime toUtc)
+    {
+        var from = PlayedBefore + (fromUtc - SessionStartUtc).TotalSeconds;
+        var to = PlayedBefore + (toUtc - SessionStartUtc).TotalSeconds;
+        if (to <= from) return;
+        var farm = _game.Farm;
+        var lines = _game.Lines.productionLines.Count(l => l.StateMachine.ActualState >= States.Normal);
+        Waits.Add(new Wait(from, to, Day, farm.FarmLevel.Current, lines, ToDouble(farm.FarmCurrency.Currency)));
+    }
 
     public void Sample(int minute)
     {
@@ -39,10 +100,19 @@ public sealed class BalanceRecorder
             if (lines.Length > 0) lines.Append(' ');
             lines.Append(CultureInfo.InvariantCulture, $"{line.Order + 1}:{line.Level.Current}{StateLetter(state)}");
         }
+        // The offline income is money earned too, but it is shown on its own: the income column stays the farm's pace.
+        var earned = Math.Max(0, _earnedThisMinute - _offlineThisMinute);
         Samples.Add(new MinuteSample(minute, ToDouble(farm.FarmCurrency.Currency), farm.FarmLevel.Current,
             farm.FarmCurrency.CurrencyMultiplier, bought, lines.ToString(), hamsters,
-            ToDouble(_game.Sales.Storage.ResourcesAmount), _game.Sales.Level.Current, _earnedThisMinute / 60.0));
-        _earnedThisMinute = 0;
+            ToDouble(_game.Sales.Storage.ResourcesAmount), _game.Sales.Level.Current, earned / 60.0)
+        {
+            Day = Day,
+            Session = Session,
+            OfflineIncome = _offlineThisMinute,
+            DailyReward = _dailyThisMinute,
+            Adverts = Adverts,
+        });
+        _earnedThisMinute = _offlineThisMinute = _dailyThisMinute = 0;
     }
 
     private static string StateLetter(States s) => s switch

@@ -28,6 +28,9 @@ public static class IconArt
         catalog.Add("icon/arrow-up", ArrowUp);
         catalog.Add("icon/save", Save);
         catalog.Add("icon/warning", Warning);
+        catalog.Add("icon/export", c => Crate(c, outwards: true));
+        catalog.Add("icon/import", c => Crate(c, outwards: false));
+        catalog.Add("icon/stats", Stats);
     }
 
     private static void Money(ArtCanvas c)
@@ -254,5 +257,36 @@ public static class IconArt
         c.Circle(s * 0.5f, s * 0.6f, s * 0.05f, White);
         c.Circle(s * 0.5f, s * 0.74f, s * 0.06f, White);
         c.Shine(s * 0.42f, s * 0.3f, s * 0.05f, s * 0.03f, 0.5f);
+    }
+
+    /// <summary>A wooden crate with a fat arrow leaving it (export) or dropping into it (import).</summary>
+    private static void Crate(ArtCanvas c, bool outwards)
+    {
+        var s = c.S;
+        c.Toon(c.RoundRectShape(s * 0.12f, s * 0.48f, s * 0.76f, s * 0.42f, s * 0.07f), Wood, 0.05f);
+        c.Line(s * 0.16f, s * 0.62f, s * 0.84f, s * 0.62f, s * 0.035f, WoodDark);
+        c.Line(s * 0.16f, s * 0.76f, s * 0.84f, s * 0.76f, s * 0.035f, WoodDark);
+        c.Shine(s * 0.24f, s * 0.54f, s * 0.07f, s * 0.03f, 0.5f);
+        var colour = outwards ? Green : Blue;
+        // The shaft and the head, pointing up out of the crate or down into it.
+        var tipY = outwards ? s * 0.04f : s * 0.6f;
+        var baseY = outwards ? s * 0.34f : s * 0.3f;
+        var shaftTop = outwards ? s * 0.3f : s * 0.06f;
+        c.Toon(c.RoundRectShape(s * 0.39f, shaftTop, s * 0.22f, s * 0.28f, s * 0.05f), colour, 0.05f);
+        if (outwards)
+            c.Toon(c.PolygonShape(g => new[] { new Vector2(s * 0.5f, tipY - g), new Vector2(s * 0.2f - g, baseY + g * 0.5f), new Vector2(s * 0.8f + g, baseY + g * 0.5f) }), colour, 0.05f);
+        else
+            c.Toon(c.PolygonShape(g => new[] { new Vector2(s * 0.2f - g, baseY - g * 0.5f), new Vector2(s * 0.5f, tipY + g), new Vector2(s * 0.8f + g, baseY - g * 0.5f) }), colour, 0.05f);
+    }
+
+    /// <summary>Three rising bars on a card: the statistics.</summary>
+    private static void Stats(ArtCanvas c)
+    {
+        var s = c.S;
+        c.Toon(c.RoundRectShape(s * 0.08f, s * 0.1f, s * 0.84f, s * 0.8f, s * 0.12f), White, 0.04f);
+        var bars = new[] { (0.18f, 0.5f, Blue), (0.41f, 0.32f, Green), (0.64f, 0.18f, Orange) };
+        foreach (var (x, top, colour) in bars)
+            c.Toon(c.RoundRectShape(s * x, s * top, s * 0.18f, s * (0.8f - top), s * 0.04f), colour, 0.04f);
+        c.Line(s * 0.14f, s * 0.8f, s * 0.86f, s * 0.8f, s * 0.035f, Hex(0x8A7360));
     }
 }

@@ -6,6 +6,8 @@ public readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
     public int Width => X1 - X0;
     public int Height => Y1 - Y0;
     public bool IsEmpty => Width <= 0 || Height <= 0;
+    public bool Overlaps(in PixelRect o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+    public PixelRect Intersect(in PixelRect o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
 }
 
 /// <summary>

@@ -85,15 +85,21 @@ public sealed class FrameRenderer : IDisposable
         _box = box;
         SetCamera(camera);
         var plan = StillPlan.DrawAll;
+        var context = default(StillContext);
         if (holdStill)
         {
             var (width, height) = TargetSize();
-            var context = new StillContext(_world, box, width, height, background, Packed(Bars), _art.Version);
+            context = new StillContext(_world, box, width, height, background, Packed(Bars), _art.Version);
             plan = _still.Plan(list, context);
             // Painted whole into the window, then kept: later covers may move, so nothing is cut.
             if (plan == StillPlan.Paint) PaintStill(list, box, background, width, height);
+            else if (!RedrawChangesOnly) ClearBackground(Bars);
         }
-        else _still.Forget();
+        else
+        {
+            _still.Forget();
+            _damage.Forget();
+        }
 
         _covers.Clear();
         var r = box.WindowRect;
@@ -108,6 +114,41 @@ public sealed class FrameRenderer : IDisposable
             _covers.Add(index, MathF.Max(a.X, sx0), MathF.Max(a.Y, sy0), MathF.Min(b.X, sx1), MathF.Min(b.Y, sy1));
         }
 
+        if (holdStill && RedrawChangesOnly)
+        {
+            var pieces = FindDamage(list, context, plan);
+            _lastPlan = plan;
+            _lastBackground = background;
+            PaintedInPieces = plan != StillPlan.Paint && !_damage.Whole;
+            if (PaintedInPieces)
+            {
+                for (var i = 0; i < pieces.Count; i++) DrawPiece(list, plan, pieces[i], box, background);
+                return;
+            }
+            if (plan != StillPlan.Paint) ClearBackground(Bars);
+        }
+        else PaintedInPieces = false;
+        DrawFrom(list, plan, box, background);
+    }
+
+    /// <summary>Whether the last frame was painted only where it changed.</summary>
+    public bool PaintedInPieces { get; private set; }
+
+    private StillPlan _lastPlan;
+    private EngineColor _lastBackground;
+
+    /// <summary>
+    /// Paints the frame just drawn once more, whole, as it is painted without <see cref="RedrawChangesOnly"/>
+    /// (the same held background, the same covers): what the pieces must have given.
+    /// </summary>
+    public void RepaintWhole(DrawList list)
+    {
+        ClearBackground(Bars);
+        DrawFrom(list, _lastPlan, _box, _lastBackground);
+    }
+
+    private void DrawFrom(DrawList list, StillPlan plan, Letterbox box, EngineColor background)
+    {
         var from = 0;
         switch (plan)
         {
@@ -119,6 +160,49 @@ public sealed class FrameRenderer : IDisposable
                 break;
         }
         DrawRange(list, from, list.Count);
+    }
+
+    /// <summary>
+    /// Whether the window keeps its pixels from one frame to the next, so a frame may paint only
+    /// where it differs from the one before (see <see cref="BackBufferProbe"/>). Off, every frame is painted whole.
+    /// </summary>
+    public bool RedrawChangesOnly { get; set; }
+
+
+    /// <summary>The share of the window the last frame painted again (1 when painted whole).</summary>
+    public float PaintedShare => RedrawChangesOnly ? _damage.MarkedShare : 1f;
+
+    private readonly FrameDamage _damage = new();
+    private PixelRect[] _bounds = new PixelRect[2048];
+    private bool _pieceOnly;
+    private PixelRect _piece;
+
+    private IReadOnlyList<PixelRect> FindDamage(DrawList list, in StillContext context, StillPlan plan)
+    {
+        if (_bounds.Length < list.Count) _bounds = new PixelRect[Math.Max(list.Count, _bounds.Length * 2)];
+        _screen = _box.LogicalSize;
+        _damage.Begin(context, plan);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            _bounds[i] = WindowBounds(ref c);
+            _damage.Add(in c, in _bounds[i]);
+        }
+        return _damage.End();
+    }
+
+    /// <summary>
+    /// Paints one changed rectangle of the window as the whole frame would paint it there: every
+    /// command that reaches into it, in order, inside a scissor on it.
+    /// </summary>
+    private void DrawPiece(DrawList list, StillPlan plan, PixelRect piece, Letterbox box, EngineColor background)
+    {
+        _pieceOnly = true;
+        _piece = piece;
+        BeginScissorMode(piece.X0, piece.Y0, piece.Width, piece.Height);
+        ClearBackground(Bars);
+        DrawFrom(list, plan, box, background);
+        _pieceOnly = false;
     }
 
     /// <summary>The colour of the window's bars beside the logical screen (the held picture includes them).</summary>
@@ -194,6 +278,7 @@ public sealed class FrameRenderer : IDisposable
             // Line panels of lines scrolled away, pops above the screen, the lines below the view:
             // nothing of them would show.
             if (OutsideScreen(ref c)) continue;
+            if (_pieceOnly && !_bounds[i].Overlaps(_piece)) continue;
             SetClip(c.screenSpace ? c.clip : Vector4.Zero);
             switch (c.kind)
             {
@@ -300,9 +385,99 @@ public sealed class FrameRenderer : IDisposable
             x0 = MathF.Max(x0, a.X); y0 = MathF.Max(y0, a.Y); x1 = MathF.Min(x1, b.X); y1 = MathF.Min(y1, b.Y);
         }
         EndScissorMode();
+        var scissor = Scissor(x0, y0, x1, y1);
+        if (_pieceOnly) scissor = scissor.Intersect(_piece);
+        BeginScissorMode(scissor.X0, scissor.Y0, Math.Max(scissor.Width, 1), Math.Max(scissor.Height, 1));
+    }
+
+    /// <summary>The window pixels a scissor on this area covers, rounded as the scissor is set.</summary>
+    private static PixelRect Scissor(float x0, float y0, float x1, float y1)
+    {
         var w = Math.Max(0, (int)MathF.Round(x1 - x0));
         var h = Math.Max(0, (int)MathF.Round(y1 - y0));
-        BeginScissorMode((int)MathF.Round(x0), (int)MathF.Round(y0), Math.Max(w, 1), Math.Max(h, 1));
+        int x = (int)MathF.Round(x0), y = (int)MathF.Round(y0);
+        return new PixelRect(x, y, x + w, y + h);
+    }
+
+    /// <summary>Margin, in window pixels, around what a command may paint: edges, filtering and rounding.</summary>
+    private const int BoundsMargin = 2;
+
+    /// <summary>
+    /// The window pixels a command may paint, generously: its box (turns about the pivot, every
+    /// line of a text at a full character's width) inside its scissor; empty for one that is not drawn.
+    /// </summary>
+    private PixelRect WindowBounds(ref DrawCommand c)
+    {
+        if (OutsideScreen(ref c)) return default;
+        float x0, y0, x1, y1;
+        switch (c.kind)
+        {
+            case DrawKind.Text:
+            {
+                var pos = c.screenSpace ? c.position : _world.ToLogical(c.position);
+                var size = c.screenSpace ? c.fontSize : c.fontSize / _world.UnitsPerPixel;
+                int lines = 1, longest = 0, line = 0;
+                foreach (var ch in c.text.Span)
+                {
+                    if (ch == '\n') { lines++; longest = Math.Max(longest, line); line = 0; }
+                    else line++;
+                }
+                longest = Math.Max(longest, line);
+                x0 = pos.X - size * 0.5f; y0 = pos.Y - size * 0.5f;
+                x1 = pos.X + size * (longest + 1); y1 = pos.Y + (size * 1.25f + 2f) * lines + size * 0.5f;
+                break;
+            }
+            case DrawKind.Rect:
+                if (c.screenSpace) { x0 = c.position.X; y0 = c.position.Y; x1 = x0 + c.size.X; y1 = y0 + c.size.Y; }
+                else
+                {
+                    var size = c.size / _world.UnitsPerPixel;
+                    var centre = _world.ToLogical(c.position);
+                    x0 = centre.X - MathF.Abs(size.X) * 0.5f; y0 = centre.Y - MathF.Abs(size.Y) * 0.5f;
+                    x1 = x0 + MathF.Abs(size.X); y1 = y0 + MathF.Abs(size.Y);
+                }
+                break;
+            default:
+            {
+                var (pos, size, pivot, rotation) = _world.Place(c);
+                float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
+                float left = -pivot.X * w, top = -pivot.Y * h;
+                if (rotation == 0) { x0 = pos.X + left; y0 = pos.Y + top; x1 = x0 + w; y1 = y0 + h; break; }
+                // The turned box's corners, turned either way: the box holds the picture whichever way the library turns it.
+                var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+                sin = MathF.Abs(sin);
+                x0 = y0 = float.MaxValue; x1 = y1 = float.MinValue;
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var dx = (corner & 1) == 0 ? left : left + w;
+                    var dy = (corner & 2) == 0 ? top : top + h;
+                    float ax = dx * cos, ay = dy * cos, bx = MathF.Abs(dy) * sin, by = MathF.Abs(dx) * sin;
+                    x0 = MathF.Min(x0, ax - bx); x1 = MathF.Max(x1, ax + bx);
+                    y0 = MathF.Min(y0, ay - by); y1 = MathF.Max(y1, ay + by);
+                }
+                x0 += pos.X; x1 += pos.X; y0 += pos.Y; y1 += pos.Y;
+                break;
+            }
+        }
+        var a = _box.LogicalToWindow(new Vector2(MathF.Min(x0, x1), MathF.Min(y0, y1)));
+        var b = _box.LogicalToWindow(new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+        var painted = new PixelRect((int)MathF.Floor(a.X) - BoundsMargin, (int)MathF.Floor(a.Y) - BoundsMargin,
+            (int)MathF.Ceiling(b.X) + BoundsMargin, (int)MathF.Ceiling(b.Y) + BoundsMargin);
+        // Nothing is painted outside the command's scissor: the letterboxed area, narrowed by its clip.
+        var r = _box.WindowRect;
+        float sx0 = r.X, sy0 = r.Y, sx1 = r.X + r.Z, sy1 = r.Y + r.W;
+        var clip = c.screenSpace ? c.clip : Vector4.Zero;
+        if (clip.Z > 0 && clip.W > 0)
+        {
+            var ca = _box.LogicalToWindow(new Vector2(clip.X, clip.Y));
+            var cb = _box.LogicalToWindow(new Vector2(clip.X + clip.Z, clip.Y + clip.W));
+            sx0 = MathF.Max(sx0, ca.X); sy0 = MathF.Max(sy0, ca.Y); sx1 = MathF.Min(sx1, cb.X); sy1 = MathF.Min(sy1, cb.Y);
+        }
+        var scissor = Scissor(sx0, sy0, sx1, sy1);
+        // A scissor of no size is set as one pixel.
+        if (scissor.IsEmpty) scissor = new PixelRect(scissor.X0, scissor.Y0, scissor.X0 + 1, scissor.Y0 + 1);
+        var shown = painted.Intersect(scissor);
+        return shown.IsEmpty ? default : shown;
     }
 
     private void DrawSprite(int index, ref DrawCommand c)

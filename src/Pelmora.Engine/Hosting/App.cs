@@ -107,9 +107,18 @@ public sealed partial class App
         SceneStarted?.Invoke(scene);
     }
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> real seconds; while time is held
+    /// (<see cref="IsTimeHeld"/>) nothing runs and no time passes, neither game time nor the
+    /// frame count, and input that arrives meanwhile is dropped.
+    /// </summary>
     public void Tick(float realDeltaSeconds)
     {
+        if (IsTimeHeld)
+        {
+            Input.DropQueued();
+            return;
+        }
         var t = Time;
         var realSeconds = float.IsFinite(realDeltaSeconds) ? Math.Max(0f, realDeltaSeconds) : 0f;
         var capped = Math.Min(realSeconds, t.maximumDeltaTime);

@@ -82,6 +82,17 @@ public sealed class PointerInput
         _releaseQueued = true;
     }
 
+    /// <summary>
+    /// Forgets presses and wheel turns that came while the app ran no frames (the window in the
+    /// background): they must not act on the game when it comes back. A release is kept, so a press
+    /// held across the pause still ends.
+    /// </summary>
+    internal void DropQueued()
+    {
+        _pressQueued = false;
+        _scrollQueued = 0;
+    }
+
     // ---- frame side ----
     internal void Dispatch(Scene scene)
     {

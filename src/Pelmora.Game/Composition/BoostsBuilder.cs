@@ -10,13 +10,14 @@ namespace TalvynPelmora;
 /// </summary>
 public static class BoostsBuilder
 {
-    /// <summary>Fever time is offered again a minute and a half after the last one ended (and after a start).</summary>
-    public const int FeverIntervalSeconds = 90;
-    /// <summary>The profit boost doubles income for five minutes, and comes back two minutes after it ends.</summary>
-    public const int ProfitDurationSeconds = 300;
-    public const int ProfitIntervalSeconds = 120;
-    /// <summary>A golden apple every two and a half minutes; each stays two minutes, so one is rarely alone for long.</summary>
-    public const int AppleIntervalSeconds = 150;
+    // The shipped rhythm of the boosts and apples (data/balance); a scene built with other values uses those.
+    /// <summary>How long after the last fever time ended (and after a start) the next is offered.</summary>
+    public static int FeverIntervalSeconds => GameBalance.Shipped.FeverActivationIntervalInSeconds;
+    /// <summary>How long the profit boost doubles income, and how long after its end it comes back.</summary>
+    public static int ProfitDurationSeconds => GameBalance.Shipped.ProfitDurationInSeconds;
+    public static int ProfitIntervalSeconds => GameBalance.Shipped.ProfitActivationIntervalInSeconds;
+    /// <summary>How long after one golden apple has gone the next turns up.</summary>
+    public static int AppleIntervalSeconds => GameBalance.Shipped.AppleSpawnIntervalInSeconds;
 
     public sealed class Parts
     {
@@ -32,6 +33,7 @@ public static class BoostsBuilder
 
     public static Parts Build(Scene scene, FarmController farm, PopupsBuilder.Parts popups, HudBuilder.Parts hud)
     {
+        var balance = GameBalance.For(scene);
         var playerObject = new GameObject("Player", scene);
         var player = playerObject.AddComponent<PlayerManager>();
         var income = playerObject.AddComponent<PassiveIncome>();
@@ -40,20 +42,20 @@ public static class BoostsBuilder
 
         var fever = new GameObject("FeverTime", scene).AddComponent(new FeverTime
         {
-            boostActivationIntervalInSeconds = FeverIntervalSeconds,
+            boostActivationIntervalInSeconds = balance.FeverActivationIntervalInSeconds,
             boostDurationInSeconds = FeverTimePopup.PlainSeconds,
             longestBoostInSeconds = FeverTimePopup.AdvertSeconds,
         });
         var profit = new GameObject("ProfitBoost", scene).AddComponent(new ProfitBoost
         {
-            boostActivationIntervalInSeconds = ProfitIntervalSeconds,
-            boostDurationInSeconds = ProfitDurationSeconds,
-            longestBoostInSeconds = ProfitDurationSeconds,
+            boostActivationIntervalInSeconds = balance.ProfitActivationIntervalInSeconds,
+            boostDurationInSeconds = balance.ProfitDurationInSeconds,
+            longestBoostInSeconds = balance.ProfitDurationInSeconds,
         });
 
-        var boostPopups = BoostPopupsBuilder.Build(popups.Canvas.transform, ProfitDurationSeconds / 60);
+        var boostPopups = BoostPopupsBuilder.Build(popups.Canvas.transform, balance.ProfitDurationInSeconds / 60);
         var boostHud = BoostHudBuilder.Build(hud.Canvas.transform, fever, profit);
-        var distractions = DistractionsBuilder.Build(scene, AppleIntervalSeconds);
+        var distractions = DistractionsBuilder.Build(scene, balance.AppleSpawnIntervalInSeconds, balance.AppleSpawnTime);
         return new Parts
         {
             Player = player, PassiveIncome = income, PassiveIncomeOffer = offer, Fever = fever, Profit = profit,

@@ -128,19 +128,8 @@ public static class DailyScreenBuilder
         var pieces = HamsterScreensBuilder.BuildBoxPieces(stage, 0, TodayPosition, boxTarget, cardTarget, "daily-orange");
         pieces.Box.name = "Today";
         var day = DayLabel(pieces.Box.transform, "DAILY_REWARD/DAY_TODAY", new Vector2(0, 190), 46);
-        var box = pieces.Box.AddComponent<DailyRewardBox>();
-        box.Worker = pieces.Worker;
-        box.hamsterAnimation = pieces.HamsterAnimation;
-        box.boxAnimation = pieces.BoxAnimation;
-        box.smoke = pieces.Smoke;
-        box.particlesBoxOpen = pieces.Particles;
-        box.shineColors = pieces.Shine;
-        box.isHamsterLookingLeft = false;
-        box.initialHamsterScale = Vector3.One;
-        box.initialBoxScale = new Vector3(1.1f, 1.1f, 1f);
-        box.hamsterCard = pieces.Card;
+        var box = pieces.AddReveal<DailyRewardBox>(isHamsterLookingLeft: false, initialBoxScale: new Vector3(1.1f, 1.1f, 1f));
         box.day = day;
-        box.tapArea = pieces.TapArea;
         return box;
     }
 }

@@ -34,7 +34,8 @@ public static class DistractionsBuilder
         public required RectTransform Overlay { get; init; }
     }
 
-    public static Parts Build(Scene scene, int spawnIntervalInSeconds)
+    /// <param name="appleSeconds">How long each apple stays.</param>
+    public static Parts Build(Scene scene, int spawnIntervalInSeconds, int appleSeconds = 120)
     {
         var canvas = ScreenCanvas.Create(scene, "DistractionsCanvas", OverlayCanvasOrder);
         var overlay = UiParts.Rect(canvas.transform, "Distractions").Stretch();
@@ -42,14 +43,14 @@ public static class DistractionsBuilder
 
         var manager = new GameObject("DistractionsManager", scene).AddComponent<DistractionsManager>();
         manager.config = new DistractionManagerConfig { spawnIntervalInSeconds = spawnIntervalInSeconds };
-        manager.distractionTemplate = GoldenAppleTemplate;
+        manager.distractionTemplate = GoldenAppleTemplate(appleSeconds);
         manager.spawnParent = overlay.transform;
         manager.spawnSpots = AppleSpots;
         return new Parts { Manager = manager, Bar = bar, Overlay = overlay };
     }
 
-    /// <summary>A golden apple: a bobbing figure of gold with its shine turning behind it, tapped as a whole.</summary>
-    public static readonly Template GoldenAppleTemplate = new("GoldenApple", parent =>
+    /// <summary>A golden apple that stays <paramref name="seconds"/>: a bobbing figure of gold with its shine turning behind it, tapped as a whole.</summary>
+    public static Template GoldenAppleTemplate(int seconds) => new("GoldenApple", parent =>
     {
         var root = UiParts.Rect(parent, "GoldenApple", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170));
         var pivot = UiParts.Rect(root.transform, "Pivot").Stretch();
@@ -67,6 +68,7 @@ public static class DistractionsBuilder
         button.targetGraphic = figure;
         pivot.gameObject.AddComponent<GoldenApplePivot>();
         var apple = root.gameObject.AddComponent<GoldenAppleBehaviour>();
+        apple.spawnTime = seconds;
         apple.mushroomFigure = figure.gameObject;
         return root.gameObject;
     });

@@ -23,13 +23,19 @@ public static class FarmBuilder
 
     public static Farm Build(Scene scene, GameObject cameraObject)
     {
+        var balance = GameBalance.For(scene);
         var farmObject = new GameObject("Farm", scene);
-        var workerConfig = new WorkerManagerConfig { workers = HamsterKinds.LoadShipped().ConvertAll(k => (WorkerSO)k) };
-        var controller = farmObject.AddComponent(new FarmController { config = GameBalance.CreateFarmConfig() });
+        var workerConfig = balance.CreateWorkerConfig(HamsterKinds.LoadShipped().ConvertAll(k => (WorkerSO)k));
+        var controller = farmObject.AddComponent(new FarmController { config = balance.CreateFarmConfig() });
         controller.workerConfig = workerConfig;
         farmObject.AddComponent<FarmLevelReward>();
-        var sales = SalesLineBuilder.Build(scene, farmObject.transform);
-        var lines = FarmLinesBuilder.Build(scene, farmObject.transform, workerConfig);
+        var sales = SalesLineBuilder.Build(scene, farmObject.transform, balance.CreateSalesLineConfig());
+        var lineSettings = new ProductionLineTemplate.Settings
+        {
+            lineConfig = balance.CreateLineConfig(),
+            hamster = HamsterTemplate.Create(balance.LoadTimeInSeconds, balance.UnloadTimeInSeconds),
+        };
+        var lines = FarmLinesBuilder.Build(scene, farmObject.transform, workerConfig, lineSettings);
         new GameObject("SaveSystem", scene).AddComponent<SaveSystem>();
 
         cameraObject.transform.position = new Vector3(0f, CameraStartY, -10f);

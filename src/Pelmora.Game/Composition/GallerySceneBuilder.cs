@@ -198,7 +198,7 @@ public static class GallerySceneBuilder
             fig.pivot = new Vector2(0.5f, 0.5f);
             var g = fig.gameObject.AddComponent<SkeletonGraphic>();
             g.skeletonDataAsset = Rigs.Hamster;
-            g.initialSkinName = HamsterSkins.Register(kind);
+            g.initialSkinName = HamsterSkins.Register(kind.skin, kind.look);
             g.startingAnimation = "idle";
             g.pixelsPerUnit = 74;
             var name = UIFactory.Label(cell.transform, "Name", "", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(cw - 10, 32), 24, Ink);

@@ -149,20 +149,9 @@ public static partial class HamsterScreensBuilder
     private static HamsterBoxBehaviour BuildBox(Transform stage, int index, Vector2 position, Transform boxTarget, Transform cardTarget, bool isHamsterLookingLeft)
     {
         var pieces = BuildBoxPieces(stage, index, position, boxTarget, cardTarget, BoxSkin(index));
-        var behaviour = pieces.Box.AddComponent<HamsterBoxBehaviour>();
+        var behaviour = pieces.AddReveal<HamsterBoxBehaviour>(isHamsterLookingLeft, initialBoxScale: Vector3.One);
         // Under the closed box, so the rarity reads before the box opens, without its colour too.
         behaviour.rarityBadge = RarityBadgeParts.Add(pieces.Box.transform, new Vector2(0.5f, 1f), new Vector2(0, 6), 34);
-        behaviour.Worker = pieces.Worker;
-        behaviour.hamsterAnimation = pieces.HamsterAnimation;
-        behaviour.boxAnimation = pieces.BoxAnimation;
-        behaviour.smoke = pieces.Smoke;
-        behaviour.particlesBoxOpen = pieces.Particles;
-        behaviour.shineColors = pieces.Shine;
-        behaviour.isHamsterLookingLeft = isHamsterLookingLeft;
-        behaviour.initialHamsterScale = Vector3.One;
-        behaviour.initialBoxScale = Vector3.One;
-        behaviour.hamsterCard = pieces.Card;
-        behaviour.tapArea = pieces.TapArea;
         Brisk(behaviour, pieces.Card);
         return behaviour;
     }

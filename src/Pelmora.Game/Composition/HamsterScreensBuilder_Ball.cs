@@ -57,7 +57,10 @@ public static partial class HamsterScreensBuilder
         markSprite.pivot = new Vector2(0.5f, 0f);
         markSprite.sortingLayer = SortingLayers.HamsterBalls;
         markSprite.sortingOrder = 12;
-        mark.AddComponent<Bounce>();
+        var hop = mark.AddComponent<Bobbing>();
+        hop.height = 0.18f;
+        hop.speed = MathF.PI / 0.8f;
+        hop.up = Vector3.UnitY;
         mark.SetActive(false);
 
         var particlesObject = new GameObject("UpgradeParticles", go.transform);
@@ -129,7 +132,9 @@ public static partial class HamsterScreensBuilder
         sprite.artId = "fx/star";
         sprite.size = new Vector2(0.8f, 0.8f);
         go.AddComponent<HamsterBallStar>().spriteRenderer = sprite;
-        go.AddComponent<Spin>();
+        var spin = go.AddComponent<Spinning>();
+        spin.degreesPerSecond = 240f;
+        spin.inGameTime = true;
         return go;
     });
 

@@ -31,7 +31,8 @@ public static class SalesLineBuilder
 
     /// <param name="scene">The game scene, before it starts.</param>
     /// <param name="farmRoot">The farm's node; the sales line becomes its child, at its origin.</param>
-    public static SalesLineController Build(Scene scene, Transform farmRoot)
+    /// <param name="config">The sales line's numbers; the configuration's defaults when none is given.</param>
+    public static SalesLineController Build(Scene scene, Transform farmRoot, SalesLineConfig? config = null)
     {
         var salesLineObject = new GameObject("SalesLine", farmRoot);
         var salesLine = salesLineObject.transform;
@@ -63,6 +64,7 @@ public static class SalesLineBuilder
         detectorObject.AddComponent<TruckDetector>();
 
         var controller = salesLineObject.AddComponent<SalesLineController>();
+        if (config != null) controller.config = config;
         controller.trucksContainer = trucksContainer;
         controller.spawnPoint = salesLine.TransformPoint(new Vector3(SpawnPointLocal, 0f));
         controller.unloadPoint = salesLine.TransformPoint(new Vector3(UnloadPointLocal, 0f));

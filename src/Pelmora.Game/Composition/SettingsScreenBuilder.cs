@@ -7,10 +7,10 @@ namespace TalvynPelmora;
 
 /// <summary>
 /// The settings: the component that keeps the switches and the language, the gear button on the
-/// heads-up display, and the "Settings" popup with the sound and reminder switches and the
-/// language buttons.
+/// heads-up display, and the "Settings" popup with the sound, reminder and background switches
+/// and the language buttons.
 /// </summary>
-public static class SettingsScreenBuilder
+public static partial class SettingsScreenBuilder
 {
     public const string PopupName = "Settings";
 
@@ -22,8 +22,10 @@ public static class SettingsScreenBuilder
         public required Popup Popup { get; init; }
         public required Toggle Sound { get; init; }
         public required Toggle Notifications { get; init; }
+        public required Toggle KeepPlaying { get; init; }
         public required LanguageButtons Languages { get; init; }
         public required Button CloseButton { get; init; }
+        public required FarmTransferPresenter Transfer { get; init; }
     }
 
     public static Parts Build(Scene scene, ScreensBuilder.Screens screens)
@@ -31,6 +33,7 @@ public static class SettingsScreenBuilder
         var holder = new GameObject("Settings", scene);
         var settings = holder.AddComponent<Settings>();
         var language = holder.AddComponent<LanguageSetting>();
+        holder.AddComponent<BackgroundPlaySetting>();
 
         // The gear sits under the heads-up strip's right end, clear of the farm's sky.
         var open = UiParts.Button(screens.Hud.Canvas.transform, "SettingsButton", "ui/button-blue", "", 10,
@@ -38,7 +41,7 @@ public static class SettingsScreenBuilder
         unused.gameObject.SetActive(false);
         UiParts.Picture(open.transform, "Gear", "icon/settings", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(64, 64));
 
-        var (root, panel, popup) = PopupsBuilder.PopupFrame(screens.Popups.Canvas.transform, PopupName, new Vector2(620, 700));
+        var (root, panel, popup) = PopupsBuilder.PopupFrame(screens.Popups.Canvas.transform, PopupName, new Vector2(620, 956));
         PopupsBuilder.Header(panel, "SETTINGS/TITLE");
         var close = PopupsBuilder.CloseButton(panel, popup.Hide);
 
@@ -46,25 +49,29 @@ public static class SettingsScreenBuilder
         sound.gameObject.AddComponent<SoundToggle>();
         var reminders = SwitchRow(panel, "Notifications", "icon/bell", "SETTINGS/NOTIFICATIONS", "SETTINGS/NOTIFICATIONS_HINT", 232);
         reminders.gameObject.AddComponent<NotificationToggle>();
+        var keepPlaying = BackgroundSwitch(panel, 360);
 
-        var languageRow = Row(panel, "Language", "icon/language", "SETTINGS/LANGUAGE", "SETTINGS/LANGUAGE_HINT", 360);
+        var languageRow = Row(panel, "Language", "icon/language", "SETTINGS/LANGUAGE", "SETTINGS/LANGUAGE_HINT", 488);
         var choices = languageRow.AddComponent<LanguageButtons>();
         var x = -140f;
         foreach (var (code, name) in LanguageSetting.Offered)
         {
             var button = UiParts.Button(panel.transform, "Language-" + code, "ui/button-blue", name, 40,
-                new Vector2(0.5f, 0f), new Vector2(x, 500), new Vector2(260, 104), out var label);
+                new Vector2(0.5f, 0f), new Vector2(x, 628), new Vector2(260, 104), out var label);
             label.rectTransform.anchorMin = new Vector2(0.22f, 0f);
             var tick = UiParts.Picture(button.transform, "Tick", "icon/check", new Vector2(0f, 0.5f), new Vector2(18, -6), new Vector2(52, 52));
             choices.buttons.Add((code, button, tick));
             x += 280f;
         }
 
+        var transfer = FarmTransferScreenBuilder.Build(screens, holder, panel, popup, 754);
+        VersionLabelBuilder.Build(panel);
+
         open.onClick.AddListener(popup.Show);
         return new Parts
         {
-            Settings = settings, Language = language, OpenButton = open, Popup = popup, Sound = sound, Notifications = reminders,
-            Languages = choices, CloseButton = close,
+            Settings = settings, Language = language, OpenButton = open, Popup = popup, Sound = sound, Notifications = reminders, KeepPlaying = keepPlaying,
+            Languages = choices, CloseButton = close, Transfer = transfer,
         };
     }
 

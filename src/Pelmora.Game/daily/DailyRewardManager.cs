@@ -10,11 +10,13 @@ namespace TalvynPelmora;
 /// <summary>
 /// The daily reward: once per calendar date, as soon as the screen is free, it offers a box with a
 /// hamster kind the farm has not used yet, between yesterday's opened box and tomorrow's closed
-/// one. Claiming it opens the first line still locked or on offer at once, in the special look;
-/// taking the hamster makes it that line's first kind and records the reward under "drewards".
-/// A new farm sees its first box a few seconds after its first level-up.
+/// one. Claiming it opens the first line still locked or on offer at once, in the special look,
+/// and records the reward under "drewards" for the date it was offered on, saved with the line in
+/// one save; taking the hamster makes it that line's first kind. A date's box is given once, and
+/// never for a date before one already given. A new farm sees its first box a few seconds after its
+/// first level-up; a game left running past midnight offers the new date's box by itself.
 /// </summary>
-public sealed class DailyRewardManager : Component, ITalvynLoad
+public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, ISaveRecordOwner
 {
     public const string SaveKey = "drewards";
     public const string ViewName = "DailyReward";
@@ -23,8 +25,6 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
     public const string DayTomorrowToken = "DAILY_REWARD_DAY_TOMORROW";
     /// <summary>Seconds between looks for a screen free of popups and views.</summary>
     public const float WaitSeconds = 3f;
-
-    private static readonly ISaveRecordCheck<DailyRewardsData> Check = new DailyRewardsDataCheck();
 
     public UIView? View;
     public GameObject? Description;
@@ -49,6 +49,11 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
     private Action? _firstDayCase;
     private Action<WorkerSO>? _boxChosen;
     private readonly WaitForSeconds _wait = new(WaitSeconds);
+    // The date the box on screen was offered for: a claim after midnight still counts for it.
+    private DateTime _offerDay;
+    private DateTime _dateSeen;
+    private double _nextDateLook;
+    private bool _started;
 
     public DailyRewardsData Save => _save;
     public WorkerSO? ChosenWorker => _chosenWorker;
@@ -68,13 +73,24 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
         claimReward?.onClick.AddListener(ClaimReward);
     }
 
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck());
+
     public void Load()
     {
-        if (!SaveSystem.TryLoad(App, SaveKey, Check, out DailyRewardsData record)) return;
+        if (!SaveSystem.TryLoad(App, SaveKey, RecordCheck(), out DailyRewardsData record)) return;
         // A date saved in another time zone reads back a few hours off midnight: its calendar date is the nearest midnight.
         var days = new List<DateTime>(record.days.Count);
         foreach (var d in record.days) days.Add(DateTime.SpecifyKind(d.AddHours(12).Date, DateTimeKind.Local));
         _save = new DailyRewardsData { workersId = new List<string>(record.workersId), days = days };
+    }
+
+    /// <summary>The record's check, knowing every kind a box can hold.</summary>
+    private DailyRewardsDataCheck RecordCheck()
+    {
+        if (workerManagerConfig == null) return new DailyRewardsDataCheck();
+        var ids = new HashSet<string>();
+        foreach (var kind in workerManagerConfig.workers) ids.Add(kind.id);
+        return new DailyRewardsDataCheck(ids);
     }
 
     protected override void Start()
@@ -92,7 +108,20 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
             _firstDayCase = CheckFirstDailyCase;
             _firstDayLevel.LeveledUp += _firstDayCase;
         }
+        _dateSeen = Today;
+        _started = true;
         CheckForDailyScreen();
+    }
+
+    // Once a second: a new date while the game runs starts a wait for its box.
+    protected override void Update()
+    {
+        if (!_started || Time.unscaledTimeAsDouble < _nextDateLook) return;
+        _nextDateLook = Time.unscaledTimeAsDouble + 1.0;
+        var today = Today;
+        if (today == _dateSeen) return;
+        _dateSeen = today;
+        if (WaitsRunning == 0) CheckForDailyScreen();
     }
 
     protected override void OnDestroy()
@@ -182,6 +211,7 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
 
         _rewardedProductionLine = line;
         _lockedProductionLine = unlock;
+        _offerDay = Today;
         PrepareBoxes(WorkerRarity.Common, dailyRewardSkinManager?.GetSkinsForDay(n).BoxAnimationSkinName);
     }
 
@@ -220,15 +250,32 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
         box.RunShakeAnimation();
     }
 
-    /// <summary>The claim button (or a tap on the box): the box opens and the line is opened at once.</summary>
+    /// <summary>
+    /// The claim button (or a tap on the box): the box opens and the line is opened at once. The
+    /// reward is given here, so it is recorded here, for the date it was offered on, and saved
+    /// together with the opened line and its hamster kind: a quit before the hamster is taken
+    /// neither loses it nor offers the box again.
+    /// </summary>
     public void ClaimReward()
     {
         if (TodayRewardBox is not { State: HamsterBoxState.waiting } box || _rewardedProductionLine == null || _lockedProductionLine == null) return;
         claimReward?.gameObject.SetActive(false);
         box.ClaimReward();
-        _rewardedProductionLine.SetAsSpecialLane();
+        var line = _rewardedProductionLine;
+        line.SetAsSpecialLane();
         _lockedProductionLine.InstantProductionLineUnlock();
         _lockedProductionLine = null;
+        if (_chosenWorker is not { } kind) return;
+        // Kept with the line, so a restart before the hamster hatches still hatches this kind.
+        line.definedWorkerID = kind.id;
+        _save.AddRewardForDay(kind.id, _offerDay);
+        SaveSystem.SaveAllWith(App, this);
+    }
+
+    /// <summary>The record of the rewards given; written once there is one, as part of every save.</summary>
+    void ITalvynSave.Save()
+    {
+        if (_save.workersId.Count > 0) SaveSystem.Save(App, _save, SaveKey);
     }
 
     private void OnBoxChosen(WorkerSO kind)
@@ -251,19 +298,16 @@ public sealed class DailyRewardManager : Component, ITalvynLoad
         if (_chosenWorker != null) takeReward?.gameObject.SetActive(true);
     }
 
-    /// <summary>The take button: the hamster becomes the line's first kind and the reward is recorded.</summary>
+    /// <summary>The take button: the hamster (recorded at the claim) becomes the line's first kind.</summary>
     public void TakeReward()
     {
         if (_chosenWorker is not { } kind || _rewardedProductionLine == null) return;
         var line = _rewardedProductionLine;
-        // Kept with the line, so a restart before the hamster hatches still hatches this kind.
         line.definedWorkerID = kind.id;
         line.gameObject.GetComponentInChildren<ProductionLineWorking>()?.ReceiveChoseABoxReward(kind);
-        _save.AddRewardForDay(kind.id, Today);
-        SaveSystem.Save(App, _save, SaveKey);
         var name = (kind as HamsterWorkerSO)?.workerName ?? kind.id;
-        FirebaseEvents.Of(App).DailyWorker(kind.rarity, name);
-        FacebookEvents.Of(App).DailyWorker(kind.rarity, name);
+        FirebaseEvents.Of(App).DailyWorker(kind.rarity.ToString(), name);
+        FacebookEvents.Of(App).DailyWorker(kind.rarity.ToString(), name);
         _chosenWorker = null;
         _rewardedProductionLine = null;
         takeReward?.gameObject.SetActive(false);

@@ -4,9 +4,10 @@ namespace TalvynPelmora;
 
 /// <summary>
 /// What a saved "drewards" record must hold before it is used: both lists, of the same length, of
-/// a size a player can reach, with short kind ids and dates in this era.
+/// a size a player can reach, with dates in this era and only kinds the game has (a box gives
+/// nothing else). Without a list of kinds, any short id passes.
 /// </summary>
-public sealed class DailyRewardsDataCheck : ISaveRecordCheck<DailyRewardsData>
+public sealed class DailyRewardsDataCheck(IReadOnlyCollection<string>? kindIds = null) : ISaveRecordCheck<DailyRewardsData>
 {
     /// <summary>A reward a day for well over a lifetime of play.</summary>
     public const int MaxRewards = 40_000;
@@ -28,6 +29,8 @@ public sealed class DailyRewardsDataCheck : ISaveRecordCheck<DailyRewardsData>
         {
             problems.ShortText($"workersId[{i}]", record.workersId[i], MaxIdLength);
             if (record.workersId[i].Length == 0) problems.Add($"workersId[{i}] is empty");
+            else if (kindIds != null && !problems.Any && !kindIds.Contains(record.workersId[i]))
+                problems.Add($"workersId[{i}] is \"{record.workersId[i]}\", a kind the game does not have");
             var day = record.days[i];
             if (day < EarliestDay || day > LatestDay) problems.Add($"days[{i}] is {day:yyyy-MM-dd}, expected {EarliestDay:yyyy} to {LatestDay:yyyy}");
             if (problems.Any) return;

@@ -8,7 +8,7 @@ namespace TalvynPelmora;
 /// at. Saved under "farm". Loading replaces the wallet and the level, so everyone else subscribes to
 /// their events in Start, after the save store has loaded.
 /// </summary>
-public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
+public sealed class FarmController : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     public const string SaveKey = "farm";
 
@@ -93,6 +93,8 @@ public sealed class FarmController : Component, ITalvynSave, ITalvynLoad
         unlockedUnitsId = UnlockedUnitsID,
         seenUnlockedUnits = SeenUnlockedUnits,
     }, SaveKey);
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, new FarmDataCheck(config));
 
     public void Load()
     {

@@ -9,7 +9,7 @@ namespace TalvynPelmora;
 /// is kept here until then: the popup may be hidden by a pause, or the game closed, in between.
 /// Saved under its own key with the other records on pause and quit, so it always matches the saved farm.
 /// </summary>
-public sealed class FarmLevelReward : Component, ITalvynSave, ITalvynLoad
+public sealed class FarmLevelReward : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     public const string SaveKey = "farmLevelReward";
 
@@ -35,6 +35,8 @@ public sealed class FarmLevelReward : Component, ITalvynSave, ITalvynLoad
     public void Taken() => _level = 0;
 
     public void Save() => SaveSystem.Save(App, new FarmLevelRewardData { level = OwedLevel ?? 0 }, SaveKey);
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, new FarmLevelRewardDataCheck(_farm.config));
 
     public void Load()
     {

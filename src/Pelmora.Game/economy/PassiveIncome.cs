@@ -6,9 +6,13 @@ namespace TalvynPelmora;
 /// <summary>
 /// Offline income: when the game starts or comes back from a pause, the player is offered five
 /// minutes' worth of the farm's offline rate (0.2 × 10^n a second for n unlocked lines), or twice
-/// that for an advert, provided they were away for three minutes or more. The absence is measured
-/// from the player record's last save, reloaded from its file before each offer. Sits on the
-/// player's object, beside <see cref="PlayerManager"/>.
+/// that for an advert, provided the farm stood still for three minutes or more. The absence is the
+/// time the farm did not run: in a running game, the time the app held its time (the window in the
+/// background, see <see cref="App.TimeHeld"/>), kept here in memory; across a restart, the time since
+/// the moment the player record says the farm last ran. A save that fails moves neither. An offer
+/// stays owed until it is taken: a pause that hides it offers it again on return (with any further
+/// absence added), and a quit keeps it in the player record. Sits on the player's object, beside
+/// <see cref="PlayerManager"/>.
 /// </summary>
 public sealed class PassiveIncome : Component
 {
@@ -19,26 +23,52 @@ public sealed class PassiveIncome : Component
     private ECurrency _adIncome = new(0m, 0);
     private bool _adPlayed;
     private FarmController? _farm;
-    private ProductionLinesManager? _linesManager;
+    private IUnlockedLinesCount? _linesManager;
     private ECurrency _passiveIncome = new(0m, 0);
     private PlayerManager _playerManager = null!;
     private TimeSpan _timePassedSinceLastPlayed;
     private bool _wasTaken;
+    private bool _started;
+    // Absence not yet settled by an offer taken or refused: what the player record said at the
+    // start, plus the app's held time since _heldAtSettle.
+    private TimeSpan _awayBeforeHolds;
+    private TimeSpan _heldAtSettle;
+    private bool _offerOwed;
 
     /// <summary>An offer is to be shown: the plain income, the advert income and the time away.</summary>
     public event Action<ECurrency, ECurrency, TimeSpan>? PopPassiveIncome;
 
     public TimeSpan TimePassedSinceLastPlayed => _timePassedSinceLastPlayed;
 
+    /// <summary>An offer was made and not taken yet: it comes back on the next return, or the next start.</summary>
+    public bool OfferOwed => _offerOwed;
+
+    /// <summary>The time the farm stood still that no offer has settled yet (zero before the first frame).</summary>
+    public TimeSpan UnsettledAway => _started ? _awayBeforeHolds + (App.TimeHeld - _heldAtSettle) : TimeSpan.Zero;
+
+    /// <summary>
+    /// The moment the absence counts from, for the player record: now less the unsettled absence, so a
+    /// restart measures the same absence plus the time the game was closed. Null before the first
+    /// frame, when the record's own date still holds.
+    /// </summary>
+    public DateTime? AwayCountsFromUtc => _started ? Clock.UtcNow - UnsettledAway : null;
+
     protected override void Awake()
     {
         _farm = FindObjectOfType<FarmController>(includeInactive: true);
-        _linesManager = FindObjectOfType<ProductionLinesManager>(includeInactive: true);
+        _linesManager = FindObjectOfType<IUnlockedLinesCount>(includeInactive: true);
         _playerManager = GetComponent<PlayerManager>()
             ?? throw new InvalidOperationException("PassiveIncome needs the PlayerManager on its object.");
     }
 
-    protected override void Start() => ShowPassiveIncome();
+    protected override void Start()
+    {
+        var player = _playerManager.Player;
+        _awayBeforeHolds = player.id == null ? TimeSpan.Zero : Clock.UtcNow - WallClock.ToUtc(Clock, player.PassiveIncomeDate);
+        _heldAtSettle = App.TimeHeld;
+        _started = true;
+        ShowPassiveIncome();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -92,22 +122,43 @@ public sealed class PassiveIncome : Component
         if (_wasTaken || _farm == null) return;
         _wasTaken = true;
         _farm.FarmCurrency.AddCurrency((adIncome ? _adIncome : _passiveIncome).Clone());
+        OfferTaken();
+    }
+
+    /// <summary>The offer was paid (by its popup): the absence it paid for is settled.</summary>
+    public void OfferTaken()
+    {
+        if (!_started) return;
+        Settle();
+    }
+
+    private void Settle()
+    {
+        _awayBeforeHolds = TimeSpan.Zero;
+        _heldAtSettle = App.TimeHeld;
+        _offerOwed = false;
     }
 
     public static bool CanShowPassiveIncome(TimeSpan timePassed, ECurrency income) =>
         timePassed >= TimeSpan.FromSeconds(MinSecondsAway) && income.IsMoreThan(new ECurrency(0m, 0), countEqual: false);
 
-    /// <summary>Offers the income of the time since the last save, when the absence was long enough.</summary>
+    /// <summary>
+    /// Offers the income of the time the farm stood still, when that was long enough, or again an
+    /// offer not taken yet. A shorter absence is settled with nothing, as its rule says.
+    /// </summary>
     public void ShowPassiveIncome()
     {
-        _playerManager.Load();
-        var player = _playerManager.Player;
-        if (player.id == null) return;
-        var lastSave = WallClock.ToUtc(Clock, player.PassiveIncomeDate);
-        _timePassedSinceLastPlayed = Clock.UtcNow - lastSave;
+        if (!_started) return;
+        if (_playerManager.Player.id == null) return;
+        _timePassedSinceLastPlayed = UnsettledAway;
         _passiveIncome = CalculatePassiveIncome(_timePassedSinceLastPlayed);
-        if (!CanShowPassiveIncome(_timePassedSinceLastPlayed, _passiveIncome)) return;
+        if (!_offerOwed && !CanShowPassiveIncome(_timePassedSinceLastPlayed, _passiveIncome))
+        {
+            Settle();
+            return;
+        }
         _adIncome = CalculateAdIncome();
+        _offerOwed = true;
         PopPassiveIncome?.Invoke(_passiveIncome, _adIncome, _timePassedSinceLastPlayed);
     }
 }

@@ -5,11 +5,13 @@ namespace TalvynPelmora;
 
 /// <summary>
 /// The player record: an id that marks that a player exists, three flags, when the player started
-/// and when the game was last saved (which is what offline income measures from). Saved under
-/// "player" by the save store and on every pause; each save stamps the file with the time, while
-/// the record in memory keeps the date it was loaded or created with.
+/// and from when the farm's absence counts (what offline income measures a restart from). Saved
+/// under "player" by the save store's save of everything, with the rest of the game, never on its
+/// own: each save writes the moment the farm last ran, less any absence still owed an offer (see
+/// <see cref="PassiveIncome.AwayCountsFromUtc"/>), while the record in memory keeps the date it was
+/// loaded or created with.
 /// </summary>
-public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad
+public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     public const string SaveKey = "player";
 
@@ -30,10 +32,7 @@ public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad
         };
     }
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) Save();
-    }
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, Check(Clock));
 
     public void Load()
     {
@@ -44,7 +43,8 @@ public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad
     public void Save()
     {
         var record = _playerData.Copy();
-        record.PassiveIncomeDate = Clock.Now;
+        var from = GetComponent<PassiveIncome>()?.AwayCountsFromUtc;
+        record.PassiveIncomeDate = from is { } utc ? WallClock.ToLocal(Clock, utc) : Clock.Now;
         SaveSystem.Save(App, record, SaveKey);
     }
 

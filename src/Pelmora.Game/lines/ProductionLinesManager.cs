@@ -8,7 +8,7 @@ namespace TalvynPelmora;
 /// The farm's lines, top first. Each time a line enters its normal state during play, one new
 /// locked line is appended below the last. Saves and restores every line under one key.
 /// </summary>
-public sealed class ProductionLinesManager : Component, ITalvynSave, ITalvynLoad, ILineStack
+public sealed class ProductionLinesManager : Component, ITalvynSave, ITalvynLoad, ILineStack, IUnlockedLinesCount, ISaveRecordOwner
 {
     public const string SaveKey = "productionLines";
 
@@ -76,6 +76,8 @@ public sealed class ProductionLinesManager : Component, ITalvynSave, ITalvynLoad
         made.transform.SetAsLastSibling();
         return made.GetComponent<ProductionLineController>() ?? throw new InvalidOperationException("ProductionLineTemplate has no ProductionLineController!");
     }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck());
 
     public void Load()
     {

@@ -2,13 +2,20 @@ using Pelmora.Engine;
 
 namespace TalvynPelmora;
 
-/// <summary>What a line costs, when it unlocks and how long it builds; ends the build timer by the wall clock.</summary>
+/// <summary>
+/// What a line costs, when it unlocks and how long it builds; ends the build timer by the wall clock.
+/// A clock set back while the game runs moves the timer back with it, so the build keeps the time it
+/// had left; a loaded timer is moved back as far as the clock stands behind the last moment the farm
+/// ran, and held within the line's build time.
+/// </summary>
 public sealed class Unlockable
 {
     private readonly ProductionLineConfig _config;
     private readonly FarmController _farm;
     private readonly ILevel _level;
     private readonly int _order;
+    private ClockSetBackWatch _clockWatch;
+    private bool _watching;
 
     public Unlockable(FarmController farm, ILevel level, int order, ProductionLineConfig config)
     {
@@ -40,7 +47,7 @@ public sealed class Unlockable
         get => SavedFormOf(StartBuildingInstant);
         set => StartBuildingInstant = InstantOf(value);
     }
-    /// <summary>The build time really left on the wall clock; more than the build time when the clock was set back.</summary>
+    /// <summary>The build time left on the wall clock.</summary>
     public TimeSpan TimeLeft => UnlockInstant - _farm.Clock.UtcNow;
     public bool IsBought { get; private set; }
     public bool IsBuilt { get; private set; }
@@ -52,7 +59,33 @@ public sealed class Unlockable
     public void UnlockableUpdateChecks()
     {
         if (!IsBought || IsBuilt || !IsUnlocked) return;
+        KeepTimeLeft();
         if (UnlockInstant <= _farm.Clock.UtcNow) SetBuilt();
+    }
+
+    private void KeepTimeLeft()
+    {
+        var clock = _farm.Clock;
+        if (!_watching)
+        {
+            // Loaded: the clock may have been set back while the game was closed.
+            _watching = true;
+            _clockWatch.SetBackSinceLastLook(clock);
+            var closedBack = ClockSetBackAtStart.Of(_farm);
+            UnlockInstant = WallClock.Earlier(UnlockInstant, closedBack);
+            StartBuildingInstant = WallClock.Earlier(StartBuildingInstant, closedBack);
+            var latest = clock.UtcNow.AddSeconds(Math.Max(0, UnlockTimeInSeconds));
+            if (UnlockInstant > latest)
+            {
+                StartBuildingInstant = WallClock.Earlier(StartBuildingInstant, UnlockInstant - latest);
+                UnlockInstant = latest;
+            }
+            return;
+        }
+        var back = _clockWatch.SetBackSinceLastLook(clock);
+        if (back <= TimeSpan.Zero) return;
+        UnlockInstant = WallClock.Earlier(UnlockInstant, back);
+        StartBuildingInstant = WallClock.Earlier(StartBuildingInstant, back);
     }
 
     public bool BuyProductionLine()
@@ -63,6 +96,8 @@ public sealed class Unlockable
         var now = _farm.Clock.UtcNow;
         StartBuildingInstant = now;
         UnlockInstant = now.AddSeconds(UnlockTimeInSeconds);
+        _watching = true;
+        _clockWatch.SetBackSinceLastLook(_farm.Clock);
         return true;
     }
 

@@ -10,7 +10,7 @@ namespace TalvynPelmora;
 /// return reminders from a day to two weeks on, all inside the daytime window); every return
 /// cancels them all and reports a return through one of them. Saved under "notifications".
 /// </summary>
-public sealed partial class NotificationsController : Component, ITalvynSave, ITalvynLoad
+public sealed partial class NotificationsController : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     public const string ChannelId = "talvyn_drav_notifications";
     public const string SaveKey = "notifications";

@@ -100,6 +100,8 @@ public sealed partial class NotificationsController
         SaveSystem.Save(App, new NotificationData { Notifications = saved }, SaveKey);
     }
 
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck(Clock.Now));
+
     public void Load()
     {
         if (!SaveSystem.TryLoad(App, SaveKey, RecordCheck(Clock.Now), out NotificationData data)) return;

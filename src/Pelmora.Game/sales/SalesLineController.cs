@@ -10,7 +10,7 @@ namespace TalvynPelmora;
 /// that carry the store away and sell it. Whenever the store holds resources and no truck is on its
 /// way out, a truck leaves with as much as one truck carries. Saved under "sales".
 /// </summary>
-public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
+public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     public const string SaveKey = "sales";
 
@@ -70,10 +70,14 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad
         if (VehicleManager.AreVehiclesSlowingDown) VehicleManager.SlowDown();
     }
 
+    public SalesLineDataCheck RecordCheck() => new(config);
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck());
+
     public void Load()
     {
         if (!SaveSystem.SaveExists(App, SaveKey)) return;
-        var data = SaveSystem.Load(App, SaveKey, new SalesLineDataCheck(config));
+        var data = SaveSystem.Load(App, SaveKey, RecordCheck());
         FindFarm();
         // Built from the checked record first, then swapped in at once.
         var level = new SalesLineLevel(Farm, config, data.level);

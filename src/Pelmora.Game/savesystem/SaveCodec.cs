@@ -41,9 +41,9 @@ public sealed class SaveCodec
                 new SaveFloatConverter(),
                 new SaveDateTimeConverter(localZone),
                 new SaveDateTimeKeyDictionaryConverter(localZone),
-                new SaveAmountConverter(),
             },
         };
+        foreach (var converter in SaveRecordKinds.Converters) _settings.Converters.Add(converter);
         _serializer = JsonSerializer.Create(_settings);
     }
 
@@ -72,7 +72,7 @@ public sealed class SaveCodec
     public int EncodeInto<T>(T record, ref byte[] file)
     {
         ReadOnlySpan<byte> json;
-        if (record != null && FormatOf<T>.Format is { } format)
+        if (record != null && SaveRecordKinds.Format<T>() is { } format)
         {
             _json.Clear();
             format.Write(record, _json);
@@ -96,7 +96,7 @@ public sealed class SaveCodec
     /// <inheritdoc cref="DecodeFile{T}(byte[])"/>
     public T DecodeFile<T>(ArraySegment<byte> file)
     {
-        if (FormatOf<T>.Format is { } format && TryDecodeOwnForm(format, file, out var record)) return record;
+        if (SaveRecordKinds.Format<T>() is { } format && TryDecodeOwnForm(format, file, out var record)) return record;
         return Decode<T>(TextOf(file));
     }
 
@@ -118,14 +118,6 @@ public sealed class SaveCodec
             || consumed != file.Length) return false;
         var reader = new SaveJsonReader(decoded.AsSpan(0, written), _localZone);
         return format.TryRead(ref reader, out record) && reader.AtEnd;
-    }
-
-    /// <summary>The records with a form of their own.</summary>
-    private static class FormatOf<T>
-    {
-        public static readonly ISaveRecordFormat<T>? Format = typeof(T) == typeof(TalvynPelmora.ProductionLinesManagerData)
-            ? (ISaveRecordFormat<T>)(object)new TalvynPelmora.ProductionLinesRecordFormat()
-            : null;
     }
 
     /// <summary>The JSON text inside a save file's text; white space in the Base64 is ignored.</summary>

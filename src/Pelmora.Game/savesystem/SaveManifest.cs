@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace TalvynSaveSystem;
 
@@ -9,13 +10,17 @@ namespace TalvynSaveSystem;
 /// generation number, counted up with every write, and the SHA-256 of each key's file. It is always
 /// replaced after the key files it describes, so at the next start a key file that differs from it
 /// while its backup matches was put in place by a save that did not finish. The key files keep their
-/// own format; nothing is added to them.
+/// own format; nothing is added to them. It also names the version of the game that wrote it, so a
+/// later game can tell what wrote the saves (a manifest from before versions were written names none).
 /// </summary>
 public sealed class SaveManifest
 {
     public const string FileName = "saves.manifest";
 
     public long Generation { get; private set; }
+
+    /// <summary>The version of the game that wrote this manifest; null for one written before versions were noted.</summary>
+    public string? WrittenBy { get; private set; }
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, string> Files => _files;
@@ -31,13 +36,21 @@ public sealed class SaveManifest
     /// <summary>The manifest of the next write: this one with the given files' new hashes and the next generation.</summary>
     public SaveManifest Next(IEnumerable<KeyValuePair<string, string>> written)
     {
-        var next = new SaveManifest { Generation = Generation + 1 };
+        var next = new SaveManifest { Generation = Generation + 1, WrittenBy = TalvynPelmora.GameVersion.Current };
         foreach (var (key, hash) in _files) next._files[key] = hash;
         foreach (var (key, hash) in written) next._files[key] = hash;
         return next;
     }
 
-    public byte[] ToBytes() => Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(new Record { generation = Generation, files = new(_files) }));
+    /// <summary>The manifest of a write that replaces the whole set: only the given files, and the next generation.</summary>
+    public SaveManifest Replaced(IEnumerable<KeyValuePair<string, string>> files)
+    {
+        var next = new SaveManifest { Generation = Generation + 1, WrittenBy = TalvynPelmora.GameVersion.Current };
+        foreach (var (key, hash) in files) next._files[key] = hash;
+        return next;
+    }
+
+    public byte[] ToBytes() => Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(new Record { generation = Generation, gameVersion = WrittenBy, files = new(_files) }));
 
     /// <summary>Reads the manifest; null when there is none or it cannot be read (then nothing is compared with it).</summary>
     public static SaveManifest? TryRead(string savesDirectory)
@@ -48,7 +61,8 @@ public sealed class SaveManifest
         {
             var record = JsonConvert.DeserializeObject<Record>(File.ReadAllText(path, Encoding.UTF8));
             if (record?.files == null || record.generation < 0) return null;
-            var manifest = new SaveManifest { Generation = record.generation };
+            // The version is only information: one that is missing or not a plain text keeps the manifest usable.
+            var manifest = new SaveManifest { Generation = record.generation, WrittenBy = record.gameVersion?.Type == JTokenType.String ? (string?)record.gameVersion : null };
             foreach (var (key, hash) in record.files)
                 if (hash is { Length: 64 }) manifest._files[key] = hash;
             return manifest;
@@ -64,6 +78,7 @@ public sealed class SaveManifest
     private sealed class Record
     {
         public long generation;
+        public JToken? gameVersion;
         public Dictionary<string, string>? files;
     }
 #pragma warning restore CS0649

@@ -1,5 +1,3 @@
-using TalvynPelmora;
-
 namespace TalvynSaveSystem;
 
 /// <summary>
@@ -54,14 +52,6 @@ public sealed class SaveRecordProblems
         if (list.Count < min || list.Count > max) { Add($"{member} holds {list.Count} items, expected {min} to {max}"); return; }
         foreach (var item in list)
             if (item == null) { Add($"{member} holds a missing item"); return; }
-    }
-
-    /// <summary>An amount that, when there, is not negative; high-notation amounts are finite by construction.</summary>
-    public void NotNegative(string member, EHighNotationNumbers? amount, bool required = true)
-    {
-        if (amount == null) { if (required) Add($"{member} is missing"); return; }
-        if (amount.Value < 0m) Add($"{member} is negative");
-        else if (Math.Abs(amount.PowerOfTen) > MaxPowerOfTen) Add($"{member} has a power of ten of {amount.PowerOfTen}");
     }
 
     /// <summary>No amount in play grows past 10^1000 (or shrinks below 10^-1000); such a one was made by hand.</summary>

@@ -228,6 +228,8 @@ public sealed class SaveStore
         if (!System.IO.Directory.Exists(Directory)) return;
         _manifest = SaveManifest.TryRead(Directory);
         if (_manifest == null) return;
+        if (_manifest.WrittenBy != TalvynPelmora.GameVersion.Current)
+            _log?.Info($"The saves were written by {(_manifest.WrittenBy is { } v ? "version " + v : "a game before versions were noted")}; this is version {TalvynPelmora.GameVersion.Current}.");
         try { RollBackUnfinishedSave(_manifest, atStart: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -347,6 +349,96 @@ public sealed class SaveStore
         catch (SaveDataDamagedException) { return false; }
     }
 
+    /// <summary>
+    /// Every key's file as the last finished save left it, key by key in order. A key file that is
+    /// not the one the manifest names (a save cut short and not yet rolled back) is an error, so what
+    /// is returned is always one moment of the farm. A key whose file was set aside gives its backup,
+    /// as its next load would.
+    /// </summary>
+    public SortedDictionary<string, byte[]> ReadFinishedSave()
+    {
+        CheckLastSaveFinished();
+        var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        if (!System.IO.Directory.Exists(Directory)) return files;
+        foreach (var (key, path) in KeyFilesInFolder())
+        {
+            var bytes = File.ReadAllBytes(path);
+            if (_manifest != null && _manifest.Files.ContainsKey(key) && !_manifest.Matches(key, SaveManifest.HashOf(bytes)))
+                throw new IOException($"The save \"{key}\" is not the one the last finished save wrote.");
+            files[key] = bytes;
+        }
+        foreach (var backup in System.IO.Directory.EnumerateFiles(Directory, "*" + FileExtension + AtomicFileWriter.BackupSuffix))
+        {
+            var key = Path.GetFileName(backup)[..^(FileExtension.Length + AtomicFileWriter.BackupSuffix.Length)];
+            if (IsKey(key) && !files.ContainsKey(key)) files[key] = File.ReadAllBytes(backup);
+        }
+        return files;
+    }
+
+    /// <summary>
+    /// Puts another farm in place of this one: afterwards the folder holds exactly these keys, each
+    /// with these bytes and a backup of the same bytes (so a damaged file is never restored from the
+    /// farm that was replaced). The new files are written and flushed under temporary names before
+    /// anything is removed; keys the new farm does not have are removed with their backups; the
+    /// manifest, naming only the new keys, comes last. The caller keeps the old farm first.
+    /// </summary>
+    public void ReplaceAllKeys(IReadOnlyDictionary<string, byte[]> files)
+    {
+        foreach (var key in files.Keys) PathOf(key);
+        CheckLastSaveFinished();
+        System.IO.Directory.CreateDirectory(Directory);
+        var before = _manifest ?? new SaveManifest();
+        var hashes = new List<KeyValuePair<string, string>>();
+        var pending = new List<PendingFile>(files.Count + 1);
+        foreach (var (key, bytes) in files)
+        {
+            hashes.Add(new(key, SaveManifest.HashOf(bytes)));
+            pending.Add(new PendingFile(PathOf(key), bytes, KeepBackup: false));
+        }
+        var after = before.Replaced(hashes);
+        pending.Add(new PendingFile(SaveManifest.PathIn(Directory), after.ToBytes(), KeepBackup: false));
+        var temporaries = Writer.WriteTemporaries(pending);
+        try
+        {
+            foreach (var (key, path) in KeyFilesInFolder().ToList())
+            {
+                if (files.ContainsKey(key)) continue;
+                File.Delete(path);
+                File.Delete(AtomicFileWriter.BackupPathOf(path));
+            }
+            foreach (var backup in System.IO.Directory.GetFiles(Directory, "*" + FileExtension + AtomicFileWriter.BackupSuffix))
+            {
+                var key = Path.GetFileName(backup)[..^(FileExtension.Length + AtomicFileWriter.BackupSuffix.Length)];
+                if (!files.ContainsKey(key)) File.Delete(backup);
+            }
+            Writer.ReplaceAll(pending, temporaries);
+        }
+        catch
+        {
+            foreach (var temporary in temporaries) if (temporary != null) File.Delete(temporary);
+            throw;
+        }
+        _manifest = after;
+        foreach (var (key, bytes) in files)
+        {
+            Writer.Write(AtomicFileWriter.BackupPathOf(PathOf(key)), bytes, keepBackup: false);
+            _checkedKeys.Add(key);
+        }
+    }
+
+    /// <summary>Set by <see cref="Retire"/>: another farm was put in place through this store, and the scene that used it is ending.</summary>
+    public bool Retired { get; private set; }
+
+    /// <summary>
+    /// Writes nothing more, for a scene whose farm was just replaced: its components may still save
+    /// before it is gone, and their state is the old farm's. The next scene's save store takes a new store.
+    /// </summary>
+    public void Retire()
+    {
+        SavingDisabled = true;
+        Retired = true;
+    }
+
     /// <summary>Stops all saving for this run and deletes the save folder.</summary>
     public void ClearSaves()
     {
@@ -383,25 +475,33 @@ public sealed class SaveStore
 
     private bool TryRead<T>(string path, ISaveRecordCheck<T>? check, out T record, out string? failure)
     {
+        failure = Judge(Codec, ReadFile(path), check, out record);
+        return failure == null;
+    }
+
+    /// <summary>
+    /// Reads a file's bytes as the key's record and judges it, as every load does: null with the record
+    /// when it is sound, otherwise what is wrong with it.
+    /// </summary>
+    public static string? Judge<T>(SaveCodec codec, ArraySegment<byte> file, ISaveRecordCheck<T>? check, out T record)
+    {
         record = default!;
-        failure = null;
-        var file = ReadFile(path);
+        string? failure;
         try
         {
-            record = Codec.DecodeFile<T>(file);
-            if (check == null) return true;
+            record = codec.DecodeFile<T>(file);
+            if (check == null) return null;
             var problems = new SaveRecordProblems();
             if (record == null) problems.Add("the record is empty");
             else check.Check(record, problems);
-            if (!problems.Any) return true;
+            if (!problems.Any) return null;
             failure = $"impossible values: {problems.Summary}";
             record = default!;
-            return false;
+            return failure;
         }
         catch (SaveFormatException e)
         {
-            failure = e.Message;
-            return false;
+            return e.Message;
         }
     }
 

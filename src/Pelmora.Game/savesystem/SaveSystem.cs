@@ -38,14 +38,36 @@ public sealed class SaveSystem : Component
     public static bool TryLoad<T>(App app, string key, ISaveRecordCheck<T> check, out T record) => StoreOf(app).TryLoad(key, check, out record);
     public static bool SaveExists(App app, string key) => StoreOf(app).SaveExists(key);
 
-    protected override void OnEnable() => LoadAll();
+    protected override void OnEnable()
+    {
+        // The scene before this one replaced the farm and retired its store: this scene reads the new saves afresh.
+        if (Store.Retired) App.Services.Set(new SaveStore(App.DataDirectory, App.Clock, App.Log));
+        LoadAll();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SaveAll();
+        if (!paused) return;
+        SettleAll();
+        SaveAll();
     }
 
-    protected override void OnApplicationQuit() => SaveAll();
+    protected override void OnApplicationQuit()
+    {
+        SettleAll();
+        SaveAll();
+    }
+
+    /// <summary>What is owed to the player is handed over first, so the save holds it (see <see cref="ITalvynSettle"/>).</summary>
+    private void SettleAll()
+    {
+        foreach (var settling in Scene.FindObjectsOfType<ITalvynSettle>(includeInactive: true))
+        {
+            if (settling is Component { IsDestroyed: true }) continue;
+            try { settling.SettleBeforeSave(); }
+            catch (Exception e) { App.Log.Error($"Settling {settling.GetType().Name} failed: {e.Message}"); }
+        }
+    }
 
     /// <summary>
     /// Saves every component taking part, active or not, as one set: their records are collected

@@ -7,7 +7,7 @@ namespace TalvynPelmora;
 /// The player's two switches: sound (the master volume of every sound) and reminders (the
 /// notification controller). Saved under "settings"; sound changes are reported to analytics.
 /// </summary>
-public sealed class Settings : Component, ITalvynLoad, ITalvynSave, ISoundSwitch
+public sealed class Settings : Component, ITalvynLoad, ITalvynSave, ISoundSwitch, ISaveRecordOwner
 {
     public const string SaveKey = "settings";
     /// <summary>Both switches are plain yes/no values: any record that decodes is a sound one.</summary>
@@ -49,6 +49,8 @@ public sealed class Settings : Component, ITalvynLoad, ITalvynSave, ISoundSwitch
 
     /// <summary>Sets the master volume from the sound switch.</summary>
     public void PlayMusic() => ApplyVolume();
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, RecordCheck);
 
     public void Load()
     {

@@ -131,7 +131,7 @@ public abstract class TutorialStep : Component
             tip = camera.WorldToScreen(new Vector2((min.X + max.X) / 2, min.Y + (max.Y - min.Y) * 0.25f));
         }
         else return;
-        var bob = (float)Math.Abs(Math.Sin(Time.unscaledTimeAsDouble * 5.0)) * BobHeight;
+        var bob = Bobbing.HopAt(Time.unscaledTimeAsDouble, 5f, BobHeight);
         // It bobs up into the target and back, about the tip.
         PointerTip = tip + new Vector2(0, BobHeight / 2 - bob);
         _pointer.anchoredPosition = PointerTip;

@@ -22,8 +22,7 @@ internal sealed class DailyGameScene : IDisposable
     {
         this.host = host ?? new HeadlessHost(start ?? March1);
         this.host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0 });
-        this.host.App.Services.Set(new FirebaseEvents(firebase));
-        this.host.App.Services.Set(new FacebookEvents(new RecordingAnalyticsSink()));
+        RecordingAnalyticsSink.Attach(this.host.App, firebase);
         if (farmLevel > 1 && !SaveSystem.SaveExists(this.host.App, FarmController.SaveKey))
             SaveSystem.Save(this.host.App, new FarmData { level = farmLevel, currency = new ECurrency(1000m, 0), currencyMultiplier = 1m }, FarmController.SaveKey);
         PelmoraScenes.Register(this.host.App);

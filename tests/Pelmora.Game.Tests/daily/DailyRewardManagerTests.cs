@@ -9,7 +9,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.daily;
 
 /// <summary>The daily reward in the real game scene: when it comes, what it opens, what it keeps.</summary>
-[Collection("Singletons")]
 public sealed class DailyRewardManagerTests
 {
     private static HeadlessHost FarmWithOneWorkingLine(DateTime? start = null, States second = States.Locked, DateTime? unlockDate = null)
@@ -122,11 +121,14 @@ public sealed class DailyRewardManagerTests
         Assert.Equal(2, SaveSystem.Load<DailyRewardsData>(game.host.App, DailyRewardManager.SaveKey).workersId.Count);
     }
 
-    [Fact]
-    public void A_damaged_record_is_set_aside_and_the_rewards_start_anew()
+    [Theory]
+    [InlineData("a,b", 1)]  // two kinds for one date
+    [InlineData("-5", 1)]   // a kind no box can hold
+    public void A_damaged_record_is_set_aside_and_the_rewards_start_anew(string kinds, int dates)
     {
         var host = FarmWithOneWorkingLine();
-        SaveSystem.Save(host.App, new DailyRewardsData { workersId = new() { "a", "b" }, days = new() { new DateTime(2026, 2, 1) } }, DailyRewardManager.SaveKey);
+        var days = Enumerable.Range(1, dates).Select(d => new DateTime(2026, 2, d)).ToList();
+        SaveSystem.Save(host.App, new DailyRewardsData { workersId = kinds.Split(',').ToList(), days = days }, DailyRewardManager.SaveKey);
         using var game = new DailyGameScene(farmLevel: 2, host: host);
         Assert.Contains(SaveSystem.StoreOf(game.host.App).LoadProblems, p => p.Key == DailyRewardManager.SaveKey);
         // The player is told first; the box waits until the notice is closed.

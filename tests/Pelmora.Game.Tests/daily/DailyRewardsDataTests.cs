@@ -16,6 +16,8 @@ public sealed class DailyRewardsDataTests
         { "claimed late at night, asked just after midnight", new[] { D(2026, 3, 5, 23) }, D(2026, 3, 6), 2, true },
         { "the same date a year later is a new day", new[] { D(2026, 3, 5) }, D(2027, 3, 5, 12), 2, true },
         { "a clock set back to a claimed date gives nothing", new[] { D(2026, 3, 4), D(2026, 3, 5) }, D(2026, 3, 4, 15), 3, false },
+        { "a clock set back to an earlier date never claimed gives nothing", new[] { D(2026, 3, 4), D(2026, 3, 5) }, D(2026, 3, 1, 9), 3, false },
+        { "a claim for an earlier date after a later one is not recorded", new[] { D(2026, 3, 5), D(2026, 3, 2) }, D(2026, 3, 6), 2, true },
     };
 
     [Theory]
@@ -53,14 +55,17 @@ public sealed class DailyRewardsDataTests
         { "lists of two lengths", new DailyRewardsData { workersId = new() { "a", "b" }, days = new() { D(2026, 1, 1) } }, "days holds 1 dates for 2 rewards" },
         { "an empty kind", new DailyRewardsData { workersId = new() { "" }, days = new() { D(2026, 1, 1) } }, "workersId[0] is empty" },
         { "a date far away", new DailyRewardsData { workersId = new() { "a" }, days = new() { D(9999, 1, 1) } }, "days[0] is 9999-01-01" },
+        { "a kind the game does not have", new DailyRewardsData { workersId = new() { "a", "-5" }, days = new() { D(2026, 1, 1), D(2026, 1, 2) } }, "workersId[1] is \"-5\", a kind the game does not have" },
     };
+
+    private static readonly string[] Kinds = { "a", "b" };
 
     [Theory]
     [MemberData(nameof(Damaged))]
     public void A_record_with_impossible_values_is_refused(string name, DailyRewardsData record, string problem)
     {
         var problems = new SaveRecordProblems();
-        new DailyRewardsDataCheck().Check(record, problems);
+        new DailyRewardsDataCheck(Kinds).Check(record, problems);
         Assert.True(problems.Any, name);
         Assert.Contains(problem, problems.Summary);
     }
@@ -69,7 +74,7 @@ public sealed class DailyRewardsDataTests
     public void A_sound_record_passes()
     {
         var problems = new SaveRecordProblems();
-        new DailyRewardsDataCheck().Check(new DailyRewardsData { workersId = new() { "a" }, days = new() { D(2026, 3, 5) } }, problems);
+        new DailyRewardsDataCheck(Kinds).Check(new DailyRewardsData { workersId = new() { "a" }, days = new() { D(2026, 3, 5) } }, problems);
         Assert.False(problems.Any, problems.Summary);
     }
 }

@@ -58,11 +58,11 @@ internal sealed class PlayerScene : IDisposable
     /// <summary>The app goes to the background for <paramref name="away"/> of wall-clock time and comes back (a negative time: the clock was set back).</summary>
     public void GoAway(TimeSpan away)
     {
-        Host.App.SetPaused(true);
+        Host.App.SetBackground(true, minimised: false);
         Host.Frames(2);
         if (away < TimeSpan.Zero) Host.Clock.ShiftWallClock(away);
         else Host.Clock.Advance(away);
-        Host.App.SetPaused(false);
+        Host.App.SetBackground(false, minimised: false);
         Host.Frames(2);
     }
 

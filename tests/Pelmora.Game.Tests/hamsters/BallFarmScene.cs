@@ -17,17 +17,17 @@ internal sealed class BallFarmScene : IDisposable
     public ScreensBuilder.Screens screens = null!;
     public Camera camera = null!;
 
-    public BallFarmScene(HeadlessHost? reuse = null)
+    /// <param name="startingMoney">The new farm's money (null: the game's own starting money).</param>
+    public BallFarmScene(HeadlessHost? reuse = null, string? startingMoney = "1000000000")
     {
         host = reuse ?? new HeadlessHost();
-        host.App.Services.Set(new FirebaseEvents(firebase));
-        host.App.Services.Set(new FacebookEvents(new RecordingAnalyticsSink()));
+        RecordingAnalyticsSink.Attach(host.App, firebase);
         host.App.RegisterScene(1, s =>
         {
             var cameraObject = new GameObject("Main Camera", s) { tag = "MainCamera" };
             camera = cameraObject.AddComponent<Camera>();
             farm = FarmBuilder.Build(s, cameraObject);
-            farm.Controller.config.initialFarmCurrency = "1000000000";
+            if (startingMoney != null) farm.Controller.config.initialFarmCurrency = startingMoney;
             screens = ScreensBuilder.Build(s, farm, withHamsterBall: true);
         });
         host.App.LoadScene(1);

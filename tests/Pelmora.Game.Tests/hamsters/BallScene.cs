@@ -31,8 +31,7 @@ internal sealed class BallScene : IDisposable
 
     public BallScene()
     {
-        host.App.Services.Set(new FirebaseEvents(firebase));
-        host.App.Services.Set(new FacebookEvents(new RecordingAnalyticsSink()));
+        RecordingAnalyticsSink.Attach(host.App, firebase);
         host.App.RegisterScene(1, scene =>
         {
             new GameObject("Main Camera", scene) { tag = "MainCamera" }.AddComponent<Camera>();

@@ -25,8 +25,7 @@ internal sealed class BoxChoiceScene : IDisposable
     public BoxChoiceScene(IEnumerable<HamsterWorkerSO> kinds)
     {
         config.workers.AddRange(kinds);
-        host.App.Services.Set(new FirebaseEvents(firebase));
-        host.App.Services.Set(new FacebookEvents(new RecordingAnalyticsSink()));
+        RecordingAnalyticsSink.Attach(host.App, firebase);
         host.App.RegisterScene(1, scene =>
         {
             farm = new GameObject("Farm", scene).AddComponent<FarmController>();

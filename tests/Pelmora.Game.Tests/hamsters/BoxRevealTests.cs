@@ -7,7 +7,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.hamsters;
 
 /// <summary>The box choice of the real game, from the tap on the ball to the chosen hamster's card.</summary>
-[Collection("Singletons")]
 public sealed class BoxRevealTests
 {
     [Fact]

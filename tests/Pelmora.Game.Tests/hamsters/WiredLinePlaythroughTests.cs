@@ -8,25 +8,14 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.hamsters;
 
 /// <summary>The game scene as it is wired, played through taps alone: buy the first line, choose its hamster, grow it to five.</summary>
-[Collection("Singletons")]
 public sealed class WiredLinePlaythroughTests
 {
     [Fact]
     public void Buy_choose_and_hatch_to_five_hamsters_through_taps_on_the_wired_farm()
     {
-        using var host = new HeadlessHost();
-        FarmBuilder.Farm farm = null!;
-        ScreensBuilder.Screens screens = null!;
-        host.App.RegisterScene(1, scene =>
-        {
-            var cameraObject = new GameObject("Main Camera", scene) { tag = "MainCamera" };
-            cameraObject.AddComponent<Camera>();
-            farm = FarmBuilder.Build(scene, cameraObject);
-            farm.Controller.config.initialFarmCurrency = "1000000000";
-            screens = ScreensBuilder.Build(scene, farm, withHamsterBall: true);
-        });
-        host.App.LoadScene(1);
-        host.Frames(3);
+        using var wired = new BallFarmScene();
+        var (host, farm, screens) = (wired.host, wired.farm, wired.screens);
+        host.Frame();
         void TapButton(Button b) => host.Tap(b.GetComponent<RectTransform>()!.ScreenRect.Center);
 
         var line = farm.Lines.Registry.productionLines[0];

@@ -4,7 +4,6 @@ using TalvynPelmora;
 namespace Pelmora.Game.Tests.notifications;
 
 /// <summary>The reminders of the real game scene: the offline-income one names what the return will offer.</summary>
-[Collection("Singletons")]
 public sealed class GameSceneRemindersTests
 {
     private sealed class Provider : INotificationsPlatformProvider

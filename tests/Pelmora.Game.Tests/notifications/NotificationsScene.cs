@@ -30,8 +30,7 @@ public sealed class NotificationsScene : IDisposable
     {
         host = new HeadlessHost(DateTime.SpecifyKind(startLocal, DateTimeKind.Utc), dataDirectory: dataDirectory);
         host.App.Services.Set<INotificationsPlatformProvider>(new Provider(this));
-        host.App.Services.Set(new FirebaseEvents(firebase));
-        host.App.Services.Set(new FacebookEvents(facebook));
+        RecordingAnalyticsSink.Attach(host.App, firebase, facebook);
         host.App.RegisterScene(1, scene =>
         {
             var go = new GameObject("Notifications", scene);

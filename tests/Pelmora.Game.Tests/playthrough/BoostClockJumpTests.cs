@@ -11,7 +11,6 @@ namespace Pelmora.Game.Tests.playthrough;
 /// building and a golden apple on the farm: nothing is paid twice or below zero, and every timer
 /// still ends, none later than its own length from the return.
 /// </summary>
-[Collection("Singletons")]
 public sealed class BoostClockJumpTests
 {
     [Theory]
@@ -55,12 +54,10 @@ public sealed class BoostClockJumpTests
         fever.BoostActivated += on => { if (!on) ends.Add("fever"); };
         profit.BoostActivated += on => { if (!on) ends.Add("profit"); };
 
-        host.App.SetFocus(false);
-        host.App.SetPaused(true);
+        host.App.SetBackground(true, minimised: false);
         host.Clock.Advance(TimeSpan.FromSeconds(1));
         host.Clock.ShiftWallClock(TimeSpan.FromHours(hours));
-        host.App.SetPaused(false);
-        host.App.SetFocus(true);
+        host.App.SetBackground(false, minimised: false);
         host.Frames(2);
 
         var longest = new (Boost boost, int seconds)[] { (fever, FeverTimePopup.AdvertSeconds), (profit, BoostsBuilder.ProfitDurationSeconds) };
@@ -97,7 +94,7 @@ public sealed class BoostClockJumpTests
         Assert.True(fever.IsReady);
         Assert.True(profit.IsReady);
         Assert.True(BoostNumbers.Of(farm.FarmCurrency.Currency) >= money);
-        if (hours > 0) Assert.Equal(States.Normal, building.StateMachine.ActualState);
-        else Assert.InRange(building.Unlockable.TimeLeft.TotalSeconds, 0, building.Unlockable.UnlockTimeInSeconds + 3600);
+        // Built by now either way: a clock set back left it the time it had.
+        Assert.Equal(States.Normal, building.StateMachine.ActualState);
     }
 }

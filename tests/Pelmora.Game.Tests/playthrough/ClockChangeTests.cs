@@ -7,10 +7,9 @@ namespace Pelmora.Game.Tests.playthrough;
 /// <summary>
 /// The player's clock jumps or the time zone changes while a line builds and the hamster and truck
 /// speed-ups run: while playing, while the game is in the background, and across a restart. The
-/// speed-ups last their three real seconds; the build timer ends at its instant, and its countdown
-/// shows what is really left.
+/// speed-ups last their three real seconds; the build timer ends at its instant (a clock set back in
+/// a run leaves it the time it had), and its countdown shows what is really left.
 /// </summary>
-[Collection("Singletons")]
 public sealed class ClockChangeTests
 {
     public enum Moment { WhilePlaying, WhilePaused, AcrossRestart }
@@ -132,7 +131,11 @@ public sealed class ClockChangeTests
             // 11.5 s of building gone by the clock as it was (12 s with a restart's start-up frames).
             var elapsed = moment == Moment.AcrossRestart ? 11.5 + 0.5 : 11.5;
             building = Line(host, 1);
-            var left = TimeSpan.FromSeconds(buildSeconds - elapsed) - WallShift(change);
+            // A clock set back leaves the build the time it had, in a run and across a restart alike;
+            // across a restart the second away is not known, so the build has what it had at the pause.
+            var shift = WallShift(change);
+            if (moment == Moment.AcrossRestart && shift < TimeSpan.Zero) elapsed -= 1;
+            var left = TimeSpan.FromSeconds(buildSeconds - elapsed) - (shift < TimeSpan.Zero ? TimeSpan.Zero : shift);
             if (left <= TimeSpan.Zero)
             {
                 host.Frame();

@@ -11,7 +11,6 @@ namespace Pelmora.Game.Tests.playthrough;
 /// A new game's first ten minutes played through taps on the screen only, in the real game scene;
 /// afterwards the saved records hold what the screens showed.
 /// </summary>
-[Collection("Singletons")]
 public sealed partial class FirstTenMinutesTests
 {
     private const double TenMinutes = 600;

@@ -77,13 +77,11 @@ public sealed partial class FirstTenMinutesTests
         }
 
         var farm = p.Find<FarmController>();
-        p.host.App.SetFocus(false);
-        p.host.App.SetPaused(true);
+        p.host.App.SetBackground(true, minimised: false);
         p.host.Clock.Advance(TimeSpan.FromHours(2));
         // The offer counts the lines as they were on return (a line finished meanwhile adds the next a frame later).
         var lines = p.Find<ProductionLinesManager>().NumberOfUnlockedProductionLines;
-        p.host.App.SetPaused(false);
-        p.host.App.SetFocus(true);
+        p.host.App.SetBackground(false, minimised: false);
         var offer = p.Find<PassiveIncomePopup>();
         Assert.True(p.WaitFor(() => offer.IsActive, 3), "nothing was offered after two hours away");
         Assert.Equal(0.2m * (decimal)Math.Pow(10, lines) * PassiveIncome.MAXSecondsForIncome, BoostNumbers.Of(offer.passiveIncome!));

@@ -8,7 +8,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.playthrough;
 
 /// <summary>Faults that only show where the game's pieces work together, in the real game scene.</summary>
-[Collection("Singletons")]
 public sealed class GameSceneSeamTests
 {
     private static int Loads(ProductionLineController line) => line.GetComponent<ResourceSpawner>()!.ResourcesSpawned;

@@ -13,7 +13,6 @@ namespace Pelmora.Game.Tests.playthrough;
 /// draws after a frame must be what a full layout of every canvas gives at that moment, whatever
 /// the game or the player changed.
 /// </summary>
-[Collection("Singletons")]
 public sealed class InterfaceLayoutSeamTests
 {
     private readonly record struct Drawn(DrawKind Kind, string Art, string Text, Vector2 Position, Vector2 Size, Vector2 Pivot,

@@ -11,12 +11,12 @@ internal sealed class RealGame : IDisposable
     public readonly HeadlessHost host;
     public readonly RecordingAnalyticsSink firebase = new();
 
-    public RealGame(HeadlessHost? host = null)
+    /// <param name="adverts">The advert network's timings; by default an advert is ready at once.</param>
+    public RealGame(HeadlessHost? host = null, AdNetworkSettings? adverts = null)
     {
         this.host = host ?? new HeadlessHost();
-        this.host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0 });
-        this.host.App.Services.Set(new FirebaseEvents(firebase));
-        this.host.App.Services.Set(new FacebookEvents(new RecordingAnalyticsSink()));
+        this.host.App.Services.Set(adverts ?? new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0 });
+        RecordingAnalyticsSink.Attach(this.host.App, firebase);
         PelmoraScenes.Register(this.host.App);
         this.host.App.LoadScene(PelmoraScenes.Game);
         this.host.Frames(30);

@@ -38,7 +38,7 @@ public class RigTests
         foreach (var kind in HamsterKinds.LoadShipped())
         {
             var sk = new Skeleton(Rigs.Hamster);
-            sk.SetSkin(HamsterSkins.Register(kind));
+            sk.SetSkin(HamsterSkins.Register(kind.skin, kind.look));
             Assert.Equal(kind.look.fur, sk.Skin!.Entries["body"].Color);
             foreach (var acc in kind.look.accessories) Assert.Equal(acc, sk.GetAttachmentArt(acc["hamster/".Length..]));
             foreach (var lang in new[] { "en", "de" })

@@ -11,7 +11,6 @@ namespace Pelmora.Game.Tests.SaveSystemTests;
 /// whole, the component takes its backup or keeps its new-game state, the other keys load, and no
 /// save afterwards writes over what was set aside.
 /// </summary>
-[Collection("Singletons")]
 public sealed class CheckedLoadTests
 {
     private static readonly Dictionary<string, (string key, Action<JObject> damage, string problem)> Damages = new()

@@ -5,7 +5,6 @@ using TalvynSaveSystem;
 namespace Pelmora.Game.Tests.SaveSystemTests;
 
 /// <summary>The save of everything in the real game scene, where the farm's money meets what it paid for.</summary>
-[Collection("Singletons")]
 public class SaveAllGameTests
 {
     private static HeadlessHost StartGame(string dir)

@@ -15,7 +15,6 @@ namespace Pelmora.Game.Tests.SaveSystemTests;
 /// values a player could reach. A few hundred mutants run in CI; PELMORA_FUZZ_MUTANTS asks for more
 /// (PELMORA_FUZZ_SEED picks another series).
 /// </summary>
-[Collection("Singletons")]
 public sealed class SaveFuzzTests(ITestOutputHelper output)
 {
     private const int DefaultMutants = 180;

@@ -8,7 +8,6 @@ using TalvynSaveSystem;
 namespace Pelmora.Game.Tests.SaveSystemTests;
 
 /// <summary>The player is told, once and in their language, what became of their saves, on the real game scene.</summary>
-[Collection("Singletons")]
 public sealed class SaveNoticeTests
 {
     private static void Damage(string dir, string key, bool backupToo)

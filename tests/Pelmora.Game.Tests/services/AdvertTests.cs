@@ -5,11 +5,7 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services;
 
-[CollectionDefinition("Singletons", DisableParallelization = true)]
-public class SingletonCollection;
-
-/// <summary>The advert provider is a scene singleton with static lookups: these tests run alone.</summary>
-[Collection("Singletons")]
+/// <summary>The advert provider: a scene singleton whose lookups belong to the thread its app runs on.</summary>
 public class AdvertTests
 {
     private sealed class Receiver : IAdBehaviour

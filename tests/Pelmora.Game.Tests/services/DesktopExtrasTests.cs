@@ -3,7 +3,6 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services;
 
-[Collection("Singletons")]
 public class DesktopExtrasTests
 {
     private sealed class RecordingSound : ISoundPlayer

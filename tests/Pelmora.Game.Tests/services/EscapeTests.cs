@@ -7,7 +7,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.services;
 
 /// <summary>The back key (Escape) closes the topmost popup only, whatever the popups above it are doing.</summary>
-[Collection("Singletons")]
 public sealed class EscapeTests
 {
     public enum NoticeMoment { PoppingIn, Open, FadingOut }

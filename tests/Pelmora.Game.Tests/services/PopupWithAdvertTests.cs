@@ -6,7 +6,6 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services;
 
-[Collection("Singletons")]
 public class PopupWithAdvertTests
 {
     private sealed class OfferPopup : PopupWithAdvert

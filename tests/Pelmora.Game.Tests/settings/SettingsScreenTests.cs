@@ -8,7 +8,6 @@ using TalvynSaveSystem;
 namespace Pelmora.Game.Tests.settings;
 
 /// <summary>The settings screen in the real game scene, reached from the heads-up display and used by taps.</summary>
-[Collection("Singletons")]
 public sealed class SettingsScreenTests : IDisposable
 {
     private sealed class Sounds : ISoundPlayer
@@ -158,6 +157,29 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.DoesNotContain(game.firebase.events, e => e.StartsWith("kwel_settings_language"));
     }
 
+    [Fact]
+    public void The_version_sits_in_the_panels_corner_clear_of_every_control_in_both_languages()
+    {
+        using var game = new Game(_dir);
+        game.OpenSettings();
+        var panel = game.Popup.panel!;
+        var version = panel.gameObject.GetComponentsInChildren<TextLabel>().Single(l => l.name == VersionLabelBuilder.ObjectName);
+        Assert.Equal("Version " + GameVersion.Current, version.text);
+
+        var rect = version.GetComponent<RectTransform>()!.ScreenRect;
+        var box = panel.ScreenRect;
+        Assert.True(box.Contains(rect.TopLeft) && box.Contains(rect.TopLeft + rect.Size), $"The version ({rect}) is outside the panel ({box}).");
+        Assert.True(rect.x > box.Center.X && rect.y > box.Center.Y, "The version is not in the bottom right corner.");
+        foreach (var button in panel.gameObject.GetComponentsInChildren<Button>())
+        {
+            var covered = rect.Intersect(button.GetComponent<RectTransform>()!.ScreenRect);
+            Assert.True(covered.width * covered.height == 0, $"The version covers {button.name}.");
+        }
+
+        game.Tap(game.Find<LanguageButtons>().buttons.Single(b => b.code == "de").button);
+        Assert.Equal("Version " + GameVersion.Current, version.text);
+    }
+
     [Theory]
     [InlineData("{\"language\":\"xx\"}")]
     [InlineData("{\"language\":null}")]
@@ -169,5 +191,49 @@ public sealed class SettingsScreenTests : IDisposable
         using var game = new Game(_dir);
         Assert.Equal("Level 1", game.Find<FarmBehaviour>().LevelLabel!.text);
         Assert.Contains(SaveSystem.StoreOf(game.host.App).LoadProblems, p => p.Key == LanguageSetting.SaveKey);
+    }
+
+    [Fact]
+    public void Keep_playing_in_the_background_starts_off_is_switched_by_a_tap_and_kept_beside_the_settings()
+    {
+        using (var first = new Game(_dir))
+        {
+            first.OpenSettings();
+            var keepPlaying = first.Switch("KeepPlaying");
+            Assert.False(keepPlaying.isOn);
+            Assert.False(first.host.App.KeepRunningInBackground);
+            Assert.Equal("Keep playing in the background", first.Popup.gameObject.GetComponentsInChildren<TextLabel>()
+                .Single(l => l.name == "Caption" && l.transform.parent!.gameObject.name == "KeepPlaying").text);
+
+            first.Tap(keepPlaying);
+            Assert.True(keepPlaying.isOn);
+            Assert.Equal("On", keepPlaying.stateText!.GetComponent<TextLabel>()!.text);
+            Assert.True(first.host.App.KeepRunningInBackground);
+            first.host.App.Quit();
+            // The settings record keeps its two switches; the choice has a record of its own.
+            Assert.Equal("{\"isSoundOn\":true,\"areNotificationsOn\":true}", first.SavedJson(Settings.SaveKey));
+            Assert.Equal("{\"keepPlaying\":true}", first.SavedJson(BackgroundPlaySetting.SaveKey));
+        }
+
+        using var game = new Game(_dir);
+        Assert.True(game.host.App.KeepRunningInBackground);
+        game.OpenSettings();
+        Assert.True(game.Switch("KeepPlaying").isOn);
+        game.Tap(game.Switch("KeepPlaying"));
+        Assert.False(game.host.App.KeepRunningInBackground);
+    }
+
+    [Theory]
+    [InlineData("{\"keepPlaying\":\"yes\"}")]
+    [InlineData("{\"keepPlaying\":")]
+    public void A_damaged_background_choice_is_set_aside_and_the_game_pauses_behind_other_windows(string json)
+    {
+        var saves = Path.Combine(_dir, SaveStore.FolderName);
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, BackgroundPlaySetting.SaveKey + ".json"), Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+        using var game = new Game(_dir);
+        Assert.False(game.host.App.KeepRunningInBackground);
+        var problem = Assert.Single(SaveSystem.StoreOf(game.host.App).LoadProblems, p => p.Key == BackgroundPlaySetting.SaveKey);
+        Assert.True(File.Exists(problem.SetAsidePath));
     }
 }

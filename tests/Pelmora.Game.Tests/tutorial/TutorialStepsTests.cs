@@ -6,7 +6,6 @@ using TalvynPelmora;
 namespace Pelmora.Game.Tests.tutorial;
 
 /// <summary>The tutorial's pointers in the real game scene: when each shows, what hides it, and when it is gone for good.</summary>
-[Collection("Singletons")]
 public sealed class TutorialStepsTests : IDisposable
 {
     private sealed class Game : IDisposable

@@ -10,13 +10,18 @@ namespace TalvynPelmora.Boosts;
 /// waiting (becomes ready when <see cref="BoostAvailabilityConditions"/> hold), ready (buttons
 /// shown; left only by <see cref="RunBoost(int, int)"/>) and active (effect applied until the end
 /// date, then back to waiting with a new activation date).
-/// Dates are kept as instants: a local wall time repeats when the clocks go back. A clock moved
-/// back never makes a boost run or wait longer than it could have from the moment it moved.
+/// Dates are kept as instants: a local wall time repeats when the clocks go back. A clock set back
+/// while the game runs moves both dates back with it, so a run and a wait keep the time they had
+/// left; a loaded record is moved back by as much as the clock stands behind the last moment the
+/// farm ran, and held within the longest run and one interval.
 /// </summary>
-public abstract class Boost : Component, ITalvynSave, ITalvynLoad
+public abstract class Boost : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
-    /// <summary>The strongest boost the game runs; anything above it in a save was made by hand.</summary>
-    public const int MaxBoostValue = 10;
+    /// <summary>
+    /// The one strength the game runs either boost at (twice the speed, twice the income); a record
+    /// holds it, or 0 for a boost that never ran. Any other strength in a save was made by hand.
+    /// </summary>
+    public const int Strength = 2;
 
     /// <summary>Shown while the boost is ready.</summary>
     public Button[] boostButtons = [];
@@ -28,6 +33,7 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
     private DateTime _activationUtc = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
     private DateTime _endUtc = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
     private int _longestRequested;
+    private ClockSetBackWatch _clockWatch;
 
     public bool IsBoostActive { get; private set; }
     public bool IsReady { get; protected set; }
@@ -79,11 +85,15 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
     {
         ButtonsActive(IsReady);
         var now = Clock.UtcNow;
+        var back = ClockSetBackAtStart.Of(this);
+        _endUtc = WallClock.Earlier(_endUtc, back);
+        _activationUtc = WallClock.Earlier(_activationUtc, back);
         _endUtc = WallClock.NoLaterThan(_endUtc, now, LongestRun);
         _activationUtc = WallClock.NoLaterThan(_activationUtc, now, ActivationInterval);
+        _clockWatch.SetBackSinceLastLook(Clock);
         // A boost that had ended was followed by a later activation date: a clock set back must
         // not start it again. A run without strength (never started) is no run either.
-        var running = StillInBoostMode && _activationUtc <= _endUtc && BoostValue >= 1;
+        var running = StillInBoostMode && _activationUtc <= _endUtc && BoostValue == Strength;
         if (running) BoostOnEffect(BoostValue);
         IsBoostActive = running;
         if (!IsBoostActive) SetActivationDate();
@@ -91,14 +101,22 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
 
     protected override void Update()
     {
-        var now = Clock.UtcNow;
-        if (IsBoostActive) _endUtc = WallClock.NoLaterThan(_endUtc, now, LongestRun);
-        else _activationUtc = WallClock.NoLaterThan(_activationUtc, now, ActivationInterval);
+        var back = _clockWatch.SetBackSinceLastLook(Clock);
+        if (back > TimeSpan.Zero)
+        {
+            _endUtc = WallClock.Earlier(_endUtc, back);
+            _activationUtc = WallClock.Earlier(_activationUtc, back);
+        }
         if (BoostAvailabilityConditions()) ButtonsActive(true);
         if (IsBoostActive && !StillInBoostMode) StopBoost();
     }
 
     public virtual void Load() { }
+
+    /// <summary>The key this boost saves under.</summary>
+    protected abstract string RecordKey { get; }
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(RecordKey, BoostData.Check(Clock));
     public virtual void Save() { }
 
     protected abstract bool BoostAvailabilityConditions();
@@ -125,13 +143,14 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad
     public void RunBoost(int value) => RunBoost(value, boostDurationInSeconds);
 
     /// <summary>
-    /// Starts a boost of strength <paramref name="value"/> (1 to <see cref="MaxBoostValue"/>) for
+    /// Starts a boost of strength <paramref name="value"/> (always <see cref="Strength"/>) for
     /// <paramref name="durationInSeconds"/> of wall-clock time; a running boost restarts with the new strength.
     /// </summary>
     public void RunBoost(int value, int durationInSeconds)
     {
-        if (value < 1 || value > MaxBoostValue)
-            throw new ArgumentOutOfRangeException(nameof(value), value, $"A boost's strength is 1 to {MaxBoostValue}.");
+        // Only what a saved record may hold: a run at any other strength would be set aside at the next start.
+        if (value != Strength)
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"A boost runs at strength {Strength}.");
         var now = Clock.UtcNow;
         _longestRequested = Math.Max(_longestRequested, durationInSeconds);
         _endUtc = now + TimeSpan.FromSeconds(Math.Max(0, durationInSeconds));

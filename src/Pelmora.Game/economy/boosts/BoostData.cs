@@ -14,12 +14,13 @@ public sealed class BoostData
     public bool WasEverActivated;
 
     /// <summary>
-    /// Strengths outside what a boost can be run with, and dates no working clock gave, are set
+    /// A strength the game never runs, and dates no working clock gave, are set
     /// aside like a damaged file. Unset dates stand: a boost that never ran has no end yet.
     /// </summary>
     public static ISaveRecordCheck<BoostData> Check(IClock clock) => new SaveRecordCheck<BoostData>((r, p) =>
     {
-        p.InRange(nameof(BoostValue), r.BoostValue, 0, Boost.MaxBoostValue);
+        if (r.BoostValue != 0 && r.BoostValue != Boost.Strength)
+            p.Add($"{nameof(BoostValue)} is {r.BoostValue}, expected {Boost.Strength} (or 0 for a boost that never ran)");
         p.PlausibleDate(nameof(BoostActivationDate), r.BoostActivationDate, clock, allowDefault: true);
         p.PlausibleDate(nameof(EndOfBoostDate), r.EndOfBoostDate, clock, allowDefault: true);
     });

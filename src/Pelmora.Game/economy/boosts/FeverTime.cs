@@ -10,6 +10,7 @@ namespace TalvynPelmora.Boosts;
 public sealed class FeverTime : Boost
 {
     public const string SaveKey = "feverBoost";
+    protected override string RecordKey => SaveKey;
 
     /// <summary>A fever boost has run at least once on this device.</summary>
     public bool WasEverActivated { get; private set; }

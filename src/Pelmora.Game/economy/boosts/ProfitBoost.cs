@@ -10,6 +10,7 @@ namespace TalvynPelmora.Boosts;
 public sealed class ProfitBoost : Boost
 {
     public const string SaveKey = "profitBoost";
+    protected override string RecordKey => SaveKey;
 
     public int minimumFarmLevel = 3;
 

@@ -7,7 +7,7 @@ namespace TalvynPelmora;
 /// <summary>
 /// Makes a distraction (the golden apple) from its template every interval, whether or not an
 /// earlier one is still there; when one goes, the next is pushed back to one interval from then.
-/// The interval runs on the wall clock, and a clock set back never makes it longer than one interval.
+/// The interval runs on the wall clock; a clock set back leaves it the time it had left.
 /// A distraction that has gone is kept switched off and shown again as the next one (when it can be),
 /// so an apple turning up makes no garbage.
 /// </summary>
@@ -36,6 +36,7 @@ public class DistractionsManager : Component
     // The value of the last one, kept while the farm level stays: a distraction's value is never changed.
     private ECurrency? _value;
     private int _valueLevel = -1;
+    private ClockSetBackWatch _clockWatch;
 
     /// <summary>When the next distraction comes (an instant).</summary>
     public DateTime NextDistractionSpawnUtc => _nextDistractionSpawnUtc;
@@ -52,9 +53,8 @@ public class DistractionsManager : Component
 
     protected override void Update()
     {
-        var now = Clock.UtcNow;
-        _nextDistractionSpawnUtc = WallClock.NoLaterThan(_nextDistractionSpawnUtc, now, Interval);
-        if (_waitingForSpawn && _nextDistractionSpawnUtc >= now) return;
+        _nextDistractionSpawnUtc = WallClock.Earlier(_nextDistractionSpawnUtc, _clockWatch.SetBackSinceLastLook(Clock));
+        if (_waitingForSpawn && _nextDistractionSpawnUtc >= Clock.UtcNow) return;
         SpawnDistraction();
         SetNextDistractionTime();
     }

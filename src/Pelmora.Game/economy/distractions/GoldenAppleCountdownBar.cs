@@ -29,6 +29,7 @@ public sealed class GoldenAppleCountdownBar : Component
     // The blinking runs on game time in the bar's own update: a routine made for each apple would be garbage.
     private bool _blinkRunning;
     private double _nextBlink;
+    private ClockSetBackWatch _clockWatch;
 
     public bool IsActive => _isActive;
     public bool IsBlinking => _isBlinking;
@@ -49,6 +50,7 @@ public sealed class GoldenAppleCountdownBar : Component
         container?.SetActive(true);
         _endUtc = Clock.UtcNow + TimeSpan.FromSeconds(Math.Max(0f, secondsTillEnd));
         _timeDiffInSeconds = (float)(_endUtc - Clock.UtcNow).TotalSeconds;
+        _clockWatch.SetBackSinceLastLook(Clock);
     }
 
     private static void Prepare(Image? image, Color[] colors)
@@ -74,9 +76,9 @@ public sealed class GoldenAppleCountdownBar : Component
     {
         if (!_isActive) return;
         BlinkIfDue();
+        // A clock set back leaves the countdown what it had left, as it does the apple.
+        _endUtc = WallClock.Earlier(_endUtc, _clockWatch.SetBackSinceLastLook(Clock));
         var now = Clock.UtcNow;
-        // A clock set back must not stretch the countdown past its own length.
-        _endUtc = WallClock.NoLaterThan(_endUtc, now, TimeSpan.FromSeconds(_timeDiffInSeconds));
         var fill = _timeDiffInSeconds > 0 ? (float)((_endUtc - now).TotalSeconds / _timeDiffInSeconds) : -1f;
         if (fill < 0)
         {

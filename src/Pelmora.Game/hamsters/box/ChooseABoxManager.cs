@@ -147,8 +147,8 @@ public sealed class ChooseABoxManager : Component
         if (_chosenWorker is not { } kind || _actualPlayer == null) return;
         _actualPlayer.ReceiveChoseABoxReward(kind);
         var name = (kind as HamsterWorkerSO)?.workerName ?? kind.id;
-        FirebaseEvents.Of(App).WorkerChosen(kind.rarity, name);
-        FacebookEvents.Of(App).WorkerChosen(kind.rarity, name);
+        FirebaseEvents.Of(App).WorkerChosen(kind.rarity.ToString(), name);
+        FacebookEvents.Of(App).WorkerChosen(kind.rarity.ToString(), name);
         _chosenWorker = null;
         View?.Hide();
     }

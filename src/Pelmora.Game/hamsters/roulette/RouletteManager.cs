@@ -5,13 +5,16 @@ namespace TalvynPelmora;
 
 /// <summary>
 /// A turn of the worker roulette for a receiver: the strip spins, the kind it stops at is shown,
-/// and the player takes it or (twice at most, for an advert each) spins again.
+/// and the player takes it or (twice at most, for an advert each) spins again. The turn ends only
+/// when its kind is taken: a result closed without taking it is shown again, with the rerolls it
+/// had left, the next time the roulette opens, so closing it never buys a fresh spin.
 /// </summary>
 public sealed class RouletteManager : Component
 {
     public const int RerollsPerTurn = 2;
 
-    private static RoulettePopupBehaviour? _roulettePopupBehaviour;
+    // The popup of this manager's scene: a second scene (a restart, a test beside this one) has its own.
+    private RoulettePopupBehaviour? _roulettePopupBehaviour;
     public WorkerManagerConfig? workerManagerConfig;
     private FarmController? _farm;
     private MonsterUnlockedBehaviour? _monsterUnlockedBehaviour;
@@ -20,6 +23,8 @@ public sealed class RouletteManager : Component
     private ICanSpinRoulette? _roulettePlayer;
     private Popup? _roulettePopup;
     private WorkerSO? _rouletteReward;
+    // The kind shown is still to be taken: the turn goes on.
+    private bool _resultPending;
     private Action? _reroll, _accept;
     private Action<WorkerSO?>? _selected;
 
@@ -28,6 +33,8 @@ public sealed class RouletteManager : Component
     public ICanSpinRoulette? Player => _roulettePlayer;
     public RoulettePopupBehaviour? RoulettePopup => _roulettePopupBehaviour;
     public MonsterUnlockedBehaviour? ResultPopup => _monsterUnlockedBehaviour;
+    /// <summary>A result was shown and not taken yet: the next opening shows it again.</summary>
+    public bool ResultPending => _resultPending;
 
     protected override void Awake() => _farm = FindObjectOfType<FarmController>(includeInactive: true);
 
@@ -38,7 +45,7 @@ public sealed class RouletteManager : Component
         _roulettePopupBehaviour = _roulettePopup.GetComponent<RoulettePopupBehaviour>();
         _monsterUnlockedPopup = popups.GetPopup(MonsterUnlockedBehaviour.PopupName) ?? throw new InvalidOperationException("WorkerUnlock Missing!");
         _monsterUnlockedBehaviour = _monsterUnlockedPopup.GetComponent<MonsterUnlockedBehaviour>();
-        _reroll = ShowMonsterRoulettePopup;
+        _reroll = Reroll;
         _accept = AcceptSelectedWorker;
         _selected = RouletteSelectedReward;
         if (_monsterUnlockedBehaviour != null)
@@ -62,8 +69,31 @@ public sealed class RouletteManager : Component
 
     public void SpinMonsterRoulette(ICanSpinRoulette canSpinRoulette)
     {
-        _numberOfRerollsAvailable = RerollsPerTurn;
         _roulettePlayer = canSpinRoulette;
+        if (ShowPendingResult()) return;
+        _numberOfRerollsAvailable = RerollsPerTurn;
+        ShowMonsterRoulettePopup();
+    }
+
+    /// <summary>The result of an unfinished turn, shown again for whoever opens the roulette now; false when there is none.</summary>
+    private bool ShowPendingResult()
+    {
+        if (!_resultPending || _rouletteReward == null || _monsterUnlockedBehaviour == null) return false;
+        // Taken meanwhile by another way (a box): that turn has nothing left to give.
+        if (_farm != null && _farm.UsedUnitsID.Contains(_rouletteReward.id))
+        {
+            _resultPending = false;
+            return false;
+        }
+        _monsterUnlockedBehaviour.SetupPopup();
+        // The count shown is the rerolls left before this result was shown.
+        _monsterUnlockedBehaviour.ShowSelectedWorker(_rouletteReward, _numberOfRerollsAvailable + 1);
+        return true;
+    }
+
+    private void Reroll()
+    {
+        _resultPending = false;
         ShowMonsterRoulettePopup();
     }
 
@@ -94,10 +124,13 @@ public sealed class RouletteManager : Component
         _monsterUnlockedBehaviour?.ShowSelectedWorker(kind, _numberOfRerollsAvailable);
         _numberOfRerollsAvailable--;
         _rouletteReward = kind;
+        _resultPending = true;
     }
 
     private void AcceptSelectedWorker()
     {
+        if (!_resultPending) return;
+        _resultPending = false;
         if (_rouletteReward != null) _roulettePlayer?.ReceiveRouletteReward(_rouletteReward);
     }
 }

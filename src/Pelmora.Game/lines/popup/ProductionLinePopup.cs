@@ -154,6 +154,9 @@ public sealed class ProductionLinePopup : PopupWithAdvert
 
     public const string ResetNeedsNoticeTranslation = "POPUP/PRODUCTION_LINE/RESET_NEEDS_NOTICE";
 
+    // The reset's button is the advert button: usable only when the line can really be reset.
+    protected override bool AdButtonWanted => State != null && State.IsResetButtonActive && CanReset(State);
+
     public override void ShowPopup()
     {
         base.ShowPopup();

@@ -38,19 +38,19 @@ public static class HamsterSkins
     /// colours, pattern and accessories); returns the skin's name. A kind's look replaces a
     /// preset of the same name.
     /// </summary>
-    public static string Register(HamsterWorkerSO kind)
+    public static string Register(string skin, HamsterSkin look)
     {
         var rig = HamsterRig.Definition;
         lock (Gate)
         {
             // Built once per look; a preset of the same name gives way to the kind's look.
-            if (!MadeFrom.TryGetValue(kind.skin, out var from) || !ReferenceEquals(from, kind.look))
+            if (!MadeFrom.TryGetValue(skin, out var from) || !ReferenceEquals(from, look))
             {
-                rig.AddSkin(FromLook(kind.skin, kind.look));
-                MadeFrom[kind.skin] = kind.look;
+                rig.AddSkin(FromLook(skin, look));
+                MadeFrom[skin] = look;
             }
         }
-        return kind.skin;
+        return skin;
     }
 
     private static readonly Dictionary<string, HamsterSkin> MadeFrom = new(StringComparer.Ordinal);

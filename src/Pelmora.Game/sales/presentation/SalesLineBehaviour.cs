@@ -22,7 +22,8 @@ public sealed class SalesLineBehaviour : Component
     public GameObject? backlogBadge;
     /// <summary>The store counter's background, warmer while the store backs up.</summary>
     public Image? storeBackground;
-    public Color storeColor = LinePresenterTemplates.BarColor;
+    /// <summary>The counter's usual colour (the builder gives it the line panels' bar colour).</summary>
+    public Color storeColor = new(0.24f, 0.15f, 0.08f, 0.62f);
     public Color backlogColor = Color.FromHex("#C0392BE0");
     /// <summary>More truckloads than this waiting means the lines outproduce the trucks: time to level the sales line.</summary>
     public int backlogTruckloads = 3;

@@ -54,7 +54,10 @@ public abstract class PopupWithAdvert : Component, IAdBehaviour
         WaitForAdToLoad();
     }
 
-    /// <summary>The advert button was tapped too early: say so, then disable it with its indicator on.</summary>
+    /// <summary>
+    /// The advert button was tapped too early: say so, then disable it with its indicator on until
+    /// an advert is ready, while the popup stays open.
+    /// </summary>
     public virtual void InactiveButtonClick()
     {
         PopupNotification.ShowText(App, LocalizationService.Of(App).GetTranslation(WaitForAdTranslation));
@@ -66,7 +69,11 @@ public abstract class PopupWithAdvert : Component, IAdBehaviour
         yield return new WaitForSeconds(0.01f);
         if (adButton != null) adButton.interactable = false;
         TurnOnLoadingBar();
+        WaitForAdToLoad();
     }
+
+    /// <summary>Whether the advert button may be pressed once an advert is ready (a popup may also wait for something else).</summary>
+    protected virtual bool AdButtonWanted => true;
 
     public IEnumerator ChangeAdButtonInteraction(bool interactable, float secondsToWait, bool ignoreLoadingBar)
     {
@@ -85,20 +92,12 @@ public abstract class PopupWithAdvert : Component, IAdBehaviour
         _waitForAd = StartCoroutine(WaitForAd());
     }
 
+    // Looks every frame, so the button is ready the moment the advert is; it never gives up by itself.
     private IEnumerator WaitForAd()
     {
-        // Checks at 0, 1, 3, 6, 10, … seconds; it never gives up by itself.
-        var delay = 1f;
-        while (true)
-        {
-            if (AppLovinAdProvider.AdIsReady())
-            {
-                adLoadingBar?.TurnOffLoadingBar();
-                yield break;
-            }
-            yield return new WaitForSeconds(delay);
-            delay += 1f;
-        }
+        while (!AppLovinAdProvider.AdIsReady()) yield return null;
+        adLoadingBar?.TurnOffLoadingBar();
+        if (adButton != null && AdButtonWanted) adButton.interactable = true;
     }
 
     public virtual void ShowPopup()

@@ -52,11 +52,12 @@ public abstract class AnalyticsEvents
     public void WorkerBallSpawn() => Send("kwel_worker_ball_spawn");
 
     // Shares its event name with ProductionLineLevelUp, with other parameters.
-    public void WorkerChosen(WorkerRarity rarity, string workerName) =>
-        Send("kwel_production_line_level_up", new[] { ("rarity", rarity.ToString()), ("name", workerName) });
+    // The rarity goes out by its name ("Rare"), as the services want it.
+    public void WorkerChosen(string rarity, string workerName) =>
+        Send("kwel_production_line_level_up", new[] { ("rarity", rarity), ("name", workerName) });
 
-    public void DailyWorker(WorkerRarity workerRarity, string workerName) =>
-        Send("kwel_daily_reward", new[] { ("rarity", workerRarity.ToString()), ("name", workerName) });
+    public void DailyWorker(string workerRarity, string workerName) =>
+        Send("kwel_daily_reward", new[] { ("rarity", workerRarity), ("name", workerName) });
 
     public void WorkerBonusLove() => Send("kwel_worker_bonus_love");
     public void WorkerBonusCoin() => Send("kwel_worker_bonus_coin");

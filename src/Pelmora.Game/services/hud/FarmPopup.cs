@@ -8,7 +8,8 @@ namespace TalvynPelmora;
 /// eight coins for watching an advert. Neither counts towards the next level. It is filled right
 /// after the level-up, so its amounts belong to the level just reached. Until one of them is taken
 /// the farm owes the reward (<see cref="FarmLevelReward"/>): a pause hides the popup, and coming back
-/// (or starting the game again) shows it once more.
+/// (or starting the game again) shows it once more; hidden by another popup that clears the screen
+/// (the offline offer), it comes back once the screen is free.
 /// </summary>
 public sealed class FarmPopup : PopupWithAdvert
 {
@@ -38,8 +39,11 @@ public sealed class FarmPopup : PopupWithAdvert
         adButton?.onClick.AddListener(AdvertButton);
     }
 
+    private FarmLevelReward? _owed;
+
     /// <summary>The farm's record of the reward still owed (null in scenes without one).</summary>
-    public FarmLevelReward? Owed => _farmController?.GetComponent<FarmLevelReward>();
+    public FarmLevelReward? Owed => _owed != null && _owed.gameObject == _farmController?.gameObject
+        ? _owed : _owed = _farmController?.GetComponent<FarmLevelReward>();
 
     public override void SetupPopup()
     {
@@ -96,6 +100,15 @@ public sealed class FarmPopup : PopupWithAdvert
         if (IsActive || _farmController == null || Owed?.OwedLevel == null) return;
         SetupPopup();
         ShowPopup();
+    }
+
+    // Owed but hidden by something else while the game runs: back as soon as nothing else is on screen.
+    protected override void Update()
+    {
+        if (IsActive || _farmController == null || App.IsPaused || Owed?.OwedLevel == null) return;
+        var popups = App.Services.Find<PopupService>();
+        if (popups != null && popups.IsAnyPopupOrViewVisible) return;
+        ShowOwedReward();
     }
 
     // Hidden while the game is away; a reward not taken before is offered again on return.

@@ -10,7 +10,7 @@ public sealed class FeverTimePopup : PopupWithAdvert
 {
     public const string PopupName = "FeverTime";
     public const string Placement = "boost-nitro";
-    public const int Strength = 2;
+    public const int Strength = Boost.Strength;
     public const int PlainSeconds = 60;
     public const int AdvertSeconds = 180;
 

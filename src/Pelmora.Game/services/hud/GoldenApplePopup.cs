@@ -5,11 +5,14 @@ namespace TalvynPelmora;
 /// <summary>
 /// The golden apple popup, opened by a tapped apple: the apple's value as two reward coins, or
 /// twice that as eight coins for an advert; both count towards the next farm level. While it is
-/// open (<see cref="isActive"/>) the apple stays, even past its time.
+/// open (<see cref="isActive"/>) the apple stays, even past its time. It has no close button: the
+/// only way to end it is to take a reward. Hidden any other way (a pause, an advert that was closed
+/// early, the offline offer clearing the screen), it comes back as soon as the game runs with no other
+/// popup up, and the tapped apple waits for that too.
 /// </summary>
-public sealed class GoldenApplePopup : PopupWithAdvert
+public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer
 {
-    public const string PopupName = "GoldenApple";
+    public const string PopupName = IGoldenAppleOffer.PopupName;
     public const string Placement = "golden-apple";
     public const int PlainCoins = 2;
     public const int AdvertCoins = 8;
@@ -22,25 +25,45 @@ public sealed class GoldenApplePopup : PopupWithAdvert
 
     private bool _reportedOpening;
     private bool _paid;
+    private bool _owed;
 
     public Distraction? Distraction { get; set; }
     /// <summary>Twice the apple's value, paid for an advert (the method AdReward() takes its name).</summary>
     public ECurrency? AdRewardValue { get; set; }
     public FarmController? Farm { get; set; }
     public GoldenAppleBehaviour? GoldenAppleBehaviour { get; set; }
+    /// <summary>Open, or hidden with its reward still to be taken: the tapped apple must not go yet.</summary>
+    public bool HoldsApple => isActive || _owed;
 
     protected override void Start()
     {
         base.Start();
         normalButton?.onClick.AddListener(TakePlainReward);
         adButton?.onClick.AddListener(AdvertButton);
-        // However the popup goes (its buttons, a pause, another popup closing it), the apple is told.
-        if (_popup != null) _popup.HideStarted += () => isActive = false;
+        // However the popup goes (its buttons, a pause, another popup closing it), the apple is told;
+        // gone without a reward taken, it is owed.
+        if (_popup != null) _popup.HideStarted += Hidden;
+    }
+
+    public void Attach(GoldenAppleBehaviour apple, FarmController? farm)
+    {
+        GoldenAppleBehaviour = apple;
+        Farm = farm;
+    }
+
+    public void Offer(GoldenAppleBehaviour apple, Distraction distraction, ECurrency advertReward, FarmController? farm)
+    {
+        AdRewardValue = advertReward;
+        Distraction = distraction;
+        Attach(apple, farm);
+        SetupPopup();
+        ShowPopup();
     }
 
     public override void SetupPopup()
     {
         _paid = false;
+        _owed = false;
         if (Distraction != null && plainRewardLabel != null) plainRewardLabel.text = AdvertPopupSteps.RewardText(Distraction.Value);
         if (AdRewardValue != null && adRewardLabel != null) adRewardLabel.text = AdvertPopupSteps.RewardText(AdRewardValue);
         AdvertPopupSteps.MakeAdButtonUsableSoon(this);
@@ -70,6 +93,7 @@ public sealed class GoldenApplePopup : PopupWithAdvert
     {
         if (_paid || Distraction == null) return;
         _paid = true;
+        _owed = false;
         FirebaseEvents.Of(App).DistractionRewardNormal();
         FacebookEvents.Of(App).DistractionRewardNormal();
         CoinResource.SpawnCoins(PlainCoins, Distraction.Value, farmLevelProgression: true);
@@ -91,7 +115,24 @@ public sealed class GoldenApplePopup : PopupWithAdvert
     {
         if (_paid || AdRewardValue == null) return;
         _paid = true;
+        _owed = false;
         CoinResource.SpawnCoins(AdvertCoins, AdRewardValue, farmLevelProgression: true);
         HidePopup();
+    }
+
+    private void Hidden()
+    {
+        isActive = false;
+        if (!_paid && Distraction != null) _owed = true;
+    }
+
+    // Back once the game runs again and nothing else is on screen (the offline offer goes first).
+    protected override void Update()
+    {
+        if (!_owed || App.IsPaused) return;
+        var popups = App.Services.Find<PopupService>();
+        if (popups != null && popups.IsAnyPopupOrViewVisible) return;
+        SetupPopup();
+        ShowPopup();
     }
 }

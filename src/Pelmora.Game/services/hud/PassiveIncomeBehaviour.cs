@@ -43,6 +43,7 @@ public sealed class PassiveIncomeBehaviour : Component
         _passiveIncomePopup = popups?.GetPopup(PassiveIncomePopup.PopupName)?.GetComponent<PassiveIncomePopup>()
             ?? throw new InvalidOperationException($"The popup \"{PassiveIncomePopup.PopupName}\" is missing.");
         _passiveIncomePopup.farm = farm;
+        _passiveIncomePopup.offer = _passiveIncome;
         return _passiveIncomePopup;
     }
 

@@ -19,6 +19,8 @@ public sealed class PassiveIncomePopup : PopupWithAdvert
     public ECurrency? passiveIncome;
     public ECurrency? adPassiveIncome;
     public FarmController? farm;
+    /// <summary>The offer this popup shows; told when it is paid, so the absence it paid for is settled.</summary>
+    public PassiveIncome? offer;
 
     private bool _paid;
 
@@ -44,6 +46,7 @@ public sealed class PassiveIncomePopup : PopupWithAdvert
         FirebaseEvents.Of(App).PassiveIncomeRewardNormal();
         FacebookEvents.Of(App).PassiveIncomeRewardNormal();
         CoinResource.SpawnCoins(PlainCoins, passiveIncome, farmLevelProgression: true);
+        offer?.OfferTaken();
         HidePopup();
     }
 
@@ -64,6 +67,7 @@ public sealed class PassiveIncomePopup : PopupWithAdvert
         FirebaseEvents.Of(App).PassiveIncomeRewardAdvert();
         FacebookEvents.Of(App).PassiveIncomeRewardAdvert();
         CoinResource.SpawnCoins(AdvertCoins, adPassiveIncome, farmLevelProgression: true);
+        offer?.OfferTaken();
         HidePopup();
     }
 }

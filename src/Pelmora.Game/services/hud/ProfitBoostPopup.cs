@@ -11,7 +11,7 @@ public sealed class ProfitBoostPopup : PopupWithAdvert
 
     public const string PopupName = "Boost";
     public const string Placement = "boost-profit";
-    public const int Strength = 2;
+    public const int Strength = Boost.Strength;
 
     public ProfitBoost? profitBoost;
     /// <summary>Not wired: the profit boost is only given for an advert.</summary>

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.UI;
+using TalvynSaveSystem;
 
 namespace TalvynPelmora;
 
 /// <summary>
 /// The money counter's landing spot for reward coins: each coin that arrives pays its share into
-/// the wallet, counting for level progress or not as the coin says, and shows what it paid.
+/// the wallet, counting for level progress or not as the coin says, and shows what it paid. Coins
+/// still on their way when the game pauses or quits are paid at once, before the save.
 /// </summary>
-public sealed class CoinsReceiver : Component
+public sealed class CoinsReceiver : Component, ITalvynSettle
 {
     private FarmController? _farmController;
 
@@ -33,17 +35,31 @@ public sealed class CoinsReceiver : Component
 
     internal void CoinEntered(CoinResource coin)
     {
+        if (!Pay(coin)) return;
+        HapticPulse.Success(App);
+        ShowPop(coin.Value);
+    }
+
+    /// <summary>Every coin still flying is paid now and put away: the game is about to be saved.</summary>
+    public void SettleBeforeSave()
+    {
+        foreach (var coin in Scene.FindObjectsOfType<CoinResource>())
+            if (coin.IsFlying) Pay(coin);
+    }
+
+    private bool Pay(CoinResource coin)
+    {
         _farmController ??= Scene.FindObjectOfType<FarmController>(includeInactive: true);
-        if (_farmController == null) return;
+        if (_farmController == null) return false;
         var value = coin.Value;
         if (coin.LevelProgress) _farmController.FarmCurrency.AddCurrency(value);
         else _farmController.FarmCurrency.AddCurrencyWithoutLevelProgress(value);
         CoinsReceived++;
+        coin.StopFlying();
         var pool = CoinResourcePool.Instance;
         if (pool != null) pool.ReturnToPool(coin);
         else coin.gameObject.SetActive(false);
-        HapticPulse.Success(App);
-        ShowPop(value);
+        return true;
     }
 
     // A reward's coins land one after another: one pop counts them up, rather than a pile of pops.

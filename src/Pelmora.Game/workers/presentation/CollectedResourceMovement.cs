@@ -34,6 +34,9 @@ public class CollectedResourceMovement : Component
 
     protected override void OnDisable() => _flying = false;
 
+    /// <summary>Ends the flight where it is, without arriving.</summary>
+    public void StopFlying() => _flying = false;
+
     /// <summary>
     /// Waits <paramref name="delay"/> plus 0.1 s per <paramref name="order"/>, bursts to its place on
     /// a ring of radius <paramref name="spreadR"/> (one of <paramref name="nrOfElements"/> places)

@@ -62,7 +62,7 @@ public sealed class RigHamsterAnimator : Component, IHamsterAnimator
         var skeleton = _figure.Skeleton!;
         var rig = skeleton.Data;
         string? skin = null;
-        if (kind is HamsterWorkerSO shipped && ReferenceEquals(rig, HamsterRig.Definition)) skin = HamsterSkins.Register(shipped);
+        if (kind is HamsterWorkerSO shipped && ReferenceEquals(rig, HamsterRig.Definition)) skin = HamsterSkins.Register(shipped.skin, shipped.look);
         else if (rig.FindSkin(kind.skin) != null) skin = kind.skin;
         skeleton.SetSkin(skin);
         // Kinds drawn facing the other way are turned round inside the figure.

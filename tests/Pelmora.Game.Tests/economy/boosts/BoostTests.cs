@@ -6,7 +6,6 @@ using Pelmora.Game.Tests.economy;
 
 namespace Pelmora.Game.Tests.economy.boosts;
 
-[Collection("Singletons")]
 public sealed class BoostTests
 {
     /// <summary>The boosts with the scene defaults they are described with: ready 30 s after the last use.</summary>
@@ -126,6 +125,26 @@ public sealed class BoostTests
         Assert.True(again.Fever.WasEverActivated);
     }
 
+    /// <summary>The clock set back while the game was closed: a running boost has what it had at the quit, no more.</summary>
+    [Theory]
+    [InlineData(true, -1.0)]
+    [InlineData(true, -24.0)]
+    [InlineData(false, -1.0)]
+    [InlineData(false, -24.0)]
+    public void A_boost_running_at_quit_keeps_its_time_when_the_clock_goes_back_before_the_restart(bool fever, double hours)
+    {
+        var g = BoostGame.Start(configure: DefaultIntervals, farmLevel: 3);
+        if (fever) g.Fever.RunBoost(Boost.Strength, FeverTimePopup.PlainSeconds);
+        else g.Profit.RunBoost(Boost.Strength);
+        g.Seconds(20);
+        var left = (fever ? (Boost)g.Fever : g.Profit).TimeLeft;
+
+        using var again = g.Restart(TimeSpan.FromHours(hours), DefaultIntervals);
+        var boost = fever ? (Boost)again.Fever : again.Profit;
+        Assert.True(boost.IsBoostActive);
+        Assert.InRange(boost.TimeLeft.TotalSeconds, left.TotalSeconds - 1, left.TotalSeconds);
+    }
+
     [Theory]
     [InlineData(FeverTime.SaveKey, true)]
     [InlineData(ProfitBoost.SaveKey, false)]
@@ -147,6 +166,9 @@ public sealed class BoostTests
     {
         { "a strength no boost has", new BoostData { BoostValue = 50, EndOfBoostDate = new DateTime(2026, 1, 5, 10, 2, 0, DateTimeKind.Local) } },
         { "a negative strength", new BoostData { BoostValue = -1 } },
+        { "a strength below the one the game runs", new BoostData { BoostValue = 1, EndOfBoostDate = new DateTime(2026, 1, 5, 10, 2, 0, DateTimeKind.Local) } },
+        { "a strength above it", new BoostData { BoostValue = 3, EndOfBoostDate = new DateTime(2026, 1, 5, 10, 2, 0, DateTimeKind.Local) } },
+        { "the strongest a hand could type before", new BoostData { BoostValue = 10, EndOfBoostDate = new DateTime(2026, 1, 5, 10, 2, 0, DateTimeKind.Local) } },
         { "an end centuries ahead", new BoostData { BoostValue = 2, EndOfBoostDate = new DateTime(2400, 1, 1, 0, 0, 0, DateTimeKind.Local) } },
         { "an activation long past", new BoostData { BoostValue = 2, BoostActivationDate = new DateTime(1990, 1, 1, 0, 0, 0, DateTimeKind.Local) } },
     };

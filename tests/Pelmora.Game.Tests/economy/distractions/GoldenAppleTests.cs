@@ -4,7 +4,6 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.economy.distractions;
 
-[Collection("Singletons")]
 public sealed class GoldenAppleTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using CollectionBehavior = TalvynPelmora.CollectionBehavior;
 namespace Pelmora.Game.Tests.hamsters.collection;
 
 /// <summary>The collection in the real game scene, opened and used through its buttons.</summary>
-[Collection("Singletons")]
 public sealed class CollectionTests
 {
     // Seven owned kinds of the shipped 24, of mixed rarities; the first two already opened.

@@ -7,7 +7,6 @@ using TalvynSaveSystem;
 namespace Pelmora.Game.Tests.hamsters.roulette;
 
 /// <summary>The worker roulette in the real game scene.</summary>
-[Collection("Singletons")]
 public sealed class RouletteTests
 {
     private sealed class Receiver : ICanSpinRoulette
@@ -23,6 +22,19 @@ public sealed class RouletteTests
         var used = HamsterKinds.LoadShipped().Skip(left).Select(k => k.id).ToList();
         SaveSystem.Save(host.App, new FarmData { level = 1, currency = new ECurrency(1000m, 0), currencyMultiplier = 1m, usedUnitsID = used, unlockedUnitsId = new List<string>(used) }, FarmController.SaveKey);
         return new DailyGameScene(host: host);
+    }
+
+    [Fact]
+    public void Each_game_scene_spins_its_own_roulette_when_a_second_one_is_built_beside_it()
+    {
+        using var first = Game(left: 3);
+        using var second = Game(left: 3);
+        var manager = first.Find<RouletteManager>();
+        Assert.Same(first.Find<RoulettePopupBehaviour>(), manager.RoulettePopup);
+        Assert.Same(second.Find<RoulettePopupBehaviour>(), second.Find<RouletteManager>().RoulettePopup);
+        manager.SpinMonsterRoulette(new Receiver());
+        first.host.Seconds(0.7);
+        Assert.True(manager.RoulettePopup!.Roulette.IsMoving);
     }
 
     [Fact]
@@ -139,5 +151,72 @@ public sealed class RouletteTests
         Assert.True(game.host.RunUntil(() => line.WorkerManager.NumberOfWorkers == 1, 5), "the won hamster did not come");
         Assert.Same(manager.RouletteReward, line.WorkerManager.GetWorkerSO());
         Assert.Contains(manager.RouletteReward!.id, game.Farm.UnlockedUnitsID);
+    }
+
+    /// <summary>
+    /// The result closed with Escape (after a reroll, or straight away) is not thrown away: the next
+    /// time the line's box choice opens the roulette, the same kind comes back with the rerolls it had
+    /// left and no new spin; only taking it ends the turn, and the next turn starts with two again.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_result_closed_with_escape_comes_back_with_its_rerolls_at_the_next_opening(int rerollsFirst)
+    {
+        var host = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
+            .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0).Host(DailyGameScene.March1);
+        using var game = new DailyGameScene(host: host);
+        var line = game.Lines.productionLines[1];
+        var ball = line.GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
+        var spin = game.Find<RouletteFromBoxChoice>().button!;
+        var manager = game.Find<RouletteManager>();
+        var result = manager.ResultPopup!;
+        var strip = manager.RoulettePopup!.Roulette;
+        var texts = Pelmora.Engine.Localization.LocalizationService.Of(game.host.App);
+        void OpenTheRoulette()
+        {
+            Assert.True(game.host.TapWhenClear(ball.GetComponent<Collider2D>()!), "the ball was never clear to tap");
+            Assert.True(game.host.RunUntil(() => spin.gameObject.activeInHierarchy, 3), "no roulette on the box choice");
+            game.Tap(spin);
+        }
+
+        OpenTheRoulette();
+        Assert.True(game.host.RunUntil(() => result.IsActive && !strip.IsMoving, 6));
+        for (var i = 0; i < rerollsFirst; i++)
+        {
+            game.host.Seconds(0.3);
+            game.Tap(result.adButton!);
+            Assert.True(game.host.RunUntil(() => manager.RoulettePopup.Popup!.IsShown, 30), "the reroll did not spin again");
+            Assert.True(game.host.RunUntil(() => result.IsActive && !manager.RoulettePopup.Popup!.IsShown, 8));
+        }
+        game.host.Seconds(0.3);
+        var won = result.Shown!;
+        var rerollsLeft = texts.GetGlobalToken(MonsterUnlockedBehaviour.RerollsToken);
+        Assert.Equal((RouletteManager.RerollsPerTurn - rerollsFirst).ToString(), rerollsLeft);
+
+        game.host.App.RequestBack();
+        game.host.Seconds(1);
+        Assert.False(game.Find<PopupService>().IsVisible(MonsterUnlockedBehaviour.PopupName));
+        Assert.Equal(0, line.WorkerManager.NumberOfWorkers);
+
+        OpenTheRoulette();
+        game.host.Seconds(0.5);
+        Assert.False(strip.IsMoving, "a closed result bought a fresh spin");
+        Assert.True(game.Find<PopupService>().IsVisible(MonsterUnlockedBehaviour.PopupName));
+        Assert.Same(won, result.Shown);
+        Assert.Equal(rerollsLeft, texts.GetGlobalToken(MonsterUnlockedBehaviour.RerollsToken));
+        Assert.Equal(rerollsFirst < RouletteManager.RerollsPerTurn, result.adButton!.gameObject.activeSelf);
+
+        game.Tap(result.acceptUiButton!);
+        Assert.True(game.host.RunUntil(() => line.WorkerManager.NumberOfWorkers == 1, 5), "the won hamster did not come");
+        Assert.Same(won, line.WorkerManager.GetWorkerSO());
+        Assert.False(manager.ResultPending);
+
+        // Taken: the next turn spins afresh with both rerolls.
+        manager.SpinMonsterRoulette(new Receiver());
+        Assert.True(game.host.RunUntil(() => strip.IsMoving, 2), "the next turn did not spin");
+        Assert.True(game.host.RunUntil(() => result.IsActive && !strip.IsMoving, 6));
+        game.host.Seconds(0.3);
+        Assert.Equal(RouletteManager.RerollsPerTurn.ToString(), texts.GetGlobalToken(MonsterUnlockedBehaviour.RerollsToken));
     }
 }

@@ -4,7 +4,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Game.Tests.lines.presenters;
 
-[Collection("Singletons")]
 public sealed class CountdownTests
 {
     /// <summary>The first line bought, the farm at level 3, and the second line (90 s to build) bought.</summary>

@@ -7,24 +7,14 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.lines.presenters;
 
 /// <summary>The working line with its hamster ball: the first hamster comes from a tap on the ball and the box choice.</summary>
-[Collection("Singletons")]
 public sealed class HamsterBallLineTests
 {
     [Fact]
     public void The_first_line_offers_only_epic_kinds_and_hatches_the_chosen_one()
     {
-        using var host = new HeadlessHost();
-        FarmBuilder.Farm farm = null!;
-        ScreensBuilder.Screens screens = null!;
-        host.App.RegisterScene(1, scene =>
-        {
-            var cameraObject = new GameObject("Main Camera", scene) { tag = "MainCamera" };
-            cameraObject.AddComponent<Camera>();
-            farm = FarmBuilder.Build(scene, cameraObject);
-            screens = ScreensBuilder.Build(scene, farm, withHamsterBall: true);
-        });
-        host.App.LoadScene(1);
-        host.Frames(3);
+        using var wired = new Pelmora.Game.Tests.hamsters.BallFarmScene(startingMoney: null);
+        var (host, farm, screens) = (wired.host, wired.farm, wired.screens);
+        host.Frame();
 
         var line = farm.Lines.Registry.productionLines[0];
         var buy = line.gameObject.GetComponentInChildren<ProductionLineUnlocked>()!.buttonBuy!;

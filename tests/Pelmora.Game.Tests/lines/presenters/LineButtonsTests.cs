@@ -7,7 +7,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.lines.presenters;
 
 /// <summary>What a line's buttons show against what its popup offers, in the real game scene.</summary>
-[Collection("Singletons")]
 public sealed class LineButtonsTests
 {
     /// <summary>Every working line's level-up button is green exactly when its popup would offer the level-up in green.</summary>

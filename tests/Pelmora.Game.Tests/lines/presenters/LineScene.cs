@@ -31,7 +31,7 @@ internal sealed class LineScene : IDisposable
         {
             new GameObject("Main Camera", scene) { tag = "MainCamera" }.AddComponent<Camera>();
             var farmObject = new GameObject("Farm", scene);
-            Farm = farmObject.AddComponent(new FarmController { config = GameBalance.CreateFarmConfig() });
+            Farm = farmObject.AddComponent(new FarmController { config = GameBalance.Shipped.CreateFarmConfig() });
             Farm.config.initialFarmCurrency = startingMoney;
             new GameObject("Adverts", scene).AddComponent<AppLovinAdProvider>();
             Popups = PopupsBuilder.Build(scene);

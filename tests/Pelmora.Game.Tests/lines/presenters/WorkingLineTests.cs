@@ -4,7 +4,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Game.Tests.lines.presenters;
 
-[Collection("Singletons")]
 public sealed class WorkingLineTests
 {
     [Fact]

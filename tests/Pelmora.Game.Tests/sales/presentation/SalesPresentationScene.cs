@@ -20,7 +20,7 @@ internal sealed class SalesPresentationScene : IDisposable
         {
             new GameObject("Main Camera", scene) { tag = "MainCamera" }.AddComponent<Camera>();
             var farmObject = new GameObject("Farm", scene);
-            Farm = farmObject.AddComponent(new FarmController { config = GameBalance.CreateFarmConfig() });
+            Farm = farmObject.AddComponent(new FarmController { config = GameBalance.Shipped.CreateFarmConfig() });
             Farm.config.initialFarmCurrency = money;
             Popups = PopupsBuilder.Build(scene);
             HudBuilder.Build(scene, Farm);

@@ -4,7 +4,6 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.sales.presentation;
 
-[Collection("Singletons")]
 public sealed class SalesPresentationTests
 {
     [Fact]

@@ -30,8 +30,8 @@ public class AnalyticsEventsTests
         { "PassiveIncomeRewardNormal", e => e.PassiveIncomeRewardNormal(), "kwel_passive_income_reward_normal" },
         { "PassiveIncomeRewardAdvert", e => e.PassiveIncomeRewardAdvert(), "kwel_passive_income_reward_advert" },
         { "WorkerBallSpawn", e => e.WorkerBallSpawn(), "kwel_worker_ball_spawn" },
-        { "WorkerChosen", e => e.WorkerChosen(WorkerRarity.Rare, "Pip"), "kwel_production_line_level_up rarity=Rare name=Pip" },
-        { "DailyWorker", e => e.DailyWorker(WorkerRarity.Epic, "Snowball"), "kwel_daily_reward rarity=Epic name=Snowball" },
+        { "WorkerChosen", e => e.WorkerChosen(WorkerRarity.Rare.ToString(), "Pip"), "kwel_production_line_level_up rarity=Rare name=Pip" },
+        { "DailyWorker", e => e.DailyWorker(WorkerRarity.Epic.ToString(), "Snowball"), "kwel_daily_reward rarity=Epic name=Snowball" },
         { "WorkerBonusLove", e => e.WorkerBonusLove(), "kwel_worker_bonus_love" },
         { "WorkerBonusCoin", e => e.WorkerBonusCoin(), "kwel_worker_bonus_coin" },
         { "CollectionOpen", e => e.CollectionOpen(), "kwel_collection_open" },
@@ -82,7 +82,7 @@ public class AnalyticsEventsTests
         using var host = new HeadlessHost();
         FirebaseEvents.Of(host.App).ProductionLineLevelUp(3, 10);
         FirebaseEvents.Of(host.App).GameStart();
-        FacebookEvents.Of(host.App).DailyWorker(WorkerRarity.Epic, "Snowball");
+        FacebookEvents.Of(host.App).DailyWorker(WorkerRarity.Epic.ToString(), "Snowball");
 
         var firebase = File.ReadAllLines(Path.Combine(host.DataDirectory, "analytics-firebase.jsonl"));
         var facebook = File.ReadAllLines(Path.Combine(host.DataDirectory, "analytics-facebook.jsonl"));

@@ -15,4 +15,11 @@ public sealed class RecordingAnalyticsSink : IAnalyticsSink
     }
 
     public AnalyticsStatus CheckAvailability() => status;
+
+    /// <summary>Both analytics services of <paramref name="app"/> record: the first service's events into <paramref name="firebase"/>.</summary>
+    public static void Attach(Pelmora.Engine.App app, RecordingAnalyticsSink firebase, RecordingAnalyticsSink? facebook = null)
+    {
+        app.Services.Set(new FirebaseEvents(firebase));
+        app.Services.Set(new FacebookEvents(facebook ?? new RecordingAnalyticsSink()));
+    }
 }

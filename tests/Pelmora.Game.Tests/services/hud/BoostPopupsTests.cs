@@ -7,7 +7,6 @@ using TalvynSaveSystem;
 
 namespace Pelmora.Game.Tests.services.hud;
 
-[Collection("Singletons")]
 public sealed class BoostPopupsTests
 {
     private static BoostGame FeverReady(bool advertReady = true)
@@ -118,9 +117,9 @@ public sealed class BoostPopupsTests
     {
         var g = BoostGame.Start(money: "0", before: store => store.Save(SavedLines.Working(3), ProductionLinesManager.SaveKey));
         g.Seconds(5);
-        g.Host.App.SetPaused(true);
+        g.Host.App.SetBackground(true, minimised: false);
         g.Host.Clock.Advance(TimeSpan.FromHours(2));
-        g.Host.App.SetPaused(false);
+        g.Host.App.SetBackground(false, minimised: false);
         var popup = g.Boosts.Popups.PassiveIncome;
         g.Seconds(1.4);
         Assert.False(popup.IsActive);
@@ -131,10 +130,12 @@ public sealed class BoostPopupsTests
 
         g.Tap(popup.adButton!);
         g.Seconds(0.5);
-        g.Network.Close(); // closed early: nothing
-        g.Seconds(3);
         Assert.False(popup.IsActive);
+        g.Network.Close(); // closed early: the advert pays nothing, and the offer is still owed
+        g.Seconds(3);
+        Assert.True(popup.IsActive);
         Assert.Equal(0m, BoostGame.Number(g.Wallet.Currency));
+        Assert.Equal("<sprite=0> +60.0K", popup.plainRewardLabel!.text);
         g.Dispose();
     }
 
@@ -146,9 +147,9 @@ public sealed class BoostPopupsTests
         g.Tap(g.Boosts.Hud.Fever.feverButton!);
         Assert.True(g.Boosts.Popups.FeverTime.IsActive);
         // The fever popup was open when the player left; it is gone on return, with the offer in its place.
-        g.Host.App.SetPaused(true);
+        g.Host.App.SetBackground(true, minimised: false);
         g.Host.Clock.Advance(TimeSpan.FromMinutes(10));
-        g.Host.App.SetPaused(false);
+        g.Host.App.SetBackground(false, minimised: false);
         g.Seconds(2);
         var popup = g.Boosts.Popups.PassiveIncome;
         Assert.True(popup.IsActive);

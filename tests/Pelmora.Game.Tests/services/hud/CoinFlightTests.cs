@@ -4,7 +4,6 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services.hud;
 
-[Collection("Singletons")]
 public sealed class CoinFlightTests
 {
     [Fact]

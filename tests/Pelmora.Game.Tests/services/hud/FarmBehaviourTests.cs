@@ -3,7 +3,6 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services.hud;
 
-[Collection("Singletons")]
 public sealed class FarmBehaviourTests
 {
     [Theory]
@@ -29,7 +28,7 @@ public sealed class FarmBehaviourTests
     [Fact]
     public void A_new_game_shows_its_starting_money_level_one_and_multiplier_one()
     {
-        using var s = new HudScene(GameBalance.InitialFarmCurrency);
+        using var s = new HudScene(GameBalance.Shipped.InitialFarmCurrency);
         Assert.Equal(HudScene.Money(1000), s.Behaviour.labelTotalMoney!.text);
         Assert.Equal("Level 1", s.Behaviour.LevelLabel!.text);
         Assert.Equal("x1.00", s.Behaviour.labelIncomeMultiplier!.text);

@@ -3,7 +3,6 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.services.hud;
 
-[Collection("Singletons")]
 public sealed class FarmPopupTests
 {
     /// <summary>Reaches level 2 through the button, as the player does, and waits for the popup.</summary>

@@ -29,7 +29,7 @@ internal sealed class HudScene : IDisposable
             var cam = new GameObject("Main Camera", scene) { tag = "MainCamera" };
             cam.AddComponent<Camera>();
             var farmObject = new GameObject("Farm", scene);
-            Farm = farmObject.AddComponent(new FarmController { config = GameBalance.CreateFarmConfig() });
+            Farm = farmObject.AddComponent(new FarmController { config = GameBalance.Shipped.CreateFarmConfig() });
             Farm.config.initialFarmCurrency = startingMoney;
             Adverts = new GameObject("Adverts", scene).AddComponent<AppLovinAdProvider>();
             Popups = PopupsBuilder.Build(scene);

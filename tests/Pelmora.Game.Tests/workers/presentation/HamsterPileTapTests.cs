@@ -7,7 +7,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.workers.presentation;
 
 /// <summary>A tap on hamsters standing on one another, at their spot on the screen, in the real game scene.</summary>
-[Collection("Singletons")]
 public sealed class HamsterPileTapTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.workers.presentation;
 
 /// <summary>A new hamster's jump out of the ball, in the real game scene.</summary>
-[Collection("Singletons")]
 public sealed class HatchJumpTests
 {
     private sealed class Sounds : ISoundPlayer

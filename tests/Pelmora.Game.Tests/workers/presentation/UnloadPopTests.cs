@@ -7,7 +7,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 namespace Pelmora.Game.Tests.workers.presentation;
 
 /// <summary>The pop over a hamster that unloads, in the real game scene.</summary>
-[Collection("Singletons")]
 public sealed class UnloadPopTests
 {
     [Fact]

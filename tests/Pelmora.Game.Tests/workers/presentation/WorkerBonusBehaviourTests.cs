@@ -5,7 +5,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Game.Tests.workers.presentation;
 
-[Collection("Singletons")]
 public class WorkerBonusBehaviourTests
 {
     private static (BallFarmScene scene, WorkerBonusSpawner spawner) LineWithBubble(int level, int workers = 1, int carrier = 0)

@@ -7,7 +7,6 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace Pelmora.Game.Tests.workers.presentation;
 
-[Collection("Singletons")]
 public class WorkerUpgradePresenterTests
 {
     private sealed class Sounds : ISoundPlayer

@@ -39,6 +39,7 @@ public static class SalesPresentation
     {
         var line = salesLine.transform;
         var behaviour = salesLine.gameObject.AddComponent<SalesLineBehaviour>();
+        behaviour.storeColor = LinePresenterTemplates.BarColor;
         BuildPanel(line, behaviour);
 
         var trucks = new GameObject("TrucksBehaviour", line).AddComponent<TrucksBehaviour>();

@@ -49,4 +49,11 @@ public static class WallClock
         var latest = nowUtc + longest;
         return endUtc > latest ? latest : endUtc;
     }
+
+    /// <summary>
+    /// A date moved back by <paramref name="by"/> (a clock set back by that much): the unset date and
+    /// the earliest instants stay where they are.
+    /// </summary>
+    public static DateTime Earlier(DateTime utc, TimeSpan by) =>
+        utc.Ticks < TimeSpan.TicksPerDay || utc.Ticks < by.Ticks ? utc : utc - by;
 }

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
-using TalvynPelmora;
+using TalvynSaveSystem;
 
-namespace TalvynSaveSystem;
+namespace TalvynPelmora;
 
 /// <summary>
 /// Amounts as {"PowerOfTen":p,"Value":v}, read back through their constructor so they come out

@@ -1,0 +1,43 @@
+using TalvynPelmora;
+
+namespace Pelmora.Game.Tests.Composition;
+
+/// <summary>The screen browser's catalog: every moment it lists is reached by playing the real farm, in every language.</summary>
+[Collection("Singletons")]
+public sealed class ScreenCatalogTests
+{
+    public static TheoryData<string, string> Moments()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var state in ScreenCatalog.All)
+            foreach (var language in ScreenCatalog.Languages)
+                data.Add(state.Name, language);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void Every_moment_is_reached_from_its_saves_in_every_language(string name, string language)
+    {
+        var state = ScreenCatalog.All.Single(s => s.Name == name);
+        using var stage = ScreenStage.Start(state, language);
+        Assert.Equal(language, GameLocalization.Ensure(stage.App).CurrentLanguage);
+        Assert.True(state.Reached(stage), $"{name} in {language} did not reach its state.");
+        // Every prepared save is one the game reads whole, unless the moment is about a damaged one.
+        if (state.Screen != "save-notice")
+            Assert.False(stage.Shows(SaveNoticePresenter.PopupName), $"{name} in {language} starts from saves the game could not read.");
+    }
+
+    [Fact]
+    public void Names_are_unique_and_make_plain_file_names()
+    {
+        var names = ScreenCatalog.All.Select(s => s.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        foreach (var state in ScreenCatalog.All)
+        {
+            Assert.Matches("^[a-z0-9-]+$", state.Screen);
+            Assert.Matches("^[a-z0-9-]+$", state.State);
+            Assert.Equal($"{state.Screen}.{state.State}.de.png", state.FileName("de"));
+        }
+    }
+}
