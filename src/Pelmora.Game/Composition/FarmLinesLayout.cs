@@ -60,8 +60,12 @@ public static class FarmLinesLayout
     /// info strip instead of sliding beneath it.
     /// </summary>
     public const float UnloadPopCeiling = 0.8f;
-    /// <summary>Seconds between two unload pops of one line: a full line unloads faster than pops can be read.</summary>
-    public const float UnloadPopSpacing = 0.35f;
+    /// <summary>
+    /// Seconds between two unload pops of one line: a full line unloads faster than pops can be
+    /// read. The last pop has then finished its rise and is fading, so a new one never rises into
+    /// a pop still to be read.
+    /// </summary>
+    public const float UnloadPopSpacing = 1f;
     public const float LoadTimeInSeconds = 0.5f;
     public const float UnloadTimeInSeconds = 0.5f;
 }

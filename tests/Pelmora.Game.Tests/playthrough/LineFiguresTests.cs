@@ -28,14 +28,15 @@ public sealed class LineFiguresTests
     }
 
     [Theory]
-    [InlineData(States.Normal, 6)]
-    [InlineData(States.Upgraded1, 6)]
-    [InlineData(States.Upgraded2, 8)]
-    [InlineData(States.Upgraded3, 12)]
-    public void The_popups_load_per_hamster_is_what_the_unload_pops_show(States state, int level)
+    [InlineData(States.Normal, 6, 4, 0)]
+    [InlineData(States.Upgraded1, 6, 4, 0)]
+    [InlineData(States.Upgraded2, 8, 4, 0)]
+    [InlineData(States.Upgraded3, 12, 4, 0)]
+    [InlineData(States.Normal, 30, 15, 15)] // at the cap with every hamster upgraded: twice the load
+    public void The_popups_load_per_hamster_is_what_the_unload_pops_show(States state, int level, int hamsters, int upgraded)
     {
         var kind = HamsterKinds.LoadShipped().First(k => k.rarity == WorkerRarity.Rare);
-        var saved = new SavedFarm().WithFarm(1, 0m).WithLine(state, level: level, loveMeter: 4, workers: 4, kind: kind.id);
+        var saved = new SavedFarm().WithFarm(1, 0m).WithLine(state, level: level, loveMeter: hamsters, workers: hamsters, upgraded: upgraded, kind: kind.id);
         using var game = new GameScreen(saved.Host());
         game.LookAt(0);
         // A pop of an unload on the line, as the player sees it rise.
@@ -47,7 +48,8 @@ public sealed class LineFiguresTests
         }, 20), "no hamster unloaded");
         var popText = pop!.label!.PlainText.Trim();
 
-        game.Tap(game.Buttons(0).levelUp);
+        var (levelUp, reset) = game.Buttons(0);
+        game.Tap(level < 30 ? levelUp : reset);
         var popup = game.LinePopup;
         Assert.True(popup.isActive);
         Assert.Equal(popText, popup.labelProductionValue!.text);

@@ -40,8 +40,9 @@ public abstract class BoughtState : ProductionLineState
     public EAmount WorkerProductionNextLevel() => CalculateActualLineProduction.Calculate(Level.Current + 1, Controller.Order);
 
     /// <summary>
-    /// What one hamster of this line (not upgraded) delivers per unload at the line's level: the
-    /// line's production times its state's factor, plus its kind's rarity bonus, as an unload pays.
+    /// What one hamster of this line delivers per unload at the line's level, as an unload pays it:
+    /// the line's production times its state's factor (twice that once every hamster is
+    /// upgraded), plus its kind's rarity bonus.
     /// </summary>
     public EAmount HamsterLoad() => HamsterLoadAt(Level.Current);
 
@@ -54,7 +55,8 @@ public abstract class BoughtState : ProductionLineState
     }
 
     private EAmount HamsterLoadAt(int level) =>
-        CalculateActualWorkerCapacity.Calculate(level, Controller.Order, StateMachine.ActualState, isUpgraded: false,
+        CalculateActualWorkerCapacity.Calculate(level, Controller.Order, StateMachine.ActualState,
+            isUpgraded: WM.NumberOfWorkers > 0 && WM.NumberOfUpgradedWorkers == WM.NumberOfWorkers,
             WM.GetWorkerSO()?.rarity ?? WorkerRarity.Common);
     public float GetPotentialAmount() => WM.GetLovePotential();
     public void TryToSpawnWorker() => WM.AddWorkerUsingLove();

@@ -18,7 +18,7 @@ public sealed class CoinsReceiver : Component, ITalvynSettle
     /// Where a landing's pop starts, from the receiver (screen pixels, y down): under the strip's
     /// middle, low enough that its short rise ends below the strip and never covers the level bar.
     /// </summary>
-    public static readonly Vector2 PopOffset = new(190f, 176f);
+    public static readonly Vector2 PopOffset = new(190f, 182f);
     /// <summary>How far a coin's pop rises (world units): a short lift under the strip.</summary>
     public const float PopRise = 0.35f;
     /// <summary>Coins landing this soon after the last one add to its pop instead of stacking a new one.</summary>

@@ -291,16 +291,18 @@ public sealed class WorkerBehaviour : Component
             _poppedAmount.CopyFrom(amount);
             _poppedText = amount.View(false);
         }
-        // One pop at a time per line, each a little aside from the last (by the hamster's place),
-        // so they do not stack into a column; and low enough to end its rise under the line's strip.
+        // Spaced in time per line, each a little aside from the last, so they do not stack into a
+        // column; and low enough to end its rise under the line's strip.
         var now = Time.time;
+        var turn = 0;
         if (_workersBehaviour != null)
         {
             if (now - _workersBehaviour.LastUnloadPopTime < unloadPopSpacing) return;
             _workersBehaviour.LastUnloadPopTime = now;
+            turn = _workersBehaviour.UnloadPops++;
         }
         var at = transform.position + unloadPopOffset;
-        at.X += ((_order * 3) % 5 - 2) * UnloadPopStep;
+        at.X += (turn % 3 - 1) * UnloadPopStep;
         var pop = pops.Pull(at, 0f, transform.parent);
         var highestStart = _productionLineController.transform.position.Y + unloadPopCeiling - pop.moveOffset;
         if (at.Y > highestStart)
@@ -311,8 +313,8 @@ public sealed class WorkerBehaviour : Component
         pop.SetLabel(_poppedText, MoneyPopBehaviour.iconType.resources);
     }
 
-    /// <summary>How far apart (world units) pops of neighbouring hamsters start.</summary>
-    private const float UnloadPopStep = 0.22f;
+    /// <summary>How far apart (world units) a line's pops start, one after another.</summary>
+    private const float UnloadPopStep = 0.3f;
 
     // The star and the shine of an upgrade belong to the ball's presentation; the hamster walks on with its star.
     private void WorkerUpgraded()

@@ -51,8 +51,8 @@ public sealed partial class TranslatedScreensTests
         // A name the code builds from parts (a reminder's "/TITLE" and "/BODY", a save notice's
         // part by its file's key) is checked as the whole names the tables hold.
         var english = Table("en");
-        keys.RemoveWhere(k => k.EndsWith('/')
-            || (!english.ContainsKey(k) && english.Keys.Any(t => t.StartsWith(k + "/", StringComparison.Ordinal) || t.EndsWith("/" + k, StringComparison.Ordinal))));
+        keys.RemoveWhere(k => !english.ContainsKey(k)
+            && (k.EndsWith('/') || k.EndsWith('_') || english.Keys.Any(t => t.StartsWith(k + "/", StringComparison.Ordinal) || t.EndsWith("/" + k, StringComparison.Ordinal))));
         return keys;
     }
 
