@@ -23,6 +23,9 @@ public sealed class FrameRenderer : IDisposable
     private BlendMode _blend;
     private Vector4 _clip;
 
+    /// <summary>The art the renderer draws.</summary>
+    public ArtKit Art => _art;
+
     public FrameRenderer(ArtKit art, FontSet fonts)
     {
         _art = art;
@@ -221,7 +224,7 @@ public sealed class FrameRenderer : IDisposable
         if (_stillTarget.Id == 0 || _stillTarget.Texture.Width != width || _stillTarget.Texture.Height != height)
         {
             if (_stillTarget.Id != 0) UnloadRenderTexture(_stillTarget);
-            _stillTarget = LoadRenderTexture(width, height);
+            _stillTarget = ColorTarget.Load(width, height);
             SetTextureFilter(_stillTarget.Texture, TextureFilter.Point);
             SetTextureWrap(_stillTarget.Texture, TextureWrap.Clamp);
         }
