@@ -193,6 +193,7 @@ public static class CollectionScreenBuilder
         // The rarity's name stands on a ribbon: its light colours would not read on the cream panel.
         UiParts.Picture(panel.transform, "RarityRibbon", "ui/panel-header", RewardUi.Top, new Vector2(0, 572), new Vector2(400, 96));
         var infoText = RewardUi.RarityTexts(root, panel.transform, new Vector2(0, 580), UiParts.Ink, 54, RewardUi.Top);
+        infoText.onRibbon = true;
         infoText.rarityProfit!.GetComponent<LocalizedText>()!.translationName = "COLLECTION/PRODUCTION_BONUS";
         infoText.rarityProfit.color = UiParts.Green;
         infoText.rarityProfit.rectTransform.anchoredPosition = new Vector2(0, 104);

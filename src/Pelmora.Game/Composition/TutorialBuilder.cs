@@ -43,13 +43,14 @@ public static class TutorialBuilder
         salesButton.salesLineController = sales;
         salesButton.salesLineButton = screens.Sales.Behaviour.upgradeSalesLineButton;
         Step<SalesLineUpgradePopupStep>("SalesLineUpgradePopupStep").salesLineController = sales;
-        var trucks = Step<TrucksSpeedUpStep>("TrucksSpeedUpStep");
-        trucks.salesLineController = sales;
-        trucks.salesLineBehaviour = screens.Sales.Behaviour;
         var farmButton = Step<FarmLevelUpStep>("FarmLevelUpStep");
         farmButton.farmController = farm.Controller;
         farmButton.farmLevelUpButton = screens.Hud.Farm.buttonUpgradeFarm;
         Step<FarmLevelUpPopupStep>("FarmLevelUpPopupStep").farmController = farm.Controller;
+        // Tapping the road to hurry the trucks is the least of them: any other hand comes first.
+        var trucks = Step<TrucksSpeedUpStep>("TrucksSpeedUpStep");
+        trucks.salesLineController = sales;
+        trucks.salesLineBehaviour = screens.Sales.Behaviour;
         return manager;
     }
 }

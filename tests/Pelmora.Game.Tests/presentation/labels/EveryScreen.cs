@@ -29,7 +29,8 @@ internal sealed class EveryScreen : IDisposable
     public EveryScreen(string language, ITextMeasurer? measurer = null)
     {
         var kinds = HamsterKinds.LoadShipped();
-        var saved = new SavedFarm().WithFarm(1, 2_500_000m).WithSales(3, 40)
+        // Every kind owned: the collection shows every name.
+        var saved = new SavedFarm().WithFarm(1, 2_500_000m, owned: kinds.Select(k => k.id)).WithSales(3, 40)
             .WithLine(States.Normal, level: 30, loveMeter: 15, workers: 15, upgraded: 15, kind: kinds[0].id)
             .WithLine(States.Upgraded1, level: 6, loveMeter: 6, workers: 6, kind: kinds[1].id)
             .WithLine(States.Normal, level: 8, loveMeter: 4, workers: 3, kind: kinds[2].id)
