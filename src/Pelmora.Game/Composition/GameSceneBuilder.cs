@@ -41,6 +41,7 @@ public static class GameSceneBuilder
             MathF.Max(BoostHudBuilder.RowBottom + BoostHudBuilder.RowHeight, CollectionScreenBuilder.OpenButtonTop) + BottomGap;
         NotificationsBuilder.Build(scene, farm);
         SettingsScreenBuilder.Build(scene, screens);
+        StatisticsScreenBuilder.Build(scene, screens);
         TutorialBuilder.Build(scene, farm, screens);
     }
 

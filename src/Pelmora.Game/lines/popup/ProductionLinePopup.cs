@@ -236,6 +236,7 @@ public sealed class ProductionLinePopup : PopupWithAdvert
         var state = RequireState();
         FirebaseEvents.Of(App).ProductionLineReset(state.GetOrder(), state.GetLevel());
         FacebookEvents.Of(App).ProductionLineReset(state.GetOrder(), state.GetLevel());
+        FarmStatistics.Count(App, Statistic.LineReset);
         state.ButtonAction();
         HidePopup();
     }

@@ -98,6 +98,7 @@ public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer, ITalv
         _owed = false;
         FirebaseEvents.Of(App).DistractionRewardNormal();
         FacebookEvents.Of(App).DistractionRewardNormal();
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
         CoinResource.SpawnCoins(PlainCoins, Distraction.Value, farmLevelProgression: true);
         HidePopup();
     }
@@ -117,6 +118,7 @@ public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer, ITalv
     {
         if (_paid || AdRewardValue == null) return;
         _paid = true;
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
         _owed = false;
         CoinResource.SpawnCoins(AdvertCoins, AdRewardValue, farmLevelProgression: true);
         HidePopup();
