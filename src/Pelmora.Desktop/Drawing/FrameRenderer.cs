@@ -582,6 +582,10 @@ public sealed class FrameRenderer : IDisposable
             from = to;
         }
         Rlgl.End();
+        // Drawn out now: otherwise the next picture from the same texture (an icon of the same
+        // atlas page) finds its texture already set, and its quads start a new batch entry with
+        // the library's default texture, drawing a plain white rectangle.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
     }
 

@@ -153,6 +153,34 @@ public sealed class RewardsKeptTests
         }
     }
 
+    /// <summary>An apple is never saved, so one tapped and not yet paid for pays its plain value at a quit.</summary>
+    [Theory]
+    [InlineData(false)] // its popup open
+    [InlineData(true)]  // its popup hidden by a pause, owed
+    public void A_tapped_apple_not_yet_paid_for_at_a_quit_is_in_the_wallet_after_a_restart(bool hiddenFirst)
+    {
+        var dir = Directory.CreateTempSubdirectory("pelmora-apple-").FullName;
+        try
+        {
+            decimal expected;
+            DateTime endedAt;
+            using (var game = new RealGame(new HeadlessHost(dataDirectory: dir)))
+            {
+                var (_, _, value) = Open(game, Reward.GoldenApple);
+                expected = Money(game) + value;
+                if (hiddenFirst) game.host.App.SetBackground(true, minimised: true);
+                game.host.App.Quit();
+                endedAt = game.host.Clock.UtcNow;
+            }
+            using var again = new RealGame(new HeadlessHost(endedAt.AddSeconds(5), dataDirectory: dir));
+            Assert.Equal(expected, Money(again));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData(Reward.FarmLevelUp)]
     [InlineData(Reward.GoldenApple)]

@@ -1,4 +1,5 @@
 using Pelmora.Engine.UI;
+using TalvynSaveSystem;
 
 namespace TalvynPelmora;
 
@@ -8,9 +9,10 @@ namespace TalvynPelmora;
 /// open (<see cref="isActive"/>) the apple stays, even past its time. It has no close button: the
 /// only way to end it is to take a reward. Hidden any other way (a pause, an advert that was closed
 /// early, the offline offer clearing the screen), it comes back as soon as the game runs with no other
-/// popup up, and the tapped apple waits for that too.
+/// popup up, and the tapped apple waits for that too. An apple is never saved: one still open or
+/// owed when the game quits pays its plain reward into the wallet before the save.
 /// </summary>
-public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer
+public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer, ITalvynSettle
 {
     public const string PopupName = IGoldenAppleOffer.PopupName;
     public const string Placement = "golden-apple";
@@ -96,6 +98,7 @@ public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer
         _owed = false;
         FirebaseEvents.Of(App).DistractionRewardNormal();
         FacebookEvents.Of(App).DistractionRewardNormal();
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
         CoinResource.SpawnCoins(PlainCoins, Distraction.Value, farmLevelProgression: true);
         HidePopup();
     }
@@ -115,9 +118,19 @@ public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer
     {
         if (_paid || AdRewardValue == null) return;
         _paid = true;
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
         _owed = false;
         CoinResource.SpawnCoins(AdvertCoins, AdRewardValue, farmLevelProgression: true);
         HidePopup();
+    }
+
+    /// <summary>At a quit, an apple tapped and not yet paid for pays its plain value (a pause brings the popup back instead).</summary>
+    public void SettleBeforeSave()
+    {
+        if (!App.QuitRequested || _paid || Distraction == null || !(isActive || _owed)) return;
+        _paid = true;
+        _owed = false;
+        Farm?.FarmCurrency.AddCurrency(Distraction.Value);
     }
 
     private void Hidden()
