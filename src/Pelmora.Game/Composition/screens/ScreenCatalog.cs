@@ -30,6 +30,9 @@ public static class ScreenCatalog
         new("farm", "scrolled-to-the-end", () => BigFarm().Line(States.Unlocked),
             s => s.ScrollToTheEnd(),
             s => s.Find<ProductionLinesManager>().productionLines.Count > 8 && s.Find<ProductionLineUnlocked>() is { } next && s.IsOnScreen(next.buttonBuy!)),
+        new("farm", "late-game", () => BigFarm().Farm(60, 5.2e27m, multiplier: 2.5m).Sales(60, 3e12m),
+            s => s.Seconds(3),
+            s => s.Find<FarmController>().FarmLevel.Current == 60),
         new("farm", "fever-time", BusyFarm,
             s =>
             {
