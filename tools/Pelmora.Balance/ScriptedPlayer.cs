@@ -204,7 +204,7 @@ public sealed class ScriptedPlayer
             var ball = working?.hamsterBall;
             if (working == null || ball == null || !ball.gameObject.activeInHierarchy || ball.isCasting) continue;
             var ready = ball.exclamationMark is { activeSelf: true } || line.WorkerManager.NumberOfWorkers == 0;
-            if (!ready || _ballRestUntil.GetValueOrDefault(line) > _game.Played) continue;
+            if (!ready || !HatchWouldGiveSomething(line.WorkerManager) || _ballRestUntil.GetValueOrDefault(line) > _game.Played) continue;
             var workersBefore = line.WorkerManager.NumberOfWorkers;
             var upgradedBefore = line.WorkerManager.NumberOfUpgradedWorkers;
             _game.LookAt(line.transform.position);
@@ -227,6 +227,12 @@ public sealed class ScriptedPlayer
         }
         return false;
     }
+
+    /// <summary>A hatch adds a hamster while the line's level has a place for one, and upgrades one on a full line; otherwise the full ball waits for a level.</summary>
+    private static bool HatchWouldGiveSomething(WorkerManager workers) =>
+        workers.NumberOfWorkers == 0
+        || (workers.NumberOfWorkers < workers.AvailableWorkers && workers.NumberOfWorkers < workers.WorkersCapacity)
+        || (workers.AreWorkersMaxed && !workers.AreAllWorkersUpgraded);
 
     private bool ResetALine()
     {
