@@ -35,6 +35,7 @@ public sealed class ScriptedPlayer
     // A ball whose hatch gave nothing is left alone for a while instead of being tapped every second.
     private readonly Dictionary<ProductionLineController, double> _ballRestUntil = new();
     private double _nextBubbleRound;
+    private readonly Dictionary<ProductionLineController, double> _resetRestUntil = new();
     private DateTime? _waitingSince;
 
     public ScriptedPlayer(BalanceGame game, BalanceOptions options, Action<string> onEvent, BalanceRecorder? recorder = null)
@@ -238,7 +239,7 @@ public sealed class ScriptedPlayer
     {
         foreach (var line in BoughtLines())
         {
-            if (!line.Level.IsMaxed || !line.WorkerManager.IsMaxed) continue;
+            if (!line.Level.IsMaxed || !line.WorkerManager.IsMaxed || _resetRestUntil.GetValueOrDefault(line) > _game.Played) continue;
             var (levelUp, reset) = Buttons(line);
             if (!_game.Press(reset) && !_game.Press(levelUp)) continue;
             var popup = _game.Find<ProductionLinePopup>();
@@ -250,7 +251,9 @@ public sealed class ScriptedPlayer
                 if (line.Level.Current == 1) _event($"line {line.Order + 1} reset");
             }
             if (popup.isActive) _game.Close(popup);
-            return true;
+            if (line.Level.Current == 1) return true;
+            // The popup offered no reset (its rule asks for more than the cap): look again later, and play on meanwhile.
+            _resetRestUntil[line] = _game.Played + 60;
         }
         return false;
     }
