@@ -17,7 +17,7 @@ public sealed class BalanceGame : IDisposable
     public static readonly DateTime StartUtc = FirstMidnightUtc + SessionSchedule.FirstStart;
     private readonly float _frameSeconds;
     /// <summary>Seconds between two poses of the hamsters' figures.</summary>
-    public const float FigureSeconds = 0.5f;
+    public const float FigureSeconds = 2f;
     // The saves' folder when the game made it (removed with the game).
     private readonly string? _ownDirectory;
 
@@ -36,7 +36,7 @@ public sealed class BalanceGame : IDisposable
         PelmoraScenes.Register(Host.App);
         Host.App.LoadScene(PelmoraScenes.Game);
         Host.Frames(30);
-        // Nobody sees the hamsters' figures here: posing them a few times a second instead of 24
+        // Nobody sees the hamsters' figures here: posing them every two seconds instead of 24 times a second
         // keeps their animation events coming and costs a fraction of the time.
         foreach (var figures in Scene.FindObjectsOfType<ManualAnimationUpdater>()) figures.timeBetweenFrames = FigureSeconds;
         Farm = Find<FarmController>();
