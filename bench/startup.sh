@@ -39,17 +39,18 @@ export DISPLAY=":$(cat "$work/display")"
 printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/alsa.conf"
 export ALSA_CONFIG_PATH="$work/alsa.conf"
 
-# start COMMAND DATA: prints "WINDOW_MS FARM_MS" for one start.
+# start COMMAND DATA: prints "WINDOW_MS FARM_MS LONGEST_FRAME_MS" for one start.
 start() {
-  local t0 window="" farm=""
+  local t0 window="" farm="" longest=""
   t0=$(date +%s%N)
   while IFS= read -r line; do
     case $line in
       *"Scene 0 started"*) window=$(( ($(date +%s%N) - t0) / 1000000 )) ;;
       *"First farm frame shown"*) farm=$(( ($(date +%s%N) - t0) / 1000000 )) ;;
+      *"[Host] Quit after"*) longest=$(echo "$line" | sed -n 's/.*(longest \([0-9]*\) ms).*/\1/p') ;;
     esac
-  done < <($1 --data-dir "$2" --quit-after 4.5 2>&1 >/dev/null)
-  echo "${window:-nan} ${farm:-nan}"
+  done < <($1 --data-dir "$2" --quit-after 6 2>&1 >/dev/null)
+  echo "${window:-nan} ${farm:-nan} ${longest:-nan}"
 }
 
 # One start makes the data folder every later start copies.
@@ -68,12 +69,14 @@ done
 median() { sort -n | awk '{v[NR] = $1} END {print (NR % 2) ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2)}'; }
 echo
 echo "start-up on this machine, load $(cut -d' ' -f1-3 /proc/loadavg), software OpenGL under Xvfb; ms from launch:"
-printf '%-22s %14s %14s %16s\n' "" "window" "farm" "farm, 1st start"
+printf '%-22s %8s %8s %16s %15s\n' "" "window" "farm" "farm, 1st start" "longest frame"
 for name in "${names[@]}"; do
   rows=$(grep "^$name [0-9n]" "$work/later.txt" | sed "s/^$name //")
   first=$(grep "^$name [0-9n]" "$work/first.txt" | sed "s/^$name //" | cut -d' ' -f2)
-  printf '%-22s %14s %14s %16s\n' "$name" "$(echo "$rows" | cut -d' ' -f1 | median)" "$(echo "$rows" | cut -d' ' -f2 | median)" "$first"
+  printf '%-22s %8s %8s %16s %15s\n' "$name" "$(echo "$rows" | cut -d' ' -f1 | median)" "$(echo "$rows" | cut -d' ' -f2 | median)" "$first" \
+    "$(echo "$rows" | cut -d' ' -f3 | median)"
 done
-echo "(median of $rounds later starts; the loading scene itself holds the bar for about 2.8 s by design)"
+echo "(median of $rounds later starts; the loading scene itself holds the bar for about 2.8 s by design;"
+echo " the longest frame of the first 6 s, in ms, is where compiling methods as they are first met shows)"
 echo
 echo "sizes: self-contained $(du -sh "$jit" | cut -f1) (program file $(du -h "$jit/pelmora" | cut -f1)), with ReadyToRun $(du -sh "$r2r" | cut -f1) (program file $(du -h "$r2r/pelmora" | cut -f1)); packed $(du -h "$work"/jit/pelmora-*.tar.gz | cut -f1) and $(du -h "$work"/r2r/pelmora-*.tar.gz | cut -f1); framework-dependent $(du -sh "$fd" | cut -f1)"

@@ -34,7 +34,8 @@ mkdir -p "$tools"
 for t in sh cat cp dirname find ln ls mkdir mv readlink rm sed sleep tar gzip; do
   ln -s "$(command -v "$t")" "$tools/$t"
 done
-home="$work/home"
+# A home with a space in its name, as some players have: the scripts must quote every path.
+home="$work/home of a player"
 mkdir -p "$home"
 player=(env -i HOME="$home" PATH="$tools" LANG=C.UTF-8)
 "${player[@]}" sh -c 'command -v dotnet' >/dev/null && fail "dotnet is on the player's PATH"
@@ -55,7 +56,7 @@ program="$home/.local/lib/pelmora/pelmora"
 [ -x "$program" ] || fail "no program at $program"
 [ -L "$home/.local/bin/pelmora" ] || fail "no command in ~/.local/bin"
 [ -f "$entry" ] || fail "no desktop entry"
-grep -qx "Exec=\"$program\"" "$entry" || fail "the desktop entry does not start the installed program: $(grep ^Exec "$entry")"
+grep -qxF "Exec=\"$program\"" "$entry" || fail "the desktop entry does not start the installed program: $(grep ^Exec "$entry")"
 grep -qx "Categories=Game;Simulation;" "$entry" || fail "the desktop entry's categories"
 icons=$(find "$local_share/icons/hicolor" -name pelmora.png | wc -l)
 [ "$icons" -ge 9 ] || fail "only $icons icons installed"

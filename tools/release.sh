@@ -6,7 +6,8 @@
 #
 #   linux-x64  pelmora-VERSION-linux-x64.tar.gz: the program, its desktop entry and icons, and
 #              install.sh / uninstall.sh for ~/.local
-#   win-x64    pelmora-VERSION-win-x64.zip: the program folder (Pelmora.exe is a windowed program)
+#   win-x64    pelmora-VERSION-win-x64.zip: the program folder (Pelmora.exe is a windowed program;
+#              it starts and shows the farm under Wine 8, see the README)
 #   osx-arm64  pelmora-VERSION-osx-arm64.tar.gz: Pelmora.app (not signed by a developer identity)
 #
 # The version is the one in Directory.Build.props. The icons and the desktop entry are made by
@@ -50,12 +51,14 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 "${draw[@]}" >"$work/desktop-files.log" 2>&1 || { cat "$work/desktop-files.log" >&2; echo "release: could not draw the icons" >&2; exit 1; }
 
-# publish RID DIR PROGRAM: the self-contained game for RID in DIR, its program file named PROGRAM
-# (one file holds the program and the runtime; the window library and the data lie beside it).
+# publish RID DIR PROGRAM: the self-contained game for RID in DIR, its program file named PROGRAM.
+# On Linux and macOS one file holds the program and the runtime (the window library and the data
+# lie beside it). On Windows the runtime stays in files of its own beside the program: Wine,
+# where that build is tried, cannot start the runtime from inside a single file.
 publish() {
   local rid=$1 dir=$2 program=$3 exe=""
   local extra=(-p:PublishSingleFile=true -p:PublishReadyToRun="$ready_to_run")
-  case "$rid" in win-*) exe=.exe; extra+=(-p:ApplicationIcon="$share/icons/pelmora.ico") ;; esac
+  case "$rid" in win-*) exe=.exe; extra=(-p:PublishReadyToRun="$ready_to_run" -p:ApplicationIcon="$share/icons/pelmora.ico") ;; esac
   dotnet publish src/Pelmora.Desktop "${common[@]}" -r "$rid" --self-contained "${extra[@]}" \
     -o "$dir" >"$work/publish-$rid.log" 2>&1 || return 1
   mv "$dir/Pelmora.Desktop$exe" "$dir/$program"

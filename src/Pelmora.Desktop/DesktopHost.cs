@@ -1,6 +1,7 @@
 using Pelmora.Desktop.Art;
 using Pelmora.Desktop.Audio;
 using Pelmora.Desktop.Drawing;
+using Pelmora.Desktop.Files;
 using Pelmora.Desktop.Notifications;
 using Pelmora.Engine;
 using Raylib_cs;
@@ -85,12 +86,14 @@ public sealed class DesktopHost
         var art = new ArtKit(fonts, app.Log);
         var sound = new DesktopSoundPlayer(app.Log);
         using var notifications = new DesktopNotifications();
+        using var files = new PortalFileChooser(app.Log);
         try
         {
             WindowIcon.Apply(art);
             app.Services.Set<ITextMeasurer>(fonts);
             app.Services.Set<ISoundPlayer>(sound);
             app.Services.Set<INotificationsPlatformProvider>(notifications);
+            app.Services.Set<IFileChooser>(files);
             renderer = new FrameRenderer(art, fonts) { Bars = BarColour, RedrawChangesOnly = BackBufferProbe.KeepsFrames() };
             if (renderer.RedrawChangesOnly) Console.Error.WriteLine("[Host] The window keeps its pixels between frames: only what changed is painted.");
             var warmup = new FarmArtWarmup(app, art);
@@ -221,7 +224,7 @@ public sealed class DesktopHost
         var frameRate = _options.Uncapped ? 0 : app.TargetFrameRate;
         SetTargetFPS(frameRate);
         var redrawCheck = _options.CheckRedraw ? new RedrawCheck() : null;
-        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) : null;
+        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) { Memory = () => ArtMemory(renderer.Art) } : null;
         var vsync = -1;
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
@@ -239,7 +242,8 @@ public sealed class DesktopHost
 
         while (!WindowShouldClose() && !quit.Requested)
         {
-            var elapsed = GetTime() - started;
+            var frameStart = GetTime();
+            var elapsed = frameStart - started;
             if (_options.QuitAfterSeconds is { } limit && elapsed >= limit) break;
             focus.Check(app);
             var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), app.Screen.Width, app.Screen.Height);
@@ -273,6 +277,14 @@ public sealed class DesktopHost
                 if (vsync > 0) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
             }
 
+            // Minimised, nothing is drawn: the loop only keeps the window's events, the title and the sound going.
+            var pace = BackgroundPacing.For(app);
+            if (pace == Pace.Hidden)
+            {
+                IdleUntilBack(app, BackgroundPacing.WaitAfter(pace, frameStart, GetTime()), quit, pollEvents: true);
+                continue;
+            }
+
             drawList.Fill(app);
             timings?.Mark(FrameTimings.Stage.DrawLists);
             var camera = app.CurrentScene?.MainCamera;
@@ -303,6 +315,8 @@ public sealed class DesktopHost
                 warmup.ResumeNoting();
             }
 
+            if (pace == Pace.Slow) IdleUntilBack(app, BackgroundPacing.WaitAfter(pace, frameStart, GetTime()), quit, pollEvents: false);
+
             if (++sampleFrame == sampleFrames)
             {
                 var now = GC.GetAllocatedBytesForCurrentThread();
@@ -313,6 +327,32 @@ public sealed class DesktopHost
         }
         if (redrawCheck != null) Console.Error.WriteLine(redrawCheck.Summary());
         return (bytesPerFrame, longestFrame);
+    }
+
+    private static string ArtMemory(ArtKit art)
+    {
+        var (atlas, own, ownMegabytes) = art.TextureMemory();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"art {art.AtlasPages} atlas pages {atlas:0.0} MB, {own} textures of their own {ownMegabytes:0.0} MB (mipmaps included)");
+    }
+
+    /// <summary>
+    /// Sleeps up to <paramref name="seconds"/>, in short naps that look at the window's events, and
+    /// wakes early once the window is back in front or the game is to quit. A frame drawn has looked
+    /// at the events already; without one (minimised) they are looked at once before sleeping.
+    /// </summary>
+    private static void IdleUntilBack(App app, double seconds, QuitSignal quit, bool pollEvents)
+    {
+        if (pollEvents) PollInputEvents();
+        var until = GetTime() + seconds;
+        while (!quit.Requested && !WindowShouldClose())
+        {
+            var left = until - GetTime();
+            if (left <= 0) return;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, BackgroundPacing.WakeSeconds)));
+            PollInputEvents();
+            if (IsWindowFocused() && !IsWindowMinimized()) return;
+        }
     }
 
     /// <summary>The logical frame at its own size (720x1280), whatever the window's size.</summary>

@@ -69,6 +69,17 @@ public sealed class FrameTimings
         }
         _line.Append(" ms a frame");
         _write(_line.ToString());
+        // Where the memory goes: the managed heap, and the rest (the window library's textures,
+        // the rasterizer, the runtime's own code and data) as the system counts the process.
+        var gc = GC.GetGCMemoryInfo();
+        _line.Clear();
+        _line.Append(inv, $"[Memory] working set {Environment.WorkingSet / 1048576.0:0.0} MB; managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB");
+        _line.Append(inv, $" ({gc.TotalCommittedBytes / 1048576.0:0.0} MB committed); {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections");
+        if (Memory != null) _line.Append("; ").Append(Memory());
+        _write(_line.ToString());
         _frameCount = 0;
     }
+
+    /// <summary>More of where the memory goes, added to the memory line.</summary>
+    public Func<string>? Memory { get; init; }
 }

@@ -6,7 +6,7 @@ public class HostOptionsTests
     public void Reads_every_option()
     {
         var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "1", "--gallery", "--screenshot", "a.png", "--screenshot-at", "0.5",
-            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--uncapped", "--frame-stats",
+            "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--desktop-files", "share", "--uncapped", "--frame-stats",
             "--browse-screens", "--screens", "shots" });
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(1, o.StartScene);
@@ -14,6 +14,7 @@ public class HostOptionsTests
         Assert.Equal(new[] { ("a.png", 0.5), ("b.png", 3.0) }, o.Screenshots);
         Assert.Equal(7, o.QuitAfterSeconds);
         Assert.Equal("s.png", o.ArtSheetPath);
+        Assert.Equal("share", o.DesktopFilesDirectory);
         Assert.True(o.Uncapped);
         Assert.True(o.FrameStats);
         Assert.True(o.BrowseScreens);

@@ -88,7 +88,7 @@ public sealed class ArtAtlas : IDisposable
 
     private void NewPage()
     {
-        var page = LoadRenderTexture(PageSize, PageSize);
+        var page = Drawing.ColorTarget.Load(PageSize, PageSize);
         BeginTextureMode(page);
         ClearBackground(new Color(0, 0, 0, 0));
         EndTextureMode();

@@ -96,6 +96,15 @@ public sealed class ArtKit : IDisposable
     /// <summary>Pages of the atlas in use (for the closing report).</summary>
     public int AtlasPages => _atlas.PageCount;
 
+    /// <summary>What the baked art's textures hold, mipmaps included (a third on top of each).</summary>
+    public (double atlasMegabytes, int ownTextures, double ownMegabytes) TextureMemory()
+    {
+        const double mipmapped = 4.0 / 3.0 * 4 / 1048576.0;
+        var own = 0.0;
+        foreach (var t in _targets) own += (double)t.Texture.Width * t.Texture.Height * mipmapped;
+        return (_atlas.PageCount * (double)ArtAtlas.PageSize * ArtAtlas.PageSize * mipmapped, _targets.Count, own);
+    }
+
     private (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque, int page, int picture) Bake(Painter paint, int bucket, int aspectStep, bool tiled)
     {
         var ratio = ArtSizing.Ratio(aspectStep);
@@ -108,7 +117,7 @@ public sealed class ArtKit : IDisposable
             return (_atlas.Page(index).Texture, region, default, index, _atlas.MarkBaked(index));
         }
 
-        var target = LoadRenderTexture(w, h);
+        var target = Drawing.ColorTarget.Load(w, h);
         BeginTextureMode(target);
         ClearBackground(new Color(0, 0, 0, 0));
         // Colour blends normally, alpha adds up: the texture comes out premultiplied, with no

@@ -26,6 +26,7 @@ public sealed class ScreenBrowserHost
           Right / Left          the next or previous state
           Down / Up             the next or previous screen
           L                     English and German in turn
+          Space                 play the moment on, and hold it again
           Escape                close the browser
         """;
 
@@ -117,20 +118,29 @@ public sealed class ScreenBrowserHost
         ScreenStage? stage = null;
         string? problem = null;
         (int index, string language) shown = (-1, "");
+        var playing = false;
         SetTargetFPS(30);
         try
         {
-            while (!WindowShouldClose() && !quit.Requested && !IsKeyPressed(KeyboardKey.Escape))
+            while (!WindowShouldClose() && !quit.Requested)
             {
-                ReadChoice(choice, screens);
+                var keys = ReadChoice(choice, screens);
+                if (keys.quit) break;
+                if (keys.togglePlaying) playing = !playing;
                 if (shown != (choice.Index, choice.Language))
                 {
                     shown = (choice.Index, choice.Language);
+                    playing = false;
                     stage?.Dispose();
                     stage = StartStage(states[choice.Index], choice.Language, fonts, out problem);
                     // Drawn as it stands when reached: the browser shows the moment, it does not play on.
                     if (stage != null) sceneList.Fill(stage.App);
                     else drawList.Clear();
+                }
+                if (playing && stage != null)
+                {
+                    stage.Host.Frames(2);
+                    sceneList.Fill(stage.App);
                 }
                 var state = states[choice.Index];
                 var box = GameBox(GetScreenWidth(), GetScreenHeight(), new ScreenSize(720, 1280));
@@ -139,7 +149,7 @@ public sealed class ScreenBrowserHost
                 BeginDrawing();
                 ClearBackground(BarColour);
                 if (stage != null) renderer.Draw(drawList, camera, box, camera?.backgroundColor ?? Pelmora.Engine.Color.Black);
-                DrawHeader(fonts, state, choice, states.Count, problem);
+                DrawHeader(fonts, state, choice, states.Count, problem, playing);
                 EndDrawing();
             }
         }
@@ -147,24 +157,36 @@ public sealed class ScreenBrowserHost
         return 0;
     });
 
-    private static void ReadChoice(ScreenChoice choice, IReadOnlyList<string> screens)
+    /// <summary>
+    /// Every key pressed since the last frame, from the window's queue (a moment that takes a while to
+    /// play holds a frame up, and a key pressed and let go meanwhile still counts), and a click on the header.
+    /// </summary>
+    private static (bool quit, bool togglePlaying) ReadChoice(ScreenChoice choice, IReadOnlyList<string> screens)
     {
-        if (IsKeyPressed(KeyboardKey.Right) || IsKeyPressed(KeyboardKey.PageDown)) choice.Step(1);
-        if (IsKeyPressed(KeyboardKey.Left) || IsKeyPressed(KeyboardKey.PageUp)) choice.Step(-1);
-        if (IsKeyPressed(KeyboardKey.Down)) choice.StepScreen(screens, 1);
-        if (IsKeyPressed(KeyboardKey.Up)) choice.StepScreen(screens, -1);
-        if (IsKeyPressed(KeyboardKey.L)) choice.NextLanguage();
-        if (!IsMouseButtonPressed(MouseButton.Left)) return;
+        var toggle = false;
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape: return (true, toggle);
+                case KeyboardKey.Right or KeyboardKey.PageDown: choice.Step(1); break;
+                case KeyboardKey.Left or KeyboardKey.PageUp: choice.Step(-1); break;
+                case KeyboardKey.Down: choice.StepScreen(screens, 1); break;
+                case KeyboardKey.Up: choice.StepScreen(screens, -1); break;
+                case KeyboardKey.L: choice.NextLanguage(); break;
+                case KeyboardKey.Space: toggle = !toggle; break;
+            }
+        if (!IsMouseButtonPressed(MouseButton.Left)) return (false, toggle);
         var p = GetMousePosition();
-        if (p.Y > HeaderHeight) return;
+        if (p.Y > HeaderHeight) return (false, toggle);
         var w = GetScreenWidth();
         if (p.X < HeaderHeight) choice.Step(-1);
         else if (p.X > w - HeaderHeight) choice.Step(1);
         else if (p.X > w - HeaderHeight * 2) choice.NextLanguage();
+        return (false, toggle);
     }
 
     /// <summary>The name, state and language of the moment, with buttons for back, language and forward.</summary>
-    private static void DrawHeader(FontSet fonts, ScreenState state, ScreenChoice choice, int count, string? problem)
+    private static void DrawHeader(FontSet fonts, ScreenState state, ScreenChoice choice, int count, string? problem, bool playing)
     {
         var w = GetScreenWidth();
         DrawRectangle(0, 0, w, HeaderHeight, HeaderColour);
@@ -173,7 +195,8 @@ public sealed class ScreenBrowserHost
         DrawButton(fonts, w - HeaderHeight, ">");
         var title = $"{state.Screen}  ·  {state.State}";
         fonts.Draw(title, new Vector2(HeaderHeight + 10, 6), 26, 26, Raylib_cs.Color.White);
-        var line = problem != null ? $"not reached: {problem}" : $"{choice.Index + 1} of {count}   {state.FileName(choice.Language)}";
+        var line = problem != null ? $"not reached: {problem}"
+            : $"{choice.Index + 1} of {count}   {state.FileName(choice.Language)}" + (playing ? "   playing on (Space holds it)" : "");
         fonts.Draw(line, new Vector2(HeaderHeight + 10, 38), 18, 18, problem != null ? new Raylib_cs.Color(255, 140, 120, 255) : new Raylib_cs.Color(190, 200, 215, 255));
     }
 

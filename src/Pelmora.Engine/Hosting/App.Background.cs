@@ -5,6 +5,8 @@ public sealed partial class App
     private DateTime _heldSinceUtc;
     private TimeSpan _heldBefore;
     private bool _keepRunningBehind;
+    // When the last hold ended, on the monotonic clock: the first frame after it counts only the time since.
+    private TimeSpan? _holdEndedAt;
 
     /// <summary>The window is not in front (unfocused or minimised), as the host last said.</summary>
     public bool InBackground { get; private set; }
@@ -67,7 +69,24 @@ public sealed partial class App
         if (held == wasHeld) return;
         var now = Clock.UtcNow;
         if (held) _heldSinceUtc = now;
-        else _heldBefore += HeldSpan(_heldSinceUtc, now);
+        else
+        {
+            _heldBefore += HeldSpan(_heldSinceUtc, now);
+            _holdEndedAt = Clock.Monotonic;
+        }
+    }
+
+    /// <summary>
+    /// The real seconds a frame may count: the frame that ends a hold was measured by the host from a
+    /// moment inside the hold (long ago, when the host drew rarely meanwhile), and the held part is
+    /// already the offline offer's.
+    /// </summary>
+    private float SecondsSinceHold(float realSeconds)
+    {
+        if (_holdEndedAt is not { } ended) return realSeconds;
+        _holdEndedAt = null;
+        var since = (float)(Clock.Monotonic - ended).TotalSeconds;
+        return Math.Clamp(since, 0f, realSeconds);
     }
 
     private static TimeSpan HeldSpan(DateTime fromUtc, DateTime toUtc) => toUtc > fromUtc ? toUtc - fromUtc : TimeSpan.Zero;

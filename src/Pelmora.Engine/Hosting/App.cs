@@ -120,7 +120,7 @@ public sealed partial class App
             return;
         }
         var t = Time;
-        var realSeconds = float.IsFinite(realDeltaSeconds) ? Math.Max(0f, realDeltaSeconds) : 0f;
+        var realSeconds = SecondsSinceHold(float.IsFinite(realDeltaSeconds) ? Math.Max(0f, realDeltaSeconds) : 0f);
         var capped = Math.Min(realSeconds, t.maximumDeltaTime);
         t.frameCount++;
         t.unscaledDeltaTime = realSeconds;

@@ -36,9 +36,9 @@ public static class BoostPopupsBuilder
 
     public static Parts Build(Transform popupCanvas, int profitBoostMinutes)
     {
-        BoostTexts.AddMissing(popupCanvas.gameObject.Scene.App);
+        GameLocalization.Ensure(popupCanvas.gameObject.Scene.App);
         LocalizationService.Of(popupCanvas.gameObject.Scene.App)
-            .SetGlobalToken(BoostTexts.ProfitMinutesToken, profitBoostMinutes.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            .SetGlobalToken(ProfitBoostPopup.MinutesToken, profitBoostMinutes.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return new Parts
         {
             PassiveIncome = BuildPassiveIncome(popupCanvas),
@@ -53,6 +53,7 @@ public static class BoostPopupsBuilder
         var l = Frame(parent, PassiveIncomePopup.PopupName, "POPUP/PASSIVE_INCOME/TITLE", "icon/money",
             "POPUP/PASSIVE_INCOME/TEXT", "POPUP/PASSIVE_INCOME/AD_TEXT", "POPUP/REWARD/DOUBLE", plain: true, closable: false);
         var popup = l.Root.AddComponent<PassiveIncomePopup>();
+        AwaySummaryBox(l.Panel, l.Root, 736);
         popup.adButton = l.AdButton;
         popup.adLoadingBar = l.Loading;
         popup.normalRewardButton = l.PlainButton;
@@ -101,6 +102,50 @@ public static class BoostPopupsBuilder
     }
 
     private static void CloseWith(Layout l, Action close) => PopupsBuilder.CloseButton(l.Panel, close);
+
+    /// <summary>The offer's summary of the time away, in a box under its buttons; the panel grows to hold it.</summary>
+    private static AwaySummaryPresenter AwaySummaryBox(RectTransform panel, GameObject root, float y)
+    {
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(620, y + 250));
+        var box = UiParts.Rect(panel.transform, "AwaySummary", new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(560, 206));
+        var image = box.gameObject.AddComponent<Image>();
+        image.color = Color.FromHex("#FFF1D6");
+        image.cornerRadius = 24;
+        image.raycastTarget = false;
+        var presenter = root.AddComponent<AwaySummaryPresenter>();
+        presenter.label = AwaySummaryText(box);
+        return presenter;
+    }
+
+    /// <summary>"While you were away", after the farm ran behind other windows: what it made, and an OK.</summary>
+    public static AwaySummaryPresenter BuildAwaySummary(Transform parent)
+    {
+        var (root, panel, popup) = PopupsBuilder.PopupFrame(parent, AwayReport.PopupName, new Vector2(620, 640));
+        PopupsBuilder.Header(panel, "AWAY/TITLE", 520);
+        var picture = UiParts.Picture(panel.transform, "Picture", "icon/hamster", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(150, 150));
+        picture.gameObject.AddComponent<Bobbing>().height = 6f;
+        var box = UiParts.Rect(panel.transform, "AwaySummary", new Vector2(0.5f, 0f), new Vector2(0, 258), new Vector2(560, 230));
+        var image = box.gameObject.AddComponent<Image>();
+        image.color = Color.FromHex("#FFF1D6");
+        image.cornerRadius = 24;
+        image.raycastTarget = false;
+        var presenter = root.AddComponent<AwaySummaryPresenter>();
+        presenter.label = AwaySummaryText(box);
+        presenter.popup = popup;
+        presenter.okButton = UiParts.Button(panel.transform, "Ok", "ui/button-green", "", 42, new Vector2(0.5f, 0f), new Vector2(0, 510), new Vector2(300, 100), out var ok);
+        ok.gameObject.AddComponent<LocalizedText>().translationName = "COMMON/OK";
+        PopupsBuilder.CloseButton(panel, popup.Hide);
+        return presenter;
+    }
+
+    internal static TextLabel AwaySummaryText(RectTransform box)
+    {
+        var label = UiParts.FillLabel(box.transform, "Text", "", 25, UiParts.Ink, 16);
+        label.wordWrap = true;
+        label.alignment = HorizontalAlignment.Left;
+        label.fontSizeMin = 16;
+        return label;
+    }
 
     /// <summary>
     /// The shared frame. A popup whose reward is only paid through its buttons is not closed by the

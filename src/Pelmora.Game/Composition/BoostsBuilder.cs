@@ -37,6 +37,7 @@ public static class BoostsBuilder
         var playerObject = new GameObject("Player", scene);
         var player = playerObject.AddComponent<PlayerManager>();
         var income = playerObject.AddComponent<PassiveIncome>();
+        playerObject.AddComponent<FarmStatistics>();
         var offer = playerObject.AddComponent<PassiveIncomeBehaviour>();
         offer.farm = farm;
 
@@ -54,6 +55,7 @@ public static class BoostsBuilder
         });
 
         var boostPopups = BoostPopupsBuilder.Build(popups.Canvas.transform, balance.ProfitDurationInSeconds / 60);
+        playerObject.AddComponent<AwayReport>().backgroundPopup = BoostPopupsBuilder.BuildAwaySummary(popups.Canvas.transform);
         var boostHud = BoostHudBuilder.Build(hud.Canvas.transform, fever, profit);
         var distractions = DistractionsBuilder.Build(scene, balance.AppleSpawnIntervalInSeconds, balance.AppleSpawnTime);
         return new Parts

@@ -15,7 +15,7 @@ public static class LoadingSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        GameLocalization.Ensure(scene.App);
+        LanguageSetting.ApplySaved(scene.App);
         var cam = new GameObject("Main Camera", scene) { tag = "MainCamera" };
         cam.AddComponent<Camera>().backgroundColor = Color.FromHex("#8FD3F4");
 

@@ -25,6 +25,11 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, IS
     public const string DayTomorrowToken = "DAILY_REWARD_DAY_TOMORROW";
     /// <summary>Seconds between looks for a screen free of popups and views.</summary>
     public const float WaitSeconds = 3f;
+    private PassiveIncome? _offer;
+
+    /// <summary>Today's box is there to be opened (the farm is past level 1 and none was opened today).</summary>
+    public bool RewardWaiting => _farm != null && _farm.FarmLevel.Current > 1 && _save.CheckIfThereIsARewardForADay(Today)
+        && productionLinesManager?.GetFirstProductionLineForDaily()?.StateMachine.State is ICanUnlockInstantly;
 
     public UIView? View;
     public GameObject? Description;
@@ -68,6 +73,7 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, IS
     protected override void Awake()
     {
         _farm = FindObjectOfType<FarmController>(includeInactive: true);
+        _offer = FindObjectOfType<PassiveIncome>(includeInactive: true);
         _infoText = GetComponent<InfoText>() ?? throw new InvalidOperationException("InfoText Missing!");
         takeReward?.onClick.AddListener(TakeReward);
         claimReward?.onClick.AddListener(ClaimReward);
@@ -174,6 +180,8 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, IS
 
     private bool IsScreenBusy()
     {
+        // The offline offer comes first on a return; this screen after it.
+        if (_offer?.OfferWaiting ?? false) return true;
         var popups = App.Services.Find<PopupService>();
         if (popups != null) return popups.IsAnyPopupOrViewVisible;
         return App.Services.Find<ViewService>()?.IsAnyViewVisible ?? false;

@@ -20,6 +20,8 @@ public sealed class FarmCurrency : IHaveMoney, IAddCurrency
     public event Action<ECurrency>? CurrencyChanged;
     /// <summary>Raised with the scaled amount just added, when it counts towards the next level.</summary>
     public event Action<ECurrency>? CurrencyAdded;
+    /// <summary>Every addition, counted for the level or not (income and rewards alike), as it was added.</summary>
+    public event Action<ECurrency>? CurrencyEarned;
 
     public ECurrency Currency { get; set; }
     public decimal CurrencyMultiplier => _currencyMultiplier;
@@ -37,6 +39,7 @@ public sealed class FarmCurrency : IHaveMoney, IAddCurrency
         Scale(value);
         Currency.Add(value);
         CurrencyAdded?.Invoke(value);
+        CurrencyEarned?.Invoke(value);
         CurrencyChanged?.Invoke(Currency);
     }
 
@@ -45,6 +48,7 @@ public sealed class FarmCurrency : IHaveMoney, IAddCurrency
     {
         Scale(value);
         Currency.Add(value);
+        CurrencyEarned?.Invoke(value);
         CurrencyChanged?.Invoke(Currency);
     }
 

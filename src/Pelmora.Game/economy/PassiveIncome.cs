@@ -23,7 +23,7 @@ public sealed class PassiveIncome : Component
     private ECurrency _adIncome = new(0m, 0);
     private bool _adPlayed;
     private FarmController? _farm;
-    private IUnlockedLinesCount? _linesManager;
+    private IUnlockedLinesCount? _unlockedLines;
     private ECurrency _passiveIncome = new(0m, 0);
     private PlayerManager _playerManager = null!;
     private TimeSpan _timePassedSinceLastPlayed;
@@ -42,6 +42,11 @@ public sealed class PassiveIncome : Component
 
     /// <summary>An offer was made and not taken yet: it comes back on the next return, or the next start.</summary>
     public bool OfferOwed => _offerOwed;
+    /// <summary>An offer was made and its popup has not come up yet: other screens wait for it.</summary>
+    public bool OfferWaiting { get; private set; }
+
+    /// <summary>The offer's popup is up (or gave up showing it): other screens may come after it.</summary>
+    public void OfferShown() => OfferWaiting = false;
 
     /// <summary>The time the farm stood still that no offer has settled yet (zero before the first frame).</summary>
     public TimeSpan UnsettledAway => _started ? _awayBeforeHolds + (App.TimeHeld - _heldAtSettle) : TimeSpan.Zero;
@@ -56,7 +61,7 @@ public sealed class PassiveIncome : Component
     protected override void Awake()
     {
         _farm = FindObjectOfType<FarmController>(includeInactive: true);
-        _linesManager = FindObjectOfType<IUnlockedLinesCount>(includeInactive: true);
+        _unlockedLines = FindObjectOfType<IUnlockedLinesCount>(includeInactive: true);
         _playerManager = GetComponent<PlayerManager>()
             ?? throw new InvalidOperationException("PassiveIncome needs the PlayerManager on its object.");
     }
@@ -94,7 +99,7 @@ public sealed class PassiveIncome : Component
 
     private ECurrency IncomeFor(int seconds)
     {
-        var unlocked = _linesManager != null ? _linesManager.NumberOfUnlockedProductionLines : 0;
+        var unlocked = _unlockedLines != null ? _unlockedLines.NumberOfUnlockedProductionLines : 0;
         var income = new ECurrency(0.2m, unlocked);
         income.Multiply(seconds);
         if (App.Log.Enabled) App.Log.Info(string.Format(CultureInfo.InvariantCulture, "S: {0} M: {1}", seconds, income.View(false)));
@@ -137,6 +142,7 @@ public sealed class PassiveIncome : Component
         _awayBeforeHolds = TimeSpan.Zero;
         _heldAtSettle = App.TimeHeld;
         _offerOwed = false;
+        OfferWaiting = false;
     }
 
     public static bool CanShowPassiveIncome(TimeSpan timePassed, ECurrency income) =>
@@ -159,6 +165,7 @@ public sealed class PassiveIncome : Component
         }
         _adIncome = CalculateAdIncome();
         _offerOwed = true;
+        OfferWaiting = true;
         PopPassiveIncome?.Invoke(_passiveIncome, _adIncome, _timePassedSinceLastPlayed);
     }
 }

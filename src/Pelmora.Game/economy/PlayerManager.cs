@@ -43,8 +43,10 @@ public sealed class PlayerManager : Component, ITalvynSave, ITalvynLoad, ISaveRe
     public void Save()
     {
         var record = _playerData.Copy();
-        var from = GetComponent<PassiveIncome>()?.AwayCountsFromUtc;
-        record.PassiveIncomeDate = from is { } utc ? WallClock.ToLocal(Clock, utc) : Clock.Now;
+        var income = GetComponent<PassiveIncome>();
+        if (income?.AwayCountsFromUtc is { } from) record.PassiveIncomeDate = WallClock.ToLocal(Clock, from);
+        // Before the first frame the farm has not run in this session: a loaded player keeps its date.
+        else if (income == null || record.id == null) record.PassiveIncomeDate = Clock.Now;
         SaveSystem.Save(App, record, SaveKey);
     }
 

@@ -166,7 +166,14 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad, I
     }
 
     // A truck raises its unload once per ride, while still loaded; the profit in use then is the one that pays.
-    private void SellLoad(Vehicle truck) => Profit.ResourcesSold(truck);
+    private void SellLoad(Vehicle truck)
+    {
+        Profit.ResourcesSold(truck);
+        LoadSold?.Invoke();
+    }
+
+    /// <summary>A truck sold its load.</summary>
+    public event Action? LoadSold;
 
     private void FindFarm()
     {

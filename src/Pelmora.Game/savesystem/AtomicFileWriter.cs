@@ -68,7 +68,9 @@ public sealed class AtomicFileWriter
         }
         catch
         {
-            foreach (var stream in streams) stream?.Dispose();
+            // Closing a file whose bytes could not be written tries to write them again, and fails the
+            // same way: each is closed on its own so that every temporary is still removed.
+            foreach (var stream in streams) CloseQuietly(stream);
             // The one that failed may have been created part-way too.
             foreach (var temporary in temporaries)
                 if (temporary != null) TryDelete(temporary);
@@ -108,10 +110,28 @@ public sealed class AtomicFileWriter
 
     private void WriteTemporary(string temporary, ReadOnlySpan<byte> contents)
     {
-        using var stream = OpenTemporary(temporary);
-        stream.Write(contents);
-        if (stream is FileStream file) file.Flush(flushToDisk: true);
-        else stream.Flush();
+        var stream = OpenTemporary(temporary);
+        try
+        {
+            stream.Write(contents);
+            if (stream is FileStream file) file.Flush(flushToDisk: true);
+            else stream.Flush();
+        }
+        catch
+        {
+            CloseQuietly(stream);
+            throw;
+        }
+        stream.Dispose();
+    }
+
+    /// <summary>Closes a stream whose write already failed; a second failure while closing adds nothing.</summary>
+    private static void CloseQuietly(Stream? stream)
+    {
+        if (stream == null) return;
+        try { stream.Dispose(); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static void Replace(string temporary, string path, bool keepBackup)

@@ -1,35 +1,15 @@
-using Pelmora.Engine;
-using Pelmora.Engine.UI;
-
 namespace TalvynPelmora;
 
-/// <summary>Keeps the settings screen's "keep playing in the background" switch in step with the choice; a flip changes it.</summary>
-public sealed class BackgroundPlayToggle : Component
+/// <summary>The settings screen's "keep playing in the background" switch.</summary>
+public sealed class BackgroundPlayToggle : SettingToggle<BackgroundPlaySetting>
 {
-    private BackgroundPlaySetting? _setting;
-    private Toggle? _toggle;
+    protected override bool IsOn(BackgroundPlaySetting setting) => setting.KeepPlaying;
 
-    protected override void Awake()
+    protected override void Flip(BackgroundPlaySetting setting) => setting.SetKeepPlaying(!setting.KeepPlaying);
+
+    protected override void Follow(BackgroundPlaySetting setting, bool follow)
     {
-        _setting = Scene.FindObjectOfType<BackgroundPlaySetting>(includeInactive: true);
-        _toggle = GetComponent<Toggle>();
-        if (_toggle != null) _toggle.ValueChanged += OnFlipped;
+        if (follow) setting.Changed += Show;
+        else setting.Changed -= Show;
     }
-
-    // Each time the screen opens: shown as stored, without raising the change, so opening never flips it.
-    protected override void OnEnable()
-    {
-        if (_setting == null || _toggle == null) return;
-        _toggle.SetIsOnWithoutNotify(_setting.KeepPlaying);
-        _setting.Changed += Show;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_setting != null) _setting.Changed -= Show;
-    }
-
-    private void Show(bool on) => _toggle?.SetIsOnWithoutNotify(on);
-
-    private void OnFlipped(bool on) => _setting?.SetKeepPlaying(on);
 }

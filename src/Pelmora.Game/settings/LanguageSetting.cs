@@ -52,11 +52,25 @@ public sealed class LanguageSetting : Component, ITalvynLoad, ITalvynSave, ISave
 
     public void Load()
     {
-        var texts = GameLocalization.Ensure(App);
-        if (!SaveSystem.TryLoad(App, SaveKey, RecordCheck(), out LanguageData saved)) return;
-        _chosen = true;
-        // Loading is not a change the player made: nothing is reported.
+        if (ApplySaved(App)) _chosen = true;
+    }
+
+    /// <summary>
+    /// Puts the texts in the language the player chose, when a readable choice is saved: the farm
+    /// does it as it loads, and the loading screen before it, so a German player never sees an
+    /// English start. Loading is not a change the player made: nothing is reported.
+    /// </summary>
+    public static bool ApplySaved(App app)
+    {
+        var texts = GameLocalization.Ensure(app);
+        var check = new SaveRecordCheck<LanguageData>((data, problems) =>
+        {
+            problems.ShortText("language", data.language, 16);
+            if (data.language != null && !texts.HasLanguage(data.language)) problems.Add($"language is \"{data.language}\", not one the game has");
+        });
+        if (!SaveSystem.TryLoad(app, SaveKey, check, out LanguageData saved)) return false;
         texts.SetLanguage(saved.language!);
+        return true;
     }
 
     public void Save()

@@ -1,7 +1,7 @@
 namespace TalvynPelmora;
 
 /// <summary>The settings screen's reminders switch.</summary>
-public sealed class NotificationToggle : SettingToggle
+public sealed class NotificationToggle : SettingToggle<Settings>
 {
     protected override bool IsOn(Settings settings) => settings.AreNotificationsOn;
 

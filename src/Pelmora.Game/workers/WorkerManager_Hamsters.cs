@@ -14,8 +14,11 @@ public abstract partial class WorkerManager
             return;
         }
         var loveLeft = NumberOfWorkers + NumberOfUpgradedWorkers < LoveMeter;
+        var (workers, upgraded) = (NumberOfWorkers, NumberOfUpgradedWorkers);
         if (loveLeft && AreWorkersAvailable) AddWorker();
         else if (loveLeft && NumberOfWorkers == _workersCapacity) UpgradeWorker();
+        if (NumberOfWorkers > workers) FarmStatistics.Count(App, Statistic.HamsterHatched);
+        else if (NumberOfUpgradedWorkers > upgraded) FarmStatistics.Count(App, Statistic.HamsterUpgraded);
     }
 
     public void AddWorkerWithoutLove()

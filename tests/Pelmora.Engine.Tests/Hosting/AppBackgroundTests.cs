@@ -146,4 +146,25 @@ public class AppBackgroundTests
         Assert.False(host.App.Input.PressedThisFrame);
         Assert.Equal(0, host.App.Input.Scroll);
     }
+
+    [Theory]
+    [InlineData(0.0, 0.0)]   // the host measured the whole frame from inside the hold
+    [InlineData(0.1, 0.1)]   // only what came after the hold counts
+    [InlineData(0.5, 0.25)]  // and never more than the frame itself
+    public void The_frame_that_ends_a_hold_counts_only_the_time_after_it(double secondsSinceReturn, double counted)
+    {
+        var (host, _) = Start();
+        using var __ = host;
+        host.App.SetBackground(true, minimised: false);
+        host.Clock.Advance(TimeSpan.FromSeconds(200));
+        host.App.SetBackground(false, minimised: false);
+        host.Clock.Advance(TimeSpan.FromSeconds(secondsSinceReturn));
+        var time = host.App.Time.unscaledTimeAsDouble;
+
+        host.App.Tick(0.25f);
+
+        Assert.Equal(counted, host.App.Time.unscaledTimeAsDouble - time, 0.001);
+        host.App.Tick(0.25f);
+        Assert.Equal(counted + 0.25, host.App.Time.unscaledTimeAsDouble - time, 0.001);
+    }
 }

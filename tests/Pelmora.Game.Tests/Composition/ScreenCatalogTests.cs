@@ -21,7 +21,7 @@ public sealed class ScreenCatalogTests
     {
         var state = ScreenCatalog.All.Single(s => s.Name == name);
         using var stage = ScreenStage.Start(state, language);
-        Assert.Equal(language, LanguageSetting.Of(stage.App)!.Current);
+        Assert.Equal(language, GameLocalization.Ensure(stage.App).CurrentLanguage);
         Assert.True(state.Reached(stage), $"{name} in {language} did not reach its state.");
         // Every prepared save is one the game reads whole, unless the moment is about a damaged one.
         if (state.Screen != "save-notice")

@@ -17,7 +17,6 @@ public class GameLayeringTests
             {
                 if (!folders.TryGetValue(used.Name, out var usedFolder)) continue;
                 var why = Breach(userFolder, usedFolder);
-                if (why != null && GameLayers.NotYetMended.Contains((user.Name, used.Name))) continue;
                 if (why != null) wrong.Add($"{user.Name} ({userFolder}) uses {used.Name} ({usedFolder}): {why}");
             }
         }

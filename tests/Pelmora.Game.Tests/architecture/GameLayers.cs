@@ -43,13 +43,6 @@ public static class GameLayers
         ("tutorial", "services/hud"),
     };
 
-    /// <summary>Known references against the layering, still to be replaced (user type, used type).</summary>
-    public static readonly HashSet<(string user, string used)> NotYetMended = new()
-    {
-        ("GoldenAppleBehaviour", "GoldenApplePopup"),
-        ("GoldenAppleBehaviour", "PopupWithAdvert"),
-    };
-
     /// <summary>The folder entry a source folder falls under (its longest matching entry).</summary>
     public static (string folder, int layer)? Of(string sourceFolder) => Folders
         .Where(f => sourceFolder == f.folder || sourceFolder.StartsWith(f.folder + "/", StringComparison.Ordinal))

@@ -17,12 +17,14 @@ public class BackgroundPauseTests
     internal const decimal OfflineRate = 200m;
 
     /// <summary>Three lines hard at work, a sales line that keeps up, and a player from an earlier session.</summary>
-    internal static RealGame WorkingFarm(HeadlessHost? host = null)
+    /// <param name="host">A host whose data folder already holds saves; by default a new one with the farm's.</param>
+    /// <param name="dataDirectory">Where the new host keeps the farm's saves; by default a new temporary folder.</param>
+    internal static RealGame WorkingFarm(HeadlessHost? host = null, string? dataDirectory = null)
     {
         var saved = new SavedFarm().WithFarm(level: 1, money: 0m).WithSales(level: 10, stored: 0m);
         var kinds = HamsterKinds.LoadShipped();
         for (var i = 0; i < 3; i++) saved.WithLine(States.Normal, level: 10, loveMeter: 0, workers: 5, kind: kinds[i].id);
-        var game = new RealGame(host ?? saved.Host());
+        var game = new RealGame(host ?? saved.Host(dataDirectory: dataDirectory));
         game.host.Seconds(30);
         return game;
     }

@@ -21,19 +21,7 @@ public sealed class BoostClockJumpTests
         using var game = new RealGame();
         var host = game.host;
         var farm = game.Farm;
-        var first = game.Line(0);
-        ((Unlocked)first.StateMachine.State!).TryToBuyProductionLine();
-        Assert.True(host.RunUntil(() => first.StateMachine.ActualState == States.Normal, 3));
-        first.WorkerManager.SpawnFirstUnit(HamsterKinds.LoadShipped()[0].id!);
-        while (farm.FarmLevel.Current < 3)
-        {
-            game.Hud.AddExtraMoney();
-            farm.FarmLevel.LevelUp();
-        }
-        var building = game.Line(1);
-        Assert.True(host.RunUntil(() => building.StateMachine.State is Unlocked, 3));
-        game.Hud.Dev_AddMoney("1000000");
-        ((Unlocked)building.StateMachine.State!).TryToBuyProductionLine();
+        var building = game.SecondLineBuilding();
 
         var fever = game.Find<FeverTime>();
         var profit = game.Find<ProfitBoost>();

@@ -64,16 +64,28 @@ public class OfflineOfferReturnTests
     }
 
     [Theory]
-    [InlineData(10, 210)]     // quit with the offer open, back ten seconds later: offered again with those seconds
-    [InlineData(3600, 300)]
-    public void An_offer_left_open_at_a_quit_is_offered_again_at_the_next_start(int laterSeconds, int offeredSeconds)
+    //          how the game was left,   seconds until the next start, seconds offered then
+    [InlineData("offer open", 10, 210)]     // the offer not taken is owed still, with the time closed added
+    [InlineData("offer open", 3600, 300)]
+    [InlineData("minimised 100", 100, 200)] // closed while minimised: the held time counts with the time closed
+    [InlineData("front", 100, 0)]           // closed in front: only the time closed counts, under three minutes
+    [InlineData("front", 200, 200)]
+    public void The_next_start_counts_from_when_the_farm_last_ran_and_offers_what_was_owed(string left, int laterSeconds, int offeredSeconds)
     {
         var dir = Directory.CreateTempSubdirectory("pelmora-offer-").FullName;
         try
         {
             var first = BackgroundPauseTests.WorkingFarm();
-            AwayMinimised(first, 200);
-            Assert.True(Offer(first).IsActive);
+            if (left == "offer open")
+            {
+                AwayMinimised(first, 200);
+                Assert.True(Offer(first).IsActive);
+            }
+            else if (left == "minimised 100")
+            {
+                first.host.App.SetBackground(true, minimised: true);
+                first.host.Clock.Advance(TimeSpan.FromSeconds(100));
+            }
             first.host.App.Quit();
             CopyFolder(first.host.DataDirectory, dir);
             var later = first.host.Clock.UtcNow + TimeSpan.FromSeconds(laterSeconds);
@@ -81,9 +93,9 @@ public class OfflineOfferReturnTests
 
             using var again = BackgroundPauseTests.WorkingFarm(new HeadlessHost(startUtc: later, dataDirectory: dir));
             var offer = Offer(again);
-            Assert.True(offer.IsActive);
+            Assert.Equal(offeredSeconds > 0, offer.IsActive);
             // Thirty seconds of the restarted farm's own play came before the look; they are not offered.
-            Assert.Equal(BackgroundPauseTests.OfflineRate * offeredSeconds, BoostNumbers.Of(offer.passiveIncome!));
+            if (offeredSeconds > 0) Assert.Equal(BackgroundPauseTests.OfflineRate * offeredSeconds, BoostNumbers.Of(offer.passiveIncome!));
         }
         finally
         {

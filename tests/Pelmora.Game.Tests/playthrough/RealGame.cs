@@ -32,6 +32,32 @@ internal sealed class RealGame : IDisposable
     public HamsterBallBehaviour Ball(int order) =>
         Line(order).gameObject.GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
 
+    /// <summary>Buys the first line and gives it its first hamster, as the start of every farm does.</summary>
+    public ProductionLineController FirstLineWorking()
+    {
+        var first = Line(0);
+        ((Unlocked)first.StateMachine.State!).TryToBuyProductionLine();
+        Assert.True(host.RunUntil(() => first.StateMachine.ActualState == ProductionLineStateMachine.ProductionLineStates.Normal, 3));
+        first.WorkerManager.SpawnFirstUnit(HamsterKinds.LoadShipped()[0].id!);
+        return first;
+    }
+
+    /// <summary>The first line working, the farm at level 3 and the second line bought and building.</summary>
+    public ProductionLineController SecondLineBuilding()
+    {
+        FirstLineWorking();
+        while (Farm.FarmLevel.Current < 3)
+        {
+            Hud.AddExtraMoney();
+            Farm.FarmLevel.LevelUp();
+        }
+        var building = Line(1);
+        Assert.True(host.RunUntil(() => building.StateMachine.State is Unlocked, 3));
+        Hud.Dev_AddMoney("1000000");
+        ((Unlocked)building.StateMachine.State!).TryToBuyProductionLine();
+        return building;
+    }
+
     /// <summary>Taps the thing (a bubble, the ball) as soon as nothing covers it.</summary>
     public void TapWhenClear(Component target) =>
         Assert.True(host.TapWhenClear(target.GetComponent<Collider2D>()!), $"{target.name} was never clear to tap");

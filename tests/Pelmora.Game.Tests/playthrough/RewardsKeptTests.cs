@@ -73,31 +73,48 @@ public sealed class RewardsKeptTests
         }
     }
 
+    /// <summary>
+    /// Behind another window for a while, the game held or (by the player's choice) running on.
+    /// Away long enough (three minutes) for the offline offer, which clears the screen for itself,
+    /// the reward popup comes back once the offer is taken.
+    /// </summary>
     [Theory]
-    [InlineData(Reward.FarmLevelUp, 5)]
-    [InlineData(Reward.FarmLevelUp, 130)]
-    [InlineData(Reward.GoldenApple, 5)]
-    [InlineData(Reward.GoldenApple, 130)] // longer than the apple's own life
-    public void A_reward_popup_hidden_by_a_focus_change_comes_back_and_pays(Reward reward, int awaySeconds)
+    [InlineData(Reward.FarmLevelUp, 5, false)]
+    [InlineData(Reward.FarmLevelUp, 200, false)]
+    [InlineData(Reward.GoldenApple, 5, false)]
+    [InlineData(Reward.GoldenApple, 130, false)] // longer than the apple's own life
+    [InlineData(Reward.GoldenApple, 130, true)]  // and the apple's time runs on meanwhile
+    [InlineData(Reward.GoldenApple, 200, false)]
+    public void A_reward_popup_hidden_by_a_focus_change_comes_back_and_pays(Reward reward, int awaySeconds, bool keepPlaying)
     {
         using var game = new RealGame();
         var host = game.host;
+        game.FirstLineWorking();
+        host.Seconds(5);
+        game.Find<BackgroundPlaySetting>().SetKeepPlaying(keepPlaying);
         var (popup, plain, value) = Open(game, reward);
 
-        host.App.SetFocus(false);
-        host.App.SetPaused(true);
+        var app = host.App;
+        app.SetBackground(true, minimised: false);
         Assert.False(popup.IsActive);
-        // Whether or not frames run in the background, the time passes.
-        host.Clock.Advance(TimeSpan.FromSeconds(awaySeconds));
-        host.Frames(3);
-        host.App.SetPaused(false);
-        host.App.SetFocus(true);
+        if (app.IsTimeHeld) host.Clock.Advance(TimeSpan.FromSeconds(awaySeconds));
+        else host.Seconds(awaySeconds);
+        Assert.False(popup.IsActive);
+        app.SetBackground(false, minimised: false);
 
+        var offer = game.Find<PassiveIncomePopup>();
+        if (awaySeconds >= PassiveIncome.MinSecondsAway && !keepPlaying)
+        {
+            Assert.True(host.RunUntil(() => offer.IsActive, 3), "no offline offer after three minutes away");
+            Assert.False(popup.IsActive);
+            game.TapButton(offer.normalRewardButton!);
+        }
         Assert.True(host.RunUntil(() => popup.IsActive, 2), $"the {reward} popup did not come back");
         var before = Money(game);
         game.TapButton(plain!);
         host.Seconds(2.5);
-        Assert.Equal(before + value, Money(game));
+        // The line's sales may add to it meanwhile.
+        Assert.InRange(Money(game), before + value, decimal.MaxValue);
     }
 
     [Theory]
@@ -123,9 +140,36 @@ public sealed class RewardsKeptTests
                 else
                 {
                     // Put away (which saves), then killed in the background.
-                    game.host.App.SetFocus(false);
-                    game.host.App.SetPaused(true);
+                    game.host.App.SetBackground(true, minimised: true);
                 }
+                endedAt = game.host.Clock.UtcNow;
+            }
+            using var again = new RealGame(new HeadlessHost(endedAt.AddSeconds(5), dataDirectory: dir));
+            Assert.Equal(expected, Money(again));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>An apple is never saved, so one tapped and not yet paid for pays its plain value at a quit.</summary>
+    [Theory]
+    [InlineData(false)] // its popup open
+    [InlineData(true)]  // its popup hidden by a pause, owed
+    public void A_tapped_apple_not_yet_paid_for_at_a_quit_is_in_the_wallet_after_a_restart(bool hiddenFirst)
+    {
+        var dir = Directory.CreateTempSubdirectory("pelmora-apple-").FullName;
+        try
+        {
+            decimal expected;
+            DateTime endedAt;
+            using (var game = new RealGame(new HeadlessHost(dataDirectory: dir)))
+            {
+                var (_, _, value) = Open(game, Reward.GoldenApple);
+                expected = Money(game) + value;
+                if (hiddenFirst) game.host.App.SetBackground(true, minimised: true);
+                game.host.App.Quit();
                 endedAt = game.host.Clock.UtcNow;
             }
             using var again = new RealGame(new HeadlessHost(endedAt.AddSeconds(5), dataDirectory: dir));

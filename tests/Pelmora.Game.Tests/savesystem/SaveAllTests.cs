@@ -214,10 +214,10 @@ public class SaveAllTests(ITestOutputHelper output)
         public void Save() => SaveSystem.Save(App, record, key);
     }
 
-    private static bool TryMountSmallDisk(string dir, int sizeKiB) =>
+    internal static bool TryMountSmallDisk(string dir, int sizeKiB) =>
         !OperatingSystem.IsWindows() && RunQuietly("mount", "-t", "tmpfs", "-o", $"size={sizeKiB}k", "tmpfs", dir);
 
-    private static bool RunQuietly(string program, params string[] arguments)
+    internal static bool RunQuietly(string program, params string[] arguments)
     {
         try
         {

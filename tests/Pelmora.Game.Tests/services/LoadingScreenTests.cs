@@ -33,4 +33,20 @@ public class LoadingScreenTests
         // 0.1 s start, 90 frames of climbing, 1 s and 0.2 s of waits: about 2.8 s.
         Assert.InRange(frames, 160, 180);
     }
+
+    [Theory]
+    [InlineData("de", "Tipp: Tippe auf einen Hamster")]
+    [InlineData("en", "Tip: tap a hamster")]
+    [InlineData(null, "Tip: tap a hamster")]
+    public void The_loading_screen_speaks_the_language_the_player_chose(string? saved, string tipStart)
+    {
+        using var host = new HeadlessHost();
+        if (saved != null) TalvynSaveSystem.SaveSystem.Save(host.App, new LanguageData { language = saved }, LanguageSetting.SaveKey);
+        host.App.RegisterScene(0, LoadingSceneBuilder.Build);
+        host.App.RegisterScene(1, s => new GameObject("game", s));
+        host.App.LoadScene(0);
+        host.Frames(2);
+        var tip = host.Scene.FindObjectsOfType<Pelmora.Engine.UI.TextLabel>().Single(l => l.name == "Tip");
+        Assert.StartsWith(tipStart, tip.text);
+    }
 }

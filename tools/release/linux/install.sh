@@ -24,8 +24,15 @@ ln -sf "$lib/pelmora" "$bin/pelmora"
   mkdir -p "$data_home/icons/$(dirname "$icon")"
   cp "$here/share/icons/$icon" "$data_home/icons/$icon"
 done
-sed -e "s|^Exec=.*|Exec=\"$lib/pelmora\"|" -e "s|^TryExec=.*|TryExec=$lib/pelmora|" \
-  "$here/share/applications/pelmora.desktop" > "$data_home/applications/pelmora.desktop"
+# Exec takes the path in quotes, with the entry format's escapes; TryExec takes it as it is.
+quoted=$(printf '%s' "$lib/pelmora" | sed -e 's/[\\"`$]/\\&/g' -e 's/%/%%/g')
+while IFS= read -r line; do
+  case $line in
+    Exec=*) printf 'Exec="%s"\n' "$quoted" ;;
+    TryExec=*) printf 'TryExec=%s\n' "$lib/pelmora" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done < "$here/share/applications/pelmora.desktop" > "$data_home/applications/pelmora.desktop"
 
 # Desktops that keep caches see the new entry and icons at once; the others find them anyway.
 command -v update-desktop-database >/dev/null && update-desktop-database -q "$data_home/applications" 2>/dev/null || true

@@ -15,6 +15,11 @@ public static class ScreenCatalog
 
     public static IReadOnlyList<ScreenState> All { get; } =
     [
+        // The loading screen on the way to the farm.
+        new("loading", "on-the-way", () => new ScreenSave(),
+            _ => { },
+            s => s.Scene.BuildIndex == PelmoraScenes.Loading) { StartScene = PelmoraScenes.Loading, BootFrames = 20, SettleFrames = 0 },
+
         // The farm as a new player finds it, with the hand on the first thing to do, and a busy one.
         new("farm", "new", () => new ScreenSave().NewPlayer(),
             s => s.WaitFor(() => HandShown(s)),
@@ -25,6 +30,9 @@ public static class ScreenCatalog
         new("farm", "scrolled-to-the-end", () => BigFarm().Line(States.Unlocked),
             s => s.ScrollToTheEnd(),
             s => s.Find<ProductionLinesManager>().productionLines.Count > 8 && s.Find<ProductionLineUnlocked>() is { } next && s.IsOnScreen(next.buttonBuy!)),
+        new("farm", "late-game", () => BigFarm().Farm(60, 5.2e27m, multiplier: 2.5m).Sales(60, 3e12m),
+            s => s.Seconds(3),
+            s => s.Find<FarmController>().FarmLevel.Current == 60),
         new("farm", "fever-time", BusyFarm,
             s =>
             {
@@ -33,7 +41,7 @@ public static class ScreenCatalog
                 s.Seconds(1);
             },
             s => s.Find<FeverTime>().IsBoostActive),
-        new("sales", "backlog", () => BusyFarm().Sales(2, 5000m),
+        new("sales", "backlog", () => BusyFarm().Sales(4, 20_000m),
             s => s.Seconds(1),
             s => s.Find<SalesLineBehaviour>().IsBacklogged),
         new("tutorial", "first-hamster", () => new ScreenSave().NewPlayer(),
@@ -44,6 +52,18 @@ public static class ScreenCatalog
                 s.WaitFor(() => HandShown(s) && s.Find<TutorialManager>().steps.Count > 0);
             },
             s => HandShown(s) && s.Find<ProductionLinesManager>().productionLines[0].StateMachine.ActualState == States.Normal),
+
+        new("tutorial", "first-level-up", () => new ScreenSave().NewPlayer(),
+            s =>
+            {
+                s.WaitFor(() => HandShown(s));
+                s.Tap(s.Find<ProductionLineUnlocked>().buttonBuy!);
+                TakeFirstBox(s, 0);
+                s.WaitFor(() => Line(s, 0).WorkerManager.NumberOfWorkers == 1, 5);
+                s.Seconds(1.5);
+                s.WaitFor(() => HandShown(s), 5);
+            },
+            s => HandShown(s) && Line(s, 0).WorkerManager.NumberOfWorkers >= 1),
 
         // The lines in each of their states.
         new("line", "for-sale", () => BusyFarm().Line(States.Unlocked).Farm(10, 1e9m),
@@ -70,6 +90,15 @@ public static class ScreenCatalog
         new("line", "ball-full", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
             s => s.Seconds(2),
             s => Working(s, 0).hamsterBall!.exclamationMark!.activeSelf),
+        new("line", "hatched", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
+            s =>
+            {
+                var ball = Working(s, 0).hamsterBall!;
+                s.WaitFor(() => ball.exclamationMark!.activeSelf, 3);
+                s.TapWorld(ball.GetComponent<Pelmora.Engine.Collider2D>()!, settle: 0);
+                s.WaitFor(() => Line(s, 0).WorkerManager.NumberOfWorkers == 10, 5);
+            },
+            s => Line(s, 0).WorkerManager.NumberOfWorkers == 10) { SettleFrames = 20 },
         new("line", "hatching", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
             s =>
             {
@@ -86,6 +115,14 @@ public static class ScreenCatalog
         new("line-popup", "unaffordable", () => BusyFarm().Farm(10, 0m),
             s => s.Tap(Working(s, 0).levelUpButton!),
             s => s.Find<ProductionLinePopup>() is { isActive: true, buttonUpgrade.interactable: false }),
+        new("line-popup", "upgraded", () => new ScreenSave().Farm(20, 5e9m).Sales(12)
+                .Line(States.Upgraded1, level: 15, workers: 15, upgraded: 15, love: 4).Line(States.Normal, level: 9, workers: 9),
+            s =>
+            {
+                var upgraded = Line(s, 0).GetComponentInChildren<ProductionLineUpgraded>()!;
+                s.Tap(upgraded.levelUpButton!);
+            },
+            s => s.Find<ProductionLinePopup>() is { isActive: true }),
         new("line-popup", "reset", () => BusyFarm().Farm(10, 1e9m).Line(States.Normal, level: 30, workers: 15),
             s =>
             {
@@ -154,6 +191,14 @@ public static class ScreenCatalog
             s => s.Find<PassiveIncomePopup>().IsActive),
 
         // A hamster for a line: the box choice, the reveal, the roulette.
+        new("box-choice", "first-line", () => new ScreenSave().Farm(2, 2000m).Sales(1).Line(States.Normal),
+            s =>
+            {
+                s.TapWorld(Working(s, 0).hamsterBall!.GetComponent<Pelmora.Engine.Collider2D>()!);
+                var boxes = s.Find<ChooseABoxManager>();
+                s.WaitFor(() => boxes.Boxes.All(b => b.State == HamsterBoxState.waiting), 5);
+            },
+            s => s.Find<ChooseABoxManager>().Boxes.All(b => b.State == HamsterBoxState.waiting)),
         new("box-choice", "waiting", () => BusyFarm().Line(States.Normal),
             s => OpenBoxChoice(s),
             s => s.Find<ChooseABoxManager>().Boxes.All(b => b.State == HamsterBoxState.waiting)),
@@ -231,6 +276,15 @@ public static class ScreenCatalog
             },
             s => s.Find<CollectionBehavior>() is { IsOpen: true, Sorting.actualSort: CollectionSorts.RARITY_DESC }),
 
+        new("statistics", "open", () => BigFarm().Farm(30, 2e9m, multiplier: 1.12m).Record(FarmStatistics.SaveKey, clock => new StatisticsData
+            {
+                secondsPlayed = 3 * 3600 + 25 * 60, daysPlayed = 4, lastDayPlayed = clock.Now.Date.AddDays(-1), firstDayPlayed = clock.Now.Date.AddDays(-5),
+                moneyEarned = new ECurrency(3.6e10m, 0), highestFarmLevel = 30, linesBought = 8, linesReset = 2, hamstersHatched = 131,
+                hamstersUpgraded = 30, goldenApplesCaught = 41, boostsRun = 77, advertsWatched = 12,
+            }),
+            s => s.Tap(s.Button("StatisticsButton")),
+            s => s.Shows(StatisticsPresenter.PopupName)),
+
         new("settings", "open", BusyFarm,
             s => s.Tap(s.Button("SettingsButton")),
             s => s.Shows(SettingsScreenBuilder.PopupName)),
@@ -241,6 +295,20 @@ public static class ScreenCatalog
                 s.Tap(s.Find<SoundToggle>());
             },
             s => s.Shows(SettingsScreenBuilder.PopupName) && !s.Find<Settings>().IsSoundOn),
+
+        // A farm brought in from a file: the exports folder's files to pick from, and the farm in the
+        // file beside the farm now. (The picker names the exports folder, which lies in the moment's
+        // passing data folder: its shot differs from run to run there.)
+        new("import", "pick", BusyFarm,
+            s => ExportThenImport(s),
+            s => s.Find<FarmTransferPresenter>().pickPopup!.IsVisible),
+        new("import", "confirm", BusyFarm,
+            s =>
+            {
+                ExportThenImport(s);
+                s.Tap(s.Find<FarmTransferPresenter>().fileButtons[0].button);
+            },
+            s => s.Find<FarmTransferPresenter>() is { confirmPopup.IsVisible: true, Offer: not null }),
 
         // The saves: a damaged file restored from its backup, and one with none started anew.
         new("save-notice", "restored", () => BusyFarm().DamagedFarmFile(withBackup: true),
@@ -314,12 +382,36 @@ public static class ScreenCatalog
         s.WaitFor(() => boxes.Boxes.All(b => b.State == HamsterBoxState.waiting), 5);
     }
 
+    /// <summary>The line's ball tapped, its first box chosen and its hamster taken.</summary>
+    private static void TakeFirstBox(ScreenStage s, int order)
+    {
+        s.TapWorld(Working(s, order).hamsterBall!.GetComponent<Pelmora.Engine.Collider2D>()!);
+        var boxes = s.Find<ChooseABoxManager>();
+        s.WaitFor(() => boxes.Boxes.All(b => b.State == HamsterBoxState.waiting), 5);
+        s.Tap(boxes.Boxes[0].tapArea!, settle: 0);
+        s.WaitFor(() => boxes.Boxes[0].State == HamsterBoxState.cardShown, 12);
+        s.Tap(boxes.takeReward!);
+    }
+
     private static void SpinRoulette(ScreenStage s)
     {
         OpenBoxChoice(s);
         var spin = s.Find<RouletteFromBoxChoice>().button!;
         s.WaitFor(() => spin.gameObject.activeInHierarchy, 5);
         s.Tap(spin, settle: 0);
+    }
+
+    /// <summary>The farm exported from the settings (into the exports folder: no file chooser here), a while played, then the import asked for.</summary>
+    private static void ExportThenImport(ScreenStage s)
+    {
+        var transfer = s.Find<FarmTransferPresenter>();
+        s.Tap(s.Button("SettingsButton"));
+        s.Tap(transfer.exportButton!);
+        var notice = s.Find<PopupService>().GetPopup(PopupNotification.PopupName)!;
+        s.Tap(notice.gameObject.GetComponentsInChildren<Button>().First(b => b.gameObject.activeInHierarchy));
+        s.Seconds(5);
+        s.Tap(s.Button("SettingsButton"));
+        s.Tap(transfer.importButton!);
     }
 
     private static void OpenCollection(ScreenStage s)

@@ -28,9 +28,9 @@ public sealed class ScreenSave
     public static string Kind(int index) => HamsterKinds.LoadShipped()[index].id;
 
     /// <summary>The farm's level and wallet; <paramref name="levelUpReady"/> when its bar is full and the level-up waits.</summary>
-    public ScreenSave Farm(int level, decimal money, bool levelUpReady = false)
+    public ScreenSave Farm(int level, decimal money, bool levelUpReady = false, decimal multiplier = 1m)
     {
-        _farm = new FarmData { level = level, currency = new ECurrency(money, 0), currencyMultiplier = 1m,
+        _farm = new FarmData { level = level, currency = new ECurrency(money, 0), currencyMultiplier = multiplier,
             nextLevelRequirementsRemaining = levelUpReady ? new ECurrency(0m, 0) : null };
         return this;
     }

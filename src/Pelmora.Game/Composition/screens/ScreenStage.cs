@@ -37,8 +37,8 @@ public sealed class ScreenStage : IDisposable
             });
             state.Save().WriteTo(host.App, language);
             PelmoraScenes.Register(host.App);
-            host.App.LoadScene(PelmoraScenes.Game);
-            host.Frames(30);
+            host.App.LoadScene(state.StartScene);
+            host.Frames(state.BootFrames);
             state.Reach(stage);
             // The last tap's popup finishes opening; what moves keeps moving.
             host.Frames(state.SettleFrames);
@@ -60,7 +60,7 @@ public sealed class ScreenStage : IDisposable
         ?? throw new InvalidOperationException($"The farm has no button named {name}.");
 
     /// <summary>Whether the popup of that name is on screen.</summary>
-    public bool Shows(string popupName) => Find<PopupService>().IsVisible(popupName);
+    public bool Shows(string popupName) => Scene.FindObjectOfType<PopupService>(includeInactive: true)?.IsVisible(popupName) ?? false;
 
     public void Seconds(double seconds) => Host.Seconds(seconds);
 

@@ -11,6 +11,10 @@ public sealed record ScreenState(string Screen, string State, Func<ScreenSave> S
     public float AdvertLoadSeconds { get; init; }
     /// <summary>How long an advert plays: long for a moment that shows one playing.</summary>
     public float AdvertSeconds { get; init; } = 1f;
+    /// <summary>The scene the moment starts in: the farm, or the loading scene before it.</summary>
+    public int StartScene { get; init; } = PelmoraScenes.Game;
+    /// <summary>Frames run after the scene starts, before the first tap.</summary>
+    public int BootFrames { get; init; } = 30;
     /// <summary>Frames run after the last tap, before the shot.</summary>
     public int SettleFrames { get; init; } = 30;
 

@@ -151,6 +151,7 @@ public abstract class Boost : Component, ITalvynSave, ITalvynLoad, ISaveRecordOw
         // Only what a saved record may hold: a run at any other strength would be set aside at the next start.
         if (value != Strength)
             throw new ArgumentOutOfRangeException(nameof(value), value, $"A boost runs at strength {Strength}.");
+        FarmStatistics.Count(App, Statistic.BoostRun);
         var now = Clock.UtcNow;
         _longestRequested = Math.Max(_longestRequested, durationInSeconds);
         _endUtc = now + TimeSpan.FromSeconds(Math.Max(0, durationInSeconds));

@@ -25,7 +25,7 @@ public sealed class GoldenAppleBehaviour : DistractionMB
     private DistractionsManager? _distractionsManager;
     private FarmController? _farmController;
     private GoldenAppleCountdownBar? _goldenAppleCountdownBar;
-    private GoldenApplePopup? _goldenMushroomPopup;
+    private IGoldenAppleOffer? _offer;
     private DateTime _selfDestructionUtc;
     private bool _tapped;
     // Shown again by the spawner: it sets itself up at the start of its next update, as a new apple does in Start.
@@ -73,19 +73,18 @@ public sealed class GoldenAppleBehaviour : DistractionMB
             _goldenAppleCountdownBar.RunCountdownBar(spawnTime);
             PlaceBarUnderApple(_goldenAppleCountdownBar);
         }
-        _goldenMushroomPopup = FindObjectOfType<GoldenApplePopup>(includeInactive: true)
-            ?? FindPopupByName()
-            ?? throw new InvalidOperationException($"The popup \"{GoldenApplePopup.PopupName}\" is missing.");
-        _goldenMushroomPopup.Farm = _farmController;
-        _goldenMushroomPopup.GoldenAppleBehaviour = this;
+        _offer = FindObjectOfType<IGoldenAppleOffer>(includeInactive: true)
+            ?? FindOfferByName()
+            ?? throw new InvalidOperationException($"The popup \"{IGoldenAppleOffer.PopupName}\" is missing.");
+        _offer.Attach(this, _farmController);
     }
 
-    private GoldenApplePopup? FindPopupByName()
+    private IGoldenAppleOffer? FindOfferByName()
     {
         var popups = App.Services.Find<PopupService>() ?? FindObjectOfType<PopupService>(includeInactive: true);
-        var popup = popups?.GetPopup(GoldenApplePopup.PopupName)
-            ?? throw new InvalidOperationException($"The popup \"{GoldenApplePopup.PopupName}\" is missing.");
-        return popup.GetComponent<GoldenApplePopup>();
+        var popup = popups?.GetPopup(IGoldenAppleOffer.PopupName)
+            ?? throw new InvalidOperationException($"The popup \"{IGoldenAppleOffer.PopupName}\" is missing.");
+        return popup.GetComponent<IGoldenAppleOffer>();
     }
 
     private void PlaceBarUnderApple(GoldenAppleCountdownBar bar)
@@ -108,7 +107,7 @@ public sealed class GoldenAppleBehaviour : DistractionMB
         // A clock set back leaves the apple the life it had left.
         _selfDestructionUtc = WallClock.Earlier(_selfDestructionUtc, _clockWatch.SetBackSinceLastLook(Clock));
         var now = Clock.UtcNow;
-        var popupOpen = _goldenMushroomPopup != null && _goldenMushroomPopup.HoldsApple;
+        var popupOpen = _offer != null && _offer.HoldsApple;
         if (popupOpen || now < _selfDestructionUtc) return;
         if (_distractionsManager?.KeepGone(this) ?? false) Tests("[Tests] Golden Apple destroyed!");
         else Destroy(gameObject);
@@ -126,19 +125,13 @@ public sealed class GoldenAppleBehaviour : DistractionMB
     /// <summary>The player tapped the apple: its popup opens and the apple disappears from view.</summary>
     public void ShowPopup()
     {
-        if (_tapped || _distraction == null || _goldenMushroomPopup == null) return;
+        if (_tapped || _distraction == null || _offer == null) return;
         _tapped = true;
         _goldenAppleCountdownBar?.StopCountdown();
         var adReward = _distraction.Value.Clone();
         adReward.Multiply(2);
         LocalizationService.Of(App).SetGlobalToken(AdRewardToken, adReward.View(false));
-        var popup = _goldenMushroomPopup;
-        popup.AdRewardValue = adReward;
-        popup.Distraction = _distraction;
-        popup.GoldenAppleBehaviour = this;
-        popup.Farm = _farmController;
-        popup.SetupPopup();
-        popup.ShowPopup();
+        _offer.Offer(this, _distraction, adReward, _farmController);
         var seen = mushroomFigure?.transform.parent?.gameObject ?? mushroomFigure;
         seen?.SetActive(false);
     }

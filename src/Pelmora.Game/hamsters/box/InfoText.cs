@@ -16,6 +16,8 @@ public sealed class InfoText : Component
     public GameObject? infoTextContainer;
     public TextLabel? rarity;
     public TextLabel? rarityProfit;
+    /// <summary>The name sits on a coloured ribbon: written white over the rarity's deep colour, which reads on any ribbon.</summary>
+    public bool onRibbon;
     private TextGradientColor? _gradientColor;
     private WorkerRarity _workerRarity;
 
@@ -58,7 +60,7 @@ public sealed class InfoText : Component
         var g = _gradientColor.SetRarityTextColorsBasedOnWorkersRarity(_workerRarity);
         RarityGradient = g;
         // The label paints one colour with a shadow: the top colour in front, the bottom one as its depth.
-        rarity.color = g.topLeft;
+        rarity.color = onRibbon ? Color.White : g.topLeft;
         rarity.shadow = true;
         rarity.shadowColor = g.bottomLeft;
         rarity.SetLayoutDirty();

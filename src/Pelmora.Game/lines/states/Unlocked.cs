@@ -36,7 +36,9 @@ public sealed class Unlocked : ProductionLineState, ICanUnlockInstantly
 
     public void TryToBuyProductionLine()
     {
-        if (Controller.Unlockable.BuyProductionLine()) CheckForStateChange();
+        if (!Controller.Unlockable.BuyProductionLine()) return;
+        FarmStatistics.Count(Controller.App, Statistic.LineBought);
+        CheckForStateChange();
     }
 
     public void InstantProductionLineUnlock()

@@ -97,7 +97,11 @@ public sealed class AppLovinAdProvider : Singleton<AppLovinAdProvider>
 
     private void OnHidden(string unit) => Network.LoadRewardedAd(RewardedAdUnitId);
 
-    private void OnReward(string unit) => _reward?.AdReward();
+    private void OnReward(string unit)
+    {
+        FarmStatistics.Count(App, Statistic.AdvertWatched);
+        _reward?.AdReward();
+    }
 
     private void OnDisplayed(string unit) { }
     private void OnClicked(string unit) { }

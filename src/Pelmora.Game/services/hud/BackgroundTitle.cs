@@ -3,8 +3,9 @@ using Pelmora.Engine;
 namespace TalvynPelmora;
 
 /// <summary>
-/// The window title while the game plays in the background: the farm's money and level, so a
-/// player sees the farm earn from the task bar. In front, or before the farm exists, just the name.
+/// The window title while the game is in the background: the farm's money and level, so a player
+/// sees from the task bar where the farm stands (still while paused, earning when the player lets it
+/// run behind other windows). In front, or before the farm exists, just the name.
 /// </summary>
 public static class BackgroundTitle
 {

@@ -1,19 +1,21 @@
 using Pelmora.Engine.UI;
+using TalvynSaveSystem;
 
 namespace TalvynPelmora;
 
 /// <summary>
 /// The golden apple popup, opened by a tapped apple: the apple's value as two reward coins, or
 /// twice that as eight coins for an advert; both count towards the next farm level. While it is
-/// open (<see cref="isActive"/>) the apple stays, even past its time. A pause hides it, and the
-/// return shows it again while its reward is still to be taken: the tapped apple waits for that too.
+/// open (<see cref="isActive"/>) the apple stays, even past its time. It has no close button: the
+/// only way to end it is to take a reward. Hidden any other way (a pause, an advert that was closed
+/// early, the offline offer clearing the screen), it comes back as soon as the game runs with no other
+/// popup up, and the tapped apple waits for that too. An apple is never saved: one still open or
+/// owed when the game quits pays its plain reward into the wallet before the save.
 /// </summary>
-public sealed class GoldenApplePopup : PopupWithAdvert
+public sealed class GoldenApplePopup : RewardPopup, IGoldenAppleOffer, ITalvynSettle
 {
-    public const string PopupName = "GoldenApple";
+    public const string PopupName = IGoldenAppleOffer.PopupName;
     public const string Placement = "golden-apple";
-    public const int PlainCoins = 2;
-    public const int AdvertCoins = 8;
 
     public Button? normalButton;
     public TextLabel? plainRewardLabel;
@@ -22,30 +24,49 @@ public sealed class GoldenApplePopup : PopupWithAdvert
     public bool isActive;
 
     private bool _reportedOpening;
-    private bool _paid;
-    private bool _backAfterPause;
+    private bool _owed;
 
     public Distraction? Distraction { get; set; }
     /// <summary>Twice the apple's value, paid for an advert (the method AdReward() takes its name).</summary>
     public ECurrency? AdRewardValue { get; set; }
     public FarmController? Farm { get; set; }
     public GoldenAppleBehaviour? GoldenAppleBehaviour { get; set; }
-    /// <summary>Open, or hidden by a pause with its reward still to be taken: the tapped apple must not go yet.</summary>
-    public bool HoldsApple => isActive || _backAfterPause;
+    /// <summary>Open, or hidden with its reward still to be taken: the tapped apple must not go yet.</summary>
+    public bool HoldsApple => isActive || _owed;
+
+    protected override Button? PlainRewardButton => normalButton;
+    protected override string AdvertPlacement => Placement;
+    protected override ECurrency? PlainReward => Distraction?.Value;
+    protected override ECurrency? AdvertReward => AdRewardValue;
+    protected override bool ComesBack => _owed;
 
     protected override void Start()
     {
         base.Start();
-        normalButton?.onClick.AddListener(TakePlainReward);
-        adButton?.onClick.AddListener(AdvertButton);
-        // However the popup goes (its buttons, a pause, another popup closing it), the apple is told.
-        if (_popup != null) _popup.HideStarted += () => isActive = false;
+        // However the popup goes (its buttons, a pause, another popup closing it), the apple is told;
+        // gone without a reward taken, it is owed.
+        if (_popup != null) _popup.HideStarted += Hidden;
+    }
+
+    public void Attach(GoldenAppleBehaviour apple, FarmController? farm)
+    {
+        GoldenAppleBehaviour = apple;
+        Farm = farm;
+    }
+
+    public void Offer(GoldenAppleBehaviour apple, Distraction distraction, ECurrency advertReward, FarmController? farm)
+    {
+        AdRewardValue = advertReward;
+        Distraction = distraction;
+        Attach(apple, farm);
+        SetupPopup();
+        ShowPopup();
     }
 
     public override void SetupPopup()
     {
-        _paid = false;
-        _backAfterPause = false;
+        NewOffer();
+        _owed = false;
         if (Distraction != null && plainRewardLabel != null) plainRewardLabel.text = AdvertPopupSteps.RewardText(Distraction.Value);
         if (AdRewardValue != null && adRewardLabel != null) adRewardLabel.text = AdvertPopupSteps.RewardText(AdRewardValue);
         AdvertPopupSteps.MakeAdButtonUsableSoon(this);
@@ -71,50 +92,31 @@ public sealed class GoldenApplePopup : PopupWithAdvert
         isActive = false;
     }
 
-    private void TakePlainReward()
+    protected override void Paying(bool advert)
     {
-        if (_paid || Distraction == null) return;
-        _paid = true;
-        _backAfterPause = false;
-        FirebaseEvents.Of(App).DistractionRewardNormal();
-        FacebookEvents.Of(App).DistractionRewardNormal();
-        CoinResource.SpawnCoins(PlainCoins, Distraction.Value, farmLevelProgression: true);
-        HidePopup();
-    }
-
-    private void AdvertButton()
-    {
-        if (!AppLovinAdProvider.AdIsReady())
+        _owed = false;
+        if (!advert)
         {
-            InactiveButtonClick();
-            return;
+            FirebaseEvents.Of(App).DistractionRewardNormal();
+            FacebookEvents.Of(App).DistractionRewardNormal();
         }
-        FirebaseEvents.Of(App).DistractionRewardAdvert();
-        AppLovinAdProvider.Instance!.ShowAd(this, Placement);
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
     }
 
-    public override void AdReward()
+    protected override void BeforeAdvert() => FirebaseEvents.Of(App).DistractionRewardAdvert();
+
+    /// <summary>At a quit, an apple tapped and not yet paid for pays its plain value (a pause brings the popup back instead).</summary>
+    public void SettleBeforeSave()
     {
-        if (_paid || AdRewardValue == null) return;
-        _paid = true;
-        _backAfterPause = false;
-        CoinResource.SpawnCoins(AdvertCoins, AdRewardValue, farmLevelProgression: true);
-        HidePopup();
+        if (!App.QuitRequested || Paid || Distraction == null || !(isActive || _owed)) return;
+        MarkPaid();
+        _owed = false;
+        Farm?.FarmCurrency.AddCurrency(Distraction.Value);
     }
 
-    // Hidden while the game is away (or an advert plays); an apple not yet paid for is offered again on return.
-    protected override void OnApplicationPause(bool paused)
+    private void Hidden()
     {
-        if (paused)
-        {
-            if (isActive && !_paid) _backAfterPause = true;
-            HidePopup();
-            return;
-        }
-        if (!_backAfterPause) return;
-        _backAfterPause = false;
-        if (_paid || Distraction == null) return;
-        SetupPopup();
-        ShowPopup();
+        isActive = false;
+        if (!Paid && Distraction != null) _owed = true;
     }
 }

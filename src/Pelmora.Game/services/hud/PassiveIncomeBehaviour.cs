@@ -51,10 +51,10 @@ public sealed class PassiveIncomeBehaviour : Component
     {
         // A newer offer (another return) replaces one still waiting to be shown.
         StopCoroutine(_offer);
-        _offer = StartCoroutine(ShowOffer(income.Clone(), adIncome.Clone()));
+        _offer = StartCoroutine(ShowOffer(income.Clone(), adIncome.Clone(), timePassed));
     }
 
-    private IEnumerator ShowOffer(ECurrency income, ECurrency adIncome)
+    private IEnumerator ShowOffer(ECurrency income, ECurrency adIncome, TimeSpan timePassed)
     {
         yield return OfferDelay;
         // What became of the saves is told first and stays until the player has read it.
@@ -68,12 +68,18 @@ public sealed class PassiveIncomeBehaviour : Component
         popup.adPassiveIncome = adIncome;
         HapticPulse.SoftImpact(App);
         popup.SetupPopup();
+        // Beside the money: how long the farm stood still, how much of it counts, and what became ready.
+        if (popup.GetComponent<AwaySummaryPresenter>() is { } summary && FindObjectOfType<AwayReport>(includeInactive: true) is { } report)
+            summary.Fill(report.Summarize(timePassed));
         popup.ShowPopup();
+        _passiveIncome?.OfferShown();
     }
 
     /// <summary>Closes every open popup the way its own component closes it, so each knows it is closed.</summary>
     private void HideVisiblePopups()
     {
+        // A screen such as the daily box steps aside too (it waits for the offer and comes back after it): one screen at a time.
+        App.Services.Find<ViewService>()?.HideAll();
         var popups = App.Services.Find<PopupService>();
         if (popups == null) return;
         for (var i = popups.Popups.Count - 1; i >= 0; i--)

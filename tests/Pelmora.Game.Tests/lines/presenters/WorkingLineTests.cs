@@ -92,7 +92,10 @@ public sealed class WorkingLineTests
         Assert.Equal("Level 1", p.labelFarmLevel!.textField!.text);
         Assert.Equal("100%", p.labelSpeedValue!.text);
         Assert.Equal("1%", p.labelSpeedIncrement!.text);
-        Assert.Equal(s.Line().WorkerManager.WorkerProductionOnLevel(1).View(false), p.labelProductionValue!.text);
+        // A hamster's load as its unloads pay it: the line's production plus its kind's rarity bonus.
+        var kind = s.Line().WorkerManager.GetWorkerSO()!;
+        var load = CalculateActualWorkerCapacity.Calculate(1, 0, ProductionLineStateMachine.ProductionLineStates.Normal, false, kind.rarity);
+        Assert.Equal(load.View(false), p.labelProductionValue!.text);
         Assert.All(p.imageStars, star => Assert.Equal("ui/star-empty", star.artId));
         Assert.True(p.descriptionUpgrade!.activeSelf);
         Assert.False(p.descriptionReset!.activeSelf);

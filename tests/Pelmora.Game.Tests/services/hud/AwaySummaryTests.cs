@@ -1,0 +1,96 @@
+using Pelmora.Engine;
+using TalvynPelmora.Tests.Lines;
+using Pelmora.Game.Tests.playthrough;
+using TalvynPelmora;
+using TalvynSaveSystem;
+using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
+
+namespace Pelmora.Game.Tests.Services.Hud;
+
+/// <summary>What the return says about the time away, on the real game scene, with the farm held or running behind other windows.</summary>
+public class AwaySummaryTests
+{
+    private static string OfferText(RealGame game) => game.Find<PassiveIncomePopup>().GetComponent<AwaySummaryPresenter>()!.label!.text;
+
+    private static AwaySummaryPresenter Background(RealGame game) => game.Find<AwayReport>().backgroundPopup!;
+
+    [Theory]
+    //          keep playing, minimised, seconds away, what the return shows, what it says
+    [InlineData(false, false, 47 * 60, "offer", "You were away 47 minutes: 5 of 47 minutes counted.")]
+    [InlineData(true, true, 20 * 60, "offer", "You were away 20 minutes: 5 of 20 minutes counted.")]
+    [InlineData(false, false, 170, "nothing", "")]
+    [InlineData(true, false, 240, "summary", "Your farm kept working for 4 minutes:")]
+    [InlineData(true, false, 170, "nothing", "")]
+    public void A_return_says_how_long_and_what_was_counted_or_made(bool keepPlaying, bool minimised, int seconds, string shows, string says)
+    {
+        using var game = BackgroundPauseTests.WorkingFarm();
+        game.Find<BackgroundPlaySetting>().SetKeepPlaying(keepPlaying);
+        var app = game.host.App;
+        app.SetBackground(true, minimised);
+        if (app.IsTimeHeld) game.host.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        else game.host.Seconds(seconds);
+        app.SetBackground(false, minimised: false);
+        game.host.Seconds(2);
+
+        var offer = game.Find<PassiveIncomePopup>();
+        Assert.Equal(shows == "offer", offer.IsActive);
+        Assert.Equal(shows == "summary", Background(game).popup!.IsVisible);
+        if (shows == "offer") Assert.StartsWith(says, OfferText(game));
+        if (shows != "summary") return;
+        var summary = Background(game).Shown!;
+        Assert.StartsWith(says, Background(game).label!.text);
+        // The farm ran: its loads reached the store, trucks sold, money came in.
+        Assert.True(summary.Loads > 0 && summary.Sales > 0, $"{summary.Loads} loads, {summary.Sales} sales");
+        Assert.True(summary.Money.IsMoreThan(new ECurrency(0m, 0), countEqual: false));
+        Assert.Contains($"{summary.Loads} loads, {summary.Sales} truck sales", Background(game).label!.text);
+        game.TapButton(Background(game).okButton!);
+        Assert.False(Background(game).popup!.IsVisible);
+    }
+
+    [Fact]
+    public void What_became_ready_is_listed_and_the_daily_box_comes_after_the_offer()
+    {
+        var start = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
+        var saved = new SavedFarm().WithFarm(level: 3, money: 0m).WithSales(level: 10, stored: 0m);
+        var kinds = HamsterKinds.LoadShipped();
+        for (var i = 0; i < 2; i++)
+            saved.WithLine(States.Normal, level: 10, loveMeter: 0, workers: 5, kind: kinds[i].id, unlockDate: DateTime.SpecifyKind(start.AddDays(-2), DateTimeKind.Local));
+        // A line that finishes building ten minutes into the absence.
+        saved.WithLine(States.Building, bought: true, built: false, unlockDate: DateTime.SpecifyKind(start.AddMinutes(10), DateTimeKind.Local));
+        // And the line the daily box opens.
+        saved.WithLine(States.Locked, level: 1, loveMeter: 0, bought: false, built: false);
+        var host = saved.Host(startUtc: start);
+        var store = SaveSystem.StoreOf(host.App);
+        store.Save(new PlayerData { id = "{" + Guid.NewGuid().ToString().ToUpperInvariant() + "}", PassiveIncomeDate = DateTime.SpecifyKind(start.AddMinutes(-1), DateTimeKind.Local),
+            PlayingSince = DateTime.SpecifyKind(start.AddDays(-3), DateTimeKind.Local) }, PlayerManager.SaveKey);
+        host.Clock.Advance(TimeSpan.FromMinutes(30));
+        using var game = new RealGame(host);
+        game.host.Seconds(1);
+
+        var offer = game.Find<PassiveIncomePopup>();
+        var daily = game.Find<DailyRewardManager>();
+        Assert.True(offer.IsActive);
+        var text = OfferText(game);
+        Assert.Contains("You were away 31 minutes: 5 of 31 minutes counted.", text);
+        Assert.Contains("Lines finished building: 1", text);
+        Assert.Contains("A daily box is waiting for you.", text);
+        // One screen at a time: the box waits for the offer.
+        game.host.Seconds(8);
+        Assert.False(daily.View!.IsShown, "the daily box opened over the offer");
+        game.TapButton(offer.normalRewardButton!);
+        Assert.True(game.host.RunUntil(() => daily.View!.IsShown, 10), "the daily box did not come after the offer");
+
+        // A return while the box is open: the offer comes alone, and the box after it.
+        var app = game.host.App;
+        app.SetBackground(true, minimised: true);
+        game.host.Clock.Advance(TimeSpan.FromSeconds(200));
+        app.SetBackground(false, minimised: false);
+        game.host.Seconds(2);
+        Assert.True(offer.IsActive);
+        Assert.False(daily.View!.IsShown, "the daily box is open with the offer");
+        game.host.Seconds(8);
+        Assert.False(daily.View!.IsShown, "the daily box opened over the offer");
+        game.TapButton(offer.normalRewardButton!);
+        Assert.True(game.host.RunUntil(() => daily.View!.IsShown, 10), "the daily box did not come back after the offer");
+    }
+}
