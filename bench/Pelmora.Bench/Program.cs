@@ -15,6 +15,16 @@ if (args.Length >= 2 && args[0] == "--write-big-farm")
     return;
 }
 
+// "--soak [MINUTES] [LINES]" leaves the big farm alone for game minutes from its first frame and
+// prints each minute's allocations and collections.
+if (args.Length >= 1 && args[0] == "--soak")
+{
+    var minutes = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10;
+    var soakLines = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 40;
+    BigFarmSoak.Run(minutes, soakLines);
+    return;
+}
+
 // Runs every benchmark in this assembly, or those picked with --filter.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 

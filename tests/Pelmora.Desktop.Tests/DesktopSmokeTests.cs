@@ -21,13 +21,7 @@ public sealed class DesktopSmokeTests : IDisposable
     [Fact]
     public void The_game_loads_shows_the_farm_and_quits_cleanly_on_sigterm()
     {
-        if (!OperatingSystem.IsLinux()) { _output.WriteLine("SKIPPED: the smoke test runs on Linux."); return; }
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            display = StartXvfb();
-            if (display == null) { _output.WriteLine("SKIPPED: no DISPLAY and Xvfb is not installed (apt-get install xvfb xauth)."); return; }
-        }
+        if (DisplayOrSkip() is not { } display) return;
 
         var data = Path.Combine(_work, "data");
         var loadingShot = Path.Combine(_work, "loading.png");
@@ -119,13 +113,7 @@ public sealed class DesktopSmokeTests : IDisposable
     [Fact]
     public async Task The_desktop_files_are_the_entry_and_the_icon_in_every_size_with_clear_corners_and_plain_colour()
     {
-        if (!OperatingSystem.IsLinux()) { _output.WriteLine("SKIPPED: the smoke test runs on Linux."); return; }
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            display = StartXvfb();
-            if (display == null) { _output.WriteLine("SKIPPED: no DISPLAY and Xvfb is not installed (apt-get install xvfb xauth)."); return; }
-        }
+        if (DisplayOrSkip() is not { } display) return;
         var share = Path.Combine(_work, "share");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { DesktopDll(), "--data-dir", Path.Combine(_work, "data"), "--desktop-files", share }) start.ArgumentList.Add(a);
@@ -190,13 +178,7 @@ public sealed class DesktopSmokeTests : IDisposable
     [Fact]
     public async Task The_screens_option_saves_every_screen_in_each_language_and_quits()
     {
-        if (!OperatingSystem.IsLinux()) { _output.WriteLine("SKIPPED: the smoke test runs on Linux."); return; }
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            display = StartXvfb();
-            if (display == null) { _output.WriteLine("SKIPPED: no DISPLAY and Xvfb is not installed (apt-get install xvfb xauth)."); return; }
-        }
+        if (DisplayOrSkip() is not { } display) return;
         var shots = Path.Combine(_work, "screens");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { DesktopDll(), "--screens", shots }) start.ArgumentList.Add(a);
@@ -237,6 +219,17 @@ public sealed class DesktopSmokeTests : IDisposable
         var dll = Path.Combine(dir!.FullName, "src", "Pelmora.Desktop", "bin", configuration, "net10.0", "Pelmora.Desktop.dll");
         Assert.True(File.Exists(dll), $"build the desktop project first: {dll}");
         return dll;
+    }
+
+    /// <summary>The session's display, or a virtual one started here; null, with the reason written, when the test cannot run.</summary>
+    private string? DisplayOrSkip()
+    {
+        if (!OperatingSystem.IsLinux()) { _output.WriteLine("SKIPPED: the smoke test runs on Linux."); return null; }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display)) return display;
+        display = StartXvfb();
+        if (display == null) _output.WriteLine("SKIPPED: no DISPLAY and Xvfb is not installed (apt-get install xvfb xauth).");
+        return display;
     }
 
     /// <summary>Starts a virtual screen on a free display; null when Xvfb is not installed.</summary>

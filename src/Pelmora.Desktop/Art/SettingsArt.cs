@@ -10,7 +10,8 @@ public static class SettingsArt
     {
         catalog.Add("ui/toggle-on", c => Switch(c, on: true), ArtFit.Proportional);
         catalog.Add("ui/toggle-off", c => Switch(c, on: false), ArtFit.Proportional);
-        catalog.Add("icon/sound", Speaker);
+        catalog.Add("icon/sound", c => Speaker(c, on: true));
+        catalog.Add("icon/sound-off", c => Speaker(c, on: false));
         catalog.Add("icon/bell", Bell);
         catalog.Add("icon/language", Globe);
         catalog.Add("tutorial/hand", Hand);
@@ -31,17 +32,39 @@ public static class SettingsArt
         c.Toon(c.EllipseShape(x, c.H / 2f, knobR, knobR), White, 0.08f);
     }
 
-    private static void Speaker(ArtCanvas c)
+    /// <summary>A speaker with its sound waves, or greyed and crossed out in red when the sound is off.</summary>
+    private static void Speaker(ArtCanvas c, bool on)
     {
         var s = c.S;
-        var body = Hex(0x5BB6F2);
+        var body = on ? Hex(0x5BB6F2) : Hex(0x9AA3AD);
         c.Toon(c.PolygonShape(g => new[]
         {
             new Vector2(s * 0.12f - g, s * 0.36f - g), new Vector2(s * 0.3f + g, s * 0.36f - g), new Vector2(s * 0.52f + g, s * 0.16f - g),
             new Vector2(s * 0.52f + g, s * 0.84f + g), new Vector2(s * 0.3f + g, s * 0.64f + g), new Vector2(s * 0.12f - g, s * 0.64f + g),
         }), body, 0.05f);
-        c.Ring(s * 0.56f, s * 0.5f, s * 0.16f, s * 0.22f, Darken(body, 0.15f), -50, 50);
-        c.Ring(s * 0.56f, s * 0.5f, s * 0.29f, s * 0.35f, Darken(body, 0.15f), -50, 50);
+        if (on)
+        {
+            c.Ring(s * 0.56f, s * 0.5f, s * 0.16f, s * 0.22f, Darken(body, 0.15f), -50, 50);
+            c.Ring(s * 0.56f, s * 0.5f, s * 0.29f, s * 0.35f, Darken(body, 0.15f), -50, 50);
+            return;
+        }
+        // A bold red cross where the waves were.
+        var red = Hex(0xE0483E);
+        Bar(c, new Vector2(s * 0.6f, s * 0.36f), new Vector2(s * 0.9f, s * 0.64f), s * 0.09f, red);
+        Bar(c, new Vector2(s * 0.9f, s * 0.36f), new Vector2(s * 0.6f, s * 0.64f), s * 0.09f, red);
+    }
+
+    /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/>, <paramref name="width"/> wide.</summary>
+    private static void Bar(ArtCanvas c, Vector2 a, Vector2 b, float width, Raylib_cs.Color colour)
+    {
+        var along = Vector2.Normalize(b - a);
+        var across = new Vector2(-along.Y, along.X);
+        c.Toon(c.PolygonShape(g =>
+        {
+            var side = across * (width / 2 + g);
+            var ends = along * g;
+            return new[] { a - ends + side, b + ends + side, b + ends - side, a - ends - side };
+        }), colour, 0.05f);
     }
 
     private static void Bell(ArtCanvas c)

@@ -243,7 +243,8 @@ public sealed class FrameRenderer : IDisposable
     {
         var texture = _stillTarget.Texture;
         int w = texture.Width, h = texture.Height;
-        var pieces = _covers.Visible(index, new Vector4(0, 0, w, h));
+        var area = _pieceOnly ? new Vector4(_piece.X0, _piece.Y0, _piece.X1, _piece.Y1) : new Vector4(0, 0, w, h);
+        var pieces = _covers.Visible(index, area);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         for (var i = 0; i < pieces.Length; i++)
@@ -280,8 +281,8 @@ public sealed class FrameRenderer : IDisposable
             ref var c = ref list[i];
             // Line panels of lines scrolled away, pops above the screen, the lines below the view:
             // nothing of them would show.
-            if (OutsideScreen(ref c)) continue;
-            if (_pieceOnly && !_bounds[i].Overlaps(_piece)) continue;
+            // In a piece, a command's pixels were worked out already: none for one outside the screen.
+            if (_pieceOnly ? !_bounds[i].Overlaps(_piece) : OutsideScreen(ref c)) continue;
             SetClip(c.screenSpace ? c.clip : Vector4.Zero);
             switch (c.kind)
             {
@@ -581,6 +582,10 @@ public sealed class FrameRenderer : IDisposable
             from = to;
         }
         Rlgl.End();
+        // Drawn out now: otherwise the next picture from the same texture (an icon of the same
+        // atlas page) finds its texture already set, and its quads start a new batch entry with
+        // the library's default texture, drawing a plain white rectangle.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
     }
 

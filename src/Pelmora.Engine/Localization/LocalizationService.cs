@@ -142,7 +142,14 @@ public sealed class LocalizationService
     public string GetTranslation(string translationName, bool applyGlobalTokens = true)
     {
         if (string.IsNullOrEmpty(translationName)) return "";
-        var text = Lookup(CurrentLanguage, translationName) ?? Lookup(DefaultLanguage, translationName);
+        var text = Lookup(CurrentLanguage, translationName);
+        if (text == null && CurrentLanguage != DefaultLanguage)
+        {
+            // English stands in, but a table that lacks a text is a fault to see, not to hide.
+            text = Lookup(DefaultLanguage, translationName);
+            if (text != null && _reportedMissing.Add(CurrentLanguage + ":" + translationName))
+                Log?.Warning($"No '{CurrentLanguage}' translation named '{translationName}'; showing the English one.");
+        }
         if (text == null)
         {
             if (_reportedMissing.Add(translationName)) Log?.Warning($"No translation named '{translationName}'.");

@@ -16,6 +16,8 @@ public static class BoostHudBuilder
     /// <summary>From the bottom of the screen to the row's lower edge.</summary>
     public const float RowBottom = 28f;
     public const float SlotWidth = 128f;
+    /// <summary>The row's height: a running boost's badge, the tallest thing in it.</summary>
+    public const float RowHeight = 156f;
     private static readonly Color BadgeBack = new(0.2f, 0.13f, 0.09f, 0.72f);
 
     public sealed class Parts
@@ -26,7 +28,7 @@ public static class BoostHudBuilder
 
     public static Parts Build(Transform hudCanvas, FeverTime fever, ProfitBoost profit)
     {
-        var column = UiParts.Rect(hudCanvas, "Boosts", new Vector2(1f, 1f), new Vector2(-10, -RowBottom), new Vector2(SlotWidth * 2, 156));
+        var column = UiParts.Rect(hudCanvas, "Boosts", new Vector2(1f, 1f), new Vector2(-10, -RowBottom), new Vector2(SlotWidth * 2, RowHeight));
 
         var feverReady = ReadyButton(column.transform, "FeverButton", "boost/fever", "MENU/TOP/FEVER_READY", 0);
         var (feverActive, feverLabel, feverRing) = ActiveBadge(column.transform, "FeverActive", "boost/fever", 0, twoLines: true);
@@ -75,7 +77,7 @@ public static class BoostHudBuilder
     /// <summary>The running boost: its icon in a ring that empties, and the time left.</summary>
     private static (GameObject badge, TextLabel label, Image ring) ActiveBadge(Transform column, string name, string iconArt, int slot, bool twoLines)
     {
-        var rt = UiParts.Rect(column, name, new Vector2(0f, 0f), new Vector2(slot * SlotWidth + 2, 0), new Vector2(124, 156));
+        var rt = UiParts.Rect(column, name, new Vector2(0f, 0f), new Vector2(slot * SlotWidth + 2, 0), new Vector2(124, RowHeight));
         var back = rt.gameObject.AddComponent<Image>();
         back.color = BadgeBack;
         back.cornerRadius = 26;

@@ -36,9 +36,9 @@ public static class BoostPopupsBuilder
 
     public static Parts Build(Transform popupCanvas, int profitBoostMinutes)
     {
-        BoostTexts.AddMissing(popupCanvas.gameObject.Scene.App);
+        GameLocalization.Ensure(popupCanvas.gameObject.Scene.App);
         LocalizationService.Of(popupCanvas.gameObject.Scene.App)
-            .SetGlobalToken(BoostTexts.ProfitMinutesToken, profitBoostMinutes.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            .SetGlobalToken(ProfitBoostPopup.MinutesToken, profitBoostMinutes.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return new Parts
         {
             PassiveIncome = BuildPassiveIncome(popupCanvas),

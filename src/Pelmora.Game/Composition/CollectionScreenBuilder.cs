@@ -30,7 +30,7 @@ public static class CollectionScreenBuilder
 
     public static Parts Build(Scene scene, FarmController farm, WorkerManagerConfig config)
     {
-        HamsterTexts.AddMissing(LocalizationService.Of(scene.App), config.workers);
+        GameLocalization.Ensure(scene.App);
         var popup = BuildCardPopup(scene);
 
         var canvas = ScreenCanvas.Create(scene, "CollectionCanvas", CanvasOrder);
@@ -45,11 +45,12 @@ public static class CollectionScreenBuilder
         var panel = UiParts.Picture(root.transform, "Panel", "ui/panel", RewardUi.Middle, new Vector2(0, 30), new Vector2(680, 1130));
         panel.raycastTarget = true;
         PopupsBuilder.Header(panel.rectTransform, "COLLECTION/TITLE");
-        var count = UiParts.Label(panel.transform, "Owned", "0/0", 34, UiParts.Ink, RewardUi.Top, new Vector2(-200, 86), new Vector2(200, 56));
+        var count = UiParts.Label(panel.transform, "Owned", "0/0", 34, UiParts.Ink, RewardUi.Top, new Vector2(-226, 86), new Vector2(150, 56));
         UiParts.Picture(count.transform, "Icon", "icon/hamster", new Vector2(0f, 0.5f), new Vector2(-24, 0), new Vector2(48, 48));
 
-        var filter = RewardUi.TextButton(panel.transform, "FilterButton", "ui/button-blue", "COLLECTION/FILTER/ALL", 30, RewardUi.Top, new Vector2(10, 84), new Vector2(190, 70));
-        var sort = RewardUi.TextButton(panel.transform, "SortButton", "ui/button-blue", "COLLECTION/SORT/NAME_ASC", 28, RewardUi.Top, new Vector2(212, 84), new Vector2(200, 70));
+        // The sort's names are the longest ("Rarity: high first"): its button gets the room.
+        var filter = RewardUi.TextButton(panel.transform, "FilterButton", "ui/button-blue", "COLLECTION/FILTER/ALL", 30, RewardUi.Top, new Vector2(-46, 84), new Vector2(184, 70));
+        var sort = RewardUi.TextButton(panel.transform, "SortButton", "ui/button-blue", "COLLECTION/SORT/NAME_ASC", 28, RewardUi.Top, new Vector2(190, 84), new Vector2(272, 70));
 
         // The scrolled grid: drag or wheel anywhere over it.
         var area = UiParts.Rect(panel.transform, "Cards").Stretch();
@@ -96,6 +97,9 @@ public static class CollectionScreenBuilder
         _ = close;
         return new Parts { Collection = collection, OpenButton = openButton, CardPopup = popup, Scroll = scroll };
     }
+
+    /// <summary>From the bottom of the screen to the top of the open button.</summary>
+    public const float OpenButtonTop = 40f + 128f;
 
     private static (Button button, GameObject glow, GameObject badge) BuildOpenButton(Scene scene)
     {
@@ -189,6 +193,7 @@ public static class CollectionScreenBuilder
         // The rarity's name stands on a ribbon: its light colours would not read on the cream panel.
         UiParts.Picture(panel.transform, "RarityRibbon", "ui/panel-header", RewardUi.Top, new Vector2(0, 572), new Vector2(400, 96));
         var infoText = RewardUi.RarityTexts(root, panel.transform, new Vector2(0, 580), UiParts.Ink, 54, RewardUi.Top);
+        infoText.onRibbon = true;
         infoText.rarityProfit!.GetComponent<LocalizedText>()!.translationName = "COLLECTION/PRODUCTION_BONUS";
         infoText.rarityProfit.color = UiParts.Green;
         infoText.rarityProfit.rectTransform.anchoredPosition = new Vector2(0, 104);

@@ -20,7 +20,7 @@ public static class DailyScreenBuilder
 
     public static DailyRewardManager Build(Scene scene, WorkerManagerConfig config, ProductionLinesManager lines)
     {
-        HamsterTexts.AddMissing(Pelmora.Engine.Localization.LocalizationService.Of(scene.App), config.workers);
+        GameLocalization.Ensure(scene.App);
         var (view, root) = RewardUi.FullScreenView(scene, "DailyRewardCanvas", CanvasOrder, DailyRewardManager.ViewName);
         var skins = root.AddComponent<DailyRewardSkinManager>();
         AddBoxSkins(skins);
@@ -83,11 +83,17 @@ public static class DailyScreenBuilder
             if (rig.FindSkin(name) == null) rig.AddSkin(name).Set("box", color: color).Set("lid", color: color).Set("glow", color: Glow);
     }
 
+    /// <summary>The colour of the pill behind a day's name: the farm's text shows through the screen's dim, the pill keeps the day apart from it.</summary>
+    public static readonly Color DayBackingColor = new(0.2f, 0.12f, 0.07f, 0.78f);
+
     private static TextLabel DayLabel(Transform parent, string translation, Vector2 position, float size)
     {
+        var pill = UiParts.Picture(parent, "DayBacking", "", RewardUi.Middle, position, new Vector2(size * 4.2f, size + 18), DayBackingColor);
+        pill.cornerRadius = (size + 18) / 2;
         var label = RewardUi.Translated(parent, "Day", translation, size, Color.White, RewardUi.Middle, position, new Vector2(220, 60));
         label.shadow = true;
         label.shadowColor = Color.FromHex("#6B3A1E");
+        pill.gameObject.AddComponent<LabelBacking>().label = label;
         return label;
     }
 

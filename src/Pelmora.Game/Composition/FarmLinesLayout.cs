@@ -55,6 +55,17 @@ public static class FarmLinesLayout
     /// hamsters coming back. Further right it would land on the hamster ball and the level button.
     /// </summary>
     public static readonly System.Numerics.Vector3 UnloadPopOffset = new(1.1f, 0.9f, 0f);
+    /// <summary>
+    /// The highest an unload's pop rises to, in the line's frame: its text stays under the line's
+    /// info strip instead of sliding beneath it.
+    /// </summary>
+    public const float UnloadPopCeiling = 0.8f;
+    /// <summary>
+    /// Seconds between two unload pops of one line: a full line unloads faster than pops can be
+    /// read. The last pop has then finished its rise and is fading, so a new one never rises into
+    /// a pop still to be read.
+    /// </summary>
+    public const float UnloadPopSpacing = 1f;
     public const float LoadTimeInSeconds = 0.5f;
     public const float UnloadTimeInSeconds = 0.5f;
 }

@@ -9,6 +9,9 @@ namespace TalvynPelmora;
 /// </summary>
 public static class GameSceneBuilder
 {
+    /// <summary>Interface pixels between the lowest line and the buttons along the bottom edge.</summary>
+    public const float BottomGap = 16f;
+
     public static void Build(Scene scene)
     {
         new GameObject("GameManager", scene).AddComponent<GameManager>();
@@ -33,6 +36,9 @@ public static class GameSceneBuilder
 
         var farm = FarmBuilder.Build(scene, cameraObject);
         var screens = ScreensBuilder.Build(scene, farm, withHamsterBall: true);
+        // The lowest line scrolls up clear of the boosts and the collection's button, with a gap.
+        cameraObject.GetComponent<ConstrainCamera>()!.bottomMarginPixels =
+            MathF.Max(BoostHudBuilder.RowBottom + BoostHudBuilder.RowHeight, CollectionScreenBuilder.OpenButtonTop) + BottomGap;
         NotificationsBuilder.Build(scene, farm);
         SettingsScreenBuilder.Build(scene, screens);
         StatisticsScreenBuilder.Build(scene, screens);

@@ -86,7 +86,7 @@ public static partial class HamsterScreensBuilder
     /// </summary>
     public static ChooseABoxManager BuildBoxChoice(Scene scene, WorkerManagerConfig config, int canvasSortingOrder = 40)
     {
-        HamsterTexts.AddMissing(LocalizationService.Of(scene.App), config.workers);
+        GameLocalization.Ensure(scene.App);
         var canvas = ScreenCanvas.Create(scene, "BoxChoiceCanvas", canvasSortingOrder);
 
         var viewRect = Rect(canvas.transform, ChooseABoxManager.ViewName).Stretch();

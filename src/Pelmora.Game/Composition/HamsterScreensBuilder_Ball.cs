@@ -14,7 +14,7 @@ public static partial class HamsterScreensBuilder
     /// <summary>The pools of hearts, stars and heart bursts, under one scene object.</summary>
     public static void BuildBallPools(Scene scene)
     {
-        HamsterTexts.AddMissing(Pelmora.Engine.Localization.LocalizationService.Of(scene.App), Array.Empty<WorkerSO>());
+        GameLocalization.Ensure(scene.App);
         var root = new GameObject("HamsterBallPools", scene);
         var hearts = new GameObject("HeartsPool", root.transform).AddComponent<HeartsPool>();
         hearts.itemTemplate = HeartTemplate();

@@ -48,6 +48,8 @@ public static class HamsterTemplate
         // A hop out of the ball, low enough to stay below the line's info strip and out of the line above.
         b.jumpHeight = FarmLinesLayout.HatchJumpHeight;
         b.unloadPopOffset = FarmLinesLayout.UnloadPopOffset;
+        b.unloadPopCeiling = FarmLinesLayout.UnloadPopCeiling;
+        b.unloadPopSpacing = FarmLinesLayout.UnloadPopSpacing;
         b.jumpEmpty = "jumpEmpty";
         b.jumpFull = "jumpFull";
         b.walk = "walk";

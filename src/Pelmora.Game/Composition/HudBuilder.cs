@@ -15,7 +15,8 @@ public static class HudBuilder
     /// <summary>Below the line panels (order 2): a pop rising from a hamster passes under the line's info strip and buttons.</summary>
     public const int BonusesCanvasOrder = 1;
     public const int HudCanvasOrder = 10;
-    public const int CoinsCanvasOrder = 30;
+    /// <summary>Reward coins fly over the strip but under the popups: a popup opened meanwhile dims them too.</summary>
+    public const int CoinsCanvasOrder = 16;
     /// <summary>
     /// Above the heads-up display, below the popups: a truck's sale shows over the strip, never
     /// over the panel of an open popup.
@@ -38,7 +39,7 @@ public static class HudBuilder
 
     public static Parts Build(Scene scene, FarmController farm)
     {
-        HudTexts.AddMissing(scene.App);
+        GameLocalization.Ensure(scene.App);
         BuildOverlays(scene);
 
         var canvas = ScreenCanvas.Create(scene, "HudCanvas", HudCanvasOrder);
@@ -54,7 +55,7 @@ public static class HudBuilder
         back.artId = "ui/panel-header";
 
         // Level button on the left: shows the level, levels the farm up once the requirement is met.
-        var levelButton = UiParts.Button(strip.transform, "LevelUpButton", "ui/button-green", "", 52,
+        var levelButton = UiParts.Button(strip.transform, "LevelUpButton", "ui/button-green", "", 32,
             new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(118, 118), out var levelLabel);
         levelButton.disabledArtId = "ui/button-blue";
                 levelLabel.gameObject.AddComponent<LocalizedText>().translationName = "MENU/TOP/FARM_LEVEL";
@@ -164,7 +165,8 @@ public static class HudBuilder
         var rt = UiParts.Rect(parent, "LevelUpText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 70));
         var group = rt.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var label = UiParts.FillLabel(rt.transform, "Label", "LEVEL UP!", 48, UiParts.Gold, 0);
+        var label = UiParts.FillLabel(rt.transform, "Label", "", 48, UiParts.Gold, 0);
+        label.gameObject.AddComponent<LocalizedText>().translationName = "POPUP/LEVEL_UP/FLOATING";
         label.shadow = true;
         label.shadowColor = new Color(0.25f, 0.15f, 0.05f, 0.85f);
         var text = rt.gameObject.AddComponent<LevelUpText>();

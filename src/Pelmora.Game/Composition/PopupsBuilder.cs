@@ -25,7 +25,7 @@ public static class PopupsBuilder
 
     public static Parts Build(Scene scene)
     {
-        HudTexts.AddMissing(scene.App);
+        GameLocalization.Ensure(scene.App);
         var canvas = ScreenCanvas.Create(scene, "PopupCanvas", PopupCanvasOrder);
         var service = scene.FindObjectOfType<PopupService>(includeInactive: true)
             ?? canvas.gameObject.AddComponent<PopupService>();
@@ -161,8 +161,10 @@ public static class PopupsBuilder
         TextLabel? increment = null;
         if (withIncrement)
         {
-            UiParts.Picture(rt.transform, "Up", "icon/arrow-up", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(44, 44));
             increment = UiParts.Label(rt.transform, "Increment", "", 36, UiParts.Green, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(130, 48), HorizontalAlignment.Left);
+            // The arrow belongs to the increase: where there is no next level, both go.
+            var up = UiParts.Picture(increment.transform, "Up", "icon/arrow-up", new Vector2(0f, 0.5f), new Vector2(-4, 0), new Vector2(44, 44));
+            up.rectTransform.pivot = new Vector2(1f, 0.5f);
         }
         return (row, icon.GetComponent<Image>()!, value, increment);
     }

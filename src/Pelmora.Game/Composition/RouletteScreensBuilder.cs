@@ -60,7 +60,9 @@ public static class RouletteScreensBuilder
         figure.freeze = true;
         var item = rt.gameObject.AddComponent<RouletteItem>();
         item.hamster = figure;
-        _ = card;
+        item.card = card;
+        // The rarity's pips along the card's top, big enough to read on the half-size strip.
+        item.rarity = RarityBadgeParts.Add(rt.transform, RewardUi.Middle, new Vector2(0, -168), 46);
         return rt.gameObject;
     });
 
@@ -109,7 +111,7 @@ public static class RouletteScreensBuilder
 
     private static MonsterUnlockedBehaviour BuildResultPopup(Transform parent)
     {
-        var (root, panel, _) = PopupsBuilder.PopupFrame(parent, MonsterUnlockedBehaviour.PopupName, new Vector2(600, 820));
+        var (root, panel, _) = PopupsBuilder.PopupFrame(parent, MonsterUnlockedBehaviour.PopupName, new Vector2(600, 900));
         PopupsBuilder.Header(panel, "POPUP/WORKER_UNLOCK/TITLE");
         var glow = UiParts.Picture(panel.transform, "Glow", "fx/sparkle", RewardUi.Top, new Vector2(0, 290), new Vector2(420, 420), Color.FromHex("#FFE08A").WithAlpha(0.8f));
         // Turns about its own middle, behind the hamster.
@@ -117,6 +119,16 @@ public static class RouletteScreensBuilder
         glow.gameObject.AddComponent<Spinning>();
         var figure = RewardUi.Figure(panel.transform, "Hamster", new Vector2(0, -20), 150);
         var name = RewardUi.Translated(panel.transform, "Name", "", 52, UiParts.Ink, RewardUi.Top, new Vector2(0, 470), new Vector2(520, 70));
+        // Under the name: the rarity in its colours, its pips under the header.
+        var rarityRow = UiParts.Rect(panel.transform, "Rarity", RewardUi.Top, new Vector2(0, 540), new Vector2(520, 60));
+        var rarityName = UiParts.FillLabel(rarityRow.transform, "Name", "", 44, Color.White, 0);
+        rarityName.gameObject.AddComponent<LocalizedText>().label = rarityName;
+        RewardUi.RarityGradients(rarityRow.gameObject);
+        var rarityText = rarityRow.gameObject.AddComponent<InfoText>();
+        rarityText.rarity = rarityName;
+        rarityText.infoTextContainer = rarityRow.gameObject;
+        rarityText.onLightPanel = true;
+        var rarityBadge = RarityBadgeParts.Add(panel.transform, RewardUi.Top, new Vector2(0, 92), 34);
 
         var accept = RewardUi.TextButton(panel.transform, "AcceptButton", "ui/button-green", "WORKER_ROULETTE/ACCEPT", 46,
             new Vector2(0.5f, 1f), new Vector2(0, -176), new Vector2(400, 112));
@@ -138,6 +150,8 @@ public static class RouletteScreensBuilder
         var behaviour = root.AddComponent<MonsterUnlockedBehaviour>();
         behaviour.hamster = figure;
         behaviour.hamsterName = name.GetComponent<LocalizedText>();
+        behaviour.rarityText = rarityText;
+        behaviour.rarityBadge = rarityBadge;
         behaviour.acceptUiButton = accept;
         behaviour.adButton = reroll;
         behaviour.adLoadingBar = loading;

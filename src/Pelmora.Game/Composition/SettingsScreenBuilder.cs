@@ -46,7 +46,8 @@ public static partial class SettingsScreenBuilder
         var close = PopupsBuilder.CloseButton(panel, popup.Hide);
 
         var sound = SwitchRow(panel, "Sound", "icon/sound", "SETTINGS/SOUND", "SETTINGS/SOUND_HINT", 104);
-        sound.gameObject.AddComponent<SoundToggle>();
+        var soundToggle = sound.gameObject.AddComponent<SoundToggle>();
+        soundToggle.icon = sound.transform.parent!.gameObject.GetComponentsInChildren<Image>().First(i => i.gameObject.name == "Icon");
         var reminders = SwitchRow(panel, "Notifications", "icon/bell", "SETTINGS/NOTIFICATIONS", "SETTINGS/NOTIFICATIONS_HINT", 232);
         reminders.gameObject.AddComponent<NotificationToggle>();
         var keepPlaying = BackgroundSwitch(panel, 360);

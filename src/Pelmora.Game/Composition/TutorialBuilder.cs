@@ -5,7 +5,7 @@ using Pelmora.Engine.UI;
 namespace TalvynPelmora;
 
 /// <summary>
-/// The tutorial of a new farm: the manager and its eight steps, each a pointing hand on a canvas
+/// The tutorial of a new farm: the manager and its nine steps, each a pointing hand on a canvas
 /// above the popups (the popup steps point into them), in the order a new player meets them.
 /// </summary>
 public static class TutorialBuilder
@@ -34,6 +34,8 @@ public static class TutorialBuilder
             return step;
         }
 
+        // The order is the order of turns: of the steps whose moment has come, the first shows its hand.
+        Step<BuyFirstLineStep>("BuyFirstLineStep").productionLinesManager = lines;
         Step<SpawnWorkersStep>("SpawnWorkersStep").productionLinesManager = lines;
         Step<ProductionLineUpgradeStep>("ProductionLineUpgradeStep").productionLinesManager = lines;
         Step<ProductionLineUpgradePopupStep>("ProductionLineUpgradePopupStep").productionLinesManager = lines;
@@ -41,13 +43,14 @@ public static class TutorialBuilder
         salesButton.salesLineController = sales;
         salesButton.salesLineButton = screens.Sales.Behaviour.upgradeSalesLineButton;
         Step<SalesLineUpgradePopupStep>("SalesLineUpgradePopupStep").salesLineController = sales;
-        var trucks = Step<TrucksSpeedUpStep>("TrucksSpeedUpStep");
-        trucks.salesLineController = sales;
-        trucks.salesLineBehaviour = screens.Sales.Behaviour;
         var farmButton = Step<FarmLevelUpStep>("FarmLevelUpStep");
         farmButton.farmController = farm.Controller;
         farmButton.farmLevelUpButton = screens.Hud.Farm.buttonUpgradeFarm;
         Step<FarmLevelUpPopupStep>("FarmLevelUpPopupStep").farmController = farm.Controller;
+        // Tapping the road to hurry the trucks is the least of them: any other hand comes first.
+        var trucks = Step<TrucksSpeedUpStep>("TrucksSpeedUpStep");
+        trucks.salesLineController = sales;
+        trucks.salesLineBehaviour = screens.Sales.Behaviour;
         return manager;
     }
 }

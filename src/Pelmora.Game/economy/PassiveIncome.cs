@@ -23,7 +23,7 @@ public sealed class PassiveIncome : Component
     private ECurrency _adIncome = new(0m, 0);
     private bool _adPlayed;
     private FarmController? _farm;
-    private IUnlockedLinesCount? _linesManager;
+    private IUnlockedLinesCount? _unlockedLines;
     private ECurrency _passiveIncome = new(0m, 0);
     private PlayerManager _playerManager = null!;
     private TimeSpan _timePassedSinceLastPlayed;
@@ -61,7 +61,7 @@ public sealed class PassiveIncome : Component
     protected override void Awake()
     {
         _farm = FindObjectOfType<FarmController>(includeInactive: true);
-        _linesManager = FindObjectOfType<IUnlockedLinesCount>(includeInactive: true);
+        _unlockedLines = FindObjectOfType<IUnlockedLinesCount>(includeInactive: true);
         _playerManager = GetComponent<PlayerManager>()
             ?? throw new InvalidOperationException("PassiveIncome needs the PlayerManager on its object.");
     }
@@ -99,7 +99,7 @@ public sealed class PassiveIncome : Component
 
     private ECurrency IncomeFor(int seconds)
     {
-        var unlocked = _linesManager != null ? _linesManager.NumberOfUnlockedProductionLines : 0;
+        var unlocked = _unlockedLines != null ? _unlockedLines.NumberOfUnlockedProductionLines : 0;
         var income = new ECurrency(0.2m, unlocked);
         income.Multiply(seconds);
         if (App.Log.Enabled) App.Log.Info(string.Format(CultureInfo.InvariantCulture, "S: {0} M: {1}", seconds, income.View(false)));

@@ -34,8 +34,12 @@ public abstract class SettingToggle<TOwner> : Component where TOwner : Component
     {
         if (Settings == null || _toggle == null) return;
         _toggle.SetIsOnWithoutNotify(IsOn(Settings));
+        Shown(IsOn(Settings));
         Follow(Settings, true);
     }
+
+    /// <summary>The switch now shows <paramref name="on"/>: for a row that changes more than the switch.</summary>
+    protected virtual void Shown(bool on) { }
 
     protected override void OnDisable()
     {
@@ -43,10 +47,15 @@ public abstract class SettingToggle<TOwner> : Component where TOwner : Component
     }
 
     /// <summary>Shows a value the setting took elsewhere.</summary>
-    protected void Show(bool on) => _toggle?.SetIsOnWithoutNotify(on);
+    protected void Show(bool on)
+    {
+        _toggle?.SetIsOnWithoutNotify(on);
+        Shown(on);
+    }
 
     private void OnFlipped(bool on)
     {
         if (Settings != null && IsOn(Settings) != on) Flip(Settings);
+        if (Settings != null) Shown(IsOn(Settings));
     }
 }

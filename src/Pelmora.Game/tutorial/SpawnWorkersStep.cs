@@ -27,7 +27,14 @@ public sealed class SpawnWorkersStep : FirstLineStep
         if (_hamsterBall == null || !_hamsterBall.gameObject.activeInHierarchy)
         {
             MakeInvisible();
-            if (Time.unscaledTime >= _nextLook && !IsBeyondNormal) { _nextLook = Time.unscaledTime + 0.5f; SetPointerPosition(); }
+            // Looked for on the frame the line starts working, so the hand moves straight from the
+            // offer to the ball; a line on offer or building has none to find.
+            if (_firstProductionLine!.StateMachine.ActualState == ProductionLineStateMachine.ProductionLineStates.Normal
+                && Time.unscaledTime >= _nextLook)
+            {
+                _nextLook = Time.unscaledTime + 0.5f;
+                SetPointerPosition();
+            }
             return;
         }
         if (!IsUnderPopup() && _hamsterBall.TemporaryPotential > 0 && !_hamsterBall.isCasting) MakeVisible();

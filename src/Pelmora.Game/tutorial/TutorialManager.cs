@@ -7,7 +7,8 @@ namespace TalvynPelmora;
 /// The first-run guidance: every step lives side by side and shows its pointer when its moment
 /// has come; each is removed for good as soon as the game's own state shows it done. Nothing is
 /// saved: after a restart, steps already done are removed again on the first check. When the last
-/// step is gone the player record notes the tutorial as passed.
+/// step is gone the player record notes the tutorial as passed. Only one hand shows at a time: of
+/// the steps whose moment has come, the first in <see cref="steps"/> (the next thing to do).
 /// </summary>
 public sealed class TutorialManager : Component
 {
@@ -25,6 +26,19 @@ public sealed class TutorialManager : Component
     public bool IsTutorialReady => _isTutorialReady;
 
     protected override void Start() => StartCoroutine(InitializeSteps());
+
+    // After every step has decided for this frame: the first that wants its hand has the turn.
+    protected override void LateUpdate()
+    {
+        if (!_isTutorialReady) return;
+        var turnGiven = false;
+        foreach (var step in steps)
+        {
+            if (step.IsDestroyed) continue;
+            step.Hold(turnGiven);
+            if (step.WantsPointer) turnGiven = true;
+        }
+    }
 
     private IEnumerator InitializeSteps()
     {

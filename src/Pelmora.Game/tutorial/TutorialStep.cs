@@ -41,17 +41,47 @@ public abstract class TutorialStep : Component
     public abstract bool Condition();
     public virtual void BeforeDestroy() { }
 
+    /// <summary>The step's moment has come; its hand shows unless another step's has the turn.</summary>
     public void MakeVisible()
     {
-        if (_spriteRenderer != null && !_spriteRenderer.enabled) { _spriteRenderer.enabled = true; Follow(); }
+        WantsPointer = true;
+        if (!_held) Show();
     }
 
     public void MakeInvisible()
     {
-        if (_spriteRenderer != null) _spriteRenderer.enabled = false;
+        WantsPointer = false;
+        Hide();
     }
 
+    /// <summary>The hand is on screen.</summary>
     public bool IsVisible() => _spriteRenderer != null && _spriteRenderer.enabled;
+
+    /// <summary>The step would show its hand now (it may be held back for a step that comes first).</summary>
+    public bool WantsPointer { get; private set; }
+
+    private bool _held;
+
+    /// <summary>
+    /// The manager's turn-taking: a held step keeps its hand hidden while it wants to show it, so a
+    /// new player never sees two hands at once.
+    /// </summary>
+    internal void Hold(bool held)
+    {
+        _held = held;
+        if (held) Hide();
+        else if (WantsPointer) Show();
+    }
+
+    private void Show()
+    {
+        if (_spriteRenderer != null && !_spriteRenderer.enabled) { _spriteRenderer.enabled = true; Follow(); }
+    }
+
+    private void Hide()
+    {
+        if (_spriteRenderer != null && _spriteRenderer.enabled) _spriteRenderer.enabled = false;
+    }
 
     public void Activate() => gameObject.SetActive(true);
 

@@ -11,6 +11,11 @@ public sealed class WorkersBehaviour : WorkerManager
     /// <summary>Where new hamsters appear, in the workers container's space.</summary>
     public Vector3 spawnPosition;
 
+    /// <summary>Game time of the line's last unload pop (its hamsters space their pops by it).</summary>
+    public float LastUnloadPopTime { get; set; } = float.NegativeInfinity;
+    /// <summary>The line's unload pops so far: each starts a little aside from the last.</summary>
+    public int UnloadPops { get; set; }
+
     public override Vector3 WorkerSpawnPosition() => spawnPosition;
     public Vector3 GetSpawnPoint() => spawnPosition;
 

@@ -9,7 +9,7 @@ public class HamsterBallBehaviourTests
     [InlineData(1, "33%", 1 / 3f, false)]
     [InlineData(2, "66%", 2 / 3f, false)]
     [InlineData(3, "100%", 1f, true)]
-    [InlineData(4, "133%", 1f, true)] // the bar itself stops at full
+    [InlineData(4, "100%", 1f, true)] // love beyond one hamster waits in the ball: label and bar stop at full
     public void Hearts_arriving_fill_the_label_the_bar_and_show_the_mark_from_three(int hearts, string text, float fill, bool mark)
     {
         using var s = new BallScene();

@@ -26,10 +26,10 @@ internal sealed class SavedFarm
     }
 
     /// <summary>The farm's own record: its level and wallet.</summary>
-    public SavedFarm WithFarm(int level, decimal money)
+    public SavedFarm WithFarm(int level, decimal money, IEnumerable<string>? owned = null)
     {
         _farm = new FarmData { level = level, currency = new ECurrency(money, 0), currencyMultiplier = 1m,
-            usedUnitsID = new(), unlockedUnitsId = new(), seenUnlockedUnits = new() };
+            usedUnitsID = new(), unlockedUnitsId = owned?.ToList() ?? new(), seenUnlockedUnits = new() };
         return this;
     }
 

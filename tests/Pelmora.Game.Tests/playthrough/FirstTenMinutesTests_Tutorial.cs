@@ -43,11 +43,11 @@ public sealed partial class FirstTenMinutesTests
         host.Frames(30);
         var p = new Player(host);
         var steps = p.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true);
-        Assert.Equal(8, steps.Count);
+        Assert.Equal(9, steps.Count);
         Assert.All(steps, s => Assert.False(s.IsVisible()));
 
-        // 1. Nothing points at the offer; once the line is bought the hand points at its hamster ball.
-        p.Tap(p.Find<ProductionLineUnlocked>().buttonBuy!);
+        // 1. The hand points at the first line's offer; once the line is bought, at its hamster ball.
+        FollowPointer(p, Step<BuyFirstLineStep>(p)!, p.Find<ProductionLineUnlocked>().buttonBuy!.GetComponent<RectTransform>()!, 5);
         var line = p.Find<ProductionLinesManager>().productionLines[0];
         var working = line.gameObject.GetComponentInChildren<ProductionLineWorking>()!;
         var ball = working.hamsterBall!;

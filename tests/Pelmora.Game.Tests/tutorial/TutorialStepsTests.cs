@@ -74,13 +74,16 @@ public sealed class TutorialStepsTests : IDisposable
         game.host.Frames(3);
         Assert.Empty(game.Shown());
         game.host.Seconds(0.3);
-        // A new farm with money: the sales line can be levelled; the first line is still on offer.
-        Assert.Equal(new[] { nameof(SalesLineUpgradeStep) }, game.Shown());
+        // A new farm with money: the sales line could be levelled too, but the first line's offer
+        // is the next thing to do, and one hand shows at a time.
+        Assert.Equal(new[] { nameof(BuyFirstLineStep) }, game.Shown());
 
         game.FirstHamster();
         game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
         game.host.Frames(2);
-        Assert.Equal(new[] { nameof(FarmLevelUpStep), nameof(ProductionLineUpgradeStep), nameof(SalesLineUpgradeStep) }, game.Shown());
+        // The farm, the line and the sales line could all go up a level: the line comes first.
+        Assert.Equal(new[] { nameof(ProductionLineUpgradeStep) }, game.Shown());
+        Assert.True(game.Step<FarmLevelUpStep>()!.WantsPointer && game.Step<SalesLineUpgradeStep>()!.WantsPointer);
 
         var settings = game.host.Scene.FindObjectsOfType<Popup>(includeInactive: true).Single(p => p.PanelName == SettingsScreenBuilder.PopupName);
         settings.Show();
@@ -88,7 +91,7 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.Empty(game.Shown());
         settings.Hide();
         game.host.Seconds(0.5);
-        Assert.Equal(3, game.Shown().Length);
+        Assert.Equal(new[] { nameof(ProductionLineUpgradeStep) }, game.Shown());
 
         // Each popup step shows only while its popup is open, with the popup's button as its target.
         game.Tap(game.Step<ProductionLineUpgradeStep>()!.UpgradeButton!);
@@ -158,7 +161,7 @@ public sealed class TutorialStepsTests : IDisposable
         }
 
         using var game = new Game(_dir, seconds: 0.5);
-        Assert.Equal(8, game.host.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true).Count(s => !s.IsDestroyed));
+        Assert.Equal(9, game.host.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true).Count(s => !s.IsDestroyed));
         Assert.Empty(game.Shown());
         game.host.Seconds(0.6);
         Assert.DoesNotContain(game.host.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true), s => !s.IsDestroyed);
@@ -169,6 +172,8 @@ public sealed class TutorialStepsTests : IDisposable
     public void The_trucks_pointer_hides_twenty_then_thirty_seconds_after_taps_and_after_three_taps_for_good()
     {
         using var game = new Game(_dir);
+        // Nothing to pay for: no hand with an earlier turn (the line's offer, the sales line's level) takes this one's.
+        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
         var step = game.Step<TrucksSpeedUpStep>()!;
         var road = game.Find<SalesLineBehaviour>();
         void TapRoad()
@@ -202,6 +207,8 @@ public sealed class TutorialStepsTests : IDisposable
             Assert.False(step.IsVisible());
             game.host.Seconds(hidden - 1);
             Assert.False(step.IsVisible());
+            // What the trucks sold meanwhile is spent: the sales line's hand would have the turn.
+            game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
             game.host.Seconds(1.5);
             Assert.True(step.IsVisible(), $"still hidden {hidden} s after the tap");
             game.Sales.Storage.AddResource(tenTrucks);
@@ -210,5 +217,62 @@ public sealed class TutorialStepsTests : IDisposable
         game.host.Seconds(60);
         Assert.False(step.IsVisible());
         Assert.Equal(3, step.ClickedCounter);
+    }
+
+    public static TheoryData<string, string> Moments => new()
+    {
+        { "a new farm", nameof(BuyFirstLineStep) },
+        { "a second new farm in the same run", nameof(BuyFirstLineStep) },
+        { "the first line bought", nameof(SpawnWorkersStep) },
+        { "a first hamster and money for every level-up", nameof(ProductionLineUpgradeStep) },
+        { "the line taught, money for the sales line and the farm", nameof(SalesLineUpgradeStep) },
+        { "only the farm's level-up due", nameof(FarmLevelUpStep) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void One_hand_shows_and_it_points_at_the_next_thing_to_do(string moment, string step)
+    {
+        if (moment == "a second new farm in the same run")
+        {
+            var other = Directory.CreateTempSubdirectory("pelmora-tutorial-").FullName;
+            using (var first = new Game(other)) first.host.Seconds(1);
+            Directory.Delete(other, recursive: true);
+        }
+        using var game = new Game(_dir);
+        switch (moment)
+        {
+            case "the first line bought":
+                game.Tap(game.Find<ProductionLineUnlocked>().buttonBuy!);
+                break;
+            case "a first hamster and money for every level-up":
+                game.FirstHamster();
+                game.Money(10_000_000m);
+                game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
+                break;
+            case "the line taught, money for the sales line and the farm":
+                game.FirstHamster();
+                game.Money(10_000_000m);
+                for (var level = game.FirstLine.Level.Current; level < 5; level++) game.FirstLine.Level.LevelUp();
+                game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
+                break;
+            case "only the farm's level-up due":
+                game.FirstHamster();
+                game.Money(10_000_000m);
+                for (var level = game.FirstLine.Level.Current; level < 5; level++) game.FirstLine.Level.LevelUp();
+                game.Sales.Level.LevelUp();
+                game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
+                break;
+        }
+        // Frame after frame, while the farm plays on: never two hands, and this one on its control.
+        for (var frame = 0; frame < 90; frame++)
+        {
+            game.host.Frame();
+            var shown = game.Shown();
+            Assert.True(shown.Length == 1 && shown[0] == step, $"{moment}, frame {frame}: {string.Join(", ", shown)} shown");
+        }
+        var hand = game.host.Scene.FindObjectsOfType<TutorialStep>().Single(s => s.IsVisible());
+        if (hand.Target is RectTransform target)
+            Assert.True(target.ScreenRect.Contains(hand.PointerTip), $"the hand points at {hand.PointerTip}, beside {target.gameObject.name}");
     }
 }

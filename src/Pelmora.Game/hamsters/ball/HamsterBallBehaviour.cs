@@ -173,13 +173,15 @@ public sealed class HamsterBallBehaviour : Component
     public void SetUnitPotentialLabel()
     {
         if (_farmContainer == null) return;
-        var percent = (int)(TemporaryPotential * 100f / HeartsPerHamster);
+        // Love beyond one hamster's worth waits in the ball; the bar shows only the hamster it fills.
+        var share = Math.Clamp(TemporaryPotential / HeartsPerHamster, 0f, 1f);
+        var percent = (int)(share * 100f);
         if (_farmContainer.UnitPotentialLabel is { } label && percent != _labelValue)
         {
             _labelValue = percent;
             label.text = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
         }
-        if (_farmContainer.ProgressBar is { } bar) bar.fillAmount = TemporaryPotential / HeartsPerHamster;
+        if (_farmContainer.ProgressBar is { } bar) bar.fillAmount = share;
     }
 
     private void UpdateExclamationMark() => exclamationMark?.SetActive(TemporaryPotential >= HeartsPerHamster);

@@ -128,13 +128,9 @@ public sealed class CollectionBehavior : Component
         _sortingBehavior.SortCollection();
     }
 
-    // Leaving the screen hides the marks for this run; the farm's seen list keeps only the cards opened.
-    private void OnScreenInactive()
-    {
-        foreach (var c in Cards)
-            if (c.IsUnlocked && !c.WasSeen) c.SetWasSeen(true);
-        _iconsBehavior.UpdateIconAndGlow(Cards);
-    }
+    // Leaving the screen keeps the marks: a card counts as seen once it was opened, and the open
+    // button glows until then, so a new hamster is not forgotten after a glance at the screen.
+    private void OnScreenInactive() => _iconsBehavior.UpdateIconAndGlow(Cards);
 
     private void CardClicked(string id)
     {

@@ -18,6 +18,9 @@ public sealed class MonsterUnlockedBehaviour : PopupWithAdvert, IAdRerollRoulett
 
     public SkeletonGraphic? hamster;
     public LocalizedText? hamsterName;
+    /// <summary>The won kind's rarity: its name in the rarity's colours and its pips.</summary>
+    public InfoText? rarityText;
+    public RarityBadge? rarityBadge;
     public Button? acceptUiButton;
 
     public event Action? AcceptWorker;
@@ -50,7 +53,14 @@ public sealed class MonsterUnlockedBehaviour : PopupWithAdvert, IAdRerollRoulett
         Shown = workerSO;
         if (hamster != null) HamsterFigure.Dress(hamster, workerSO);
         if (workerSO is HamsterWorkerSO h) hamsterName?.SetTranslationName(h.workerName);
+        rarityBadge?.Show(workerSO.rarity);
         ShowPopup();
+        // Once shown: the rarity's texts take their colours from parts that wake with the popup.
+        if (rarityText != null)
+        {
+            rarityText.SetWorkerRarity(workerSO.rarity);
+            rarityText.SetTexts();
+        }
         // The advert button waits a moment, so a double tap on the strip's end does not spend a reroll.
         if (adButton != null) adButton.interactable = false;
         StartCoroutine(ChangeAdButtonInteraction(true, 0.1f, ignoreLoadingBar: false));

@@ -9,6 +9,9 @@ namespace TalvynPelmora;
 public sealed class RouletteItem : Component
 {
     public SkeletonGraphic? hamster;
+    /// <summary>The card under the hamster, tinted by its rarity, and the rarity's pips on it.</summary>
+    public Pelmora.Engine.UI.Image? card;
+    public RarityBadge? rarity;
     private RouletteController? _rouletteController;
     private RectTransform? _rect;
 
@@ -28,6 +31,11 @@ public sealed class RouletteItem : Component
         _rouletteController = controller;
         insidePointer = false;
         insideExit = false;
+        if (WorkerSO != null)
+        {
+            rarity?.Show(WorkerSO.rarity);
+            if (card != null) card.color = CardTint(WorkerSO.rarity);
+        }
         if (hamster != null && WorkerSO != null)
         {
             var kind = WorkerSO;
@@ -48,4 +56,7 @@ public sealed class RouletteItem : Component
 
     /// <summary>Leaves the strip: back to its pool.</summary>
     public void ReturnRouletteItem() => _rouletteController?.RemoveItemFromRoulette(this);
+
+    /// <summary>A light wash of the rarity's colour: the strip reads common to epic at a glance.</summary>
+    public static Color CardTint(WorkerRarity rarity) => Color.Lerp(Color.White, RarityColors.Of(rarity), 0.28f);
 }

@@ -196,10 +196,15 @@ public sealed class ProductionLinePopup : PopupWithAdvert
         if (labelFarmNumber != null) labelFarmNumber.text = LineLabels.Number(state.GetOrder());
         if (labelWorkerSlotsValue != null) labelWorkerSlotsValue.text = LineLabels.Count(state.GetNumberOfWorkers(), state.GetNumberOfAvailableWorkers());
         labelFarmLevel?.SetLocalToken(LineLabels.LevelToken, state.GetLevel().ToString(CultureInfo.InvariantCulture));
-        if (labelProductionValue != null) labelProductionValue.text = state.WorkerProductionActual().View(false);
-        if (labelProductionIncrement != null) labelProductionIncrement.text = state.WorkerProductionIncreaseOnNextLevel().View(false);
+        // What one hamster really carries here (the line's state and the kind's rarity included), as
+        // its unload pops show; at the level cap there is no next level to gain from.
+        var hasNextLevel = !state.IsLevelMaxed;
+        if (labelProductionValue != null) labelProductionValue.text = state.HamsterLoad().View(false);
         if (labelSpeedValue != null) labelSpeedValue.text = Percent(state.WorkerSpeedOnActualLevel());
-        if (labelSpeedIncrement != null) labelSpeedIncrement.text = Percent(state.WorkerSpeedIncreaseOnNextLevel());
+        SetActive(labelProductionIncrement?.gameObject, hasNextLevel);
+        SetActive(labelSpeedIncrement?.gameObject, hasNextLevel);
+        if (hasNextLevel && labelProductionIncrement != null) labelProductionIncrement.text = state.HamsterLoadIncreaseOnNextLevel().View(false);
+        if (hasNextLevel && labelSpeedIncrement != null) labelSpeedIncrement.text = Percent(state.WorkerSpeedIncreaseOnNextLevel());
         var priceLabel = buttonUpgrade?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (priceLabel != null) priceLabel.text = LineLabels.Price(state.LevelUpCost);
     }

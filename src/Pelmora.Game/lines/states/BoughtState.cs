@@ -38,6 +38,26 @@ public abstract class BoughtState : ProductionLineState
     public EAmount WorkerProductionActual() => CalculateActualLineProduction.Calculate(Level.Current, Controller.Order);
     public EAmount WorkerProductionIncreaseOnNextLevel() => WM.WorkerProductionIncreasePerLevel();
     public EAmount WorkerProductionNextLevel() => CalculateActualLineProduction.Calculate(Level.Current + 1, Controller.Order);
+
+    /// <summary>
+    /// What one hamster of this line delivers per unload at the line's level, as an unload pays it:
+    /// the line's production times its state's factor (twice that once every hamster is
+    /// upgraded), plus its kind's rarity bonus.
+    /// </summary>
+    public EAmount HamsterLoad() => HamsterLoadAt(Level.Current);
+
+    /// <summary>How much more <see cref="HamsterLoad"/> gives at the next level.</summary>
+    public EAmount HamsterLoadIncreaseOnNextLevel()
+    {
+        var next = HamsterLoadAt(Level.Current + 1);
+        next.Subtract(HamsterLoad());
+        return next;
+    }
+
+    private EAmount HamsterLoadAt(int level) =>
+        CalculateActualWorkerCapacity.Calculate(level, Controller.Order, StateMachine.ActualState,
+            isUpgraded: WM.NumberOfWorkers > 0 && WM.NumberOfUpgradedWorkers == WM.NumberOfWorkers,
+            WM.GetWorkerSO()?.rarity ?? WorkerRarity.Common);
     public float GetPotentialAmount() => WM.GetLovePotential();
     public void TryToSpawnWorker() => WM.AddWorkerUsingLove();
     public WorkerSO? GetWorkerSO() => WM.GetWorkerSO();

@@ -3,8 +3,9 @@ using Pelmora.Engine;
 namespace TalvynPelmora;
 
 /// <summary>
-/// Keeps the dragged main camera between the top of the farm (where it starts) and the bottom of
-/// the lowest production line; new lines lower the limit at once.
+/// Keeps the dragged main camera between the top of the farm (where it starts) and a little below
+/// the lowest production line: far enough that the lowest line clears the buttons along the
+/// screen's bottom edge (<see cref="bottomMarginPixels"/>). New lines lower the limit at once.
 /// </summary>
 public sealed class ConstrainCamera : Component
 {
@@ -12,6 +13,8 @@ public sealed class ConstrainCamera : Component
     public AxisConstraint? leanConstrainToAxisY;
     /// <summary>The line registry; found in the scene when not set.</summary>
     public ILineStack? farms;
+    /// <summary>Interface pixels the lowest line may rise above the view's bottom edge: the bottom buttons' band.</summary>
+    public float bottomMarginPixels;
 
     private SpriteRenderer? _lastFarm;
     private Camera _camera = null!;
@@ -36,14 +39,15 @@ public sealed class ConstrainCamera : Component
 
     protected override void Update() => UpdateLowerLimit();
 
-    /// <summary>The camera may scroll down until its bottom edge meets the lowest line's bottom edge.</summary>
+    /// <summary>The camera may scroll down until its bottom edge lies <see cref="bottomMarginPixels"/> below the lowest line's.</summary>
     private void UpdateLowerLimit()
     {
         _lastFarm = farms?.LowestLineSprite;
         if (_lastFarm == null || leanConstrainToAxisY == null) return;
         _objectPosition = _lastFarm.transform.position;
         _objectH = _lastFarm.BoundsHeight;
-        _offset = _objectPosition.Y - _objectH * 0.5f + _camH * 0.5f;
+        var margin = bottomMarginPixels * _camH / App.Screen.Height;
+        _offset = _objectPosition.Y - _objectH * 0.5f - margin + _camH * 0.5f;
         leanConstrainToAxisY.Minimum = _offset;
     }
 }

@@ -52,7 +52,8 @@ public static class HamsterRig
         r.AddPart("acc-hat", "head", "hamster/acc-hat", new Vector2(-0.02f, 0.42f), new Vector2(0.56f, 0.42f), 9).HiddenByDefault = true;
         r.AddPart("acc-crown", "head", "hamster/acc-crown", new Vector2(0.0f, 0.42f), new Vector2(0.46f, 0.34f), 9).HiddenByDefault = true;
         r.AddPart("acc-bow", "head", "hamster/acc-bow", new Vector2(-0.26f, 0.3f), new Vector2(0.34f, 0.22f), 9).HiddenByDefault = true;
-        r.AddPart(Star, "head", "", new Vector2(0.0f, 0.72f), new Vector2(0.36f, 0.36f), 10).Attach("star", "fx/star");
+        // Big enough to pick out an upgraded hamster in a full line of fifteen.
+        r.AddPart(Star, "head", "", new Vector2(0.0f, 0.8f), new Vector2(0.56f, 0.56f), 10).Attach("star", "fx/star");
         _ = head;
 
         r.AddAnimation("idle", 1.6f)

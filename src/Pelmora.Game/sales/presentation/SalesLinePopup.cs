@@ -28,9 +28,9 @@ public sealed class SalesLinePopup : Component
     private Popup? _popup;
     private SalesLineController? _salesLineController;
     private SalesLineLevel? _subscribedLevel;
-    private SalesLineStorage? _subscribedStorage;
+    private FarmCurrency? _subscribedWallet;
     private Action<int>? _onLevelUp;
-    private Action? _storeChanged;
+    private Action<ECurrency>? _moneyChanged;
     private Action<float>? _visibilityChanged;
 
     public Button? ButtonUpgrade => buttonUpgrade;
@@ -51,7 +51,7 @@ public sealed class SalesLinePopup : Component
     protected override void Awake()
     {
         _onLevelUp = OnLevelUp;
-        _storeChanged = ResourceAmountChanged;
+        _moneyChanged = MoneyChanged;
         _visibilityChanged = PopupVisibilityChanged;
     }
 
@@ -68,7 +68,7 @@ public sealed class SalesLinePopup : Component
     protected override void OnDestroy()
     {
         if (_subscribedLevel != null) _subscribedLevel.LeveledUp -= _onLevelUp;
-        UnsubscribeStore();
+        UnsubscribeWallet();
         if (_inActiveButtonEvent != null) _inActiveButtonEvent.InActiveButtonClick -= InactiveButtonClick;
         if (_popup != null) _popup.VisibilityChanged -= _visibilityChanged;
     }
@@ -87,7 +87,7 @@ public sealed class SalesLinePopup : Component
     {
         LevelUpText.ReturnAll(levelUpTextContainer);
         var sales = _salesLineController ?? throw new InvalidOperationException("SalesLineController not set");
-        SubscribeStore(sales.Storage);
+        SubscribeWallet(sales.Farm.FarmCurrency);
         SetLevelToken(sales.Level.Current);
         UpdatePopup();
         UpdateButton();
@@ -112,7 +112,12 @@ public sealed class SalesLinePopup : Component
         if (sales == null || buttonUpgrade == null) return;
         var price = buttonUpgrade.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (price != null) price.text = "<sprite=0> " + sales.Level.NextLevelCost().View(false);
-        buttonUpgrade.interactable = sales.Level.CanAffordLevelUp;
+        UpdateButtonState();
+    }
+
+    private void UpdateButtonState()
+    {
+        if (_salesLineController != null && buttonUpgrade != null) buttonUpgrade.interactable = _salesLineController.Level.CanAffordLevelUp;
     }
 
     private void UpgradeSalesLine()
@@ -140,24 +145,27 @@ public sealed class SalesLinePopup : Component
 
     private void InactiveButtonClick() => PopupNotification.Show(App, "SALES_LINE_LEVEL_UP");
 
-    private void ResourceAmountChanged() => UpdateButton();
+    // Money earned or spent while the popup is open: the level-up may have become affordable (or
+    // no longer be). The price stays; only the level changes it.
+    private void MoneyChanged(ECurrency _) => UpdateButtonState();
 
+    // The button follows the wallet for as long as the popup is on screen, opening animation included.
     private void PopupVisibilityChanged(float v)
     {
         IsVisible = v > 0;
-        if (v > 0 && v < 1) UnsubscribeStore();
+        if (v <= 0) UnsubscribeWallet();
     }
 
-    private void SubscribeStore(SalesLineStorage storage)
+    private void SubscribeWallet(FarmCurrency wallet)
     {
-        UnsubscribeStore();
-        _subscribedStorage = storage;
-        storage.ResourceAmountChanged += _storeChanged;
+        UnsubscribeWallet();
+        _subscribedWallet = wallet;
+        wallet.CurrencyChanged += _moneyChanged;
     }
 
-    private void UnsubscribeStore()
+    private void UnsubscribeWallet()
     {
-        if (_subscribedStorage != null && _storeChanged != null) _subscribedStorage.ResourceAmountChanged -= _storeChanged;
-        _subscribedStorage = null;
+        if (_subscribedWallet != null && _moneyChanged != null) _subscribedWallet.CurrencyChanged -= _moneyChanged;
+        _subscribedWallet = null;
     }
 }

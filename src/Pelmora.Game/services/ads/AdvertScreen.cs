@@ -20,6 +20,12 @@ public sealed class AdvertScreen : Component
     private int _shownWhole = -1;
     private bool _rewardShown;
 
+    private static TextLabel Translated(TextLabel label, string translationName)
+    {
+        label.gameObject.AddComponent<LocalizedText>().translationName = translationName;
+        return label;
+    }
+
     public static AdvertScreen Create(Scene scene, SimulatedAdNetwork network)
     {
         var canvas = ScreenCanvas.Create(scene, "AdvertScreen", sortingOrder: 900);
@@ -31,7 +37,7 @@ public sealed class AdvertScreen : Component
         back.color = Color.FromHex("#1F2A44");
         back.raycastTarget = true;
 
-        UIFactory.Label(content.transform, "Sponsor", "ADVERT", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(400, 40), 26, Color.FromHex("#9FB3D9"));
+        Translated(UIFactory.Label(content.transform, "Sponsor", "", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(400, 40), 26, Color.FromHex("#9FB3D9")), "ADVERT/SPONSOR");
         var card = UIFactory.Image(content.transform, "Card", "ui/panel", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(600, 760));
         card.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var product = UIFactory.Image(card.transform, "Product", "icon/gift", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(300, 300));
@@ -40,9 +46,9 @@ public sealed class AdvertScreen : Component
         UIFactory.Image(card.transform, "Sparkle", "fx/sparkle", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(460, 460), new Color(1, 1, 1, 0.6f))
             .rectTransform.pivot = new Vector2(0.5f, 0.5f);
         product.transform.SetAsLastSibling();
-        UIFactory.Label(card.transform, "Headline", "Sunny Seeds", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(520, 70), 54, UIFactory.TextDark)
+        Translated(UIFactory.Label(card.transform, "Headline", "", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(520, 70), 54, UIFactory.TextDark), "ADVERT/HEADLINE")
             .rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        UIFactory.Label(card.transform, "Line", "The crunchiest snack in the valley.<br>Hamsters love them!", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(520, 110), 30, Color.FromHex("#7A6A60"))
+        Translated(UIFactory.Label(card.transform, "Line", "", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(520, 110), 30, Color.FromHex("#7A6A60")), "ADVERT/LINE")
             .rectTransform.pivot = new Vector2(0.5f, 0.5f);
 
         var barBack = UIFactory.Image(content.transform, "BarBack", "ui/bar-back", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(560, 40));

@@ -8,10 +8,24 @@ namespace TalvynPelmora;
 /// </summary>
 public sealed class CountdownTexts
 {
-    private readonly string _prefix;
+    private string _prefix;
     private string[] _texts = [];
 
     public CountdownTexts(string prefix = "") => _prefix = prefix;
+
+    /// <summary>What comes before the time (a translated caption): a new one makes the texts again.</summary>
+    public string Prefix
+    {
+        get => _prefix;
+        set
+        {
+            if (value == _prefix) return;
+            var prepared = _texts.Length - 1;
+            _prefix = value;
+            _texts = [];
+            if (prepared >= 0) Prepare(prepared);
+        }
+    }
 
     /// <summary>Makes the texts for 0 to <paramref name="seconds"/> seconds, when they are not there yet.</summary>
     public void Prepare(int seconds)

@@ -1,4 +1,5 @@
 using Pelmora.Engine;
+using Pelmora.Engine.Localization;
 using Pelmora.Engine.UI;
 using TalvynPelmora.Boosts;
 
@@ -10,7 +11,8 @@ namespace TalvynPelmora;
 /// </summary>
 public sealed class FeverTimeBoostBehaviour : Component
 {
-    public const string CountdownPrefix = "Speed up<br><color=yellow>";
+    /// <summary>The caption over the time left while fever time runs.</summary>
+    public const string RunningTranslation = "MENU/TOP/FEVER_RUNNING";
 
     /// <summary>Shown while fever time runs.</summary>
     public GameObject? activeBoostButton;
@@ -21,7 +23,11 @@ public sealed class FeverTimeBoostBehaviour : Component
 
     private FeverTime? _feverBoost;
     private FeverTimePopup? _feverTimePopup;
-    private readonly CountdownTexts _texts = new(CountdownPrefix);
+    private readonly CountdownTexts _texts = new();
+    private LocalizationService? _localization;
+
+    /// <summary>What the countdown shows before the time: the caption, then the time in yellow under it.</summary>
+    public string CountdownPrefix => _texts.Prefix;
     private double _runSeconds = 1;
 
     public FeverTimePopup? Popup => _feverTimePopup;
@@ -38,11 +44,22 @@ public sealed class FeverTimeBoostBehaviour : Component
         feverButton?.onClick.AddListener(OpenPopup);
         _feverBoost.BoostActivated += ShowActiveImage;
         _feverBoost.BoostActivated += Report;
+        _localization = LocalizationService.Of(App);
+        _localization.LanguageChanged += WriteCaption;
+        WriteCaption();
         ShowActiveImage(_feverBoost.IsBoostActive);
+    }
+
+    private void WriteCaption()
+    {
+        if (_localization == null) return;
+        _texts.Prefix = _localization.GetTranslation(RunningTranslation) + "<br><color=yellow>";
+        if (_feverBoost != null && _feverBoost.IsBoostActive) Update();
     }
 
     protected override void OnDestroy()
     {
+        if (_localization != null) _localization.LanguageChanged -= WriteCaption;
         if (_feverBoost == null) return;
         _feverBoost.BoostActivated -= ShowActiveImage;
         _feverBoost.BoostActivated -= Report;

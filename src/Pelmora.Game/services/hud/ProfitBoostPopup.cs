@@ -6,6 +6,9 @@ namespace TalvynPelmora;
 /// <summary>The profit boost popup: income doubled for the boost's duration, for an advert. It has no plain reward.</summary>
 public sealed class ProfitBoostPopup : PopupWithAdvert
 {
+    /// <summary>The global token the advert offer's text names the boost's minutes with.</summary>
+    public const string MinutesToken = "PROFIT_BOOST_MINUTES";
+
     public const string PopupName = "Boost";
     public const string Placement = "boost-profit";
     public const int Strength = Boost.Strength;

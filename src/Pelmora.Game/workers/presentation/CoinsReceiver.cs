@@ -14,8 +14,19 @@ public sealed class CoinsReceiver : Component, ITalvynSettle
 {
     private FarmController? _farmController;
 
-    /// <summary>Where a landing's pop starts, from the receiver (screen pixels, y down).</summary>
-    public static readonly Vector2 PopOffset = new(190f, 120f);
+    /// <summary>
+    /// Where a landing's pop starts, from the receiver (screen pixels, y down): under the strip's
+    /// middle, low enough that its short rise ends below the strip and never covers the level bar.
+    /// </summary>
+    public static readonly Vector2 PopOffset = new(190f, 182f);
+    /// <summary>How far a coin's pop rises (world units): a short lift under the strip.</summary>
+    public const float PopRise = 0.35f;
+    /// <summary>Coins landing this soon after the last one add to its pop instead of stacking a new one.</summary>
+    public const float PopMergeSeconds = 0.6f;
+
+    private MoneyPopBehaviour? _lastPop;
+    private float _lastPopTime = float.NegativeInfinity;
+    private readonly ECurrency _popTotal = new(0m, 0);
 
     /// <summary>Coins paid so far (for the screens' tests).</summary>
     public int CoinsReceived { get; private set; }
@@ -51,18 +62,31 @@ public sealed class CoinsReceiver : Component, ITalvynSettle
         return true;
     }
 
+    // A reward's coins land one after another: one pop counts them up, rather than a pile of pops.
     private void ShowPop(ECurrency value)
     {
+        var now = Time.unscaledTime;
+        if (_lastPop != null && _lastPop.IsRunning && now - _lastPopTime < PopMergeSeconds)
+        {
+            _popTotal.Add(value);
+            _lastPop.SetLabel(_popTotal, MoneyPopBehaviour.iconType.money);
+            _lastPop.KeepShowing();
+            _lastPopTime = now;
+            return;
+        }
         var pops = MoneyPopPool.Instance;
         var rect = GetComponent<RectTransform>();
         if (pops == null || rect == null) return;
-        // Under the middle of the strip, clear of the level badge on its left and of the money itself: it rises onto the progress bar.
         var screen = rect.ScreenPivot + PopOffset;
         var cam = Scene.MainCamera;
         var world = cam != null ? cam.ScreenToWorld(screen) : Vector2.Zero;
         var pop = pops.Pull(new Vector3(world, 0), 0f, null);
-        pop.SetLabel(value, MoneyPopBehaviour.iconType.money);
+        pop.moveOffset = PopRise;
+        _popTotal.CopyFrom(value);
+        pop.SetLabel(_popTotal, MoneyPopBehaviour.iconType.money);
         pop.SetSecondaryCameraLayer();
         pop.SetOrderInLayer(10);
+        _lastPop = pop;
+        _lastPopTime = now;
     }
 }

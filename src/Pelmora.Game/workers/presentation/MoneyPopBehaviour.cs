@@ -42,8 +42,11 @@ public sealed class MoneyPopBehaviour : Component
     public int OrderInLayer => _orderInLayer;
     public bool IsRunning => _running;
 
+    private float _templateOffset;
+
     protected override void Awake()
     {
+        _templateOffset = moveOffset;
         canvas ??= GetComponent<RectTransform>();
         // Pops show an amount on every sale: room for the longest ("<sprite=2> 999.99K") from the start.
         label?.ReserveText(32);
@@ -58,6 +61,8 @@ public sealed class MoneyPopBehaviour : Component
 
     protected override void OnEnable()
     {
+        // A pop lent out with a shorter rise comes back with its own.
+        moveOffset = _templateOffset;
         _initialPosition = transform.position;
         _elapsed = 0;
         _running = true;
@@ -102,6 +107,24 @@ public sealed class MoneyPopBehaviour : Component
     };
 
     internal static string LabelText(string text, iconType icon) => IconTag(icon) + text;
+
+    /// <summary>Starts its rise from <paramref name="world"/> instead of where it was pulled.</summary>
+    public void MoveStartTo(Vector3 world)
+    {
+        transform.position = world;
+        _initialPosition = world;
+        Place();
+    }
+
+    /// <summary>
+    /// Holds it at the top of its rise, fully shown, for another fade: a pop that sums up several
+    /// arrivals (a reward's coins) stays until the last of them.
+    /// </summary>
+    public void KeepShowing()
+    {
+        if (_elapsed > moveDuration) _elapsed = moveDuration;
+        if (canvasGroup != null) canvasGroup.alpha = 1f;
+    }
 
     /// <summary>Draws it above every panel, fixed to the screen.</summary>
     public void SetSecondaryCameraLayer()

@@ -17,6 +17,10 @@ public sealed class WorkerBehaviour : Component
 
     /// <summary>Where an unload's pop starts, from the hamster (world units).</summary>
     public Vector3 unloadPopOffset = new(3.4f, 0.8f, 0f);
+    /// <summary>The highest a pop may rise to over the line's centre (world units); no limit by default.</summary>
+    public float unloadPopCeiling = float.PositiveInfinity;
+    /// <summary>Least seconds between two pops of one line; an unload sooner than that shows none.</summary>
+    public float unloadPopSpacing;
     /// <summary>How high the entrance jump rises above the ball (world units).</summary>
     public float jumpHeight = 1.5f;
     public string jump = "jump";
@@ -287,9 +291,30 @@ public sealed class WorkerBehaviour : Component
             _poppedAmount.CopyFrom(amount);
             _poppedText = amount.View(false);
         }
-        var pop = pops.Pull(transform.position + unloadPopOffset, 0f, transform.parent);
+        // Spaced in time per line, each a little aside from the last, so they do not stack into a
+        // column; and low enough to end its rise under the line's strip.
+        var now = Time.time;
+        var turn = 0;
+        if (_workersBehaviour != null)
+        {
+            if (now - _workersBehaviour.LastUnloadPopTime < unloadPopSpacing) return;
+            _workersBehaviour.LastUnloadPopTime = now;
+            turn = _workersBehaviour.UnloadPops++;
+        }
+        var at = transform.position + unloadPopOffset;
+        at.X += (turn % 3 - 1) * UnloadPopStep;
+        var pop = pops.Pull(at, 0f, transform.parent);
+        var highestStart = _productionLineController.transform.position.Y + unloadPopCeiling - pop.moveOffset;
+        if (at.Y > highestStart)
+        {
+            at.Y = highestStart;
+            pop.MoveStartTo(at);
+        }
         pop.SetLabel(_poppedText, MoneyPopBehaviour.iconType.resources);
     }
+
+    /// <summary>How far apart (world units) a line's pops start, one after another.</summary>
+    private const float UnloadPopStep = 0.3f;
 
     // The star and the shine of an upgrade belong to the ball's presentation; the hamster walks on with its star.
     private void WorkerUpgraded()

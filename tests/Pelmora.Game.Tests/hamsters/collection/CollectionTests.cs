@@ -104,7 +104,7 @@ public sealed class CollectionTests
     }
 
     [Fact]
-    public void Opening_a_card_clears_its_mark_for_good_and_leaving_hides_the_rest_until_a_restart()
+    public void Opening_a_card_clears_its_mark_for_good_and_the_button_glows_on_while_a_card_is_unopened()
     {
         var host = new HeadlessHost(DailyGameScene.March1);
         using var game = Game(host);
@@ -129,10 +129,11 @@ public sealed class CollectionTests
         collection.CardPopup.HidePopup();
         game.host.Seconds(0.5);
 
+        // Leaving keeps the marks of the cards not opened yet, and the open button's glow.
         collection.CloseCollection();
         game.host.Seconds(0.5);
-        Assert.All(collection.Cards, c => Assert.False(c.cardNotSeenIcon!.activeSelf));
-        Assert.False(openIcons.IsLit);
+        Assert.Equal(marked.Skip(1), collection.Cards.Where(c => c.cardNotSeenIcon!.activeSelf).OrderBy(c => marked.IndexOf(c)));
+        Assert.True(openIcons.IsLit);
 
         game.host.App.SetPaused(true);
         Assert.True(SaveSystem.Load<FarmData>(game.host.App, FarmController.SaveKey).seenUnlockedUnits![opened.HamsterWorkerSO!.id]);
@@ -141,6 +142,16 @@ public sealed class CollectionTests
         Open(game);
         var after = collection.Cards.Where(c => c.cardNotSeenIcon!.activeSelf).Select(c => c.HamsterWorkerSO!.id).ToList();
         Assert.Equal(marked.Skip(1).Select(c => c.HamsterWorkerSO!.id).OrderBy(x => x), after.OrderBy(x => x));
+
+        // The glow goes out with the last card opened.
+        Assert.True(collection.Icons.IsLit);
+        foreach (var card in collection.Cards.Where(c => c.cardNotSeenIcon!.activeSelf).ToList())
+        {
+            game.Tap(card);
+            collection.CardPopup!.HidePopup();
+            game.host.Seconds(0.5);
+        }
+        Assert.False(collection.Icons.IsLit);
     }
 
     [Fact]

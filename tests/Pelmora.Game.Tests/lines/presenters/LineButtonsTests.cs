@@ -143,4 +143,33 @@ public sealed class LineButtonsTests
         Assert.Equal(state, g.Line(0).StateMachine.ActualState);
         Assert.False(popup.adLoadingBar.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void An_advert_that_loads_while_the_reset_popup_waits_makes_the_reset_ready_there()
+    {
+        using var saved = new SavedFarm().WithLine(States.Normal, level: 30, loveMeter: 30, workers: 15, upgraded: 15).WithFarm(level: 5, money: 100m).Host();
+        using var g = new GameScreen(saved);
+        // The advert in hand is used up elsewhere; the next one takes twenty seconds to load.
+        var network = SimulatedAdNetwork.Of(g.host.App);
+        network.Settings.loadSeconds = 20;
+        network.ShowRewardedAd(AppLovinAdProvider.RewardedAdUnitId, "elsewhere");
+        network.Close();
+        g.host.Frames(2);
+        Assert.False(AppLovinAdProvider.AdIsReady());
+
+        g.Tap(g.Buttons(0).reset);
+        var popup = g.LinePopup;
+        var reset = popup.buttonReset!;
+        g.Tap(reset);
+        Assert.False(reset.interactable);
+        Assert.True(popup.adLoadingBar!.IsOn);
+        Assert.True(g.host.RunUntil(AppLovinAdProvider.AdIsReady, 25), "no advert ever loaded");
+        g.host.Frames(2);
+        Assert.True(popup.isActive);
+        Assert.True(reset.interactable, "the advert is ready but the reset is not");
+        Assert.False(popup.adLoadingBar.IsOn);
+
+        g.Tap(reset, settle: 3);
+        Assert.Equal(States.Upgraded1, g.Line(0).StateMachine.ActualState);
+    }
 }

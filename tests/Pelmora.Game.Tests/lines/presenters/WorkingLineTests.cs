@@ -92,7 +92,10 @@ public sealed class WorkingLineTests
         Assert.Equal("Level 1", p.labelFarmLevel!.textField!.text);
         Assert.Equal("100%", p.labelSpeedValue!.text);
         Assert.Equal("1%", p.labelSpeedIncrement!.text);
-        Assert.Equal(s.Line().WorkerManager.WorkerProductionOnLevel(1).View(false), p.labelProductionValue!.text);
+        // A hamster's load as its unloads pay it: the line's production plus its kind's rarity bonus.
+        var kind = s.Line().WorkerManager.GetWorkerSO()!;
+        var load = CalculateActualWorkerCapacity.Calculate(1, 0, ProductionLineStateMachine.ProductionLineStates.Normal, false, kind.rarity);
+        Assert.Equal(load.View(false), p.labelProductionValue!.text);
         Assert.All(p.imageStars, star => Assert.Equal("ui/star-empty", star.artId));
         Assert.True(p.descriptionUpgrade!.activeSelf);
         Assert.False(p.descriptionReset!.activeSelf);
@@ -164,7 +167,7 @@ public sealed class WorkingLineTests
 
         Assert.Equal(States.Upgraded1, s.StateOf());
         Assert.Equal(1, s.Line().Level.Current);
-        Assert.Equal("x1.02", s.Hud.Farm.labelIncomeMultiplier!.text);
+        Assert.Equal("x" + (1 + GameBalance.Shipped.CurrencyMultiplierIncreaseValue).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), s.Hud.Farm.labelIncomeMultiplier!.text);
         Assert.False(p.isActive);
         var upgraded = s.Presenter<ProductionLineUpgraded>();
         Assert.Equal(1, upgraded.resetLevel);

@@ -37,7 +37,7 @@ public sealed class BoostPopupsTests
         Assert.True(hud.activeBoostButton!.activeSelf);
         Assert.False(hud.feverButton!.gameObject.activeSelf);
         while (g.Fever.TimeLeft.TotalSeconds > 5.5) g.Host.Frame();
-        Assert.Equal(FeverTimeBoostBehaviour.CountdownPrefix + "00:05", hud.boostRemainingTime!.text);
+        Assert.Equal("Speed up<br><color=yellow>00:05", hud.boostRemainingTime!.text);
         g.Seconds(6);
         Assert.False(hud.activeBoostButton.activeSelf);
         Assert.Equal(1f, g.Host.App.Time.timeScale);

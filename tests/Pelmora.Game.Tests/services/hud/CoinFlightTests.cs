@@ -41,30 +41,43 @@ public sealed class CoinFlightTests
     }
 
     [Fact]
-    public void A_landed_coin_shows_what_it_paid_above_the_panels_and_goes_back_to_its_pool()
+    public void A_rewards_coins_count_up_in_one_pop_under_the_strip_and_go_back_to_their_pool()
     {
         using var s = new HudScene();
         CoinResource.SpawnCoins(2, new ECurrency(100m, 0), farmLevelProgression: false);
         var pool = CoinResourcePool.Instance!;
         var queued = pool.Count;
         s.Seconds(2.1);
-        var pops = s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>().Where(p => p.IsRunning).ToList();
-        Assert.NotEmpty(pops);
-        Assert.All(pops, p => Assert.Equal(MoneyPopLayers.SecondCameraLayer, p.Layer));
-        Assert.All(pops, p => Assert.Equal(("icon/money", "50"), (p.icon!.artId, p.label!.text)));
+        // One pop for the whole reward, not one stacked over another for each coin.
+        var pop = Assert.Single(s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>(), p => p.IsRunning);
+        Assert.Equal(MoneyPopLayers.SecondCameraLayer, pop.Layer);
+        Assert.Equal(("icon/money", "100"), (pop.icon!.artId, pop.label!.text));
         Assert.Equal(queued + 2, pool.Count);
-        // Rising, it stays clear of the level badge beside the money.
-        var badge = s.Hud.Farm.buttonUpgradeFarm!.GetComponent<RectTransform>()!.ScreenRect;
-        for (var frame = 0; frame < 60; frame++)
+        // Rising, it stays below the strip: the money, the level badge and the level bar stay readable.
+        var strip = s.Hud.Strip.ScreenRect;
+        for (var frame = 0; frame < 60 && pop.IsRunning; frame++)
         {
             s.Host.Frame();
-            foreach (var pop in pops.Where(p => p.IsRunning))
-            {
-                var overlap = pop.canvas!.ScreenRect.Intersect(badge);
-                Assert.True(overlap.width * overlap.height == 0, $"a coin's pop covers the level badge ({overlap})");
-            }
+            var overlap = pop.canvas!.ScreenRect.Intersect(strip);
+            Assert.True(overlap.width * overlap.height == 0, $"a coin's pop covers the strip ({overlap})");
         }
         s.Seconds(3);
         Assert.DoesNotContain(s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>(), p => p.IsRunning);
+    }
+
+    [Fact]
+    public void Coins_and_their_pops_are_drawn_under_the_popups()
+    {
+        using var s = new HudScene();
+        CoinResource.SpawnCoins(2, new ECurrency(100m, 0), farmLevelProgression: false);
+        s.Seconds(0.3);
+        var popups = s.Host.Scene.FindObjectsOfType<Pelmora.Engine.UI.Popup>(includeInactive: true);
+        Assert.NotEmpty(popups);
+        var lowestPopup = popups.Min(p => ScreenCanvas.OrderOf(p));
+        var coin = s.Host.Scene.FindObjectsOfType<CoinResource>().First();
+        Assert.True(ScreenCanvas.OrderOf(coin) < lowestPopup, "a flying coin is drawn over the popups' shade");
+        s.Seconds(1.8);
+        var pop = s.Host.Scene.FindObjectsOfType<MoneyPopBehaviour>().First(p => p.IsRunning);
+        Assert.True(ScreenCanvas.OrderOf(pop) < lowestPopup, "a coin's pop is drawn over the popups' shade");
     }
 }

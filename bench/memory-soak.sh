@@ -1,0 +1,49 @@
+#!/usr/bin/env bash
+# The desktop game's working set over a long run on the big farm in a virtual screen: the
+# process's resident memory each minute (from /proc) and the game's own account of it (the
+# managed heap, the art's textures) from --frame-stats, for each build given, all at once.
+#
+#   bench/memory-soak.sh [--minutes N] [--farm DIR] [--first-display N] NAME=DLL...
+#
+# --farm is a data folder written by `dotnet run -c Release --project bench/Pelmora.Bench --
+# --write-big-farm DIR 40` (a fresh copy is used). The builds run side by side (memory is each
+# process's own; the CPU they share does not change it). Needs xvfb.
+set -u
+minutes=10; farm=/tmp/power-farm; first=120; builds=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --minutes) minutes=$2; shift 2;;
+    --farm) farm=$2; shift 2;;
+    --first-display) first=$2; shift 2;;
+    *=*) builds+=("$1"); shift;;
+    *) sed -n '2,10p' "$0"; exit 2;;
+  esac
+done
+[ ${#builds[@]} -gt 0 ] || { sed -n '2,10p' "$0"; exit 2; }
+if [ -z "${ALSA_CONFIG_PATH:-}" ]; then
+  ALSA_CONFIG_PATH=$(mktemp); printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$ALSA_CONFIG_PATH"
+fi
+export ALSA_CONFIG_PATH
+work=$(mktemp -d /tmp/memory-soak.XXXX)
+pids=(); xpids=(); names=()
+n=0
+for b in "${builds[@]}"; do
+  name=${b%%=*}; dll=${b#*=}; d=$((first + n)); n=$((n + 1))
+  Xvfb ":$d" -screen 0 1280x1024x24 >/dev/null 2>&1 & xpids+=($!)
+  sleep 1
+  cp -r "$farm" "$work/data-$name"
+  DISPLAY=":$d" dotnet "$dll" --data-dir "$work/data-$name" --scene 1 --frame-stats > "$work/$name.log" 2>&1 & pids+=($!)
+  names+=("$name")
+done
+trap 'for p in "${pids[@]}" "${xpids[@]}"; do kill "$p" 2>/dev/null; done' EXIT
+printf '%-6s' minute; for name in "${names[@]}"; do printf ' %12s' "$name(MB)"; done; echo "  load"
+for m in $(seq 1 "$minutes"); do
+  sleep 60
+  printf '%-6s' "$m"
+  for p in "${pids[@]}"; do printf ' %12s' "$(awk '/VmRSS/ {printf "%.1f", $2 / 1024}' /proc/$p/status 2>/dev/null || echo gone)"; done
+  echo "  $(cut -d' ' -f1 /proc/loadavg)"
+done
+for i in "${!names[@]}"; do
+  echo "${names[$i]}: $(grep '^\[Memory\]' "$work/${names[$i]}.log" | tail -1)"
+done
+echo "(logs in $work)"

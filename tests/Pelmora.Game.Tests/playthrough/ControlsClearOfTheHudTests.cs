@@ -1,0 +1,88 @@
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+using TalvynPelmora;
+using TalvynPelmora.Tests.Lines;
+using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
+
+namespace Pelmora.Game.Tests.playthrough;
+
+/// <summary>
+/// No line's button hides under the heads-up display: scrolled to the top, the first line's
+/// buttons are clear of the strip and the settings gear; scrolled as far down as the farm goes,
+/// the lowest lines' buttons are clear of the boosts and the collection's button.
+/// </summary>
+[Collection("Singletons")]
+public sealed class ControlsClearOfTheHudTests
+{
+    public static TheoryData<string, bool> Farms => new()
+    {
+        { "a new farm", true },
+        { "a first line at the level cap", true },
+        { "a building line lowest", false },
+        { "a line on offer lowest", false },
+        { "a working line lowest", false },
+    };
+
+    private static SavedFarm Farm(string farm)
+    {
+        var kind = SavedFarm.FirstKindId;
+        var saved = new SavedFarm().WithFarm(1, 5_000_000_000m).WithSales(2, 0);
+        switch (farm)
+        {
+            case "a new farm": return new SavedFarm();
+            case "a first line at the level cap":
+                return saved.WithLine(States.Normal, level: 30, loveMeter: 15, workers: 15, upgraded: 15, kind: kind);
+        }
+        for (var i = 0; i < 6; i++) saved.WithLine(States.Normal, level: 10, loveMeter: 5, workers: 5, kind: kind);
+        return farm switch
+        {
+            "a building line lowest" => saved.WithLine(States.Building, unlockDate: new DateTime(2026, 1, 6, 9, 0, 0, DateTimeKind.Local)),
+            "a line on offer lowest" => saved.WithLine(States.Unlocked, bought: false, built: false),
+            _ => saved,
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Farms))]
+    public void Every_button_of_the_lines_in_view_is_clear_of_the_heads_up_display(string farm, bool atTheTop)
+    {
+        using var game = new GameScreen(Farm(farm).Host());
+        game.host.Seconds(1);
+        var camera = game.Scene.MainCamera!.transform;
+        var limit = camera.gameObject.GetComponentsInChildren<AxisConstraint>().Single(c => c.axis == AxisConstraint.Axis.Y);
+        if (!atTheTop)
+        {
+            // Wheel down as a player would, until the farm stops.
+            for (var i = 0; i < 120; i++) game.host.Scroll(-1);
+            game.host.Seconds(1.5);
+            Assert.Equal(limit.Minimum, camera.position.Y, 2);
+        }
+
+        var hud = HudControls(game.Scene);
+        var lines = game.Find<ProductionLinesManager>().productionLines;
+        // The lines that matter here: the first at the top, the two lowest at the bottom.
+        var shown = atTheTop ? lines.Take(1) : lines.Skip(Math.Max(0, lines.Count - 2));
+        var checkedButtons = 0;
+        foreach (var line in shown)
+            foreach (var button in line.gameObject.GetComponentsInChildren<Button>())
+            {
+                checkedButtons++;
+                var r = button.GetComponent<RectTransform>()!.ScreenRect;
+                foreach (var (name, h) in hud)
+                {
+                    var overlap = r.Intersect(h);
+                    Assert.True(overlap.width * overlap.height <= 0f,
+                        $"line {line.Order + 1}'s {button.gameObject.name} ({r}) lies under the {name} ({h})");
+                }
+                Assert.True(r.y >= 0 && r.Bottom <= game.host.App.Screen.Height, $"line {line.Order + 1}'s {button.gameObject.name} is off the screen");
+            }
+        Assert.True(checkedButtons > 0, "no line button was in view");
+    }
+
+    /// <summary>Where the heads-up display covers the farm: its strip, the settings gear, the boosts' row, the collection's button.</summary>
+    private static List<(string name, ScreenRect rect)> HudControls(Scene scene)
+    {
+        ScreenRect Of(string name) => scene.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.gameObject.name == name).ScreenRect;
+        return [("strip", Of("TopStrip")), ("settings gear", Of("SettingsButton")), ("boosts", Of("Boosts")), ("collection button", Of("CollectionOpen"))];
+    }
+}
