@@ -276,6 +276,15 @@ public static class ScreenCatalog
             },
             s => s.Find<CollectionBehavior>() is { IsOpen: true, Sorting.actualSort: CollectionSorts.RARITY_DESC }),
 
+        new("statistics", "open", () => BigFarm().Farm(30, 2e9m, multiplier: 1.12m).Record(FarmStatistics.SaveKey, clock => new StatisticsData
+            {
+                secondsPlayed = 3 * 3600 + 25 * 60, daysPlayed = 4, lastDayPlayed = clock.Now.Date.AddDays(-1), firstDayPlayed = clock.Now.Date.AddDays(-5),
+                moneyEarned = new ECurrency(3.6e10m, 0), highestFarmLevel = 30, linesBought = 8, linesReset = 2, hamstersHatched = 131,
+                hamstersUpgraded = 30, goldenApplesCaught = 41, boostsRun = 77, advertsWatched = 12,
+            }),
+            s => s.Tap(s.Button("StatisticsButton")),
+            s => s.Shows(StatisticsPresenter.PopupName)),
+
         new("settings", "open", BusyFarm,
             s => s.Tap(s.Button("SettingsButton")),
             s => s.Shows(SettingsScreenBuilder.PopupName)),
@@ -286,6 +295,20 @@ public static class ScreenCatalog
                 s.Tap(s.Find<SoundToggle>());
             },
             s => s.Shows(SettingsScreenBuilder.PopupName) && !s.Find<Settings>().IsSoundOn),
+
+        // A farm brought in from a file: the exports folder's files to pick from, and the farm in the
+        // file beside the farm now. (The picker names the exports folder, which lies in the moment's
+        // passing data folder: its shot differs from run to run there.)
+        new("import", "pick", BusyFarm,
+            s => ExportThenImport(s),
+            s => s.Find<FarmTransferPresenter>().pickPopup!.IsVisible),
+        new("import", "confirm", BusyFarm,
+            s =>
+            {
+                ExportThenImport(s);
+                s.Tap(s.Find<FarmTransferPresenter>().fileButtons[0].button);
+            },
+            s => s.Find<FarmTransferPresenter>() is { confirmPopup.IsVisible: true, Offer: not null }),
 
         // The saves: a damaged file restored from its backup, and one with none started anew.
         new("save-notice", "restored", () => BusyFarm().DamagedFarmFile(withBackup: true),
@@ -376,6 +399,19 @@ public static class ScreenCatalog
         var spin = s.Find<RouletteFromBoxChoice>().button!;
         s.WaitFor(() => spin.gameObject.activeInHierarchy, 5);
         s.Tap(spin, settle: 0);
+    }
+
+    /// <summary>The farm exported from the settings (into the exports folder: no file chooser here), a while played, then the import asked for.</summary>
+    private static void ExportThenImport(ScreenStage s)
+    {
+        var transfer = s.Find<FarmTransferPresenter>();
+        s.Tap(s.Button("SettingsButton"));
+        s.Tap(transfer.exportButton!);
+        var notice = s.Find<PopupService>().GetPopup(PopupNotification.PopupName)!;
+        s.Tap(notice.gameObject.GetComponentsInChildren<Button>().First(b => b.gameObject.activeInHierarchy));
+        s.Seconds(5);
+        s.Tap(s.Button("SettingsButton"));
+        s.Tap(transfer.importButton!);
     }
 
     private static void OpenCollection(ScreenStage s)
