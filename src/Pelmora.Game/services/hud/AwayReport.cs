@@ -30,7 +30,7 @@ public sealed class AwayReport : Component
     // The frames' own clock at leaving: it moves only while the farm runs, so what it moved behind other windows is the run there.
     private double _playedAtLeave;
     private TimeSpan _ranBehind;
-    private int _spawnedAtLeave, _caughtAtLeave, _hatchedAtLeave;
+    private int _spawnedAtLeave, _showingAtLeave, _caughtAtLeave, _hatchedAtLeave;
     private int _loads, _sold;
     private readonly ECurrency _money = new(0m, 0);
     private Routine? _afterReturn;
@@ -76,6 +76,7 @@ public sealed class AwayReport : Component
             _leftUtc = Clock.UtcNow;
             _playedAtLeave = Time.unscaledTimeAsDouble;
             _spawnedAtLeave = _apples?.SpawnedCount ?? 0;
+            _showingAtLeave = FindObjectsOfType<DistractionMB>().Count;
             _caughtAtLeave = FarmStatistics.Of(App)?.Data.goldenApplesCaught ?? 0;
             _hatchedAtLeave = FarmStatistics.Of(App)?.Data.hamstersHatched ?? 0;
             _loads = _sold = 0;
@@ -127,7 +128,8 @@ public sealed class AwayReport : Component
         {
             var caught = (FarmStatistics.Of(App)?.Data.goldenApplesCaught ?? 0) - _caughtAtLeave;
             var showing = FindObjectsOfType<DistractionMB>().Count;
-            missed = Math.Max(0, _apples.SpawnedCount - _spawnedAtLeave - caught - showing);
+            // Every apple there was while away (on the farm at leaving, or come since) that was neither caught nor is still there.
+            missed = Math.Max(0, _apples.SpawnedCount - _spawnedAtLeave + _showingAtLeave - caught - showing);
         }
         var hatched = _leftUtc == null ? 0 : (FarmStatistics.Of(App)?.Data.hamstersHatched ?? 0) - _hatchedAtLeave;
         return new AwaySummary(stoodStill, counted, built, boosts, _daily?.RewardWaiting ?? false, missed,
