@@ -67,30 +67,30 @@ public static class ScreenCatalog
 
         // The lines in each of their states.
         new("line", "for-sale", () => BusyFarm().Line(States.Unlocked).Farm(10, 1e9m),
-            s => s.LookAt(s.Find<ProductionLineUnlocked>()),
+            s => s.ScrollToTheEnd(),
             s => s.Find<ProductionLineUnlocked>() is { buttonBuy.interactable: true }),
         new("line", "for-sale-unaffordable", () => BusyFarm().Line(States.Unlocked).Farm(10, 0m),
-            s => s.LookAt(s.Find<ProductionLineUnlocked>()),
+            s => s.ScrollToTheEnd(),
             s => s.Find<ProductionLineUnlocked>() is { buttonBuy.interactable: false }),
         new("line", "building", () => BusyFarm().Line(States.Building, buildingLeft: TimeSpan.FromSeconds(25)),
-            s => s.LookAt(Line(s, 3)),
+            s => s.ScrollToTheEnd(),
             s => Line(s, 3).StateMachine.ActualState == States.Building),
         new("line", "waiting-for-hamster", () => BusyFarm().Line(States.Normal),
             s => s.LookAt(Line(s, 3)),
             s => Line(s, 3).StateMachine.ActualState == States.Normal && Line(s, 3).WorkerManager.NumberOfWorkers == 0),
         new("line", "upgraded", () => new ScreenSave().Farm(20, 5e6m).Sales(12)
-                .Line(States.Upgraded1, level: 15, workers: 15, upgraded: 15, love: 4).Line(States.Normal, level: 9, workers: 9),
+                .Line(States.Upgraded1, level: 15, workers: 15, upgraded: 15, love: 4).Line(States.Normal, level: 9, workers: 9).Line(States.Unlocked),
             s => s.Seconds(3),
             s => Line(s, 0).StateMachine.ActualState == States.Upgraded1),
         new("line", "maxed", () => new ScreenSave().Farm(40, 5e9m).Sales(20)
-                .Line(States.Maxed, level: 30, workers: 15, upgraded: 15).Line(States.Normal, level: 18, workers: 12),
+                .Line(States.Maxed, level: 30, workers: 15, upgraded: 15).Line(States.Normal, level: 18, workers: 12).Line(States.Unlocked),
             s => s.Seconds(3),
             s => Line(s, 0).StateMachine.ActualState == States.Maxed),
 
-        new("line", "ball-full", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
+        new("line", "ball-full", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10).Line(States.Unlocked),
             s => s.Seconds(2),
             s => Working(s, 0).hamsterBall!.exclamationMark!.activeSelf),
-        new("line", "hatched", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
+        new("line", "hatched", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10).Line(States.Unlocked),
             s =>
             {
                 var ball = Working(s, 0).hamsterBall!;
@@ -99,7 +99,7 @@ public static class ScreenCatalog
                 s.WaitFor(() => Line(s, 0).WorkerManager.NumberOfWorkers == 10, 5);
             },
             s => Line(s, 0).WorkerManager.NumberOfWorkers == 10) { SettleFrames = 20 },
-        new("line", "hatching", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
+        new("line", "hatching", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10).Line(States.Unlocked),
             s =>
             {
                 var ball = Working(s, 0).hamsterBall!;
@@ -116,7 +116,7 @@ public static class ScreenCatalog
             s => s.Tap(Working(s, 0).levelUpButton!),
             s => s.Find<ProductionLinePopup>() is { isActive: true, buttonUpgrade.interactable: false }),
         new("line-popup", "upgraded", () => new ScreenSave().Farm(20, 5e9m).Sales(12)
-                .Line(States.Upgraded1, level: 15, workers: 15, upgraded: 15, love: 4).Line(States.Normal, level: 9, workers: 9),
+                .Line(States.Upgraded1, level: 15, workers: 15, upgraded: 15, love: 4).Line(States.Normal, level: 9, workers: 9).Line(States.Unlocked),
             s =>
             {
                 var upgraded = Line(s, 0).GetComponentInChildren<ProductionLineUpgraded>()!;
@@ -189,6 +189,18 @@ public static class ScreenCatalog
         new("offline-offer", "after-20-minutes", () => BusyFarm().AwayFor(TimeSpan.FromMinutes(20)),
             s => s.WaitFor(() => s.Find<PassiveIncomePopup>().IsActive),
             s => s.Find<PassiveIncomePopup>().IsActive),
+
+        new("away-summary", "after-running-behind", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 15)
+                .Line(States.Unlocked).Record(BackgroundPlaySetting.SaveKey, _ => new BackgroundPlayData { keepPlaying = true }),
+            s =>
+            {
+                // Behind other windows for a little over three minutes, the farm running there, then back.
+                s.App.SetBackground(true, minimised: false);
+                s.Seconds(185);
+                s.App.SetBackground(false, minimised: false);
+                s.WaitFor(() => s.Shows(AwayReport.PopupName), 5);
+            },
+            s => s.Shows(AwayReport.PopupName)),
 
         // A hamster for a line: the box choice, the reveal, the roulette.
         new("box-choice", "first-line", () => new ScreenSave().Farm(2, 2000m).Sales(1).Line(States.Normal),

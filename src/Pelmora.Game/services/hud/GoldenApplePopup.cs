@@ -112,6 +112,7 @@ public sealed class GoldenApplePopup : RewardPopup, IGoldenAppleOffer, ITalvynSe
         MarkPaid();
         _owed = false;
         Farm?.FarmCurrency.AddCurrency(Distraction.Value);
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
     }
 
     private void Hidden()
