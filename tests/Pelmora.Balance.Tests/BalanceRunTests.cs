@@ -40,6 +40,11 @@ public class BalanceRunTests
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--colour red", "Unknown option --colour")]
     [InlineData("--set levelCap", "--set needs NAME=VALUE")]
+    [InlineData("--policy greedy", "--policy must be cheapest or sensible, not greedy")]
+    [InlineData("--style lazy", "--style must be default, adverts, no-adverts or idle, not lazy")]
+    [InlineData("--days 0", "--days must be a whole number from 1 to 365")]
+    [InlineData("--days 2 --session 0h", "--session: 0h must be above 0")]
+    [InlineData("--seeds 100", "--seeds must be a whole number from 1 to 64")]
     [InlineData("--set productionLine.cap=40", "productionLine.cap is not a balance value")]
     [InlineData("--set productionLine.levelCap=1", "productionLine.levelCap=1: productionLine.levelCap is 1, expected 2 to 1000")]
     public void A_bad_option_is_refused_with_its_reason(string args, string reason)

@@ -16,6 +16,8 @@ public sealed class BalanceGame : IDisposable
     /// <summary>When a single session starts.</summary>
     public static readonly DateTime StartUtc = FirstMidnightUtc + SessionSchedule.FirstStart;
     private readonly float _frameSeconds;
+    /// <summary>Seconds between two poses of the hamsters' figures.</summary>
+    public const float FigureSeconds = 2f;
     // The saves' folder when the game made it (removed with the game).
     private readonly string? _ownDirectory;
 
@@ -29,9 +31,14 @@ public sealed class BalanceGame : IDisposable
         // Adverts load at once and never fail, so a run depends on its seed alone.
         Host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0, displayFailureChance = 0 });
         Host.App.Services.Set(options.Balance);
+        Host.App.Services.Set(new FirebaseEvents(new UnrecordedAnalytics()));
+        Host.App.Services.Set(new FacebookEvents(new UnrecordedAnalytics()));
         PelmoraScenes.Register(Host.App);
         Host.App.LoadScene(PelmoraScenes.Game);
         Host.Frames(30);
+        // Nobody sees the hamsters' figures here: posing them every two seconds instead of 24 times a second
+        // keeps their animation events coming and costs a fraction of the time.
+        foreach (var figures in Scene.FindObjectsOfType<ManualAnimationUpdater>()) figures.timeBetweenFrames = FigureSeconds;
         Farm = Find<FarmController>();
         Hud = Find<FarmBehaviour>();
         Lines = Find<ProductionLinesManager>();

@@ -53,8 +53,8 @@ public static class ReportComparison
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.Append(inv, $"A: {a.Name}: {a.Summary.Title}\nB: {b.Name}: {b.Summary.Title}\n\n");
-        sb.Append(inv, $"{"",-36} {"A",12} {"B",12}\n");
-        void Row(string name, string x, string y) => sb.Append(inv, $"{name,-36} {x,12} {y,12}\n");
+        sb.Append(inv, $"{"",-36} {"A",16} {"B",16}\n");
+        void Row(string name, string x, string y) => sb.Append(inv, $"{name,-36} {x,16} {y,16}\n");
         string T(RunSummary s, string m) => s.Milestones.TryGetValue(m, out var t) ? MilestoneTable.Clock(t) : "never";
         foreach (var m in KeyMilestones) Row(m, T(a.Summary, m), T(b.Summary, m));
         Row("farm level at the end", a.Summary.FarmLevel.ToString(inv), b.Summary.FarmLevel.ToString(inv));

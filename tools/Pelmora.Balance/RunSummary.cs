@@ -16,6 +16,7 @@ public sealed record RunSummary
     public Dictionary<string, double> Milestones { get; init; } = new();
     /// <summary>Money earned in each hour of play, rewards included (offline income apart).</summary>
     public List<double> EarnedPerHour { get; init; } = new();
+    /// <summary>Waits of ten seconds or more, longest first.</summary>
     public List<BalanceRecorder.Wait> LongestWaits { get; init; } = new();
     public List<DayRow> Days { get; init; } = new();
     public List<ReturnRow> Returns { get; init; } = new();
@@ -86,7 +87,8 @@ public sealed record RunSummary
             PlayHours = (s.Count - 1) / 60.0,
             Milestones = milestones,
             EarnedPerHour = earned,
-            LongestWaits = run.Waits.OrderByDescending(w => w.Seconds).Take(20).ToList(),
+            // Every wait of ten seconds or more, longest first: enough to find the longest before any moment.
+            LongestWaits = run.Waits.Where(w => w.Seconds >= 10).OrderByDescending(w => w.Seconds).ToList(),
             Days = days,
             Returns = returns,
             Adverts = run.Adverts,

@@ -35,6 +35,7 @@ public sealed class ScriptedPlayer
     // A ball whose hatch gave nothing is left alone for a while instead of being tapped every second.
     private readonly Dictionary<ProductionLineController, double> _ballRestUntil = new();
     private double _nextBubbleRound;
+    private readonly Dictionary<ProductionLineController, double> _resetRestUntil = new();
     private DateTime? _waitingSince;
 
     public ScriptedPlayer(BalanceGame game, BalanceOptions options, Action<string> onEvent, BalanceRecorder? recorder = null)
@@ -204,7 +205,7 @@ public sealed class ScriptedPlayer
             var ball = working?.hamsterBall;
             if (working == null || ball == null || !ball.gameObject.activeInHierarchy || ball.isCasting) continue;
             var ready = ball.exclamationMark is { activeSelf: true } || line.WorkerManager.NumberOfWorkers == 0;
-            if (!ready || _ballRestUntil.GetValueOrDefault(line) > _game.Played) continue;
+            if (!ready || !HatchWouldGiveSomething(line.WorkerManager) || _ballRestUntil.GetValueOrDefault(line) > _game.Played) continue;
             var workersBefore = line.WorkerManager.NumberOfWorkers;
             var upgradedBefore = line.WorkerManager.NumberOfUpgradedWorkers;
             _game.LookAt(line.transform.position);
@@ -228,11 +229,17 @@ public sealed class ScriptedPlayer
         return false;
     }
 
+    /// <summary>A hatch adds a hamster while the line's level has a place for one, and upgrades one on a full line; otherwise the full ball waits for a level.</summary>
+    private static bool HatchWouldGiveSomething(WorkerManager workers) =>
+        workers.NumberOfWorkers == 0
+        || (workers.NumberOfWorkers < workers.AvailableWorkers && workers.NumberOfWorkers < workers.WorkersCapacity)
+        || (workers.AreWorkersMaxed && !workers.AreAllWorkersUpgraded);
+
     private bool ResetALine()
     {
         foreach (var line in BoughtLines())
         {
-            if (!line.Level.IsMaxed || !line.WorkerManager.IsMaxed) continue;
+            if (!line.Level.IsMaxed || !line.WorkerManager.IsMaxed || _resetRestUntil.GetValueOrDefault(line) > _game.Played) continue;
             var (levelUp, reset) = Buttons(line);
             if (!_game.Press(reset) && !_game.Press(levelUp)) continue;
             var popup = _game.Find<ProductionLinePopup>();
@@ -244,7 +251,9 @@ public sealed class ScriptedPlayer
                 if (line.Level.Current == 1) _event($"line {line.Order + 1} reset");
             }
             if (popup.isActive) _game.Close(popup);
-            return true;
+            if (line.Level.Current == 1) return true;
+            // The popup offered no reset (its rule asks for more than the cap): look again later, and play on meanwhile.
+            _resetRestUntil[line] = _game.Played + 60;
         }
         return false;
     }

@@ -127,6 +127,7 @@ public static class RouletteScreensBuilder
         var rarityText = rarityRow.gameObject.AddComponent<InfoText>();
         rarityText.rarity = rarityName;
         rarityText.infoTextContainer = rarityRow.gameObject;
+        rarityText.onLightPanel = true;
         var rarityBadge = RarityBadgeParts.Add(panel.transform, RewardUi.Top, new Vector2(0, 92), 34);
 
         var accept = RewardUi.TextButton(panel.transform, "AcceptButton", "ui/button-green", "WORKER_ROULETTE/ACCEPT", 46,

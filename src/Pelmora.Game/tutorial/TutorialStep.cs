@@ -35,10 +35,19 @@ public abstract class TutorialStep : Component
         MakeInvisible();
     }
 
+    /// <summary>Once, a second after the farm starts: finds the step's target and places the hand on it.</summary>
     public abstract void InitializeStep();
+
+    /// <summary>Every frame: shows the hand while the step's moment has come, hides it otherwise (it returns nothing, it acts).</summary>
     public abstract void VisibilityCondition();
+
+    /// <summary>Puts the hand over the step's target.</summary>
     public abstract void SetPointerPosition();
+
+    /// <summary>Whether the step is done for good: the manager then removes it. Read from the game's own saved state.</summary>
     public abstract bool Condition();
+
+    /// <summary>Last words before the step is removed.</summary>
     public virtual void BeforeDestroy() { }
 
     /// <summary>The step's moment has come; its hand shows unless another step's has the turn.</summary>

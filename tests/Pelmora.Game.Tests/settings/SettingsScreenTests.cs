@@ -133,6 +133,23 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_speaker_is_crossed_out_while_the_sound_is_off_whichever_way_it_was_switched()
+    {
+        using var game = new Game(_dir);
+        game.OpenSettings();
+        var speaker = game.Find<SoundToggle>().icon!;
+        Assert.Equal(SoundToggle.SoundOnArt, speaker.artId);
+        game.Tap(game.Switch("Sound"));
+        Assert.Equal(SoundToggle.SoundOffArt, speaker.artId);
+        SoundKey.Toggle(game.host.App);
+        game.host.Frame();
+        Assert.Equal(SoundToggle.SoundOnArt, speaker.artId);
+        SoundKey.Toggle(game.host.App);
+        game.host.Frame();
+        Assert.Equal(SoundToggle.SoundOffArt, speaker.artId);
+    }
+
+    [Fact]
     public void Choosing_German_changes_every_label_at_once_is_reported_and_kept_beside_the_settings()
     {
         using (var first = new Game(_dir))

@@ -67,30 +67,30 @@ public static class ScreenCatalog
 
         // The lines in each of their states.
         new("line", "for-sale", () => BusyFarm().Line(States.Unlocked).Farm(10, 1e9m),
-            s => s.LookAt(s.Find<ProductionLineUnlocked>()),
+            s => s.ScrollToTheEnd(),
             s => s.Find<ProductionLineUnlocked>() is { buttonBuy.interactable: true }),
         new("line", "for-sale-unaffordable", () => BusyFarm().Line(States.Unlocked).Farm(10, 0m),
-            s => s.LookAt(s.Find<ProductionLineUnlocked>()),
+            s => s.ScrollToTheEnd(),
             s => s.Find<ProductionLineUnlocked>() is { buttonBuy.interactable: false }),
         new("line", "building", () => BusyFarm().Line(States.Building, buildingLeft: TimeSpan.FromSeconds(25)),
-            s => s.LookAt(Line(s, 3)),
+            s => s.ScrollToTheEnd(),
             s => Line(s, 3).StateMachine.ActualState == States.Building),
         new("line", "waiting-for-hamster", () => BusyFarm().Line(States.Normal),
             s => s.LookAt(Line(s, 3)),
             s => Line(s, 3).StateMachine.ActualState == States.Normal && Line(s, 3).WorkerManager.NumberOfWorkers == 0),
         new("line", "upgraded", () => new ScreenSave().Farm(20, 5e6m).Sales(12)
-                .Line(States.Upgraded1, level: 15, workers: 15, upgraded: 15, love: 4).Line(States.Normal, level: 9, workers: 9),
+                .Line(States.Upgraded1, level: 15, workers: 15, upgraded: 15, love: 4).Line(States.Normal, level: 9, workers: 9).Line(States.Unlocked),
             s => s.Seconds(3),
             s => Line(s, 0).StateMachine.ActualState == States.Upgraded1),
         new("line", "maxed", () => new ScreenSave().Farm(40, 5e9m).Sales(20)
-                .Line(States.Maxed, level: 30, workers: 15, upgraded: 15).Line(States.Normal, level: 18, workers: 12),
+                .Line(States.Maxed, level: 30, workers: 15, upgraded: 15).Line(States.Normal, level: 18, workers: 12).Line(States.Unlocked),
             s => s.Seconds(3),
             s => Line(s, 0).StateMachine.ActualState == States.Maxed),
 
-        new("line", "ball-full", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
+        new("line", "ball-full", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10).Line(States.Unlocked),
             s => s.Seconds(2),
             s => Working(s, 0).hamsterBall!.exclamationMark!.activeSelf),
-        new("line", "hatched", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
+        new("line", "hatched", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10).Line(States.Unlocked),
             s =>
             {
                 var ball = Working(s, 0).hamsterBall!;
@@ -99,7 +99,7 @@ public static class ScreenCatalog
                 s.WaitFor(() => Line(s, 0).WorkerManager.NumberOfWorkers == 10, 5);
             },
             s => Line(s, 0).WorkerManager.NumberOfWorkers == 10) { SettleFrames = 20 },
-        new("line", "hatching", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10),
+        new("line", "hatching", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 9, love: 10).Line(States.Unlocked),
             s =>
             {
                 var ball = Working(s, 0).hamsterBall!;
@@ -116,7 +116,7 @@ public static class ScreenCatalog
             s => s.Tap(Working(s, 0).levelUpButton!),
             s => s.Find<ProductionLinePopup>() is { isActive: true, buttonUpgrade.interactable: false }),
         new("line-popup", "upgraded", () => new ScreenSave().Farm(20, 5e9m).Sales(12)
-                .Line(States.Upgraded1, level: 15, workers: 15, upgraded: 15, love: 4).Line(States.Normal, level: 9, workers: 9),
+                .Line(States.Upgraded1, level: 15, workers: 15, upgraded: 15, love: 4).Line(States.Normal, level: 9, workers: 9).Line(States.Unlocked),
             s =>
             {
                 var upgraded = Line(s, 0).GetComponentInChildren<ProductionLineUpgraded>()!;
@@ -189,6 +189,18 @@ public static class ScreenCatalog
         new("offline-offer", "after-20-minutes", () => BusyFarm().AwayFor(TimeSpan.FromMinutes(20)),
             s => s.WaitFor(() => s.Find<PassiveIncomePopup>().IsActive),
             s => s.Find<PassiveIncomePopup>().IsActive),
+
+        new("away-summary", "after-running-behind", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 15)
+                .Line(States.Unlocked).Record(BackgroundPlaySetting.SaveKey, _ => new BackgroundPlayData { keepPlaying = true }),
+            s =>
+            {
+                // Behind other windows for a little over three minutes, the farm running there, then back.
+                s.App.SetBackground(true, minimised: false);
+                s.Seconds(185);
+                s.App.SetBackground(false, minimised: false);
+                s.WaitFor(() => s.Shows(AwayReport.PopupName), 5);
+            },
+            s => s.Shows(AwayReport.PopupName)),
 
         // A hamster for a line: the box choice, the reveal, the roulette.
         new("box-choice", "first-line", () => new ScreenSave().Farm(2, 2000m).Sales(1).Line(States.Normal),
@@ -276,6 +288,15 @@ public static class ScreenCatalog
             },
             s => s.Find<CollectionBehavior>() is { IsOpen: true, Sorting.actualSort: CollectionSorts.RARITY_DESC }),
 
+        new("statistics", "open", () => BigFarm().Farm(30, 2e9m, multiplier: 1.12m).Record(FarmStatistics.SaveKey, clock => new StatisticsData
+            {
+                secondsPlayed = 3 * 3600 + 25 * 60, daysPlayed = 4, lastDayPlayed = clock.Now.Date.AddDays(-1), firstDayPlayed = clock.Now.Date.AddDays(-5),
+                moneyEarned = new ECurrency(3.6e10m, 0), highestFarmLevel = 30, linesBought = 8, linesReset = 2, hamstersHatched = 131,
+                hamstersUpgraded = 30, goldenApplesCaught = 41, boostsRun = 77, advertsWatched = 12,
+            }),
+            s => s.Tap(s.Button("StatisticsButton")),
+            s => s.Shows(StatisticsPresenter.PopupName)),
+
         new("settings", "open", BusyFarm,
             s => s.Tap(s.Button("SettingsButton")),
             s => s.Shows(SettingsScreenBuilder.PopupName)),
@@ -286,6 +307,20 @@ public static class ScreenCatalog
                 s.Tap(s.Find<SoundToggle>());
             },
             s => s.Shows(SettingsScreenBuilder.PopupName) && !s.Find<Settings>().IsSoundOn),
+
+        // A farm brought in from a file: the exports folder's files to pick from, and the farm in the
+        // file beside the farm now. (The picker names the exports folder, which lies in the moment's
+        // passing data folder: its shot differs from run to run there.)
+        new("import", "pick", BusyFarm,
+            s => ExportThenImport(s),
+            s => s.Find<FarmTransferPresenter>().pickPopup!.IsVisible),
+        new("import", "confirm", BusyFarm,
+            s =>
+            {
+                ExportThenImport(s);
+                s.Tap(s.Find<FarmTransferPresenter>().fileButtons[0].button);
+            },
+            s => s.Find<FarmTransferPresenter>() is { confirmPopup.IsVisible: true, Offer: not null }),
 
         // The saves: a damaged file restored from its backup, and one with none started anew.
         new("save-notice", "restored", () => BusyFarm().DamagedFarmFile(withBackup: true),
@@ -376,6 +411,19 @@ public static class ScreenCatalog
         var spin = s.Find<RouletteFromBoxChoice>().button!;
         s.WaitFor(() => spin.gameObject.activeInHierarchy, 5);
         s.Tap(spin, settle: 0);
+    }
+
+    /// <summary>The farm exported from the settings (into the exports folder: no file chooser here), a while played, then the import asked for.</summary>
+    private static void ExportThenImport(ScreenStage s)
+    {
+        var transfer = s.Find<FarmTransferPresenter>();
+        s.Tap(s.Button("SettingsButton"));
+        s.Tap(transfer.exportButton!);
+        var notice = s.Find<PopupService>().GetPopup(PopupNotification.PopupName)!;
+        s.Tap(notice.gameObject.GetComponentsInChildren<Button>().First(b => b.gameObject.activeInHierarchy));
+        s.Seconds(5);
+        s.Tap(s.Button("SettingsButton"));
+        s.Tap(transfer.importButton!);
     }
 
     private static void OpenCollection(ScreenStage s)

@@ -18,6 +18,8 @@ public sealed class InfoText : Component
     public TextLabel? rarityProfit;
     /// <summary>The name sits on a coloured ribbon: written white over the rarity's deep colour, which reads on any ribbon.</summary>
     public bool onRibbon;
+    /// <summary>The name sits on a light panel: written in the rarity's own deep colour.</summary>
+    public bool onLightPanel;
     private TextGradientColor? _gradientColor;
     private WorkerRarity _workerRarity;
 
@@ -60,8 +62,8 @@ public sealed class InfoText : Component
         var g = _gradientColor.SetRarityTextColorsBasedOnWorkersRarity(_workerRarity);
         RarityGradient = g;
         // The label paints one colour with a shadow: the top colour in front, the bottom one as its depth.
-        rarity.color = onRibbon ? Color.White : g.topLeft;
-        rarity.shadow = true;
+        rarity.color = onRibbon ? Color.White : onLightPanel ? RarityColors.Of(_workerRarity) : g.topLeft;
+        rarity.shadow = !onLightPanel;
         rarity.shadowColor = g.bottomLeft;
         rarity.SetLayoutDirty();
     }

@@ -54,12 +54,13 @@ public sealed class MonsterUnlockedBehaviour : PopupWithAdvert, IAdRerollRoulett
         if (hamster != null) HamsterFigure.Dress(hamster, workerSO);
         if (workerSO is HamsterWorkerSO h) hamsterName?.SetTranslationName(h.workerName);
         rarityBadge?.Show(workerSO.rarity);
+        ShowPopup();
+        // Once shown: the rarity's texts take their colours from parts that wake with the popup.
         if (rarityText != null)
         {
             rarityText.SetWorkerRarity(workerSO.rarity);
             rarityText.SetTexts();
         }
-        ShowPopup();
         // The advert button waits a moment, so a double tap on the strip's end does not spend a reroll.
         if (adButton != null) adButton.interactable = false;
         StartCoroutine(ChangeAdButtonInteraction(true, 0.1f, ignoreLoadingBar: false));

@@ -11,12 +11,10 @@ namespace TalvynPelmora;
 /// (or starting the game again) shows it once more; hidden by another popup that clears the screen
 /// (the offline offer), it comes back once the screen is free.
 /// </summary>
-public sealed class FarmPopup : PopupWithAdvert
+public sealed class FarmPopup : RewardPopup
 {
     public const string PopupName = "Farm";
     public const string Placement = "farm-level-up";
-    public const int PlainCoins = 2;
-    public const int AdvertCoins = 8;
 
     public Button? buttonReward;
     /// <summary>The advert reward's label.</summary>
@@ -32,12 +30,12 @@ public sealed class FarmPopup : PopupWithAdvert
     public ECurrency? LevelUpReward => _levelUpReward;
     public ECurrency? LevelUpReward5 => _levelUpReward5;
 
-    protected override void Start()
-    {
-        base.Start();
-        buttonReward?.onClick.AddListener(TakePlainReward);
-        adButton?.onClick.AddListener(AdvertButton);
-    }
+    protected override Button? PlainRewardButton => buttonReward;
+    protected override string AdvertPlacement => Placement;
+    protected override ECurrency? PlainReward => _levelUpReward;
+    protected override ECurrency? AdvertReward => _levelUpReward5;
+    protected override bool CountsTowardsNextLevel => false;
+    protected override bool ComesBack => !IsActive && _farmController != null && Owed?.OwedLevel != null;
 
     private FarmLevelReward? _owed;
 
@@ -48,6 +46,7 @@ public sealed class FarmPopup : PopupWithAdvert
     public override void SetupPopup()
     {
         if (_farmController == null) throw new InvalidOperationException("FarmPopup has no FarmController.");
+        NewOffer();
         _levelUpReward = Owed?.OwedReward ?? _farmController.FarmLevel.LevelUpReward();
         var plainLabel = buttonReward?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (plainLabel != null) plainLabel.text = "<sprite=0> +" + _levelUpReward.View(false);
@@ -60,38 +59,25 @@ public sealed class FarmPopup : PopupWithAdvert
         adLoadingBar?.TurnOffLoadingBar();
     }
 
-    private void TakePlainReward()
+    protected override void Paying(bool advert)
     {
-        if (_levelUpReward == null) return;
+        // The advert's reward is reported to the first service once more, as it always was.
+        if (advert) { FirebaseEvents.Of(App).FarmLeveledUpADReward(); return; }
         FirebaseEvents.Of(App).FarmLeveledUpNormalReward();
         FacebookEvents.Of(App).FarmLeveledUpNormalReward();
-        CoinResource.SpawnCoins(PlainCoins, _levelUpReward, farmLevelProgression: false);
-        // Taken once: a second tap during the closing animation pays nothing more.
-        _levelUpReward = null;
-        Owed?.Taken();
-        HidePopup();
     }
 
-    private void AdvertButton()
+    protected override void AfterAdvertShown()
     {
-        if (!AppLovinAdProvider.AdIsReady())
-        {
-            InactiveButtonClick();
-            return;
-        }
-        AppLovinAdProvider.Instance!.ShowAd(this, Placement);
         FirebaseEvents.Of(App).FarmLeveledUpADReward();
         FacebookEvents.Of(App).FarmLeveledUpADReward();
     }
 
-    public override void AdReward()
+    protected override void Settle(bool advert)
     {
-        FirebaseEvents.Of(App).FarmLeveledUpADReward();
-        if (_levelUpReward5 != null) CoinResource.SpawnCoins(AdvertCoins, _levelUpReward5, farmLevelProgression: false);
         _levelUpReward5 = null;
         _levelUpReward = null;
         Owed?.Taken();
-        HidePopup();
     }
 
     /// <summary>Shows the popup for a reward the farm still owes (after a pause, or at the start of a game).</summary>
@@ -102,14 +88,7 @@ public sealed class FarmPopup : PopupWithAdvert
         ShowPopup();
     }
 
-    // Owed but hidden by something else while the game runs: back as soon as nothing else is on screen.
-    protected override void Update()
-    {
-        if (IsActive || _farmController == null || App.IsPaused || Owed?.OwedLevel == null) return;
-        var popups = App.Services.Find<PopupService>();
-        if (popups != null && popups.IsAnyPopupOrViewVisible) return;
-        ShowOwedReward();
-    }
+    protected override void ComeBack() => ShowOwedReward();
 
     // Hidden while the game is away; a reward not taken before is offered again on return.
     protected override void OnApplicationPause(bool paused)

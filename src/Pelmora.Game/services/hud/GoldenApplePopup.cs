@@ -12,12 +12,10 @@ namespace TalvynPelmora;
 /// popup up, and the tapped apple waits for that too. An apple is never saved: one still open or
 /// owed when the game quits pays its plain reward into the wallet before the save.
 /// </summary>
-public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer, ITalvynSettle
+public sealed class GoldenApplePopup : RewardPopup, IGoldenAppleOffer, ITalvynSettle
 {
     public const string PopupName = IGoldenAppleOffer.PopupName;
     public const string Placement = "golden-apple";
-    public const int PlainCoins = 2;
-    public const int AdvertCoins = 8;
 
     public Button? normalButton;
     public TextLabel? plainRewardLabel;
@@ -26,7 +24,6 @@ public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer, ITalv
     public bool isActive;
 
     private bool _reportedOpening;
-    private bool _paid;
     private bool _owed;
 
     public Distraction? Distraction { get; set; }
@@ -37,11 +34,15 @@ public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer, ITalv
     /// <summary>Open, or hidden with its reward still to be taken: the tapped apple must not go yet.</summary>
     public bool HoldsApple => isActive || _owed;
 
+    protected override Button? PlainRewardButton => normalButton;
+    protected override string AdvertPlacement => Placement;
+    protected override ECurrency? PlainReward => Distraction?.Value;
+    protected override ECurrency? AdvertReward => AdRewardValue;
+    protected override bool ComesBack => _owed;
+
     protected override void Start()
     {
         base.Start();
-        normalButton?.onClick.AddListener(TakePlainReward);
-        adButton?.onClick.AddListener(AdvertButton);
         // However the popup goes (its buttons, a pause, another popup closing it), the apple is told;
         // gone without a reward taken, it is owed.
         if (_popup != null) _popup.HideStarted += Hidden;
@@ -64,7 +65,7 @@ public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer, ITalv
 
     public override void SetupPopup()
     {
-        _paid = false;
+        NewOffer();
         _owed = false;
         if (Distraction != null && plainRewardLabel != null) plainRewardLabel.text = AdvertPopupSteps.RewardText(Distraction.Value);
         if (AdRewardValue != null && adRewardLabel != null) adRewardLabel.text = AdvertPopupSteps.RewardText(AdRewardValue);
@@ -91,61 +92,32 @@ public sealed class GoldenApplePopup : PopupWithAdvert, IGoldenAppleOffer, ITalv
         isActive = false;
     }
 
-    private void TakePlainReward()
+    protected override void Paying(bool advert)
     {
-        if (_paid || Distraction == null) return;
-        _paid = true;
         _owed = false;
-        FirebaseEvents.Of(App).DistractionRewardNormal();
-        FacebookEvents.Of(App).DistractionRewardNormal();
-        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
-        CoinResource.SpawnCoins(PlainCoins, Distraction.Value, farmLevelProgression: true);
-        HidePopup();
-    }
-
-    private void AdvertButton()
-    {
-        if (!AppLovinAdProvider.AdIsReady())
+        if (!advert)
         {
-            InactiveButtonClick();
-            return;
+            FirebaseEvents.Of(App).DistractionRewardNormal();
+            FacebookEvents.Of(App).DistractionRewardNormal();
         }
-        FirebaseEvents.Of(App).DistractionRewardAdvert();
-        AppLovinAdProvider.Instance!.ShowAd(this, Placement);
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
     }
 
-    public override void AdReward()
-    {
-        if (_paid || AdRewardValue == null) return;
-        _paid = true;
-        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
-        _owed = false;
-        CoinResource.SpawnCoins(AdvertCoins, AdRewardValue, farmLevelProgression: true);
-        HidePopup();
-    }
+    protected override void BeforeAdvert() => FirebaseEvents.Of(App).DistractionRewardAdvert();
 
     /// <summary>At a quit, an apple tapped and not yet paid for pays its plain value (a pause brings the popup back instead).</summary>
     public void SettleBeforeSave()
     {
-        if (!App.QuitRequested || _paid || Distraction == null || !(isActive || _owed)) return;
-        _paid = true;
+        if (!App.QuitRequested || Paid || Distraction == null || !(isActive || _owed)) return;
+        MarkPaid();
         _owed = false;
-        Farm?.FarmCurrency.AddCurrency(Distraction.Value);
+        Farm?.FarmCurrency.AddCurrency(Distraction.Value.Clone()); // the wallet scales what it is given in place
+        FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
     }
 
     private void Hidden()
     {
         isActive = false;
-        if (!_paid && Distraction != null) _owed = true;
-    }
-
-    // Back once the game runs again and nothing else is on screen (the offline offer goes first).
-    protected override void Update()
-    {
-        if (!_owed || App.IsPaused) return;
-        var popups = App.Services.Find<PopupService>();
-        if (popups != null && popups.IsAnyPopupOrViewVisible) return;
-        SetupPopup();
-        ShowPopup();
+        if (!Paid && Distraction != null) _owed = true;
     }
 }

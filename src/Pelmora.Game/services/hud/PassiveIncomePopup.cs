@@ -6,12 +6,10 @@ namespace TalvynPelmora;
 /// The offline income popup: what the farm earned while the player was away as two reward coins,
 /// or twice as much as eight coins for an advert. Both count towards the next farm level.
 /// </summary>
-public sealed class PassiveIncomePopup : PopupWithAdvert
+public sealed class PassiveIncomePopup : RewardPopup
 {
     public const string PopupName = "PassiveIncome";
     public const string Placement = "passive-income";
-    public const int PlainCoins = 2;
-    public const int AdvertCoins = 8;
 
     public Button? normalRewardButton;
     public TextLabel? plainRewardLabel;
@@ -22,52 +20,32 @@ public sealed class PassiveIncomePopup : PopupWithAdvert
     /// <summary>The offer this popup shows; told when it is paid, so the absence it paid for is settled.</summary>
     public PassiveIncome? offer;
 
-    private bool _paid;
-
-    protected override void Start()
-    {
-        base.Start();
-        normalRewardButton?.onClick.AddListener(TakePlainReward);
-        adButton?.onClick.AddListener(AdvertButton);
-    }
+    protected override Button? PlainRewardButton => normalRewardButton;
+    protected override string AdvertPlacement => Placement;
+    protected override ECurrency? PlainReward => passiveIncome;
+    protected override ECurrency? AdvertReward => adPassiveIncome;
 
     public override void SetupPopup()
     {
-        _paid = false;
+        NewOffer();
         if (passiveIncome != null && plainRewardLabel != null) plainRewardLabel.text = AdvertPopupSteps.RewardText(passiveIncome);
         if (adPassiveIncome != null && adRewardLabel != null) adRewardLabel.text = AdvertPopupSteps.RewardText(adPassiveIncome);
         AdvertPopupSteps.MakeAdButtonUsableSoon(this);
     }
 
-    private void TakePlainReward()
+    protected override void Paying(bool advert)
     {
-        if (_paid || passiveIncome == null) return;
-        _paid = true;
-        FirebaseEvents.Of(App).PassiveIncomeRewardNormal();
-        FacebookEvents.Of(App).PassiveIncomeRewardNormal();
-        CoinResource.SpawnCoins(PlainCoins, passiveIncome, farmLevelProgression: true);
-        offer?.OfferTaken();
-        HidePopup();
-    }
-
-    private void AdvertButton()
-    {
-        if (!AppLovinAdProvider.AdIsReady())
+        if (advert)
         {
-            InactiveButtonClick();
-            return;
+            FirebaseEvents.Of(App).PassiveIncomeRewardAdvert();
+            FacebookEvents.Of(App).PassiveIncomeRewardAdvert();
         }
-        AppLovinAdProvider.Instance!.ShowAd(this, Placement);
+        else
+        {
+            FirebaseEvents.Of(App).PassiveIncomeRewardNormal();
+            FacebookEvents.Of(App).PassiveIncomeRewardNormal();
+        }
     }
 
-    public override void AdReward()
-    {
-        if (_paid || adPassiveIncome == null) return;
-        _paid = true;
-        FirebaseEvents.Of(App).PassiveIncomeRewardAdvert();
-        FacebookEvents.Of(App).PassiveIncomeRewardAdvert();
-        CoinResource.SpawnCoins(AdvertCoins, adPassiveIncome, farmLevelProgression: true);
-        offer?.OfferTaken();
-        HidePopup();
-    }
+    protected override void Settle(bool advert) => offer?.OfferTaken();
 }

@@ -167,7 +167,7 @@ public sealed class WorkingLineTests
 
         Assert.Equal(States.Upgraded1, s.StateOf());
         Assert.Equal(1, s.Line().Level.Current);
-        Assert.Equal("x1.02", s.Hud.Farm.labelIncomeMultiplier!.text);
+        Assert.Equal("x" + (1 + GameBalance.Shipped.CurrencyMultiplierIncreaseValue).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), s.Hud.Farm.labelIncomeMultiplier!.text);
         Assert.False(p.isActive);
         var upgraded = s.Presenter<ProductionLineUpgraded>();
         Assert.Equal(1, upgraded.resetLevel);

@@ -35,15 +35,18 @@ public sealed class FarmBehaviourTests
         Assert.False(s.Behaviour.buttonUpgradeFarm!.interactable);
     }
 
+    // The step each reset adds is a balance value; what is fixed is the form: two decimals after a point.
     [Theory]
-    [InlineData(1, "x1.02")]
-    [InlineData(5, "x1.10")]
-    [InlineData(50, "x2.00")]
-    public void The_multiplier_label_shows_two_decimals_with_a_point(int resets, string expected)
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(50)]
+    public void The_multiplier_label_shows_two_decimals_with_a_point(int resets)
     {
         using var s = new HudScene();
         for (var i = 0; i < resets; i++) s.Wallet.IncreaseMultiplier();
-        Assert.Equal(expected, s.Behaviour.labelIncomeMultiplier!.text);
+        var expected = 1m + resets * GameBalance.Shipped.CurrencyMultiplierIncreaseValue;
+        Assert.Equal("x" + expected.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), s.Behaviour.labelIncomeMultiplier!.text);
+        Assert.Matches(@"^x\d+\.\d\d$", s.Behaviour.labelIncomeMultiplier!.text);
     }
 
     [Fact]

@@ -38,7 +38,8 @@ public sealed class FarmPopupTests
         s.Wallet.IncreaseMultiplier();
         s.Tap(s.FarmPopup.buttonReward!);
         s.Seconds(3);
-        Assert.Equal(HudScene.Money(602), s.Behaviour.labelTotalMoney!.text);
+        // 500 in the wallet, and the level's reward of 100 times the multiplier after one reset.
+        Assert.Equal(HudScene.Money(500 + 100 * (1 + GameBalance.Shipped.CurrencyMultiplierIncreaseValue)), s.Behaviour.labelTotalMoney!.text);
         Assert.True(s.Level.NextLevelRequirementRemaining.IsEqual(new ECurrency(1700m, 0)));
     }
 
