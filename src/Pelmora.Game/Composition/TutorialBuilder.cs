@@ -37,16 +37,17 @@ public static class TutorialBuilder
         // The order is the order of turns: of the steps whose moment has come, the first shows its hand.
         Step<BuyFirstLineStep>("BuyFirstLineStep").productionLinesManager = lines;
         Step<SpawnWorkersStep>("SpawnWorkersStep").productionLinesManager = lines;
+        // A farm level-up that is due costs nothing and pays a reward: it comes before any purchase.
+        var farmButton = Step<FarmLevelUpStep>("FarmLevelUpStep");
+        farmButton.farmController = farm.Controller;
+        farmButton.farmLevelUpButton = screens.Hud.Farm.buttonUpgradeFarm;
+        Step<FarmLevelUpPopupStep>("FarmLevelUpPopupStep").farmController = farm.Controller;
         Step<ProductionLineUpgradeStep>("ProductionLineUpgradeStep").productionLinesManager = lines;
         Step<ProductionLineUpgradePopupStep>("ProductionLineUpgradePopupStep").productionLinesManager = lines;
         var salesButton = Step<SalesLineUpgradeStep>("SalesLineUpgradeStep");
         salesButton.salesLineController = sales;
         salesButton.salesLineButton = screens.Sales.Behaviour.upgradeSalesLineButton;
         Step<SalesLineUpgradePopupStep>("SalesLineUpgradePopupStep").salesLineController = sales;
-        var farmButton = Step<FarmLevelUpStep>("FarmLevelUpStep");
-        farmButton.farmController = farm.Controller;
-        farmButton.farmLevelUpButton = screens.Hud.Farm.buttonUpgradeFarm;
-        Step<FarmLevelUpPopupStep>("FarmLevelUpPopupStep").farmController = farm.Controller;
         // Tapping the road to hurry the trucks is the least of them: any other hand comes first.
         var trucks = Step<TrucksSpeedUpStep>("TrucksSpeedUpStep");
         trucks.salesLineController = sales;

@@ -11,18 +11,13 @@ namespace Pelmora.Game.Tests.daily;
 /// (and the lines of <see cref="TalvynPelmora.Tests.Lines.SavedFarm"/>), with recording analytics.
 /// A second scene on the same host is a restart.
 /// </summary>
-internal sealed class DailyGameScene : IDisposable
+internal sealed class DailyGameScene : Pelmora.Game.Tests.playthrough.RecordedHost
 {
     public static readonly DateTime March1 = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
 
-    public readonly HeadlessHost host;
-    public readonly RecordingAnalyticsSink firebase = new();
-
     public DailyGameScene(int farmLevel = 1, HeadlessHost? host = null, DateTime? start = null)
+        : base(host ?? new HeadlessHost(start ?? March1), InstantAdverts)
     {
-        this.host = host ?? new HeadlessHost(start ?? March1);
-        this.host.App.Services.Set(new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0 });
-        RecordingAnalyticsSink.Attach(this.host.App, firebase);
         if (farmLevel > 1 && !SaveSystem.SaveExists(this.host.App, FarmController.SaveKey))
             SaveSystem.Save(this.host.App, new FarmData { level = farmLevel, currency = new ECurrency(1000m, 0), currencyMultiplier = 1m }, FarmController.SaveKey);
         PelmoraScenes.Register(this.host.App);
@@ -36,8 +31,6 @@ internal sealed class DailyGameScene : IDisposable
         host.Frames(2);
     }
 
-    public Scene Scene => host.Scene;
-    public T Find<T>() where T : Component => Scene.FindObjectOfType<T>(includeInactive: true)!;
     public DailyRewardManager Daily => Find<DailyRewardManager>();
     public FarmController Farm => Find<FarmController>();
     public ProductionLinesManager Lines => Find<ProductionLinesManager>();
@@ -78,5 +71,4 @@ internal sealed class DailyGameScene : IDisposable
         if (away >= TimeSpan.FromMinutes(3) && host.RunUntil(() => offer.IsActive, 2)) Tap(offer.normalRewardButton!);
     }
 
-    public void Dispose() => host.Dispose();
 }

@@ -9,19 +9,15 @@ namespace Pelmora.Game.Tests.hamsters;
 /// The farm as the game scene wires it, with the hamster ball on every working line: the farm,
 /// its screens, the box choice, the ball's pools and hamsters that carry their side of the ball.
 /// </summary>
-internal sealed class BallFarmScene : IDisposable
+internal sealed class BallFarmScene : Pelmora.Game.Tests.playthrough.RecordedHost
 {
-    public readonly HeadlessHost host;
-    public readonly RecordingAnalyticsSink firebase = new();
     public FarmBuilder.Farm farm = null!;
     public ScreensBuilder.Screens screens = null!;
     public Camera camera = null!;
 
     /// <param name="startingMoney">The new farm's money (null: the game's own starting money).</param>
-    public BallFarmScene(HeadlessHost? reuse = null, string? startingMoney = "1000000000")
+    public BallFarmScene(HeadlessHost? reuse = null, string? startingMoney = "1000000000") : base(reuse)
     {
-        host = reuse ?? new HeadlessHost();
-        RecordingAnalyticsSink.Attach(host.App, firebase);
         host.App.RegisterScene(1, s =>
         {
             var cameraObject = new GameObject("Main Camera", s) { tag = "MainCamera" };
@@ -51,5 +47,4 @@ internal sealed class BallFarmScene : IDisposable
         host.Frame();
     }
 
-    public void Dispose() => host.Dispose();
 }

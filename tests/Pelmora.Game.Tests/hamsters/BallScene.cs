@@ -7,11 +7,9 @@ using TalvynPelmora;
 namespace Pelmora.Game.Tests.hamsters;
 
 /// <summary>A line board with a hamster ball two levels below it, a stand-in for the line's presenter, the pools and the notice popup.</summary>
-internal sealed class BallScene : IDisposable
+internal sealed class BallScene : Pelmora.Game.Tests.playthrough.RecordedHost
 {
-    public readonly HeadlessHost host = new();
     public readonly FakeLine line = new();
-    public readonly RecordingAnalyticsSink firebase = new();
     public HamsterBallBehaviour ball = null!;
     public FarmContainerBehaviour board = null!;
     public TextLabel label = null!;
@@ -31,7 +29,6 @@ internal sealed class BallScene : IDisposable
 
     public BallScene()
     {
-        RecordingAnalyticsSink.Attach(host.App, firebase);
         host.App.RegisterScene(1, scene =>
         {
             new GameObject("Main Camera", scene) { tag = "MainCamera" }.AddComponent<Camera>();
@@ -89,5 +86,4 @@ internal sealed class BallScene : IDisposable
         public string Text => popup.messageLabel?.text ?? "";
     }
 
-    public void Dispose() => host.Dispose();
 }

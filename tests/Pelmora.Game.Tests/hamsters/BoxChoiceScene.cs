@@ -7,11 +7,9 @@ using TalvynPelmora;
 namespace Pelmora.Game.Tests.hamsters;
 
 /// <summary>A game scene with a farm and the box choice, a receiver that records what it is given, and recording analytics.</summary>
-internal sealed class BoxChoiceScene : IDisposable
+internal sealed class BoxChoiceScene : Pelmora.Game.Tests.playthrough.RecordedHost
 {
-    public readonly HeadlessHost host = new();
     public readonly WorkerManagerConfig config = new();
-    public readonly RecordingAnalyticsSink firebase = new();
     public readonly Receiver receiver = new();
     public ChooseABoxManager manager = null!;
     public FarmController farm = null!;
@@ -25,7 +23,6 @@ internal sealed class BoxChoiceScene : IDisposable
     public BoxChoiceScene(IEnumerable<HamsterWorkerSO> kinds)
     {
         config.workers.AddRange(kinds);
-        RecordingAnalyticsSink.Attach(host.App, firebase);
         host.App.RegisterScene(1, scene =>
         {
             farm = new GameObject("Farm", scene).AddComponent<FarmController>();
@@ -45,5 +42,4 @@ internal sealed class BoxChoiceScene : IDisposable
 
     public bool AllWaiting() => Boxes.All(b => b.State == HamsterBoxState.waiting);
 
-    public void Dispose() => host.Dispose();
 }

@@ -6,25 +6,17 @@ using TalvynPelmora;
 namespace Pelmora.Game.Tests.playthrough;
 
 /// <summary>The real game scene on a headless host (saves written beforehand are loaded), with its analytics recorded.</summary>
-internal sealed class RealGame : IDisposable
+internal sealed class RealGame : RecordedHost
 {
-    public readonly HeadlessHost host;
-    public readonly RecordingAnalyticsSink firebase = new();
 
     /// <param name="adverts">The advert network's timings; by default an advert is ready at once.</param>
-    public RealGame(HeadlessHost? host = null, AdNetworkSettings? adverts = null)
+    public RealGame(HeadlessHost? host = null, AdNetworkSettings? adverts = null) : base(host, adverts ?? InstantAdverts)
     {
-        this.host = host ?? new HeadlessHost();
-        this.host.App.Services.Set(adverts ?? new AdNetworkSettings { loadSeconds = 0, loadJitterSeconds = 0, loadFailureChance = 0 });
-        RecordingAnalyticsSink.Attach(this.host.App, firebase);
         PelmoraScenes.Register(this.host.App);
         this.host.App.LoadScene(PelmoraScenes.Game);
         this.host.Frames(30);
     }
 
-    public Scene Scene => host.Scene;
-    public T Find<T>() where T : Component => Scene.FindObjectOfType<T>(includeInactive: true)
-        ?? throw new InvalidOperationException($"The game has no {typeof(T).Name}.");
     public FarmController Farm => Find<FarmController>();
     public FarmBehaviour Hud => Find<FarmBehaviour>();
     public SalesLineController Sales => Find<SalesLineController>();
@@ -71,5 +63,4 @@ internal sealed class RealGame : IDisposable
         host.Seconds(0.4);
     }
 
-    public void Dispose() => host.Dispose();
 }

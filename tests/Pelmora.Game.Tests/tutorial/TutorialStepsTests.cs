@@ -81,9 +81,9 @@ public sealed class TutorialStepsTests : IDisposable
         game.FirstHamster();
         game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
         game.host.Frames(2);
-        // The farm, the line and the sales line could all go up a level: the line comes first.
-        Assert.Equal(new[] { nameof(ProductionLineUpgradeStep) }, game.Shown());
-        Assert.True(game.Step<FarmLevelUpStep>()!.WantsPointer && game.Step<SalesLineUpgradeStep>()!.WantsPointer);
+        // The farm, the line and the sales line could all go up a level: the farm's, which is free, comes first.
+        Assert.Equal(new[] { nameof(FarmLevelUpStep) }, game.Shown());
+        Assert.True(game.Step<ProductionLineUpgradeStep>()!.WantsPointer && game.Step<SalesLineUpgradeStep>()!.WantsPointer);
 
         var settings = game.host.Scene.FindObjectsOfType<Popup>(includeInactive: true).Single(p => p.PanelName == SettingsScreenBuilder.PopupName);
         settings.Show();
@@ -91,7 +91,7 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.Empty(game.Shown());
         settings.Hide();
         game.host.Seconds(0.5);
-        Assert.Equal(new[] { nameof(ProductionLineUpgradeStep) }, game.Shown());
+        Assert.Equal(new[] { nameof(FarmLevelUpStep) }, game.Shown());
 
         // Each popup step shows only while its popup is open, with the popup's button as its target.
         game.Tap(game.Step<ProductionLineUpgradeStep>()!.UpgradeButton!);
@@ -224,8 +224,10 @@ public sealed class TutorialStepsTests : IDisposable
         { "a new farm", nameof(BuyFirstLineStep) },
         { "a second new farm in the same run", nameof(BuyFirstLineStep) },
         { "the first line bought", nameof(SpawnWorkersStep) },
-        { "a first hamster and money for every level-up", nameof(ProductionLineUpgradeStep) },
-        { "the line taught, money for the sales line and the farm", nameof(SalesLineUpgradeStep) },
+        { "a first hamster and money for the line and the sales line", nameof(ProductionLineUpgradeStep) },
+        { "a first hamster and money for every level-up", nameof(FarmLevelUpStep) },
+        { "the line taught, money for the sales line", nameof(SalesLineUpgradeStep) },
+        { "the line taught, money for the sales line and the farm", nameof(FarmLevelUpStep) },
         { "only the farm's level-up due", nameof(FarmLevelUpStep) },
     };
 
@@ -245,16 +247,18 @@ public sealed class TutorialStepsTests : IDisposable
             case "the first line bought":
                 game.Tap(game.Find<ProductionLineUnlocked>().buttonBuy!);
                 break;
+            case "a first hamster and money for the line and the sales line":
             case "a first hamster and money for every level-up":
                 game.FirstHamster();
                 game.Money(10_000_000m);
-                game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
+                if (moment.EndsWith("every level-up")) game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
                 break;
+            case "the line taught, money for the sales line":
             case "the line taught, money for the sales line and the farm":
                 game.FirstHamster();
                 game.Money(10_000_000m);
                 for (var level = game.FirstLine.Level.Current; level < 5; level++) game.FirstLine.Level.LevelUp();
-                game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
+                if (moment.EndsWith("and the farm")) game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
                 break;
             case "only the farm's level-up due":
                 game.FirstHamster();
