@@ -97,6 +97,8 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Contains("Scene 0 started", output);
         Assert.Contains("Scene 1 started", output);
         Assert.True(output.IndexOf("Scene 0 started", StringComparison.Ordinal) < output.IndexOf("Scene 1 started", StringComparison.Ordinal));
+        // The start-up figures and the release check wait for this line.
+        Assert.True(output.IndexOf("Scene 1 started", StringComparison.Ordinal) < output.IndexOf("First farm frame shown", StringComparison.Ordinal));
         foreach (var shot in new[] { loadingShot, farmShot })
             Assert.Equal((720, 1280), PngSize(shot));
         Assert.NotEqual(File.ReadAllBytes(loadingShot), File.ReadAllBytes(farmShot));

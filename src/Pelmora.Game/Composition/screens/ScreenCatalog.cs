@@ -190,6 +190,18 @@ public static class ScreenCatalog
             s => s.WaitFor(() => s.Find<PassiveIncomePopup>().IsActive),
             s => s.Find<PassiveIncomePopup>().IsActive),
 
+        new("away-summary", "after-running-behind", () => new ScreenSave().Farm(12, 5e5m).Sales(10).Line(States.Normal, level: 15, workers: 15)
+                .Line(States.Unlocked).Record(BackgroundPlaySetting.SaveKey, _ => new BackgroundPlayData { keepPlaying = true }),
+            s =>
+            {
+                // Behind other windows for a little over three minutes, the farm running there, then back.
+                s.App.SetBackground(true, minimised: false);
+                s.Seconds(185);
+                s.App.SetBackground(false, minimised: false);
+                s.WaitFor(() => s.Shows(AwayReport.PopupName), 5);
+            },
+            s => s.Shows(AwayReport.PopupName)),
+
         // A hamster for a line: the box choice, the reveal, the roulette.
         new("box-choice", "first-line", () => new ScreenSave().Farm(2, 2000m).Sales(1).Line(States.Normal),
             s =>

@@ -41,6 +41,11 @@ public class DistractionsManager : Component
     /// <summary>When the next distraction comes (an instant).</summary>
     public DateTime NextDistractionSpawnUtc => _nextDistractionSpawnUtc;
     public int SpawnedCount => _spawned;
+    /// <summary>How many went untapped, their time up.</summary>
+    public int MissedCount { get; private set; }
+
+    /// <summary>A distraction's time ran out before anyone tapped it.</summary>
+    public void CountMissed() => MissedCount++;
 
     protected override void Awake() => _farm = FindObjectOfType<FarmController>(includeInactive: true);
 

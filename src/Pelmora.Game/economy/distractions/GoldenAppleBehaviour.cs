@@ -107,8 +107,10 @@ public sealed class GoldenAppleBehaviour : DistractionMB
         // A clock set back leaves the apple the life it had left.
         _selfDestructionUtc = WallClock.Earlier(_selfDestructionUtc, _clockWatch.SetBackSinceLastLook(Clock));
         var now = Clock.UtcNow;
-        var popupOpen = _offer != null && _offer.HoldsApple;
+        // Only the tapped apple waits for its popup; any other apple goes when its time is up.
+        var popupOpen = _tapped && _offer != null && _offer.HoldsApple;
         if (popupOpen || now < _selfDestructionUtc) return;
+        if (!_tapped) _distractionsManager?.CountMissed();
         if (_distractionsManager?.KeepGone(this) ?? false) Tests("[Tests] Golden Apple destroyed!");
         else Destroy(gameObject);
     }

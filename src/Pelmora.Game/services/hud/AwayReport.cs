@@ -30,7 +30,7 @@ public sealed class AwayReport : Component
     // The frames' own clock at leaving: it moves only while the farm runs, so what it moved behind other windows is the run there.
     private double _playedAtLeave;
     private TimeSpan _ranBehind;
-    private int _spawnedAtLeave, _caughtAtLeave, _hatchedAtLeave;
+    private int _missedAtLeave, _hatchedAtLeave;
     private int _loads, _sold;
     private readonly ECurrency _money = new(0m, 0);
     private Routine? _afterReturn;
@@ -75,8 +75,7 @@ public sealed class AwayReport : Component
         {
             _leftUtc = Clock.UtcNow;
             _playedAtLeave = Time.unscaledTimeAsDouble;
-            _spawnedAtLeave = _apples?.SpawnedCount ?? 0;
-            _caughtAtLeave = FarmStatistics.Of(App)?.Data.goldenApplesCaught ?? 0;
+            _missedAtLeave = _apples?.MissedCount ?? 0;
             _hatchedAtLeave = FarmStatistics.Of(App)?.Data.hamstersHatched ?? 0;
             _loads = _sold = 0;
             _money.Multiply(0);
@@ -122,13 +121,8 @@ public sealed class AwayReport : Component
             if (boost.IsReady && !boost.StillInBoostMode && boost.BoostActivationDateUtc > from && boost.BoostActivationDateUtc <= now)
                 boosts.Add(boost is FeverTime ? "AWAY/FEVER" : "AWAY/PROFIT");
 
-        var missed = 0;
-        if (_leftUtc != null && _apples != null)
-        {
-            var caught = (FarmStatistics.Of(App)?.Data.goldenApplesCaught ?? 0) - _caughtAtLeave;
-            var showing = FindObjectsOfType<DistractionMB>().Count;
-            missed = Math.Max(0, _apples.SpawnedCount - _spawnedAtLeave - caught - showing);
-        }
+        // Apples whose time ran out untapped while the player was away (one on screen at leaving included).
+        var missed = _leftUtc != null && _apples != null ? _apples.MissedCount - _missedAtLeave : 0;
         var hatched = _leftUtc == null ? 0 : (FarmStatistics.Of(App)?.Data.hamstersHatched ?? 0) - _hatchedAtLeave;
         return new AwaySummary(stoodStill, counted, built, boosts, _daily?.RewardWaiting ?? false, missed,
             _ranBehind, _loads, _sold, hatched, _money.Clone());
