@@ -121,7 +121,7 @@ public static class BoostPopupsBuilder
     public static AwaySummaryPresenter BuildAwaySummary(Transform parent)
     {
         var (root, panel, popup) = PopupsBuilder.PopupFrame(parent, AwayReport.PopupName, new Vector2(620, 640));
-        PopupsBuilder.Header(panel, "AWAY/TITLE", 520);
+        PopupsBuilder.Header(panel, "AWAY/TITLE", 480); // wider than most, still clear of the close button
         var picture = UiParts.Picture(panel.transform, "Picture", "icon/hamster", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(150, 150));
         picture.gameObject.AddComponent<Bobbing>().height = 6f;
         var box = UiParts.Rect(panel.transform, "AwaySummary", new Vector2(0.5f, 0f), new Vector2(0, 258), new Vector2(560, 230));
