@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Localization;
+using Pelmora.Engine.UI;
 using TalvynPelmora.Boosts;
 
 namespace TalvynPelmora;
@@ -94,6 +95,8 @@ public sealed class AwayReport : Component
         if (_offer?.OfferOwed ?? false) yield break;
         var summary = Summarize(TimeSpan.Zero);
         if (summary.RanInBackground < TimeSpan.FromSeconds(PassiveIncome.MinSecondsAway)) yield break;
+        // One screen at a time, as with the offer: a screen opened meanwhile (a new date's box) steps aside and comes after.
+        App.Services.Find<ViewService>()?.HideAll();
         backgroundPopup?.Show(summary);
     }
 

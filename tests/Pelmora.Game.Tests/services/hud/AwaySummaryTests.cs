@@ -93,4 +93,44 @@ public class AwaySummaryTests
         game.TapButton(offer.normalRewardButton!);
         Assert.True(game.host.RunUntil(() => daily.View!.IsShown, 10), "the daily box did not come back after the offer");
     }
+
+    /// <summary>
+    /// With "keep playing" on, midnight passes while the farm runs behind other windows: the new
+    /// date's box is due. The return shows the summary of the run first, and the box after it.
+    /// </summary>
+    [Fact]
+    public void A_new_dates_box_due_during_a_run_behind_comes_after_the_summary()
+    {
+        var start = new DateTime(2026, 1, 5, 23, 55, 0, DateTimeKind.Utc);
+        var saved = new SavedFarm().WithFarm(level: 3, money: 0m).WithSales(level: 10, stored: 0m);
+        var kinds = HamsterKinds.LoadShipped();
+        for (var i = 0; i < 2; i++)
+            saved.WithLine(States.Normal, level: 10, loveMeter: 0, workers: 5, kind: kinds[i].id, unlockDate: DateTime.SpecifyKind(start.AddDays(-2), DateTimeKind.Local));
+        saved.WithLine(States.Locked, level: 1, loveMeter: 0, bought: false, built: false);
+        var host = saved.Host(startUtc: start);
+        var store = SaveSystem.StoreOf(host.App);
+        // Today's box was given already.
+        store.Save(new DailyRewardsData { workersId = [kinds[1].id!], days = [DateTime.SpecifyKind(start.Date, DateTimeKind.Local)] }, DailyRewardManager.SaveKey);
+        store.Save(new PlayerData { id = "{" + Guid.NewGuid().ToString().ToUpperInvariant() + "}", PassiveIncomeDate = DateTime.SpecifyKind(start, DateTimeKind.Local),
+            PlayingSince = DateTime.SpecifyKind(start.AddDays(-3), DateTimeKind.Local) }, PlayerManager.SaveKey);
+        using var game = new RealGame(host);
+        game.host.Seconds(5);
+        var daily = game.Find<DailyRewardManager>();
+        Assert.False(daily.View!.IsShown, "a box for a date already given");
+
+        game.Find<BackgroundPlaySetting>().SetKeepPlaying(true);
+        var app = game.host.App;
+        app.SetBackground(true, minimised: false);
+        game.host.Seconds(10 * 60);
+        app.SetBackground(false, minimised: false);
+        game.host.Seconds(2);
+
+        var summary = Background(game);
+        Assert.True(summary.popup!.IsVisible, "no summary of the run behind");
+        Assert.False(daily.View!.IsVisible, "the daily box is on screen with the summary");
+        game.host.Seconds(8);
+        Assert.False(daily.View!.IsVisible, "the daily box opened over the summary");
+        game.TapButton(summary.okButton!);
+        Assert.True(game.host.RunUntil(() => daily.IsOffering, 10), "the new date's box did not come after the summary");
+    }
 }
