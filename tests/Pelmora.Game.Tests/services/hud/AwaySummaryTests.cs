@@ -133,4 +133,42 @@ public class AwaySummaryTests
         game.TapButton(summary.okButton!);
         Assert.True(game.host.RunUntil(() => daily.IsOffering, 10), "the new date's box did not come after the summary");
     }
+
+    /// <summary>Midnight passes while the game is held behind other windows: the offer says a box is waiting, and the box comes after it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_dates_box_due_during_a_pause_is_told_by_the_offer_and_comes_after_it(bool minimised)
+    {
+        var start = new DateTime(2026, 1, 5, 23, 55, 0, DateTimeKind.Utc);
+        var saved = new SavedFarm().WithFarm(level: 3, money: 0m).WithSales(level: 10, stored: 0m);
+        var kinds = HamsterKinds.LoadShipped();
+        for (var i = 0; i < 2; i++)
+            saved.WithLine(States.Normal, level: 10, loveMeter: 0, workers: 5, kind: kinds[i].id, unlockDate: DateTime.SpecifyKind(start.AddDays(-2), DateTimeKind.Local));
+        saved.WithLine(States.Locked, level: 1, loveMeter: 0, bought: false, built: false);
+        var host = saved.Host(startUtc: start);
+        var store = SaveSystem.StoreOf(host.App);
+        store.Save(new DailyRewardsData { workersId = [kinds[1].id!], days = [DateTime.SpecifyKind(start.Date, DateTimeKind.Local)] }, DailyRewardManager.SaveKey);
+        store.Save(new PlayerData { id = "{" + Guid.NewGuid().ToString().ToUpperInvariant() + "}", PassiveIncomeDate = DateTime.SpecifyKind(start, DateTimeKind.Local),
+            PlayingSince = DateTime.SpecifyKind(start.AddDays(-3), DateTimeKind.Local) }, PlayerManager.SaveKey);
+        using var game = new RealGame(host);
+        game.host.Seconds(5);
+        var daily = game.Find<DailyRewardManager>();
+        Assert.False(daily.View!.IsShown);
+
+        var app = game.host.App;
+        app.SetBackground(true, minimised);
+        game.host.Clock.Advance(TimeSpan.FromMinutes(10));
+        game.host.Frames(10);
+        app.SetBackground(false, minimised: false);
+        game.host.Seconds(2);
+
+        var offer = game.Find<PassiveIncomePopup>();
+        Assert.True(offer.IsActive, "no offer after ten minutes held");
+        Assert.Contains("A daily box is waiting for you.", OfferText(game));
+        game.host.Seconds(8);
+        Assert.False(daily.View!.IsVisible, "the daily box opened over the offer");
+        game.TapButton(offer.normalRewardButton!);
+        Assert.True(game.host.RunUntil(() => daily.IsOffering, 10), "the new date's box did not come after the offer");
+    }
 }
