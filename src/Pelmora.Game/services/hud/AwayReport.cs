@@ -95,8 +95,11 @@ public sealed class AwayReport : Component
         if (_offer?.OfferOwed ?? false) yield break;
         var summary = Summarize(TimeSpan.Zero);
         if (summary.RanInBackground < TimeSpan.FromSeconds(PassiveIncome.MinSecondsAway)) yield break;
-        // One screen at a time, as with the offer: a screen opened meanwhile (a new date's box) steps aside and comes after.
-        App.Services.Find<ViewService>()?.HideAll();
+        // What became of the saves is told first, as before the offer.
+        var popups = App.Services.Find<PopupService>();
+        while (popups != null && popups.IsVisible(SaveNoticePresenter.PopupName)) yield return null;
+        // One screen at a time, as with the offer: a reward popup back meanwhile, or a new date's box, comes after.
+        ReturnScreen.Clear(App);
         backgroundPopup?.Show(summary);
     }
 

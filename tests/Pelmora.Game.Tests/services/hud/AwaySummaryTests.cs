@@ -1,4 +1,5 @@
 using Pelmora.Engine;
+using Pelmora.Engine.UI;
 using TalvynPelmora.Tests.Lines;
 using Pelmora.Game.Tests.playthrough;
 using TalvynPelmora;
@@ -170,5 +171,53 @@ public class AwaySummaryTests
         Assert.False(daily.View!.IsVisible, "the daily box opened over the offer");
         game.TapButton(offer.normalRewardButton!);
         Assert.True(game.host.RunUntil(() => daily.IsOffering, 10), "the new date's box did not come after the offer");
+    }
+
+    /// <summary>
+    /// A reward popup open when the player left comes back on the return; with "keep playing" on and a
+    /// run behind long enough for a summary, the summary comes first and alone, the reward after it.
+    /// </summary>
+    [Theory]
+    [InlineData("farm level-up")]
+    [InlineData("golden apple")]
+    public void The_summary_of_a_run_behind_comes_alone_and_the_reward_popup_after_it(string reward)
+    {
+        using var game = BackgroundPauseTests.WorkingFarm();
+        game.Find<BackgroundPlaySetting>().SetKeepPlaying(true);
+        Popup waiting;
+        if (reward == "farm level-up")
+        {
+            game.Hud.AddExtraMoney();
+            game.TapButton(game.Hud.buttonUpgradeFarm!);
+            waiting = game.Find<FarmPopup>().GetComponent<Popup>()!;
+        }
+        else
+        {
+            var spawner = game.Find<DistractionsManager>();
+            spawner.config.spawnIntervalInSeconds = 1;
+            spawner.SetNextDistractionTime();
+            Assert.True(game.host.RunUntil(() => game.Scene.FindObjectOfType<GoldenAppleBehaviour>() != null, 3));
+            spawner.config.spawnIntervalInSeconds = BoostsBuilder.AppleIntervalSeconds;
+            spawner.SetNextDistractionTime();
+            game.host.Frames(2);
+            var apple = game.Scene.FindObjectOfType<GoldenAppleBehaviour>()!;
+            game.host.Tap(apple.GetComponentInChildren<GoldenApplePivot>()!.GetComponent<RectTransform>()!.ScreenRect.Center);
+            game.host.Seconds(0.4);
+            waiting = game.Find<GoldenApplePopup>().GetComponent<Popup>()!;
+        }
+        Assert.True(waiting.IsShown);
+
+        var app = game.host.App;
+        app.SetBackground(true, minimised: false);
+        game.host.Seconds(240);
+        app.SetBackground(false, minimised: false);
+        game.host.Seconds(2);
+
+        var summary = Background(game);
+        Assert.True(summary.popup!.IsVisible, "no summary of the run behind");
+        var popups = game.Find<PopupService>();
+        Assert.Equal([summary.popup.name], popups.Popups.Where(p => p.IsVisible).Select(p => p.name));
+        game.TapButton(summary.okButton!);
+        Assert.True(game.host.RunUntil(() => waiting.IsShown, 3), $"the {reward} popup did not come back after the summary");
     }
 }
