@@ -94,7 +94,7 @@ public sealed class DesktopHost
             app.Services.Set<ISoundPlayer>(sound);
             app.Services.Set<INotificationsPlatformProvider>(notifications);
             app.Services.Set<IFileChooser>(files);
-            renderer = new FrameRenderer(art, fonts) { Bars = BarColour, RedrawChangesOnly = BackBufferProbe.KeepsFrames() };
+            renderer = new FrameRenderer(art, fonts) { Bars = BarColour, RedrawChangesOnly = !_options.PaintWhole && BackBufferProbe.KeepsFrames() };
             if (renderer.RedrawChangesOnly) Console.Error.WriteLine("[Host] The window keeps its pixels between frames: only what changed is painted.");
             var warmup = new FarmArtWarmup(app, art);
             if (_options.ArtSheetPath != null)

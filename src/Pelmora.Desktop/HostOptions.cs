@@ -27,6 +27,7 @@ public sealed class HostOptions
                                 (DIR/icons/hicolor/NxN/apps), as under ~/.local/share, and quit
           --uncapped            draw frames as fast as possible instead of at the game's 60 per second
           --frame-stats         every 5 seconds, print the frame rate and where the frame time goes
+          --paint-whole         paint every frame whole, even where the window keeps its pixels (for measuring)
           --check-redraw        paint some frames painted only where they changed whole once more and
                                 compare the pixels; the count is printed at quit (for tests)
           --export FILE         write the farm of the data folder to FILE and quit (no window; the game must not be running)
@@ -57,6 +58,8 @@ public sealed class HostOptions
     public bool FrameStats { get; private set; }
     /// <summary>Compares frames painted only where they changed with the same frames painted whole.</summary>
     public bool CheckRedraw { get; private set; }
+    /// <summary>Every frame painted whole, as on a window that does not keep its pixels.</summary>
+    public bool PaintWhole { get; private set; }
     public bool ShowHelp { get; private set; }
     /// <summary>Where to write the farm, for an export from the command line.</summary>
     public string? ExportPath { get; private set; }
@@ -111,6 +114,7 @@ public sealed class HostOptions
                 case "--uncapped": o.Uncapped = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--check-redraw": o.CheckRedraw = true; break;
+                case "--paint-whole": o.PaintWhole = true; break;
                 case "--export": o.ExportPath = Value(); break;
                 case "--import": o.ImportPath = Value(); break;
                 case "--yes": o.Yes = true; break;

@@ -29,6 +29,9 @@ public class BalanceRunTests
         Assert.Contains("farm level 2", table);
         Assert.Contains("money earned per hour of play", table);
 
+        // Every full ball the player taps hatches: it scrolls the farm until the ball is in view.
+        Assert.DoesNotContain(first.Events, e => e.What.StartsWith("wasted", StringComparison.Ordinal));
+
         Assert.Equal(first.Samples, second.Samples);
         Assert.Equal(first.Events, second.Events);
     }

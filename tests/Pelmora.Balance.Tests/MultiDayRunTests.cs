@@ -59,6 +59,22 @@ public class MultiDayRunTests
         Assert.Contains(run.Events, e => e.Day == 2 && e.What.StartsWith("daily box taken", StringComparison.Ordinal));
     }
 
+    // A session past midnight: the rows after it belong to the next day, whose box comes while the game runs.
+    [Fact]
+    public void A_session_past_midnight_goes_on_into_the_next_day_with_its_box()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("pelmora-night-").FullName, "night.txt");
+        File.WriteAllText(path, "1 23:40 30m # till ten past midnight\n");
+        var run = BalanceRun.Play(BalanceOptions.Parse(["--schedule", path]));
+
+        Assert.Equal(Enumerable.Repeat(1, 21).Concat(Enumerable.Repeat(2, 10)), run.Samples.Select(s => s.Day));
+        Assert.All(run.Samples, s => Assert.Equal(1, s.Session));
+        var boxes = run.Events.Where(e => e.What.StartsWith("daily box taken", StringComparison.Ordinal)).ToList();
+        Assert.Equal([1, 2], boxes.Select(b => b.Day));
+        Assert.InRange(boxes[1].GameSeconds, 20 * 60, 22 * 60);
+        Assert.Single(run.Samples, s => s.Day == 2 && s.DailyReward > 0);
+    }
+
     [Theory]
     [InlineData("1 09:00 2h\n2 20:30 45m\n", 2, 2.75)]
     [InlineData("# a weekend\n1 09:00 1h30m # morning\n1 20:00 30m\n\n3 10:00 2\n", 3, 4.0)]

@@ -7,7 +7,7 @@ public class HostOptionsTests
     {
         var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "1", "--gallery", "--screenshot", "a.png", "--screenshot-at", "0.5",
             "--screenshot", "b.png", "--quit-after", "7", "--art-sheet", "s.png", "--desktop-files", "share", "--uncapped", "--frame-stats",
-            "--browse-screens", "--screens", "shots" });
+            "--browse-screens", "--screens", "shots", "--check-redraw", "--paint-whole" });
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(1, o.StartScene);
         Assert.True(o.Gallery);
@@ -18,6 +18,8 @@ public class HostOptionsTests
         Assert.True(o.Uncapped);
         Assert.True(o.FrameStats);
         Assert.True(o.BrowseScreens);
+        Assert.True(o.CheckRedraw);
+        Assert.True(o.PaintWhole);
         Assert.Equal("shots", o.ScreensDirectory);
         Assert.False(o.ShowHelp);
         Assert.Null(o.ImportPath);

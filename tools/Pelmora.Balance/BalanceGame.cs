@@ -141,11 +141,24 @@ public sealed class BalanceGame : IDisposable
         return true;
     }
 
-    /// <summary>Scrolls the farm so the point is in the middle of the view, and waits for the glide.</summary>
-    public void LookAt(Vector3 world)
+    /// <summary>
+    /// Scrolls the farm so the point is in the middle of the view and plays through the glide's start;
+    /// with <paramref name="settle"/>, until the view has stopped, for a tap that must land on the spot.
+    /// </summary>
+    public void LookAt(Vector3 world, bool settle = false)
     {
+        // A glide still under way from the last look would carry the view past this one.
+        Camera.remainingDeltaTalvyn = Vector3.Zero;
         Camera.MoveToPoint(new Vector2(Camera.transform.position.X, world.Y));
         Play(0.6);
+        if (!settle) return;
+        PlayUntil(() => Camera.remainingDeltaTalvyn.Length() < 0.05f, 2.4);
+        // A glide the view's limits used up leaves it where it was: scroll there as a finger would
+        // (the limits still hold the view inside the farm).
+        var at = Camera.transform.position;
+        if (MathF.Abs(at.Y - world.Y) <= 1f) return;
+        Camera.transform.position = new Vector3(at.X, world.Y, at.Z);
+        Play(0.2);
     }
 
     public void Dispose()

@@ -27,9 +27,12 @@ public sealed class BalanceRecorder
     public List<Wait> Waits { get; } = new();
     /// <summary>Adverts watched to their reward.</summary>
     public int Adverts { get; private set; }
-    /// <summary>The day and session now played (from 1), set by the run.</summary>
-    public int Day { get; set; } = 1;
+    /// <summary>The calendar day on the game's clock (from 1): a session past midnight goes on into the next day.</summary>
+    public int Day => DayAt(_game.NowUtc);
+    /// <summary>The session now played (from 1), set by the run.</summary>
     public int Session { get; set; } = 1;
+
+    private static int DayAt(DateTime utc) => (int)(utc - BalanceGame.FirstMidnightUtc).TotalDays + 1;
     /// <summary>Game seconds played before the current session, so events of all sessions lie on one line.</summary>
     public double PlayedBefore { get; set; }
     /// <summary>Money earned a second over the last full minute, rewards included.</summary>
@@ -83,11 +86,13 @@ public sealed class BalanceRecorder
         if (to <= from) return;
         var farm = _game.Farm;
         var lines = _game.Lines.productionLines.Count(l => l.StateMachine.ActualState >= States.Normal);
-        Waits.Add(new Wait(from, to, Day, farm.FarmLevel.Current, lines, ToDouble(farm.FarmCurrency.Currency)));
+        Waits.Add(new Wait(from, to, DayAt(fromUtc), farm.FarmLevel.Current, lines, ToDouble(farm.FarmCurrency.Currency)));
     }
 
-    public void Sample(int minute)
+    /// <param name="endUtc">When the minute ended on the game's clock: its row belongs to the day most of it was played in.</param>
+    public void Sample(int minute, DateTime? endUtc = null)
     {
+        var day = endUtc is { } end ? DayAt(end.AddSeconds(-30)) : Day;
         var farm = _game.Farm;
         var lines = new StringBuilder();
         int bought = 0, hamsters = 0;
@@ -106,7 +111,7 @@ public sealed class BalanceRecorder
             farm.FarmCurrency.CurrencyMultiplier, bought, lines.ToString(), hamsters,
             ToDouble(_game.Sales.Storage.ResourcesAmount), _game.Sales.Level.Current, earned / 60.0)
         {
-            Day = Day,
+            Day = day,
             Session = Session,
             OfflineIncome = _offlineThisMinute,
             DailyReward = _dailyThisMinute,

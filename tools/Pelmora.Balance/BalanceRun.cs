@@ -36,7 +36,6 @@ public static class BalanceRun
                 var away = BalanceGame.FirstMidnightUtc + session.Start - game.NowUtc;
                 game.Away(away > TimeSpan.Zero ? away : TimeSpan.Zero);
             }
-            recorder.Day = session.Day;
             recorder.Session = i + 1;
             recorder.PlayedBefore = played;
             var start = recorder.SessionStartUtc = game.NowUtc;
@@ -48,7 +47,7 @@ public static class BalanceRun
                 game.Play(1);
                 while (game.NowUtc >= nextMinute && nextMinute <= end)
                 {
-                    recorder.Sample(++minute);
+                    recorder.Sample(++minute, nextMinute);
                     if (minute % 60 == 0) progress?.Invoke($"seed {options.Seed}: hour {minute / 60} of play (day {session.Day}) after {wall.Elapsed.TotalSeconds:0} s ({game.FrameTime.Elapsed.TotalSeconds:0} s in the game's frames)");
                     nextMinute = nextMinute.AddMinutes(1);
                 }

@@ -208,7 +208,7 @@ public sealed class ScriptedPlayer
             if (!ready || !HatchWouldGiveSomething(line.WorkerManager) || _ballRestUntil.GetValueOrDefault(line) > _game.Played) continue;
             var workersBefore = line.WorkerManager.NumberOfWorkers;
             var upgradedBefore = line.WorkerManager.NumberOfUpgradedWorkers;
-            _game.LookAt(line.transform.position);
+            _game.LookAt(line.transform.position, settle: true);
             var collider = ball.GetComponent<Collider2D>();
             var at = ball.transform.position;
             var world = new Vector2(at.X, at.Y) + (collider?.offset ?? Vector2.Zero);
@@ -265,7 +265,7 @@ public sealed class ScriptedPlayer
             if (line.StateMachine.ActualState != States.Building) continue;
             var countdown = line.gameObject.GetComponentInChildren<ProductionLineCountdown>();
             if (countdown?.finishButton is not { } finish || !finish.gameObject.activeInHierarchy) continue;
-            _game.LookAt(line.transform.position);
+            _game.LookAt(line.transform.position, settle: true);
             if (WatchAdvert(finish))
             {
                 _game.PlayUntil(() => line.StateMachine.ActualState != States.Building, 3);

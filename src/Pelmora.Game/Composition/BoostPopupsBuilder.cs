@@ -106,10 +106,10 @@ public static class BoostPopupsBuilder
     /// <summary>The offer's summary of the time away, in a box under its buttons; the panel grows to hold it.</summary>
     private static AwaySummaryPresenter AwaySummaryBox(RectTransform panel, GameObject root, float y)
     {
-        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(620, y + 250));
-        var box = UiParts.Rect(panel.transform, "AwaySummary", new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(560, 206));
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(620, y + 262));
+        var box = UiParts.Rect(panel.transform, "AwaySummary", new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(540, 190));
         var image = box.gameObject.AddComponent<Image>();
-        image.color = Color.FromHex("#FFF1D6");
+        image.color = Color.FromHex("#FBE3B8");
         image.cornerRadius = 24;
         image.raycastTarget = false;
         var presenter = root.AddComponent<AwaySummaryPresenter>();
@@ -121,12 +121,12 @@ public static class BoostPopupsBuilder
     public static AwaySummaryPresenter BuildAwaySummary(Transform parent)
     {
         var (root, panel, popup) = PopupsBuilder.PopupFrame(parent, AwayReport.PopupName, new Vector2(620, 640));
-        PopupsBuilder.Header(panel, "AWAY/TITLE", 520);
+        PopupsBuilder.Header(panel, "AWAY/TITLE", 480); // wider than most, still clear of the close button
         var picture = UiParts.Picture(panel.transform, "Picture", "icon/hamster", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(150, 150));
         picture.gameObject.AddComponent<Bobbing>().height = 6f;
         var box = UiParts.Rect(panel.transform, "AwaySummary", new Vector2(0.5f, 0f), new Vector2(0, 258), new Vector2(560, 230));
         var image = box.gameObject.AddComponent<Image>();
-        image.color = Color.FromHex("#FFF1D6");
+        image.color = Color.FromHex("#FBE3B8");
         image.cornerRadius = 24;
         image.raycastTarget = false;
         var presenter = root.AddComponent<AwaySummaryPresenter>();

@@ -48,9 +48,10 @@ public static class CollectionScreenBuilder
         var count = UiParts.Label(panel.transform, "Owned", "0/0", 34, UiParts.Ink, RewardUi.Top, new Vector2(-226, 86), new Vector2(150, 56));
         UiParts.Picture(count.transform, "Icon", "icon/hamster", new Vector2(0f, 0.5f), new Vector2(-24, 0), new Vector2(48, 48));
 
-        // The sort's names are the longest ("Rarity: high first"): its button gets the room.
-        var filter = RewardUi.TextButton(panel.transform, "FilterButton", "ui/button-blue", "COLLECTION/FILTER/ALL", 30, RewardUi.Top, new Vector2(-46, 84), new Vector2(184, 70));
-        var sort = RewardUi.TextButton(panel.transform, "SortButton", "ui/button-blue", "COLLECTION/SORT/NAME_ASC", 28, RewardUi.Top, new Vector2(190, 84), new Vector2(272, 70));
+        // The sort's names are the longest ("Rarity: high first"): its button gets the room. Both
+        // end where the card columns do, clear of the panel's border.
+        var filter = RewardUi.TextButton(panel.transform, "FilterButton", "ui/button-blue", "COLLECTION/FILTER/ALL", 30, RewardUi.Top, new Vector2(-78, 84), new Vector2(176, 70));
+        var sort = RewardUi.TextButton(panel.transform, "SortButton", "ui/button-blue", "COLLECTION/SORT/NAME_ASC", 28, RewardUi.Top, new Vector2(158, 84), new Vector2(252, 70));
 
         // The scrolled grid: drag or wheel anywhere over it.
         var area = UiParts.Rect(panel.transform, "Cards").Stretch();

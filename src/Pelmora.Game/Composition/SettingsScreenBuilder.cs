@@ -59,7 +59,7 @@ public static partial class SettingsScreenBuilder
         {
             var button = UiParts.Button(panel.transform, "Language-" + code, "ui/button-blue", name, 40,
                 new Vector2(0.5f, 0f), new Vector2(x, 628), new Vector2(260, 104), out var label);
-            label.rectTransform.anchorMin = new Vector2(0.22f, 0f);
+            label.rectTransform.anchorMin = new Vector2(LanguageButtons.TickRoom, 0f);
             var tick = UiParts.Picture(button.transform, "Tick", "icon/check", new Vector2(0f, 0.5f), new Vector2(18, -6), new Vector2(52, 52));
             choices.buttons.Add((code, button, tick));
             x += 280f;

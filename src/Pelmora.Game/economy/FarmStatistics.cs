@@ -92,12 +92,12 @@ public sealed class FarmStatistics : Component, ITalvynSave, ITalvynLoad, ISaveR
         if (_farm != null) _data.highestFarmLevel = Math.Max(_data.highestFarmLevel, _farm.FarmLevel.Current);
     }
 
-    /// <summary>Each local day the game runs on counts once.</summary>
+    /// <summary>Each local day the game runs on counts once; a clock set back to a day before the last one counts nothing.</summary>
     private void CountDay()
     {
         if (!_started) return;
         var today = Clock.Now.Date;
-        if (today == _data.lastDayPlayed.Date && _data.daysPlayed > 0) return;
+        if (today <= _data.lastDayPlayed.Date && _data.daysPlayed > 0) return;
         _data.lastDayPlayed = DateTime.SpecifyKind(today, DateTimeKind.Local);
         _data.daysPlayed++;
     }

@@ -44,7 +44,8 @@ public sealed class FarmFile
         foreach (var (key, file) in Records) records[key] = JsonOfSaveFile(key, file);
         var exported = ExportedAt.ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture);
         var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        // Plain characters stay plain ("+01:00", not "\u002B01:00"): the file is for people to read too.
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             json.WriteString("format", FormatName);

@@ -59,7 +59,7 @@ public sealed class SaveSystem : Component
     }
 
     /// <summary>What is owed to the player is handed over first, so the save holds it (see <see cref="ITalvynSettle"/>).</summary>
-    private void SettleAll()
+    public void SettleAll()
     {
         foreach (var settling in Scene.FindObjectsOfType<ITalvynSettle>(includeInactive: true))
         {

@@ -108,6 +108,49 @@ public class FarmStatisticsTests
         }
     }
 
+    /// <summary>A clock set back a few days and then right again adds no day played; the next real day still counts.</summary>
+    [Theory]
+    [InlineData("playing", 1)]
+    [InlineData("playing", 3)]
+    [InlineData("in the background", 1)]
+    [InlineData("across a restart", 2)]
+    public void A_clock_set_back_and_forward_again_counts_no_extra_day(string when, int daysBack)
+    {
+        var dir = FarmTransferSceneTests.NewFolder();
+        var start = PlayedGame.StartUtc.Date.AddHours(12);
+        var back = TimeSpan.FromDays(daysBack);
+        if (when == "across a restart")
+        {
+            foreach (var at in new[] { start, start - back + TimeSpan.FromHours(1), start + TimeSpan.FromHours(2) })
+            {
+                using var host = Rich(dir, at);
+                host.Seconds(3);
+                host.App.Quit();
+            }
+            using var last = Rich(dir, start + TimeSpan.FromDays(1));
+            last.Seconds(3);
+            Assert.Equal(2, last.Find<FarmStatistics>().Data.daysPlayed);
+            return;
+        }
+        using (var host = Rich(dir, start))
+        {
+            var stats = host.Find<FarmStatistics>();
+            host.Seconds(3);
+            Assert.Equal(1, stats.Data.daysPlayed);
+            foreach (var shift in new[] { -back, back })
+            {
+                if (when == "in the background") host.App.SetBackground(true, minimised: false);
+                host.Clock.ShiftWallClock(shift);
+                if (when == "in the background") host.App.SetBackground(false, minimised: false);
+                host.Seconds(3);
+            }
+            Assert.Equal(1, stats.Data.daysPlayed);
+            host.Clock.Advance(TimeSpan.FromDays(1));
+            host.Seconds(3);
+            Assert.Equal(2, stats.Data.daysPlayed);
+        }
+    }
+
     [Fact]
     public void The_button_beside_the_gear_opens_the_screen_in_either_language()
     {

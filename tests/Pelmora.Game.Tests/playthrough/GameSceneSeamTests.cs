@@ -85,6 +85,42 @@ public sealed class GameSceneSeamTests
         Assert.Single(game.firebase.events, e => e == "kwel_worker_ball_spawn");
     }
 
+    /// <summary>Hearts still flying to the ball when the game ends: their love was the line's at the tap, so the next start has it in the ball.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // put away (which saves), then killed there
+    public void Love_in_flight_at_a_quit_is_in_the_ball_after_a_restart(bool quit)
+    {
+        var dir = Directory.CreateTempSubdirectory("pelmora-love-").FullName;
+        try
+        {
+            DateTime endedAt;
+            int meter;
+            using (var game = new RealGame(new SavedFarm().WithLine(States.Normal, level: 3, loveMeter: 1, workers: 1).Host(dataDirectory: dir)))
+            {
+                var line = game.Line(0);
+                var spawner = (WorkerBonusSpawner)line.WorkerManager.GetWorkerByIndex(0).BonusSpawner;
+                Assert.True(game.host.RunUntil(() => spawner.ActiveBonus?.Bonus is LoveBonus, 30), "no love bubble came up");
+                game.host.Frame();
+                Assert.True(game.host.TapWhenClear(spawner.ActiveBonus!.GetComponent<Collider2D>()!));
+                meter = line.WorkerManager.LoveMeter;
+                game.host.Frames(3);
+                Assert.Equal(3, game.Ball(0).HeartsOnTheWay);
+                if (quit) game.host.App.Quit();
+                else game.host.App.SetBackground(true, minimised: true);
+                endedAt = game.host.Clock.UtcNow;
+            }
+            using var again = new RealGame(new HeadlessHost(endedAt.AddSeconds(5), dataDirectory: dir));
+            again.host.Seconds(1);
+            Assert.Equal(meter, again.Line(0).WorkerManager.LoveMeter);
+            Assert.Equal(3f, again.Ball(0).TemporaryPotential); // one hamster's worth, as if the hearts had landed
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

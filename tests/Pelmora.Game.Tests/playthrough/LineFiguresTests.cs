@@ -56,6 +56,28 @@ public sealed class LineFiguresTests
     }
 
     [Theory]
+    [InlineData(WorkerRarity.Common, 1)]
+    [InlineData(WorkerRarity.Epic, 1)] // an epic hamster carries fractions more: 28.75 at level 2, 46 at level 5
+    [InlineData(WorkerRarity.Epic, 4)]
+    [InlineData(WorkerRarity.Rare, 9)]
+    public void The_popups_gains_are_the_steps_its_figures_take_on_a_level_up(WorkerRarity rarity, int level)
+    {
+        var kind = HamsterKinds.LoadShipped().First(k => k.rarity == rarity);
+        var saved = new SavedFarm().WithFarm(1, 1_000_000m).WithLine(States.Normal, level: level, loveMeter: 1, workers: 1, kind: kind.id);
+        using var game = new GameScreen(saved.Host());
+        game.Tap(game.Buttons(0).levelUp);
+        var popup = game.LinePopup;
+        Assert.True(popup.isActive);
+        var (load, loadGain) = (popup.labelProductionValue!.text, popup.labelProductionIncrement!.text);
+        var (speed, speedGain) = (popup.labelSpeedValue!.text, popup.labelSpeedIncrement!.text);
+
+        game.Tap(popup.buttonUpgrade!);
+
+        Assert.Equal($"+{int.Parse(popup.labelProductionValue.text) - int.Parse(load)}", loadGain);
+        Assert.Equal($"+{int.Parse(popup.labelSpeedValue.text.TrimEnd('%')) - int.Parse(speed.TrimEnd('%'))}%", speedGain);
+    }
+
+    [Theory]
     [InlineData(29, true)]
     [InlineData(30, false)]
     public void The_popup_shows_next_level_gains_only_below_the_cap(int level, bool gainsShown)

@@ -222,4 +222,48 @@ public sealed class RewardsKeptTests
             default: Assert.True(game.Find<ProfitBoost>().IsBoostActive); break;
         }
     }
+
+    /// <summary>
+    /// The back key: a popup whose reward only its buttons pay stays up, and after a focus change
+    /// still pays; a boost's popup closes, and the boost is offered again as before.
+    /// </summary>
+    [Theory]
+    [InlineData(Reward.FarmLevelUp)]
+    [InlineData(Reward.GoldenApple)]
+    [InlineData(Reward.FeverTime)]
+    [InlineData(Reward.ProfitBoost)]
+    public void The_back_key_never_costs_a_reward(Reward reward)
+    {
+        using var game = new RealGame();
+        var host = game.host;
+        game.FirstLineWorking();
+        host.Seconds(5);
+        var (popup, plain, value) = Open(game, reward);
+        var shown = popup.GetComponent<Popup>()!;
+        host.App.RequestBack();
+        host.Seconds(1);
+        var boost = reward is Reward.FeverTime or Reward.ProfitBoost;
+        Assert.Equal(!boost, shown.IsShown);
+
+        host.App.SetBackground(true, minimised: true);
+        host.Clock.Advance(TimeSpan.FromSeconds(5));
+        host.App.SetBackground(false, minimised: false);
+        if (boost)
+        {
+            host.Seconds(1);
+            Assert.False(shown.IsShown);
+            (popup, plain, value) = Open(game, reward);
+            Assert.True(shown.IsShown);
+            if (plain == null) return;
+            game.TapButton(plain);
+            Assert.True(game.Find<FeverTime>().IsBoostActive, "the fever popup opened again ran no fever");
+            return;
+        }
+        Assert.True(host.RunUntil(() => shown.IsShown, 2), $"the {reward} popup did not come back");
+        var before = Money(game);
+        game.TapButton(plain!);
+        host.Seconds(2.5);
+        Assert.InRange(Money(game), before + value, decimal.MaxValue);
+        Assert.False(shown.IsShown);
+    }
 }

@@ -174,6 +174,31 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.DoesNotContain(game.firebase.events, e => e.StartsWith("kwel_settings_language"));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_chosen_languages_name_sits_beside_its_tick_and_the_other_is_centred_on_its_button(string chosen)
+    {
+        using var game = new Game(_dir);
+        game.OpenSettings();
+        var buttons = game.Find<LanguageButtons>().buttons;
+        game.Tap(buttons.Single(b => b.code == chosen).button);
+        game.host.Frames(2);
+        foreach (var (code, button, tick) in buttons)
+        {
+            var box = button.GetComponent<RectTransform>()!.ScreenRect;
+            var name = button.GetComponentInChildren<TextLabel>()!.rectTransform.ScreenRect;
+            if (code == chosen)
+            {
+                var ticked = tick!.rectTransform.ScreenRect;
+                // Centred in the room right of the tick.
+                Assert.True(name.Center.X > box.Center.X && name.Center.X > ticked.x + ticked.width,
+                    $"{code}: the name is centred at {name.Center.X:0}, the button at {box.Center.X:0}, its tick ends at {ticked.x + ticked.width:0}");
+            }
+            else Assert.Equal(box.Center.X, name.Center.X, 1);
+        }
+    }
+
     [Fact]
     public void The_version_sits_in_the_panels_corner_clear_of_every_control_in_both_languages()
     {

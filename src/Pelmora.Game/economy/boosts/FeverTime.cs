@@ -24,6 +24,14 @@ public sealed class FeverTime : Boost
 
     protected override void BoostOffEffect() => Time.timeScale = 1f;
 
+    // The speed is the app's, not the scene's: a farm that goes while fevered (an import starts the
+    // scene again) must not leave the next one running fast.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (IsBoostActive) BoostOffEffect();
+    }
+
     protected override void SetActivationDate() => ActivateAfterInterval();
 
     protected override bool BoostAvailabilityConditions() => !IsBoostActive && !IsReady && ActivationDateReached;

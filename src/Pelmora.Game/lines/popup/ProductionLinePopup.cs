@@ -203,8 +203,9 @@ public sealed class ProductionLinePopup : PopupWithAdvert
         if (labelSpeedValue != null) labelSpeedValue.text = Percent(state.WorkerSpeedOnActualLevel());
         SetActive(labelProductionIncrement?.gameObject, hasNextLevel);
         SetActive(labelSpeedIncrement?.gameObject, hasNextLevel);
-        if (hasNextLevel && labelProductionIncrement != null) labelProductionIncrement.text = state.HamsterLoadIncreaseOnNextLevel().View(false);
-        if (hasNextLevel && labelSpeedIncrement != null) labelSpeedIncrement.text = Percent(state.WorkerSpeedIncreaseOnNextLevel());
+        // Gains are written as the sales line popup writes its own: "+5", "+1%".
+        if (hasNextLevel && labelProductionIncrement != null) labelProductionIncrement.text = "+" + state.HamsterLoadIncreaseOnNextLevel().View(false);
+        if (hasNextLevel && labelSpeedIncrement != null) labelSpeedIncrement.text = "+" + Percent(state.WorkerSpeedIncreaseOnNextLevel());
         var priceLabel = buttonUpgrade?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (priceLabel != null) priceLabel.text = LineLabels.Price(state.LevelUpCost);
     }

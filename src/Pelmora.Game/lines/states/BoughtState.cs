@@ -50,7 +50,11 @@ public abstract class BoughtState : ProductionLineState
     public EAmount HamsterLoadIncreaseOnNextLevel()
     {
         var next = HamsterLoadAt(Level.Current + 1);
-        next.Subtract(HamsterLoad());
+        var now = HamsterLoad();
+        // Below a thousand loads are shown whole, fraction dropped: the gain shown is the step
+        // between the two figures the player sees (40 then 46 is "+6", though 5.75 more is carried).
+        if (next.PowerOfTen <= 2) return new EAmount(next.ParseToInt() - now.ParseToInt(), 0);
+        next.Subtract(now);
         return next;
     }
 

@@ -101,7 +101,7 @@ public sealed class SalesLinePopup : Component
         if (labelAppleProfit != null) labelAppleProfit.text = sales.CalculateSalesLineProfit().View(false);
         if (labelAppleProfitIncrement != null) labelAppleProfitIncrement.text = "+" + sales.CalculateSalesLineProfitNextLevel(true).View(false);
         if (labelSpeed != null) labelSpeed.text = sales.TruckSpeedForView() + "%";
-        if (labelSpeedIncrement != null) labelSpeedIncrement.text = "+" + sales.TruckSpeedOnNextLevelForView();
+        if (labelSpeedIncrement != null) labelSpeedIncrement.text = "+" + sales.TruckSpeedOnNextLevelForView() + "%";
         if (labelCapacity != null) labelCapacity.text = sales.VehicleManager.TruckCapacity.View(false);
         if (labelCapacityIncrement != null) labelCapacityIncrement.text = "+" + sales.GetVehicleCapacityOnNextLevel(true).View(false);
     }

@@ -13,6 +13,8 @@ public sealed class NotificationPopup : Popup
     private float _shownFor;
 
     public float autoHideSeconds = 2.8f;
+    /// <summary>Set just after showing a message the player needs time to read (a path, a reason): it waits for a tap. Each showing starts without it.</summary>
+    public bool stayUntilClosed;
 
     /// <summary>Builds the popup under the interface canvas.</summary>
     public static NotificationPopup Create(Transform canvas)
@@ -37,6 +39,7 @@ public sealed class NotificationPopup : Popup
     {
         base.OnShowing();
         _shownFor = 0;
+        stayUntilClosed = false;
     }
 
     protected override void Update()
@@ -44,6 +47,6 @@ public sealed class NotificationPopup : Popup
         base.Update();
         if (!IsShown) return;
         _shownFor += Time.unscaledDeltaTime;
-        if (autoHideSeconds > 0 && _shownFor >= autoHideSeconds) Hide();
+        if (autoHideSeconds > 0 && !stayUntilClosed && _shownFor >= autoHideSeconds) Hide();
     }
 }

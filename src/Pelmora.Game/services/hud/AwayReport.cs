@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Localization;
+using Pelmora.Engine.UI;
 using TalvynPelmora.Boosts;
 
 namespace TalvynPelmora;
@@ -94,6 +95,11 @@ public sealed class AwayReport : Component
         if (_offer?.OfferOwed ?? false) yield break;
         var summary = Summarize(TimeSpan.Zero);
         if (summary.RanInBackground < TimeSpan.FromSeconds(PassiveIncome.MinSecondsAway)) yield break;
+        // What became of the saves is told first, as before the offer.
+        var popups = App.Services.Find<PopupService>();
+        while (popups != null && popups.IsVisible(SaveNoticePresenter.PopupName)) yield return null;
+        // One screen at a time, as with the offer: a reward popup back meanwhile, or a new date's box, comes after.
+        ReturnScreen.Clear(App);
         backgroundPopup?.Show(summary);
     }
 

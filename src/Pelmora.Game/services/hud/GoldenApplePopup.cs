@@ -111,7 +111,7 @@ public sealed class GoldenApplePopup : RewardPopup, IGoldenAppleOffer, ITalvynSe
         if (!App.QuitRequested || Paid || Distraction == null || !(isActive || _owed)) return;
         MarkPaid();
         _owed = false;
-        Farm?.FarmCurrency.AddCurrency(Distraction.Value);
+        Farm?.FarmCurrency.AddCurrency(Distraction.Value.Clone()); // the wallet scales what it is given in place
         FarmStatistics.Count(App, Statistic.GoldenAppleCaught);
     }
 

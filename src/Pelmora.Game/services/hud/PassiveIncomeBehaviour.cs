@@ -62,7 +62,7 @@ public sealed class PassiveIncomeBehaviour : Component
         while (popups != null && popups.IsVisible(SaveNoticePresenter.PopupName)) yield return null;
         _offer = null;
         var popup = FindPopup();
-        HideVisiblePopups();
+        ReturnScreen.Clear(App);
         LocalizationService.Of(App).SetGlobalToken(AdRewardToken, adIncome.View(false));
         popup.passiveIncome = income;
         popup.adPassiveIncome = adIncome;
@@ -73,21 +73,5 @@ public sealed class PassiveIncomeBehaviour : Component
             summary.Fill(report.Summarize(timePassed));
         popup.ShowPopup();
         _passiveIncome?.OfferShown();
-    }
-
-    /// <summary>Closes every open popup the way its own component closes it, so each knows it is closed.</summary>
-    private void HideVisiblePopups()
-    {
-        // A screen such as the daily box steps aside too (it waits for the offer and comes back after it): one screen at a time.
-        App.Services.Find<ViewService>()?.HideAll();
-        var popups = App.Services.Find<PopupService>();
-        if (popups == null) return;
-        for (var i = popups.Popups.Count - 1; i >= 0; i--)
-        {
-            var popup = popups.Popups[i];
-            if (!popup.IsVisible) continue;
-            if (popup.GetComponent<PopupWithAdvert>() is { } advertPopup) advertPopup.HidePopup();
-            else popup.Hide();
-        }
     }
 }

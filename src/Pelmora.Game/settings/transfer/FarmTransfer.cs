@@ -23,6 +23,8 @@ public sealed class FarmTransfer : Component
     public string Export(string? path = null)
     {
         var saves = Saves;
+        // Coins still flying to the counter are the player's: the file holds them.
+        saves.SettleAll();
         saves.SaveAll();
         var file = FarmFiles.Collect(saves.Store, new DateTimeOffset(Clock.UtcNow).ToOffset(Clock.LocalZone.GetUtcOffset(Clock.UtcNow)));
         path ??= FarmFiles.NewExportPath(App.DataDirectory, Clock.Now);
@@ -35,6 +37,7 @@ public sealed class FarmTransfer : Component
     {
         var saves = Saves;
         var file = FarmFiles.ReadChecked(path, SaveRecordChecks.Of(Scene), saves.Store.Codec);
+        saves.SettleAll();
         saves.SaveAll();
         var current = FarmFiles.Collect(saves.Store, Clock.UtcNow);
         return new Offer(path, file,
@@ -50,6 +53,7 @@ public sealed class FarmTransfer : Component
     public string Replace(Offer offer)
     {
         var saves = Saves;
+        saves.SettleAll();
         saves.SaveAll();
         var now = new DateTimeOffset(Clock.UtcNow).ToOffset(Clock.LocalZone.GetUtcOffset(Clock.UtcNow));
         var undo = FarmFiles.Replace(saves.Store, offer.File, App.DataDirectory, now, Clock.Now);

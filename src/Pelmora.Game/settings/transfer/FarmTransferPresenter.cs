@@ -218,5 +218,7 @@ public sealed class FarmTransferPresenter : Component
         foreach (var (token, value) in values) text = text.Replace(token, value);
         settingsPopup?.Hide();
         PopupNotification.ShowText(App, text);
+        // A path or a reason takes longer to read than the message popup usually stays.
+        if (App.Services.Find<PopupService>()?.GetPopup(PopupNotification.PopupName) is NotificationPopup shown && shown.IsVisible) shown.stayUntilClosed = true;
     }
 }

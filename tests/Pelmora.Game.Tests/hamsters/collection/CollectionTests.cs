@@ -89,6 +89,28 @@ public sealed class CollectionTests
         }
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_filter_and_sort_buttons_stay_within_the_card_columns_clear_of_the_panels_border(string language)
+    {
+        using var game = Game();
+        LocalizationService.Of(game.host.App).SetLanguage(language);
+        var collection = Open(game);
+        var sorting = collection.Sorting;
+        // The longest sort name.
+        for (var i = 0; i < 3; i++) game.Tap(sorting.sortByButton!);
+        game.host.Seconds(0.5);
+        var cards = Shown(collection).Select(c => c.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        var (left, right) = (cards.Min(r => r.x), cards.Max(r => r.x + r.width));
+        foreach (var button in new[] { sorting.filterByButton!, sorting.sortByButton! })
+        {
+            var r = button.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.x >= left - 0.5f && r.x + r.width <= right + 0.5f,
+                $"{button.gameObject.name} spans {r.x:0}..{r.x + r.width:0}, the cards {left:0}..{right:0}");
+        }
+    }
+
     [Fact]
     public void The_buttons_cycle_through_every_filter_and_sort()
     {

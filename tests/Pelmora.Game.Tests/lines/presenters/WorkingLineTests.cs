@@ -91,7 +91,7 @@ public sealed class WorkingLineTests
         Assert.Equal("1", p.labelFarmNumber!.text);
         Assert.Equal("Level 1", p.labelFarmLevel!.textField!.text);
         Assert.Equal("100%", p.labelSpeedValue!.text);
-        Assert.Equal("1%", p.labelSpeedIncrement!.text);
+        Assert.Equal("+1%", p.labelSpeedIncrement!.text);
         // A hamster's load as its unloads pay it: the line's production plus its kind's rarity bonus.
         var kind = s.Line().WorkerManager.GetWorkerSO()!;
         var load = CalculateActualWorkerCapacity.Calculate(1, 0, ProductionLineStateMachine.ProductionLineStates.Normal, false, kind.rarity);

@@ -20,7 +20,7 @@ internal sealed class EveryScreen : IDisposable
     public static readonly string[] Names =
     [
         "farm at the top", "farm at the bottom", "line popup", "line popup at the cap", "line popup after a reset", "sales popup",
-        "farm level-up popup", "fever popup", "profit popup", "golden apple popup", "offline income popup", "notification",
+        "farm level-up popup", "fever popup", "profit popup", "golden apple popup", "offline income popup", "away summary", "notification",
         "settings", "collection", "card popup", "roulette result", "advert",
     ];
 
@@ -75,6 +75,11 @@ internal sealed class EveryScreen : IDisposable
                 Texts.SetGlobalToken(PassiveIncomeBehaviour.AdRewardToken, "123.45M");
                 Texts.RefreshAll();
                 popups.Show(PassiveIncomePopup.PopupName);
+                break;
+            case "away summary":
+                // The longest the summary gets: every line it can say, with both boosts ready.
+                game.Find<AwayReport>().backgroundPopup!.Show(new AwaySummary(TimeSpan.Zero, TimeSpan.Zero, 2, ["AWAY/FEVER", "AWAY/PROFIT"],
+                    false, 0, TimeSpan.FromMinutes(47), 1234, 5678, 12, new ECurrency(123.45m, 6)));
                 break;
             case "notification": PopupNotification.Show(game.host.App, "NOTIFICATIONS/PASSIVE_INCOME_LIMIT_REACHED/BODY"); break;
             case "settings": popups.Show(SettingsScreenBuilder.PopupName); break;

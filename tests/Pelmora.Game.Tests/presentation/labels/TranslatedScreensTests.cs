@@ -111,6 +111,25 @@ public sealed partial class TranslatedScreensTests
         Assert.True(problems.Count == 0, $"{screen} in {language}:\n" + string.Join("\n", problems.Distinct()));
     }
 
+    [Theory]
+    [MemberData(nameof(ScreensInEveryLanguage))]
+    public void A_popups_title_ends_before_its_close_button(string screen, string language)
+    {
+        using var screens = new EveryScreen(language, TrueTypeMeasurer.Load());
+        screens.Open(screen);
+        foreach (var title in screens.VisibleLabels().Where(l => l.name == "Title"))
+        {
+            var panel = title.transform.parent?.parent;
+            var close = panel?.gameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.gameObject.name == "CloseButton");
+            if (close == null) continue;
+            // The text is centred in its box: where its letters end.
+            var box = title.rectTransform.ScreenRect;
+            var textEnd = box.Center.X + title.TextSize.X * title.rectTransform.ScreenScale.X / 2f;
+            var closeStart = close.GetComponent<RectTransform>()!.ScreenRect.x;
+            Assert.True(textEnd <= closeStart, $"{screen} in {language}: \"{title.PlainText}\" ends at {textEnd:0}, under the close button from {closeStart:0}");
+        }
+    }
+
     // Words that read the same in both languages: names, and what the tables themselves keep alike.
     private static HashSet<string> WordsAlikeInBothLanguages()
     {

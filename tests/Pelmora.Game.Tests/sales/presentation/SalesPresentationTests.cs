@@ -15,7 +15,7 @@ public sealed class SalesPresentationTests
         var p = s.Popup;
         Assert.True(p.IsVisible);
         Assert.Equal(("9", "+3"), (p.labelAppleProfit!.text, p.labelAppleProfitIncrement!.text));
-        Assert.Equal(("100%", "+1"), (p.labelSpeed!.text, p.labelSpeedIncrement!.text));
+        Assert.Equal(("100%", "+1%"), (p.labelSpeed!.text, p.labelSpeedIncrement!.text));
         Assert.Equal(("9", "+3"), (p.labelCapacity!.text, p.labelCapacityIncrement!.text));
         Assert.Equal("<sprite=0> 120", p.buttonUpgrade!.GetComponentInChildren<TextLabel>()!.text);
         Assert.Equal("Level 1", p.labelLevel!.text);

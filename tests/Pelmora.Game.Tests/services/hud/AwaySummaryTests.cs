@@ -1,4 +1,5 @@
 using Pelmora.Engine;
+using Pelmora.Engine.UI;
 using TalvynPelmora.Tests.Lines;
 using Pelmora.Game.Tests.playthrough;
 using TalvynPelmora;
@@ -92,5 +93,131 @@ public class AwaySummaryTests
         Assert.False(daily.View!.IsShown, "the daily box opened over the offer");
         game.TapButton(offer.normalRewardButton!);
         Assert.True(game.host.RunUntil(() => daily.View!.IsShown, 10), "the daily box did not come back after the offer");
+    }
+
+    /// <summary>
+    /// With "keep playing" on, midnight passes while the farm runs behind other windows: the new
+    /// date's box is due. The return shows the summary of the run first, and the box after it.
+    /// </summary>
+    [Fact]
+    public void A_new_dates_box_due_during_a_run_behind_comes_after_the_summary()
+    {
+        var start = new DateTime(2026, 1, 5, 23, 55, 0, DateTimeKind.Utc);
+        var saved = new SavedFarm().WithFarm(level: 3, money: 0m).WithSales(level: 10, stored: 0m);
+        var kinds = HamsterKinds.LoadShipped();
+        for (var i = 0; i < 2; i++)
+            saved.WithLine(States.Normal, level: 10, loveMeter: 0, workers: 5, kind: kinds[i].id, unlockDate: DateTime.SpecifyKind(start.AddDays(-2), DateTimeKind.Local));
+        saved.WithLine(States.Locked, level: 1, loveMeter: 0, bought: false, built: false);
+        var host = saved.Host(startUtc: start);
+        var store = SaveSystem.StoreOf(host.App);
+        // Today's box was given already.
+        store.Save(new DailyRewardsData { workersId = [kinds[1].id!], days = [DateTime.SpecifyKind(start.Date, DateTimeKind.Local)] }, DailyRewardManager.SaveKey);
+        store.Save(new PlayerData { id = "{" + Guid.NewGuid().ToString().ToUpperInvariant() + "}", PassiveIncomeDate = DateTime.SpecifyKind(start, DateTimeKind.Local),
+            PlayingSince = DateTime.SpecifyKind(start.AddDays(-3), DateTimeKind.Local) }, PlayerManager.SaveKey);
+        using var game = new RealGame(host);
+        game.host.Seconds(5);
+        var daily = game.Find<DailyRewardManager>();
+        Assert.False(daily.View!.IsShown, "a box for a date already given");
+
+        game.Find<BackgroundPlaySetting>().SetKeepPlaying(true);
+        var app = game.host.App;
+        app.SetBackground(true, minimised: false);
+        game.host.Seconds(10 * 60);
+        app.SetBackground(false, minimised: false);
+        game.host.Seconds(2);
+
+        var summary = Background(game);
+        Assert.True(summary.popup!.IsVisible, "no summary of the run behind");
+        Assert.False(daily.View!.IsVisible, "the daily box is on screen with the summary");
+        game.host.Seconds(8);
+        Assert.False(daily.View!.IsVisible, "the daily box opened over the summary");
+        game.TapButton(summary.okButton!);
+        Assert.True(game.host.RunUntil(() => daily.IsOffering, 10), "the new date's box did not come after the summary");
+    }
+
+    /// <summary>Midnight passes while the game is held behind other windows: the offer says a box is waiting, and the box comes after it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_dates_box_due_during_a_pause_is_told_by_the_offer_and_comes_after_it(bool minimised)
+    {
+        var start = new DateTime(2026, 1, 5, 23, 55, 0, DateTimeKind.Utc);
+        var saved = new SavedFarm().WithFarm(level: 3, money: 0m).WithSales(level: 10, stored: 0m);
+        var kinds = HamsterKinds.LoadShipped();
+        for (var i = 0; i < 2; i++)
+            saved.WithLine(States.Normal, level: 10, loveMeter: 0, workers: 5, kind: kinds[i].id, unlockDate: DateTime.SpecifyKind(start.AddDays(-2), DateTimeKind.Local));
+        saved.WithLine(States.Locked, level: 1, loveMeter: 0, bought: false, built: false);
+        var host = saved.Host(startUtc: start);
+        var store = SaveSystem.StoreOf(host.App);
+        store.Save(new DailyRewardsData { workersId = [kinds[1].id!], days = [DateTime.SpecifyKind(start.Date, DateTimeKind.Local)] }, DailyRewardManager.SaveKey);
+        store.Save(new PlayerData { id = "{" + Guid.NewGuid().ToString().ToUpperInvariant() + "}", PassiveIncomeDate = DateTime.SpecifyKind(start, DateTimeKind.Local),
+            PlayingSince = DateTime.SpecifyKind(start.AddDays(-3), DateTimeKind.Local) }, PlayerManager.SaveKey);
+        using var game = new RealGame(host);
+        game.host.Seconds(5);
+        var daily = game.Find<DailyRewardManager>();
+        Assert.False(daily.View!.IsShown);
+
+        var app = game.host.App;
+        app.SetBackground(true, minimised);
+        game.host.Clock.Advance(TimeSpan.FromMinutes(10));
+        game.host.Frames(10);
+        app.SetBackground(false, minimised: false);
+        game.host.Seconds(2);
+
+        var offer = game.Find<PassiveIncomePopup>();
+        Assert.True(offer.IsActive, "no offer after ten minutes held");
+        Assert.Contains("A daily box is waiting for you.", OfferText(game));
+        game.host.Seconds(8);
+        Assert.False(daily.View!.IsVisible, "the daily box opened over the offer");
+        game.TapButton(offer.normalRewardButton!);
+        Assert.True(game.host.RunUntil(() => daily.IsOffering, 10), "the new date's box did not come after the offer");
+    }
+
+    /// <summary>
+    /// A reward popup open when the player left comes back on the return; with "keep playing" on and a
+    /// run behind long enough for a summary, the summary comes first and alone, the reward after it.
+    /// </summary>
+    [Theory]
+    [InlineData("farm level-up")]
+    [InlineData("golden apple")]
+    public void The_summary_of_a_run_behind_comes_alone_and_the_reward_popup_after_it(string reward)
+    {
+        using var game = BackgroundPauseTests.WorkingFarm();
+        game.Find<BackgroundPlaySetting>().SetKeepPlaying(true);
+        Popup waiting;
+        if (reward == "farm level-up")
+        {
+            game.Hud.AddExtraMoney();
+            game.TapButton(game.Hud.buttonUpgradeFarm!);
+            waiting = game.Find<FarmPopup>().GetComponent<Popup>()!;
+        }
+        else
+        {
+            var spawner = game.Find<DistractionsManager>();
+            spawner.config.spawnIntervalInSeconds = 1;
+            spawner.SetNextDistractionTime();
+            Assert.True(game.host.RunUntil(() => game.Scene.FindObjectOfType<GoldenAppleBehaviour>() != null, 3));
+            spawner.config.spawnIntervalInSeconds = BoostsBuilder.AppleIntervalSeconds;
+            spawner.SetNextDistractionTime();
+            game.host.Frames(2);
+            var apple = game.Scene.FindObjectOfType<GoldenAppleBehaviour>()!;
+            game.host.Tap(apple.GetComponentInChildren<GoldenApplePivot>()!.GetComponent<RectTransform>()!.ScreenRect.Center);
+            game.host.Seconds(0.4);
+            waiting = game.Find<GoldenApplePopup>().GetComponent<Popup>()!;
+        }
+        Assert.True(waiting.IsShown);
+
+        var app = game.host.App;
+        app.SetBackground(true, minimised: false);
+        game.host.Seconds(240);
+        app.SetBackground(false, minimised: false);
+        game.host.Seconds(2);
+
+        var summary = Background(game);
+        Assert.True(summary.popup!.IsVisible, "no summary of the run behind");
+        var popups = game.Find<PopupService>();
+        Assert.Equal([summary.popup.name], popups.Popups.Where(p => p.IsVisible).Select(p => p.name));
+        game.TapButton(summary.okButton!);
+        Assert.True(game.host.RunUntil(() => waiting.IsShown, 3), $"the {reward} popup did not come back after the summary");
     }
 }

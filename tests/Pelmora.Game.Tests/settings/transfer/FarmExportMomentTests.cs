@@ -62,4 +62,32 @@ public class FarmExportMomentTests
         Assert.True(finished.AsSpan().SequenceEqual(file.Records[FarmController.SaveKey]));
         Assert.Equal(PlayedGame.Keys, file.Records.Keys);
     }
+
+    /// <summary>A reward's coins still on their way to the counter are in the file, and paid once in the game.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public void Coins_still_flying_at_an_export_are_in_the_file_and_paid_once(int framesAfterTheTap)
+    {
+        var dir = FarmTransferSceneTests.NewFolder();
+        var path = Path.Combine(FarmTransferSceneTests.NewFolder(), "now.json");
+        using var game = new Pelmora.Game.Tests.playthrough.RealGame(new HeadlessHost(dataDirectory: dir));
+        game.Hud.AddExtraMoney();
+        game.TapButton(game.Hud.buttonUpgradeFarm!);
+        var popup = game.Find<FarmPopup>();
+        Assert.True(popup.IsActive);
+        var wallet = game.Farm.FarmCurrency;
+        var expected = wallet.Currency.Clone();
+        expected.Add(popup.LevelUpReward!);
+        game.host.Tap(popup.buttonReward!.GetComponent<Pelmora.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        game.host.Frames(framesAfterTheTap);
+        Assert.False(expected.IsEqual(wallet.Currency), "the coins landed already");
+
+        game.Find<FarmTransfer>().Export(path);
+        game.host.Seconds(3);
+
+        var inFile = ECurrencyOf(Record(FarmFile.ReadFrom(path), FarmController.SaveKey)["currency"]!);
+        Assert.True(expected.IsEqual(inFile), $"the file holds {inFile.View(false)}, the farm had {expected.View(false)}");
+        Assert.True(expected.IsEqual(wallet.Currency), $"the wallet holds {wallet.Currency.View(false)}, not {expected.View(false)}");
+    }
 }

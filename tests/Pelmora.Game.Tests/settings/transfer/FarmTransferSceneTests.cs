@@ -153,6 +153,33 @@ public class FarmTransferSceneTests
         Assert.Equal(moneyBefore, Money(game.Find<FarmController>()));
     }
 
+    /// <summary>Fever time speeds the whole game up: an import leaves the speed to the farm it brings, fevered or not.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void An_import_runs_at_the_speed_of_the_farm_it_brings(bool feverNow, bool feverIncoming)
+    {
+        var theirs = FolderOf("new");
+        var file = Path.Combine(NewFolder(), "theirs.json");
+        using (var host = PlayedGame.Start(theirs))
+        {
+            if (feverIncoming) host.Find<TalvynPelmora.Boosts.FeverTime>().RunBoost(TalvynPelmora.Boosts.Boost.Strength, FeverTimePopup.AdvertSeconds);
+            host.Seconds(1);
+            host.Find<FarmTransfer>().Export(file);
+        }
+        using var game = PlayedGame.Start(FolderOf("new"));
+        if (feverNow) game.Find<TalvynPelmora.Boosts.FeverTime>().RunBoost(TalvynPelmora.Boosts.Boost.Strength, FeverTimePopup.PlainSeconds);
+        game.Seconds(1);
+        var transfer = game.Find<FarmTransfer>();
+        transfer.Replace(transfer.Examine(file));
+        game.Seconds(1);
+
+        var fever = game.Find<TalvynPelmora.Boosts.FeverTime>();
+        Assert.Equal(feverIncoming, fever.IsBoostActive);
+        Assert.Equal(feverIncoming ? TalvynPelmora.Boosts.Boost.Strength : 1f, game.App.Time.timeScale);
+    }
+
     [Fact]
     public void A_save_of_the_replaced_scene_after_the_import_does_not_reach_the_new_farm()
     {

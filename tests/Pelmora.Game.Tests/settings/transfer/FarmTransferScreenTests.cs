@@ -50,6 +50,8 @@ public class FarmTransferScreenTests
         OpenSettings(host);
         Tap(host, Presenter(host).exportButton!);
         var exported = FarmFiles.ListExports(mine, 5).Single();
+        // Long enough to read the path: it waits for the player's tap.
+        host.Seconds(6);
         Assert.Contains(Path.Combine(mine, FarmFiles.ExportsFolderName, exported), Message(host));
 
         // A new game on another folder: the file is copied into its exports folder.
