@@ -25,8 +25,11 @@ public static class SalesPresentation
     /// heads-up strip when the farm is scrolled to the top.
     /// </summary>
     public const float TowerScale = 0.7f;
-    /// <summary>Where a sale's money pop starts: on the tower's body, so it rises clear of the heads-up strip.</summary>
-    public const float MoneyPopY = 1.7f;
+    /// <summary>
+    /// Where a sale's money pop starts: at the tower's foot, where the trucks sell, so it rises and
+    /// rests below the statistics and settings buttons above the tower (and clear of the strip).
+    /// </summary>
+    public const float MoneyPopY = 0.55f;
 
     public sealed class Parts
     {

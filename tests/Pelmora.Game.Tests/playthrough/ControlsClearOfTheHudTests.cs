@@ -79,10 +79,36 @@ public sealed class ControlsClearOfTheHudTests
         Assert.True(checkedButtons > 0, "no line button was in view");
     }
 
-    /// <summary>Where the heads-up display covers the farm: its strip, the settings gear, the boosts' row, the collection's button.</summary>
+    [Fact]
+    public void A_truck_sales_money_pop_rises_and_stays_clear_of_the_heads_up_display()
+    {
+        using var game = BackgroundPauseTests.WorkingFarm();
+        var hud = HudControls(game.Scene);
+        var seen = 0;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            game.host.Frame();
+            foreach (var pop in game.Scene.FindObjectsOfType<MoneyPopBehaviour>())
+            {
+                // A sale pops money; the hamsters' unloads pop their load.
+                if (!pop.IsRunning || pop.icon?.artId != pop.moneyIcon) continue;
+                seen++;
+                var r = pop.canvas!.ScreenRect;
+                foreach (var (name, h) in hud)
+                {
+                    var overlap = r.Intersect(h);
+                    Assert.True(overlap.width * overlap.height <= 0f, $"a sale's pop \"{pop.label!.text}\" ({r}) covers the {name} ({h})");
+                }
+            }
+        }
+        Assert.True(seen > 0, "no truck sold in ten seconds");
+    }
+
+    /// <summary>Where the heads-up display covers the farm: its strip, the statistics and settings buttons, the boosts' row, the collection's button.</summary>
     private static List<(string name, ScreenRect rect)> HudControls(Scene scene)
     {
         ScreenRect Of(string name) => scene.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.gameObject.name == name).ScreenRect;
-        return [("strip", Of("TopStrip")), ("settings gear", Of("SettingsButton")), ("boosts", Of("Boosts")), ("collection button", Of("CollectionOpen"))];
+        return [("strip", Of("TopStrip")), ("statistics button", Of("StatisticsButton")), ("settings gear", Of("SettingsButton")),
+            ("boosts", Of("Boosts")), ("collection button", Of("CollectionOpen"))];
     }
 }
