@@ -202,6 +202,27 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEqual(File.ReadAllBytes(Path.Combine(shots, settings.FileName("en"))), File.ReadAllBytes(Path.Combine(shots, settings.FileName("de"))));
     }
 
+    [Fact]
+    public async Task The_screen_browser_opens_on_the_first_moment_and_quits_cleanly_on_sigterm()
+    {
+        if (DisplayOrSkip() is not { } display) return;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { DesktopDll(), "--browse-screens" }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        using var browser = Process.Start(start)!;
+        var errors = browser.StandardError.ReadToEndAsync();
+        // Long enough to open the window and play the first moment; it must still be running then.
+        await Task.Delay(TimeSpan.FromSeconds(4));
+        Assert.False(browser.HasExited, $"the browser ended by itself: {(browser.HasExited ? await errors : "")}");
+        Assert.Equal(0, Kill(browser.Id, 15)); // SIGTERM
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await browser.WaitForExitAsync(limit.Token);
+        var log = await errors;
+        _output.WriteLine(log);
+        Assert.True(browser.ExitCode == 0, $"the browser ended with {browser.ExitCode}: {log}");
+        Assert.DoesNotContain("[Error]", log);
+    }
+
     private static string Text(StringBuilder log)
     {
         lock (log) return log.ToString();

@@ -42,7 +42,7 @@ public static class ScreenCatalog
             },
             s => s.Find<FeverTime>().IsBoostActive),
         new("sales", "backlog", () => BusyFarm().Sales(4, 20_000m),
-            s => s.Seconds(1),
+            s => s.Seconds(4),
             s => s.Find<SalesLineBehaviour>().IsBacklogged),
         new("tutorial", "first-hamster", () => new ScreenSave().NewPlayer(),
             s =>
