@@ -42,9 +42,9 @@ public static class FarmTransferScreenBuilder
 
     private static void BuildConfirm(Transform canvas, FarmTransferPresenter presenter)
     {
-        var (_, panel, popup) = PopupsBuilder.PopupFrame(canvas, FarmTransferPresenter.ConfirmPopupName, new Vector2(640, 900));
+        var (_, panel, popup) = PopupsBuilder.PopupFrame(canvas, FarmTransferPresenter.ConfirmPopupName, new Vector2(640, 940));
         presenter.confirmPopup = popup;
-        PopupsBuilder.Header(panel, "TRANSFER/CONFIRM_TITLE", 500);
+        PopupsBuilder.Header(panel, "TRANSFER/CONFIRM_TITLE");
         PopupsBuilder.CloseButton(panel, presenter.Cancel);
 
         ColumnHead(panel, "TheFile", "TRANSFER/THE_FILE", 86, UiParts.Green);
