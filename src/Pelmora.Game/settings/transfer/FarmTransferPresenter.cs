@@ -16,6 +16,7 @@ public sealed class FarmTransferPresenter : Component
     public const string ConfirmPopupName = "FarmImport";
     public const string PickPopupName = "FarmImportPick";
     public const int FilesListed = 5;
+    private const int MoneyRow = 1;
 
     public Button? exportButton;
     public Button? importButton;
@@ -36,6 +37,7 @@ public sealed class FarmTransferPresenter : Component
     private FileChoice? _importChoice;
     private FarmTransfer.Offer? _offer;
     private readonly List<string> _listed = new();
+    private FarmCurrency? _wallet;
 
     /// <summary>What the new scene tells the player after an import: the name of the file the old farm was kept in.</summary>
     public sealed record ImportedNotice(string KeptAs);
@@ -45,6 +47,9 @@ public sealed class FarmTransferPresenter : Component
     protected override void Start()
     {
         _transfer = FindObjectOfType<FarmTransfer>(includeInactive: true);
+        // The farm keeps earning behind the confirmation: its money there reads as the heads-up display's does.
+        _wallet = FindObjectOfType<FarmController>(includeInactive: true)?.FarmCurrency;
+        if (_wallet != null) _wallet.CurrencyChanged += ShowMoneyNow;
         exportButton?.onClick.AddListener(Export);
         importButton?.onClick.AddListener(Import);
         replaceButton?.onClick.AddListener(Replace);
@@ -59,6 +64,17 @@ public sealed class FarmTransferPresenter : Component
             App.Services.Set<ImportedNotice>(null!);
             Message("TRANSFER/IMPORTED", ("{name}", notice.KeptAs));
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_wallet != null) _wallet.CurrencyChanged -= ShowMoneyNow;
+    }
+
+    private void ShowMoneyNow(ECurrency money)
+    {
+        if (_offer != null && confirmPopup is { IsVisible: true } && currentValues.Count > MoneyRow)
+            AmountLabel.Show(currentValues[MoneyRow], "", money);
     }
 
     protected override void Update()

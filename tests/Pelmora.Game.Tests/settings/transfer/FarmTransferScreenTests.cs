@@ -83,6 +83,29 @@ public class FarmTransferScreenTests
     }
 
     [Fact]
+    public void The_money_of_the_farm_now_reads_as_the_heads_up_display_while_the_farm_earns_behind_the_confirmation()
+    {
+        var dir = PlayedGame.CopyToNewFolder();
+        using var host = PlayedGame.Start(dir);
+        host.Seconds(1);
+        var presenter = Presenter(host);
+        var file = Path.Combine(FarmTransferSceneTests.NewFolder(), "farm.json");
+        host.Find<FarmTransfer>().Export(file);
+        presenter.ImportFrom(file);
+        Assert.True(presenter.confirmPopup!.IsVisible);
+        var hud = host.Find<FarmBehaviour>().labelTotalMoney!;
+        string HudMoney() => hud.text.Replace(AmountLabel.Coin, "", StringComparison.Ordinal);
+        Assert.Equal(HudMoney(), presenter.currentValues[1].text);
+
+        host.Find<FarmController>().FarmCurrency.AddCurrency(EHighNotationNumbers.CreateFromString<ECurrency>("5000000"));
+        host.Seconds(3);
+        Assert.Equal(HudMoney(), presenter.currentValues[1].text);
+        Assert.Equal(host.Find<FarmController>().FarmCurrency.Currency.View(false), presenter.currentValues[1].text);
+        // The file's own figure stays what the file holds.
+        Assert.NotEqual(presenter.incomingValues[1].text, presenter.currentValues[1].text);
+    }
+
+    [Fact]
     public void Keeping_my_farm_changes_nothing_and_a_refused_file_says_why()
     {
         var dir = PlayedGame.CopyToNewFolder();
