@@ -42,7 +42,9 @@ public static class CollectionScreenBuilder
         shade.rectTransform.Stretch();
         shade.raycastTarget = true;
 
-        var panel = UiParts.Picture(root.transform, "Panel", "ui/panel", RewardUi.Middle, new Vector2(0, 30), new Vector2(680, 1130));
+        // Below the heads-up display, as the other popups sit: the dimmed display above reads whole
+        // instead of peeking out beside the close button.
+        var panel = UiParts.Picture(root.transform, "Panel", "ui/panel", RewardUi.Middle, new Vector2(0, 60), new Vector2(680, 1040));
         panel.raycastTarget = true;
         PopupsBuilder.Header(panel.rectTransform, "COLLECTION/TITLE");
         var count = UiParts.Label(panel.transform, "Owned", "0/0", 34, UiParts.Ink, RewardUi.Top, new Vector2(-226, 86), new Vector2(150, 56));

@@ -104,6 +104,29 @@ public sealed class ControlsClearOfTheHudTests
         Assert.True(seen > 0, "no truck sold in ten seconds");
     }
 
+    [Fact]
+    public void The_collection_opens_below_the_heads_up_display_with_its_title_and_close_button()
+    {
+        using var game = new GameScreen(Farm("a working line lowest").Host());
+        game.host.Seconds(1);
+        game.Tap(game.Scene.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.transform.parent?.gameObject.name == "CollectionOpen"), settle: 1);
+        var view = game.Scene.FindObjectsOfType<UIView>(includeInactive: true).Single(v => v.panelName == TalvynPelmora.CollectionBehavior.ViewName);
+        Assert.True(game.Find<TalvynPelmora.CollectionBehavior>().IsOpen, "the collection did not open");
+        game.host.Seconds(1);
+        var strip = HudControls(game.Scene).Single(c => c.name == "strip").rect;
+        foreach (var part in new[] { "Panel", "Header", "CloseButton" })
+        {
+            var r = game.Scene.FindObjectsOfType<RectTransform>(includeInactive: true).First(t => t.gameObject.name == part && Within(t.transform, view.transform)).ScreenRect;
+            Assert.True(r.y >= strip.Bottom, $"the collection's {part} ({r}) reaches into the heads-up display ({strip})");
+        }
+    }
+
+    private static bool Within(Transform? t, Transform ancestor)
+    {
+        for (; t != null; t = t.parent) if (t == ancestor) return true;
+        return false;
+    }
+
     /// <summary>Where the heads-up display covers the farm: its strip, the statistics and settings buttons, the boosts' row, the collection's button.</summary>
     private static List<(string name, ScreenRect rect)> HudControls(Scene scene)
     {
