@@ -118,7 +118,8 @@ public static partial class HamsterScreensBuilder
         for (var i = 0; i < boxes.Length; i++)
             boxes[i] = BuildBox(stage, i, BoxPositions[i], boxTarget, cardTarget, isHamsterLookingLeft: i % 2 == 1);
 
-        var info = Rect(viewObject.transform, "Info").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 390), new Vector2(640, 330)).gameObject;
+        // A breath below the card's frame: the rarity's word does not touch it.
+        var info = Rect(viewObject.transform, "Info").Place(new Vector2(0.5f, 0.5f), new Vector2(0, 416), new Vector2(640, 330)).gameObject;
         var rarity = Label(info.transform, "Rarity", "", 58, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(600, 80));
         rarity.gameObject.AddComponent<LocalizedText>().label = rarity;
         var profit = Label(info.transform, "RarityProfit", "CHOSE_HAMSTER/RARITY_PROFIT", 34, Cream, new Vector2(0.5f, 0f), new Vector2(0, 78), new Vector2(600, 56));
