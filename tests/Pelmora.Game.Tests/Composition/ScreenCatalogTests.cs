@@ -28,6 +28,21 @@ public sealed class ScreenCatalogTests
             Assert.False(stage.Shows(SaveNoticePresenter.PopupName), $"{name} in {language} starts from saves the game could not read.");
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void A_revealed_cards_rarity_word_stands_clear_below_its_frame(string language)
+    {
+        var state = ScreenCatalog.All.Single(s => s.Name == "box-choice.reveal");
+        using var stage = ScreenStage.Start(state, language);
+        Assert.True(state.Reached(stage));
+        stage.Seconds(1);
+        var rects = stage.Scene.FindObjectsOfType<Pelmora.Engine.UI.RectTransform>(includeInactive: true);
+        var frame = rects.Where(r => r.gameObject.name == "RarityFrame" && r.gameObject.activeInHierarchy).MaxBy(r => r.ScreenRect.width)!.ScreenRect;
+        var word = rects.Single(r => r.gameObject.name == "Rarity" && r.gameObject.activeInHierarchy).ScreenRect;
+        Assert.True(word.y >= frame.Bottom + 8, $"the rarity's word from {word.y:0} touches the card's frame ending at {frame.Bottom:0}");
+    }
+
     [Fact]
     public void Names_are_unique_and_make_plain_file_names()
     {
