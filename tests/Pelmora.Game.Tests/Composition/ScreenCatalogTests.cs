@@ -43,6 +43,21 @@ public sealed class ScreenCatalogTests
         Assert.True(word.y >= frame.Bottom + 8, $"the rarity's word from {word.y:0} touches the card's frame ending at {frame.Bottom:0}");
     }
 
+    [Theory]
+    [InlineData("save-notice.restored", "de")]
+    [InlineData("save-notice.restored", "en")]
+    [InlineData("save-notice.started-anew", "de")]
+    [InlineData("save-notice.started-anew", "en")]
+    public void A_save_notices_title_keeps_its_size(string name, string language)
+    {
+        var state = ScreenCatalog.All.Single(s => s.Name == name);
+        using var stage = ScreenStage.Start(state, language, app => app.Services.Set<Pelmora.Engine.ITextMeasurer>(Pelmora.Game.Tests.presentation.labels.TrueTypeMeasurer.Load()));
+        Assert.True(state.Reached(stage));
+        stage.Seconds(1);
+        var title = stage.Scene.FindObjectsOfType<Pelmora.Engine.UI.TextLabel>().Single(l => l.name == "Title" && l.gameObject.activeInHierarchy);
+        Assert.True(title.AppliedFontSize >= title.fontSize * 0.7f, $"\"{title.PlainText}\" shrunk from {title.fontSize:0} to {title.AppliedFontSize:0}");
+    }
+
     [Fact]
     public void Names_are_unique_and_make_plain_file_names()
     {
