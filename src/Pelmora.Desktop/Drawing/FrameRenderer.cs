@@ -322,6 +322,16 @@ public sealed class FrameRenderer : IDisposable
     private static (int width, int height) TargetSize() =>
         Rlgl.GetActiveFramebuffer() == 0 ? (GetRenderWidth(), GetRenderHeight()) : (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
 
+    /// <summary>A rectangle command's box in logical pixels (interface rectangles from their corner, world ones about their centre).</summary>
+    private void RectBounds(ref DrawCommand c, out float x0, out float y0, out float x1, out float y1)
+    {
+        if (c.screenSpace) { x0 = c.position.X; y0 = c.position.Y; x1 = x0 + c.size.X; y1 = y0 + c.size.Y; return; }
+        var size = c.size / _world.UnitsPerPixel;
+        var centre = _world.ToLogical(c.position);
+        x0 = centre.X - MathF.Abs(size.X) * 0.5f; y0 = centre.Y - MathF.Abs(size.Y) * 0.5f;
+        x1 = x0 + MathF.Abs(size.X); y1 = y0 + MathF.Abs(size.Y);
+    }
+
     /// <summary>A command wholly outside the logical screen (or its clip): a generous box, turns and text widths included.</summary>
     private bool OutsideScreen(ref DrawCommand c)
     {
@@ -337,14 +347,7 @@ public sealed class FrameRenderer : IDisposable
                 break;
             }
             case DrawKind.Rect:
-                if (c.screenSpace) { x0 = c.position.X; y0 = c.position.Y; x1 = x0 + c.size.X; y1 = y0 + c.size.Y; }
-                else
-                {
-                    var size = c.size / _world.UnitsPerPixel;
-                    var centre = _world.ToLogical(c.position);
-                    x0 = centre.X - MathF.Abs(size.X) * 0.5f; y0 = centre.Y - MathF.Abs(size.Y) * 0.5f;
-                    x1 = x0 + MathF.Abs(size.X); y1 = y0 + MathF.Abs(size.Y);
-                }
+                RectBounds(ref c, out x0, out y0, out x1, out y1);
                 break;
             default:
             {
@@ -432,14 +435,7 @@ public sealed class FrameRenderer : IDisposable
                 break;
             }
             case DrawKind.Rect:
-                if (c.screenSpace) { x0 = c.position.X; y0 = c.position.Y; x1 = x0 + c.size.X; y1 = y0 + c.size.Y; }
-                else
-                {
-                    var size = c.size / _world.UnitsPerPixel;
-                    var centre = _world.ToLogical(c.position);
-                    x0 = centre.X - MathF.Abs(size.X) * 0.5f; y0 = centre.Y - MathF.Abs(size.Y) * 0.5f;
-                    x1 = x0 + MathF.Abs(size.X); y1 = y0 + MathF.Abs(size.Y);
-                }
+                RectBounds(ref c, out x0, out y0, out x1, out y1);
                 break;
             default:
             {

@@ -107,11 +107,13 @@ public static class BoostPopupsBuilder
     private static AwaySummaryPresenter AwaySummaryBox(RectTransform panel, GameObject root, float y)
     {
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(620, y + 262));
-        var box = UiParts.Rect(panel.transform, "AwaySummary", new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(540, 190));
-        var image = box.gameObject.AddComponent<Image>();
-        image.color = Color.FromHex("#FBE3B8");
-        image.cornerRadius = 24;
-        image.raycastTarget = false;
+        return SummaryBox(panel, root, new Vector2(0, y), new Vector2(540, 190));
+    }
+
+    /// <summary>The warm box that holds a summary of the time away, and its presenter on <paramref name="root"/>.</summary>
+    private static AwaySummaryPresenter SummaryBox(RectTransform panel, GameObject root, Vector2 position, Vector2 size)
+    {
+        var box = UiParts.RoundedBox(panel.transform, "AwaySummary", new Vector2(0.5f, 0f), position, size, Color.FromHex("#FBE3B8"), 24);
         var presenter = root.AddComponent<AwaySummaryPresenter>();
         presenter.label = AwaySummaryText(box);
         return presenter;
@@ -124,13 +126,7 @@ public static class BoostPopupsBuilder
         PopupsBuilder.Header(panel, "AWAY/TITLE", 480); // wider than most, still clear of the close button
         var picture = UiParts.Picture(panel.transform, "Picture", "icon/hamster", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(150, 150));
         picture.gameObject.AddComponent<Bobbing>().height = 6f;
-        var box = UiParts.Rect(panel.transform, "AwaySummary", new Vector2(0.5f, 0f), new Vector2(0, 258), new Vector2(560, 230));
-        var image = box.gameObject.AddComponent<Image>();
-        image.color = Color.FromHex("#FBE3B8");
-        image.cornerRadius = 24;
-        image.raycastTarget = false;
-        var presenter = root.AddComponent<AwaySummaryPresenter>();
-        presenter.label = AwaySummaryText(box);
+        var presenter = SummaryBox(panel, root, new Vector2(0, 258), new Vector2(560, 230));
         presenter.popup = popup;
         presenter.okButton = UiParts.Button(panel.transform, "Ok", "ui/button-green", "", 42, new Vector2(0.5f, 0f), new Vector2(0, 510), new Vector2(300, 100), out var ok);
         ok.gameObject.AddComponent<LocalizedText>().translationName = "COMMON/OK";

@@ -52,11 +52,7 @@ public static class FarmTransferScreenBuilder
         for (var i = 0; i < Figures.Length; i++)
         {
             var (caption, icon) = Figures[i];
-            var row = UiParts.Rect(panel.transform, "Figure" + i, new Vector2(0.5f, 0f), new Vector2(0, 160 + i * 100), new Vector2(580, 90));
-            var image = row.gameObject.AddComponent<Image>();
-            image.color = Color.White;
-            image.cornerRadius = 26;
-            image.raycastTarget = false;
+            var row = UiParts.RoundedBox(panel.transform, "Figure" + i, new Vector2(0.5f, 0f), new Vector2(0, 160 + i * 100), new Vector2(580, 90), Color.White, 26);
             UiParts.Picture(row.transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(56, 56));
             var name = UiParts.Label(row.transform, "Caption", "", 22, UiParts.Muted, new Vector2(0f, 0f), new Vector2(84, 4), new Vector2(160, 30), HorizontalAlignment.Left);
             name.gameObject.AddComponent<LocalizedText>().translationName = caption;

@@ -30,11 +30,8 @@ public static class StatisticsScreenBuilder
         PopupsBuilder.CloseButton(panel, popup.Hide);
         for (var i = 0; i < StatisticsPresenter.Figures.Length; i++)
         {
-            var row = UiParts.Rect(panel.transform, StatisticsPresenter.Figures[i], new Vector2(0.5f, 0f), new Vector2(0, 98 + i * 68), new Vector2(580, 60));
-            var image = row.gameObject.AddComponent<Image>();
-            image.color = i % 2 == 0 ? Color.White : Color.FromHex("#FFF1D6");
-            image.cornerRadius = 22;
-            image.raycastTarget = false;
+            var row = UiParts.RoundedBox(panel.transform, StatisticsPresenter.Figures[i], new Vector2(0.5f, 0f), new Vector2(0, 98 + i * 68), new Vector2(580, 60),
+                i % 2 == 0 ? Color.White : Color.FromHex("#FFF1D6"), 22);
             UiParts.Picture(row.transform, "Icon", Icons[i], new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(46, 46));
             var caption = UiParts.Label(row.transform, "Caption", "", 26, UiParts.Ink, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(300, 40), HorizontalAlignment.Left);
             caption.gameObject.AddComponent<LocalizedText>().translationName = "STATS/" + StatisticsPresenter.Figures[i];

@@ -26,6 +26,17 @@ internal static class UiParts
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Rect(parent, name).Place(anchor, position, size);
 
+    /// <summary>A plain rounded box of one colour behind other parts (taps go through it).</summary>
+    public static RectTransform RoundedBox(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius)
+    {
+        var rt = Rect(parent, name, anchor, position, size);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        image.raycastTarget = false;
+        return rt;
+    }
+
     public static Image Picture(Transform parent, string name, string artId, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var rt = Rect(parent, name, anchor, position, size);

@@ -102,19 +102,7 @@ public class AwaySummaryTests
     [Fact]
     public void A_new_dates_box_due_during_a_run_behind_comes_after_the_summary()
     {
-        var start = new DateTime(2026, 1, 5, 23, 55, 0, DateTimeKind.Utc);
-        var saved = new SavedFarm().WithFarm(level: 3, money: 0m).WithSales(level: 10, stored: 0m);
-        var kinds = HamsterKinds.LoadShipped();
-        for (var i = 0; i < 2; i++)
-            saved.WithLine(States.Normal, level: 10, loveMeter: 0, workers: 5, kind: kinds[i].id, unlockDate: DateTime.SpecifyKind(start.AddDays(-2), DateTimeKind.Local));
-        saved.WithLine(States.Locked, level: 1, loveMeter: 0, bought: false, built: false);
-        var host = saved.Host(startUtc: start);
-        var store = SaveSystem.StoreOf(host.App);
-        // Today's box was given already.
-        store.Save(new DailyRewardsData { workersId = [kinds[1].id!], days = [DateTime.SpecifyKind(start.Date, DateTimeKind.Local)] }, DailyRewardManager.SaveKey);
-        store.Save(new PlayerData { id = "{" + Guid.NewGuid().ToString().ToUpperInvariant() + "}", PassiveIncomeDate = DateTime.SpecifyKind(start, DateTimeKind.Local),
-            PlayingSince = DateTime.SpecifyKind(start.AddDays(-3), DateTimeKind.Local) }, PlayerManager.SaveKey);
-        using var game = new RealGame(host);
+        using var game = FiveMinutesBeforeMidnightWithTodaysBoxGiven();
         game.host.Seconds(5);
         var daily = game.Find<DailyRewardManager>();
         Assert.False(daily.View!.IsShown, "a box for a date already given");
@@ -141,18 +129,7 @@ public class AwaySummaryTests
     [InlineData(true)]
     public void A_new_dates_box_due_during_a_pause_is_told_by_the_offer_and_comes_after_it(bool minimised)
     {
-        var start = new DateTime(2026, 1, 5, 23, 55, 0, DateTimeKind.Utc);
-        var saved = new SavedFarm().WithFarm(level: 3, money: 0m).WithSales(level: 10, stored: 0m);
-        var kinds = HamsterKinds.LoadShipped();
-        for (var i = 0; i < 2; i++)
-            saved.WithLine(States.Normal, level: 10, loveMeter: 0, workers: 5, kind: kinds[i].id, unlockDate: DateTime.SpecifyKind(start.AddDays(-2), DateTimeKind.Local));
-        saved.WithLine(States.Locked, level: 1, loveMeter: 0, bought: false, built: false);
-        var host = saved.Host(startUtc: start);
-        var store = SaveSystem.StoreOf(host.App);
-        store.Save(new DailyRewardsData { workersId = [kinds[1].id!], days = [DateTime.SpecifyKind(start.Date, DateTimeKind.Local)] }, DailyRewardManager.SaveKey);
-        store.Save(new PlayerData { id = "{" + Guid.NewGuid().ToString().ToUpperInvariant() + "}", PassiveIncomeDate = DateTime.SpecifyKind(start, DateTimeKind.Local),
-            PlayingSince = DateTime.SpecifyKind(start.AddDays(-3), DateTimeKind.Local) }, PlayerManager.SaveKey);
-        using var game = new RealGame(host);
+        using var game = FiveMinutesBeforeMidnightWithTodaysBoxGiven();
         game.host.Seconds(5);
         var daily = game.Find<DailyRewardManager>();
         Assert.False(daily.View!.IsShown);
@@ -219,5 +196,22 @@ public class AwaySummaryTests
         Assert.Equal([summary.popup.name], popups.Popups.Where(p => p.IsVisible).Select(p => p.name));
         game.TapButton(summary.okButton!);
         Assert.True(game.host.RunUntil(() => waiting.IsShown, 3), $"the {reward} popup did not come back after the summary");
+    }
+
+    /// <summary>A farm of two working lines at 23:55, whose box for today was given already.</summary>
+    private static RealGame FiveMinutesBeforeMidnightWithTodaysBoxGiven()
+    {
+        var start = new DateTime(2026, 1, 5, 23, 55, 0, DateTimeKind.Utc);
+        var saved = new SavedFarm().WithFarm(level: 3, money: 0m).WithSales(level: 10, stored: 0m);
+        var kinds = HamsterKinds.LoadShipped();
+        for (var i = 0; i < 2; i++)
+            saved.WithLine(States.Normal, level: 10, loveMeter: 0, workers: 5, kind: kinds[i].id, unlockDate: DateTime.SpecifyKind(start.AddDays(-2), DateTimeKind.Local));
+        saved.WithLine(States.Locked, level: 1, loveMeter: 0, bought: false, built: false);
+        var host = saved.Host(startUtc: start);
+        var store = SaveSystem.StoreOf(host.App);
+        store.Save(new DailyRewardsData { workersId = [kinds[1].id!], days = [DateTime.SpecifyKind(start.Date, DateTimeKind.Local)] }, DailyRewardManager.SaveKey);
+        store.Save(new PlayerData { id = "{" + Guid.NewGuid().ToString().ToUpperInvariant() + "}", PassiveIncomeDate = DateTime.SpecifyKind(start, DateTimeKind.Local),
+            PlayingSince = DateTime.SpecifyKind(start.AddDays(-3), DateTimeKind.Local) }, PlayerManager.SaveKey);
+        return new RealGame(host);
     }
 }
