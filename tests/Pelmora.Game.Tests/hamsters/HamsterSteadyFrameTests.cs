@@ -5,6 +5,7 @@ using TalvynPelmora;
 namespace Pelmora.Game.Tests.hamsters;
 
 /// <summary>What stays on screen for a while (a glowing ball with its particles, an opened card) allocates nothing per frame.</summary>
+[Collection(SteadyFrameCollection.Name)]
 public class HamsterSteadyFrameTests
 {
     private static long AllocatedOver(HeadlessHost host, int frames)

@@ -2,6 +2,7 @@ using States = TalvynPelmora.ProductionLineStateMachine.ProductionLineStates;
 
 namespace TalvynPelmora.Tests.Lines;
 
+[Collection(Pelmora.Game.Tests.SteadyFrameCollection.Name)]
 public class LineStateMachineTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Pelmora.Engine;
 namespace TalvynPelmora.Tests.Sales;
 
 /// <summary>A truck's ride: its speed, the sale at the unload point and the end of the road.</summary>
+[Collection(Pelmora.Game.Tests.SteadyFrameCollection.Name)]
 public class TruckRideTests
 {
     [Fact]

@@ -12,6 +12,7 @@ namespace Pelmora.Game.Tests.soak;
 /// scene, the steady frame makes no garbage at all, a pause with hours passing on the wall clock finishes a
 /// building line and ends the trucks' speed-up, and the farm saved afterwards loads back the same.
 /// </summary>
+[Collection(SteadyFrameCollection.Name)]
 public sealed class LongGameSoakTests
 {
     private const int FullLines = 4;

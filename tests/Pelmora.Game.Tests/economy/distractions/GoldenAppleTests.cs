@@ -4,6 +4,7 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.economy.distractions;
 
+[Collection(SteadyFrameCollection.Name)]
 public sealed class GoldenAppleTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using TalvynPelmora;
 
 namespace Pelmora.Game.Tests.sales.presentation;
 
+[Collection(SteadyFrameCollection.Name)]
 public sealed class SalesPresentationTests
 {
     [Fact]
