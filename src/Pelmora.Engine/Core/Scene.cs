@@ -200,6 +200,18 @@ public sealed partial class Scene
         return list;
     }
 
+    /// <summary>
+    /// Sizes the engine's own lists for what the scene holds now, its inactive objects (pooled copies)
+    /// included: called once the scene has started, behind the loading screen, so play allocates nothing for them.
+    /// </summary>
+    public void PrepareForPlay()
+    {
+        var colliders = 0;
+        foreach (var c in _all)
+            if (!c.destroyed && c is Collider2D) colliders++;
+        Physics.Reserve(colliders);
+    }
+
     /// <summary>How many components were ever added to the scene: while it stays the same, a list found by type lacks none (some may be destroyed since).</summary>
     public int ComponentsAdded => _creationCounter;
 
