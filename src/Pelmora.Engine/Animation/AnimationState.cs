@@ -246,12 +246,10 @@ public sealed class AnimationState
                 }
             }
             if (anim.Attachments.Count == 0) continue;
-            foreach (var (part, attachment) in anim.Attachments)
+            foreach (var (i, art) in anim.ResolvedAttachments(_data))
             {
-                var i = _data.FindPart(part);
-                if (i < 0) continue;
                 skeleton.animArtSet[i] = true;
-                skeleton.animArt[i] = attachment != null && _data.Parts[i].Attachments.TryGetValue(attachment, out var art) ? art : null;
+                skeleton.animArt[i] = art;
             }
         }
     }

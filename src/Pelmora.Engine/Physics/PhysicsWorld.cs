@@ -262,25 +262,39 @@ public sealed class PhysicsWorld
         else for (var i = 0; i < _sweepCount; i++) lows[i] = s[i].stepMin.Y;
     }
 
-    /// <summary>Stable, and close to linear on the order of the step before.</summary>
+    /// <summary>
+    /// Stable, and close to linear on the order of the step before. A collider that moved past many
+    /// others (a load riding down past line after line) is moved in one block copy, and the sweep is
+    /// written through a span: an array of a class type checks every store's type otherwise.
+    /// </summary>
     private void InsertionSort()
     {
-        var a = _sweep;
-        var lows = _lows;
-        for (var i = 1; i < _sweepCount; i++)
+        var a = _sweep.AsSpan(0, _sweepCount);
+        var lows = _lows.AsSpan(0, _sweepCount);
+        for (var i = 1; i < a.Length; i++)
         {
             var key = lows[i];
             if (lows[i - 1] <= key) continue;
             var item = a[i];
             var j = i - 1;
-            while (j >= 0 && lows[j] > key)
+            while (j > 0 && lows[j - 1] > key) j--;
+            // j is where the collider goes: everything from there up to it moves one along.
+            var moved = i - j;
+            if (moved <= 4)
             {
-                a[j + 1] = a[j];
-                lows[j + 1] = lows[j];
-                j--;
+                for (var k = i; k > j; k--)
+                {
+                    a[k] = a[k - 1];
+                    lows[k] = lows[k - 1];
+                }
             }
-            a[j + 1] = item;
-            lows[j + 1] = key;
+            else
+            {
+                a.Slice(j, moved).CopyTo(a.Slice(j + 1));
+                lows.Slice(j, moved).CopyTo(lows.Slice(j + 1));
+            }
+            a[j] = item;
+            lows[j] = key;
         }
     }
 
