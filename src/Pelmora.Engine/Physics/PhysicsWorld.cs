@@ -102,6 +102,25 @@ public sealed class PhysicsWorld
         b.worldIndex = -1;
     }
 
+    /// <summary>
+    /// Sizes the step's lists for <paramref name="colliders"/> colliders in the world at once and as
+    /// many contacts, so the steps allocate nothing while the scene stays within that.
+    /// </summary>
+    internal void Reserve(int colliders)
+    {
+        if (_sweep.Length < colliders) Array.Resize(ref _sweep, colliders);
+        if (_lows.Length < colliders) Array.Resize(ref _lows, colliders);
+        if (_triggerAt.Length < colliders) Array.Resize(ref _triggerAt, colliders);
+        _joining.EnsureCapacity(colliders);
+        _colliders.EnsureCapacity(colliders);
+        _bodies.EnsureCapacity(colliders);
+        _contacts.EnsureCapacity(colliders);
+        _enters.EnsureCapacity(colliders);
+        _exits.EnsureCapacity(colliders);
+        _pendingExits.EnsureCapacity(colliders);
+        _dropped.EnsureCapacity(colliders);
+    }
+
     // ---- the step ------------------------------------------------------------------------
 
     internal void Step(float dt)

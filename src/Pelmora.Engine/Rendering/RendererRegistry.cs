@@ -41,6 +41,13 @@ public sealed class RendererRegistry
     /// <summary>Something the drawing order depends on changed: it is sorted again before the next drawing.</summary>
     internal void OrderChanged() => _orderChanged = true;
 
+    /// <summary>Room for that many renderers switched on at once, made ahead.</summary>
+    internal void Reserve(int renderers)
+    {
+        _renderers.EnsureCapacity(renderers);
+        if (_drawOrder.Length < renderers) Array.Resize(ref _drawOrder, renderers);
+    }
+
     internal void Register(Renderer r)
     {
         if (r.registryIndex >= 0) return;
