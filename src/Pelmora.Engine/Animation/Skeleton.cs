@@ -9,19 +9,14 @@ namespace Pelmora.Engine.Animation;
 public sealed class Skeleton
 {
     internal readonly RigDefinition data;
-    internal readonly float[] x, y, rot, sx, sy, alpha;
+    internal readonly LocalPose[] local;      // by part: set-up pose plus animation
     internal readonly string?[] art;          // from the skin / set-up, or a slot attachment
     internal readonly string?[] animArt;      // attachments an animation switches on (null: none)
     internal readonly bool[] animArtSet;
     internal readonly Vector2[] size;         // picture size (an attachment may bring its own)
     internal readonly Color[] color;
     internal readonly bool[] visible;
-    internal readonly Vector2[] worldPos;
-    internal readonly float[] worldRot;
-    internal readonly Vector2[] worldScale;
-    internal readonly float[] worldAlpha;
-    // The turn of each part that others hang on, as sine and cosine (worked out once for all its children).
-    private readonly float[] _sin, _cos;
+    internal readonly WorldPose[] world;      // by part: worked out from the local values, parents first
     // The sprites of the last pose as drawn with the last drawing values (scale, turn, tints, clip,
     // space), each at its offset from the figure's origin: a figure is drawn every frame but posed
     // far less often, and between poses its sprites are copied and moved to where the figure stands.
@@ -40,6 +35,23 @@ public sealed class Skeleton
     internal RigAnimation.AttachedPicture[]?[] shownAttachments = new RigAnimation.AttachedPicture[]?[2];
     internal bool shownAttachmentsKnown;
 
+    /// <summary>A part's place on its parent, as the set-up pose and the animations make it.</summary>
+    internal struct LocalPose
+    {
+        public float x, y, rot, sx, sy, alpha;
+    }
+
+    /// <summary>A part's place in the figure, kept side by side so a pose reads and writes one run of memory per part.</summary>
+    internal struct WorldPose
+    {
+        public Vector2 pos;
+        public float rot;
+        public Vector2 scale;
+        public float alpha;
+        // The turn as sine and cosine, for a part that others hang on (worked out once for all its children).
+        public float sin, cos;
+    }
+
     private readonly record struct DrawingValues(Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Color whole, Vector4 clip)
     {
         // Compared bit for bit: a value equal by == but of other bits (a signed zero) gives other sprites.
@@ -57,11 +69,10 @@ public sealed class Skeleton
     {
         this.data = data;
         var n = data.Parts.Count;
-        x = new float[n]; y = new float[n]; rot = new float[n]; sx = new float[n]; sy = new float[n]; alpha = new float[n];
+        local = new LocalPose[n];
         art = new string?[n]; animArt = new string?[n]; animArtSet = new bool[n];
         color = new Color[n]; visible = new bool[n]; size = new Vector2[n];
-        worldPos = new Vector2[n]; worldRot = new float[n]; worldScale = new Vector2[n]; worldAlpha = new float[n];
-        _sin = new float[n]; _cos = new float[n];
+        world = new WorldPose[n];
         _drawn = new DrawCommand[n];
         _drawnPart = new int[n];
         SetToSetupPose();
@@ -106,12 +117,7 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
-        data.setupX.CopyTo(x, 0);
-        data.setupY.CopyTo(y, 0);
-        data.setupRot.CopyTo(rot, 0);
-        data.setupSx.CopyTo(sx, 0);
-        data.setupSy.CopyTo(sy, 0);
-        Array.Fill(alpha, 1f);
+        data.setupPose.CopyTo(local, 0);
     }
 
     /// <summary>Pictures, tints and visibility back to the skin's (slot attachments cleared).</summary>
@@ -169,31 +175,36 @@ public sealed class Skeleton
         var parents = data.hasChildren;
         var parentOf = data.parentOf;
         var flip = _flipX ? -1f : 1f;
+        var local = this.local;
+        var world = this.world;
         for (var i = 0; i < parentOf.Length; i++)
         {
             var pi = parentOf[i];
+            ref readonly var l = ref local[i];
+            ref var w = ref world[i];
             if (pi < 0)
             {
-                worldPos[i] = new Vector2(x[i] * flip, y[i]);
-                worldRot[i] = rot[i] * flip;
-                worldScale[i] = new Vector2(sx[i], sy[i]);
-                worldAlpha[i] = alpha[i];
+                w.pos = new Vector2(l.x * flip, l.y);
+                w.rot = l.rot * flip;
+                w.scale = new Vector2(l.sx, l.sy);
+                w.alpha = l.alpha;
             }
             else
             {
-                var ps = worldScale[pi];
-                var scaled = new Vector2(x[i] * ps.X * flip, y[i] * ps.Y);
-                var sin = _sin[pi];
-                var cos = _cos[pi];
-                worldPos[i] = worldPos[pi] + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
-                worldRot[i] = worldRot[pi] + rot[i] * flip;
-                worldScale[i] = new Vector2(ps.X * sx[i], ps.Y * sy[i]);
-                worldAlpha[i] = worldAlpha[pi] * alpha[i];
+                ref readonly var p = ref world[pi];
+                var ps = p.scale;
+                var scaled = new Vector2(l.x * ps.X * flip, l.y * ps.Y);
+                var sin = p.sin;
+                var cos = p.cos;
+                w.pos = p.pos + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
+                w.rot = p.rot + l.rot * flip;
+                w.scale = new Vector2(ps.X * l.sx, ps.Y * l.sy);
+                w.alpha = p.alpha * l.alpha;
             }
             if (!parents[i]) continue;
-            var r = worldRot[i];
-            if (r == 0) { _sin[i] = 0f; _cos[i] = 1f; }
-            else (_sin[i], _cos[i]) = MathF.SinCos(r * (MathF.PI / 180f));
+            var r = w.rot;
+            if (r == 0) { w.sin = 0f; w.cos = 1f; }
+            else (w.sin, w.cos) = MathF.SinCos(r * (MathF.PI / 180f));
         }
         if (_drawnStale || _fadedOut) _poseStale = true;
         else FollowPose();
@@ -214,16 +225,17 @@ public sealed class Skeleton
         for (var k = 0; k < _drawnCount; k++)
         {
             var i = _drawnPart[k];
-            var alphaNow = color[i].a * worldAlpha[i] * tintAlpha * wholeAlpha;
+            ref readonly var w = ref world[i];
+            var alphaNow = color[i].a * w.alpha * tintAlpha * wholeAlpha;
             if (alphaNow <= 0.002f)
             {
                 _poseStale = true;
                 return;
             }
-            var ws = worldScale[i];
+            var ws = w.scale;
             var sz = size[i];
-            var pos = worldPos[i];
-            var partRotation = mirrored ? -worldRot[i] : worldRot[i];
+            var pos = w.pos;
+            var partRotation = mirrored ? -w.rot : w.rot;
             ref var cmd = ref _drawn[k];
             cmd.position = new Vector2(pos.X * unitScale.X, pos.Y * unitScale.Y * yDir);
             cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
@@ -242,10 +254,10 @@ public sealed class Skeleton
         for (var i = 0; i < parts.Count; i++)
         {
             if (!visible[i] || string.IsNullOrEmpty(art[i])) continue;
-            var half = size[i] * worldScale[i] * 0.5f;
+            var half = size[i] * world[i].scale * 0.5f;
             var r = MathF.Max(MathF.Abs(half.X), MathF.Abs(half.Y));
-            min = Vector2.Min(min, worldPos[i] - new Vector2(r));
-            max = Vector2.Max(max, worldPos[i] + new Vector2(r));
+            min = Vector2.Min(min, world[i].pos - new Vector2(r));
+            max = Vector2.Max(max, world[i].pos + new Vector2(r));
         }
         return min.X > max.X ? (Vector2.Zero, Vector2.Zero) : (min, max);
     }
@@ -288,18 +300,19 @@ public sealed class Skeleton
             // Null or empty: nothing drawn for the part.
             if (string.IsNullOrEmpty(art)) continue;
             var c = color[i];
-            var alphaNow = c.a * worldAlpha[i] * tint.a * whole.a;
+            ref readonly var w = ref world[i];
+            var alphaNow = c.a * w.alpha * tint.a * whole.a;
             if (alphaNow <= 0.002f)
             {
                 _fadedOut = true;
                 continue;
             }
-            var ws = worldScale[i];
+            var ws = w.scale;
             var sz = size[i];
-            var pos = worldPos[i];
+            var pos = w.pos;
             var pivot = pivots[i];
             // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
-            var partRotation = mirrored ? -worldRot[i] : worldRot[i];
+            var partRotation = mirrored ? -w.rot : w.rot;
             _drawnPart[count] = i;
             ref var cmd = ref _drawn[count++];
             cmd.artId = art;

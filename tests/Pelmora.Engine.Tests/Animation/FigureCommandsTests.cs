@@ -176,25 +176,26 @@ public class FigureCommandsTests
         for (var i = 0; i < parts.Count; i++)
         {
             var pi = rig(parts[i]);
+            var l = s.local[i];
             if (pi < 0)
             {
-                pos[i] = new Vector2(s.x[i] * flip, s.y[i]);
-                rot[i] = s.rot[i] * flip;
-                scale[i] = new Vector2(s.sx[i], s.sy[i]);
-                alpha[i] = s.alpha[i];
+                pos[i] = new Vector2(l.x * flip, l.y);
+                rot[i] = l.rot * flip;
+                scale[i] = new Vector2(l.sx, l.sy);
+                alpha[i] = l.alpha;
             }
             else
             {
                 var ps = scale[pi];
-                var scaled = new Vector2(s.x[i] * ps.X * flip, s.y[i] * ps.Y);
+                var scaled = new Vector2(l.x * ps.X * flip, l.y * ps.Y);
                 float sin = 0f, cos = 1f;
                 if (rot[pi] != 0) (sin, cos) = MathF.SinCos(rot[pi] * (MathF.PI / 180f));
                 pos[i] = pos[pi] + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
-                rot[i] = rot[pi] + s.rot[i] * flip;
-                scale[i] = new Vector2(ps.X * s.sx[i], ps.Y * s.sy[i]);
-                alpha[i] = alpha[pi] * s.alpha[i];
+                rot[i] = rot[pi] + l.rot * flip;
+                scale[i] = new Vector2(ps.X * l.sx, ps.Y * l.sy);
+                alpha[i] = alpha[pi] * l.alpha;
             }
-            Assert.Equal((pos[i], rot[i], scale[i], alpha[i]), (s.worldPos[i], s.worldRot[i], s.worldScale[i], s.worldAlpha[i]));
+            Assert.Equal((pos[i], rot[i], scale[i], alpha[i]), (s.world[i].pos, s.world[i].rot, s.world[i].scale, s.world[i].alpha));
         }
         return new World(pos, rot, scale, alpha);
 
