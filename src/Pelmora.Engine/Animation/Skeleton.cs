@@ -21,7 +21,8 @@ public sealed class Skeleton
     // space), each at its offset from the figure's origin: a figure is drawn every frame but posed
     // far less often, and between poses its sprites are copied and moved to where the figure stands.
     private readonly DrawCommand[] _drawn;
-    private readonly int[] _drawnPart;
+    // For each sprite, what a new pose needs besides the part's world values (set with the pictures).
+    private readonly FollowedPart[] _follow;
     private int _drawnCount;
     private DrawingValues _drawnWith;
     // Pictures, tints, visibility or the figure's flip changed: the sprites are made again in full.
@@ -52,6 +53,14 @@ public sealed class Skeleton
         public float sin, cos;
     }
 
+    private struct FollowedPart
+    {
+        public int part;
+        public Vector2 size;
+        public float alpha;     // the part's colour alpha
+        public bool flip;       // the part's own flip and the figure's
+    }
+
     private readonly record struct DrawingValues(Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Color whole, Vector4 clip)
     {
         // Compared bit for bit: a value equal by == but of other bits (a signed zero) gives other sprites.
@@ -74,7 +83,7 @@ public sealed class Skeleton
         color = new Color[n]; visible = new bool[n]; size = new Vector2[n];
         world = new WorldPose[n];
         _drawn = new DrawCommand[n];
-        _drawnPart = new int[n];
+        _follow = new FollowedPart[n];
         SetToSetupPose();
     }
 
@@ -218,30 +227,30 @@ public sealed class Skeleton
         ref readonly var v = ref _drawnWith;
         var unitScale = v.unitScale;
         var yDir = v.screenSpace ? -1f : 1f;
+        // A turn mirrored by the object's scale and one on the screen (clockwise) each change its sign:
+        // extra − r is extra + (−r) exactly, so one sign covers both.
         var mirrored = (unitScale.X < 0) != (unitScale.Y < 0);
-        var tintAlpha = v.tint.a;
-        var wholeAlpha = v.whole.a;
-        var flips = data.flips;
+        var turn = mirrored != v.screenSpace ? -1f : 1f;
+        var extra = v.extraRotation;
+        var follow = _follow;
         for (var k = 0; k < _drawnCount; k++)
         {
-            var i = _drawnPart[k];
-            ref readonly var w = ref world[i];
-            var alphaNow = color[i].a * w.alpha * tintAlpha * wholeAlpha;
+            ref readonly var f = ref follow[k];
+            ref readonly var w = ref world[f.part];
+            var alphaNow = f.alpha * w.alpha * v.tint.a * v.whole.a;
             if (alphaNow <= 0.002f)
             {
                 _poseStale = true;
                 return;
             }
             var ws = w.scale;
-            var sz = size[i];
             var pos = w.pos;
-            var partRotation = mirrored ? -w.rot : w.rot;
             ref var cmd = ref _drawn[k];
             cmd.position = new Vector2(pos.X * unitScale.X, pos.Y * unitScale.Y * yDir);
-            cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
+            cmd.size = new Vector2(MathF.Abs(f.size.X * ws.X * unitScale.X), MathF.Abs(f.size.Y * ws.Y * unitScale.Y));
             cmd.color = cmd.color with { a = alphaNow };
-            cmd.rotation = v.screenSpace ? v.extraRotation - partRotation : partRotation + v.extraRotation;
-            cmd.flipX = flips[i] ^ _flipX ^ (ws.X * unitScale.X < 0);
+            cmd.rotation = w.rot * turn + extra;
+            cmd.flipX = f.flip ^ (ws.X * unitScale.X < 0);
         }
     }
 
@@ -313,7 +322,7 @@ public sealed class Skeleton
             var pivot = pivots[i];
             // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
             var partRotation = mirrored ? -w.rot : w.rot;
-            _drawnPart[count] = i;
+            _follow[count] = new FollowedPart { part = i, size = sz, alpha = c.a, flip = flips[i] ^ _flipX };
             ref var cmd = ref _drawn[count++];
             cmd.artId = art;
             cmd.position = new Vector2(pos.X * unitScale.X, pos.Y * unitScale.Y * yDir);
