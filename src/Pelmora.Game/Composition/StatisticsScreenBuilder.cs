@@ -11,7 +11,7 @@ public static class StatisticsScreenBuilder
     private static readonly string[] Icons =
     {
         "icon/clock", "icon/star", "icon/gift", "icon/money", "icon/level", "icon/truck", "icon/arrow-up",
-        "icon/heart", "icon/star", "icon/collection", "icon/coin", "icon/speed", "icon/advert",
+        "icon/heart", "icon/star", "icon/collection", "apple/golden", "icon/speed", "icon/advert",
     };
 
     public static StatisticsPresenter Build(Scene scene, ScreensBuilder.Screens screens)
