@@ -67,8 +67,8 @@ public static class TutorialBuilder
         trucks.transform.localRotation = 180f;
         trucks.pointAcross = TrucksPointAcross;
         trucks.pointHeight = TrucksPointHeight;
-        // Up in the sky left of the hand, over nothing a player taps.
-        Caption(canvas, trucks, "TUTORIAL/SPEED_UP_TRUCKS", offset: new Vector2(-170, -166), size: new Vector2(320, 68));
+        // Up in the sky over the tower, above the sales line's button: over nothing a player taps.
+        Caption(canvas, trucks, "TUTORIAL/SPEED_UP_TRUCKS", offset: new Vector2(60, -166), size: new Vector2(320, 68));
         return manager;
     }
 
