@@ -20,22 +20,37 @@ public sealed class Skeleton
     internal readonly float[] worldRot;
     internal readonly Vector2[] worldScale;
     internal readonly float[] worldAlpha;
-    // What drawing needs of each part (by part), written as the pose is worked out and again after
-    // the pictures changed: a figure is drawn every frame but posed far less often.
-    private readonly EmitPart[] _emit;
-    private bool _emitStale = true;
+    // The turn of each part that others hang on, as sine and cosine (worked out once for all its children).
+    private readonly float[] _sin, _cos;
+    // The sprites of the last pose as drawn with the last drawing values (scale, turn, tints, clip,
+    // space), each at its offset from the figure's origin: a figure is drawn every frame but posed
+    // far less often, and between poses its sprites are copied and moved to where the figure stands.
+    private readonly DrawCommand[] _drawn;
+    private readonly int[] _drawnPart;
+    private int _drawnCount;
+    private DrawingValues _drawnWith;
+    // Pictures, tints, visibility or the figure's flip changed: the sprites are made again in full.
+    private bool _drawnStale = true;
+    // A new pose the sprites could not follow in place: made again in full too.
+    private bool _poseStale;
+    // A part with a picture left out for its alpha: a pose may bring it back, so poses redraw in full.
+    private bool _fadedOut;
+    // The attachments the animations showed at the last pose, per track (null: none): a pose that shows
+    // the same ones leaves the pictures as they are.
+    internal RigAnimation.AttachedPicture[]?[] shownAttachments = new RigAnimation.AttachedPicture[]?[2];
+    internal bool shownAttachmentsKnown;
 
-    private struct EmitPart
+    private readonly record struct DrawingValues(Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Color whole, Vector4 clip)
     {
-        public string? art;
-        public Vector2 pos;
-        public Vector2 size;        // picture size times the part's world scale
-        public Vector2 pivot;
-        public float rot;
-        public float worldScaleX;
-        public float alpha;         // the part's colour alpha times its world alpha
-        public Color color;
-        public bool flip;           // the part's own flip and the figure's
+        // Compared bit for bit: a value equal by == but of other bits (a signed zero) gives other sprites.
+        public bool SameAs(in DrawingValues o) =>
+            Bits(unitScale.X) == Bits(o.unitScale.X) && Bits(unitScale.Y) == Bits(o.unitScale.Y) &&
+            Bits(extraRotation) == Bits(o.extraRotation) && screenSpace == o.screenSpace &&
+            Bits(tint.r) == Bits(o.tint.r) && Bits(tint.g) == Bits(o.tint.g) && Bits(tint.b) == Bits(o.tint.b) && Bits(tint.a) == Bits(o.tint.a) &&
+            Bits(whole.r) == Bits(o.whole.r) && Bits(whole.g) == Bits(o.whole.g) && Bits(whole.b) == Bits(o.whole.b) && Bits(whole.a) == Bits(o.whole.a) &&
+            Bits(clip.X) == Bits(o.clip.X) && Bits(clip.Y) == Bits(o.clip.Y) && Bits(clip.Z) == Bits(o.clip.Z) && Bits(clip.W) == Bits(o.clip.W);
+
+        private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
     }
 
     public Skeleton(RigDefinition data)
@@ -46,7 +61,9 @@ public sealed class Skeleton
         art = new string?[n]; animArt = new string?[n]; animArtSet = new bool[n];
         color = new Color[n]; visible = new bool[n]; size = new Vector2[n];
         worldPos = new Vector2[n]; worldRot = new float[n]; worldScale = new Vector2[n]; worldAlpha = new float[n];
-        _emit = new EmitPart[n];
+        _sin = new float[n]; _cos = new float[n];
+        _drawn = new DrawCommand[n];
+        _drawnPart = new int[n];
         SetToSetupPose();
     }
 
@@ -60,7 +77,7 @@ public sealed class Skeleton
         set
         {
             _flipX = value;
-            _emitStale = true;
+            _drawnStale = true;
         }
     }
     private bool _flipX;
@@ -89,19 +106,19 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
-        var parts = data.Parts;
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var p = parts[i];
-            x[i] = p.Position.X; y[i] = p.Position.Y; rot[i] = p.Rotation;
-            sx[i] = p.Scale.X; sy[i] = p.Scale.Y; alpha[i] = 1;
-        }
+        data.setupX.CopyTo(x, 0);
+        data.setupY.CopyTo(y, 0);
+        data.setupRot.CopyTo(rot, 0);
+        data.setupSx.CopyTo(sx, 0);
+        data.setupSy.CopyTo(sy, 0);
+        Array.Fill(alpha, 1f);
     }
 
     /// <summary>Pictures, tints and visibility back to the skin's (slot attachments cleared).</summary>
     public void SetSlotsToSetupPose()
     {
-        _emitStale = true;
+        _drawnStale = true;
+        shownAttachmentsKnown = false;
         var parts = data.Parts;
         for (var i = 0; i < parts.Count; i++)
         {
@@ -129,7 +146,7 @@ public sealed class Skeleton
     {
         var i = data.FindPart(partName);
         if (i < 0) throw new ArgumentException($"Rig '{data.Name}' has no part '{partName}'.", nameof(partName));
-        _emitStale = true;
+        _drawnStale = true;
         if (attachmentName == null) { visible[i] = false; return; }
         if (!data.Parts[i].Attachments.TryGetValue(attachmentName, out var artId))
             throw new ArgumentException($"Part '{partName}' of rig '{data.Name}' has no attachment '{attachmentName}'.", nameof(attachmentName));
@@ -149,16 +166,15 @@ public sealed class Skeleton
     /// <summary>Works out every part's world values from the local pose, parents first.</summary>
     public void UpdateWorldTransform()
     {
-        var parts = data.Parts;
+        var parents = data.hasChildren;
+        var parentOf = data.parentOf;
         var flip = _flipX ? -1f : 1f;
-        for (var i = 0; i < parts.Count; i++)
+        for (var i = 0; i < parentOf.Length; i++)
         {
-            var part = parts[i];
-            var pi = part.parentIndex;
-            var local = new Vector2(x[i], y[i]);
+            var pi = parentOf[i];
             if (pi < 0)
             {
-                worldPos[i] = new Vector2(local.X * flip, local.Y);
+                worldPos[i] = new Vector2(x[i] * flip, y[i]);
                 worldRot[i] = rot[i] * flip;
                 worldScale[i] = new Vector2(sx[i], sy[i]);
                 worldAlpha[i] = alpha[i];
@@ -166,18 +182,55 @@ public sealed class Skeleton
             else
             {
                 var ps = worldScale[pi];
-                var scaled = new Vector2(local.X * ps.X * flip, local.Y * ps.Y);
-                var parentRot = worldRot[pi];
-                float sin = 0f, cos = 1f;
-                if (parentRot != 0) (sin, cos) = MathF.SinCos(parentRot * (MathF.PI / 180f));
+                var scaled = new Vector2(x[i] * ps.X * flip, y[i] * ps.Y);
+                var sin = _sin[pi];
+                var cos = _cos[pi];
                 worldPos[i] = worldPos[pi] + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
-                worldRot[i] = parentRot + rot[i] * flip;
+                worldRot[i] = worldRot[pi] + rot[i] * flip;
                 worldScale[i] = new Vector2(ps.X * sx[i], ps.Y * sy[i]);
                 worldAlpha[i] = worldAlpha[pi] * alpha[i];
             }
-            FillEmit(i, part);
+            if (!parents[i]) continue;
+            var r = worldRot[i];
+            if (r == 0) { _sin[i] = 0f; _cos[i] = 1f; }
+            else (_sin[i], _cos[i]) = MathF.SinCos(r * (MathF.PI / 180f));
         }
-        _emitStale = false;
+        if (_drawnStale || _fadedOut) _poseStale = true;
+        else FollowPose();
+    }
+
+    // The same parts drawn with the same pictures and drawing values as before: only what the pose
+    // moves is written again, by the same sums as a full redraw. A part fading out of sight changes
+    // which parts are drawn, so it leaves the sprites to a full redraw.
+    private void FollowPose()
+    {
+        ref readonly var v = ref _drawnWith;
+        var unitScale = v.unitScale;
+        var yDir = v.screenSpace ? -1f : 1f;
+        var mirrored = (unitScale.X < 0) != (unitScale.Y < 0);
+        var tintAlpha = v.tint.a;
+        var wholeAlpha = v.whole.a;
+        var flips = data.flips;
+        for (var k = 0; k < _drawnCount; k++)
+        {
+            var i = _drawnPart[k];
+            var alphaNow = color[i].a * worldAlpha[i] * tintAlpha * wholeAlpha;
+            if (alphaNow <= 0.002f)
+            {
+                _poseStale = true;
+                return;
+            }
+            var ws = worldScale[i];
+            var sz = size[i];
+            var pos = worldPos[i];
+            var partRotation = mirrored ? -worldRot[i] : worldRot[i];
+            ref var cmd = ref _drawn[k];
+            cmd.position = new Vector2(pos.X * unitScale.X, pos.Y * unitScale.Y * yDir);
+            cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
+            cmd.color = cmd.color with { a = alphaNow };
+            cmd.rotation = v.screenSpace ? v.extraRotation - partRotation : partRotation + v.extraRotation;
+            cmd.flipX = flips[i] ^ _flipX ^ (ws.X * unitScale.X < 0);
+        }
     }
 
     /// <summary>The box around every shown part, in rig units.</summary>
@@ -197,73 +250,74 @@ public sealed class Skeleton
         return min.X > max.X ? (Vector2.Zero, Vector2.Zero) : (min, max);
     }
 
-    /// <summary>Adds one sprite per shown part in draw order. <paramref name="toTarget"/> maps rig units to the target space.</summary>
+    /// <summary>Adds one sprite per shown part in draw order. <paramref name="unitScale"/> maps rig units to the target space.</summary>
     internal void Emit(DrawList list, Vector2 origin, Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Vector4 clip)
     {
-        if (_emitStale) PrepareEmit();
-        var yDir = screenSpace ? -1f : 1f;
-        // A figure mirrored by its object's scale turns its parts the other way too.
-        var mirrored = (unitScale.X < 0) != (unitScale.Y < 0);
-        var whole = Tint;
-        var parts = _emit;
-        var order = data.drawOrder;
-        for (var k = 0; k < order.Length; k++)
+        var values = new DrawingValues(unitScale, extraRotation, screenSpace, tint, Tint, clip);
+        if (_drawnStale || _poseStale || !values.SameAs(_drawnWith)) Redraw(values);
+        var drawn = list.AddCopies(new ReadOnlySpan<DrawCommand>(_drawn, 0, _drawnCount));
+        for (var k = 0; k < drawn.Length; k++)
         {
-            ref readonly var e = ref parts[order[k]];
-            var art = e.art;
-            if (art == null) continue;
-            var alphaNow = e.alpha * tint.a * whole.a;
-            if (alphaNow <= 0.002f) continue;
-            // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
-            var partRotation = mirrored ? -e.rot : e.rot;
-            var c = e.color;
-            // Every field written in place (a command built first and then copied costs about half again).
-            ref var cmd = ref list.AddUnset();
-            cmd.artId = art;
-            cmd.text = default;
-            cmd.position = origin + new Vector2(e.pos.X * unitScale.X, e.pos.Y * unitScale.Y * yDir);
-            cmd.size = new Vector2(MathF.Abs(e.size.X * unitScale.X), MathF.Abs(e.size.Y * unitScale.Y));
-            cmd.pivot = screenSpace ? new Vector2(e.pivot.X, 1 - e.pivot.Y) : e.pivot;
-            cmd.color = new Color(c.r * tint.r * whole.r, c.g * tint.g * whole.g, c.b * tint.b * whole.b, alphaNow);
-            cmd.clip = clip;
-            cmd.rotation = screenSpace ? extraRotation - partRotation : partRotation + extraRotation;
-            cmd.fontSize = 0;
-            cmd.fill = 0;
-            cmd.cornerRadius = 0;
-            cmd.kind = DrawKind.Sprite;
-            cmd.fillMethod = FillMethod.None;
-            cmd.screenSpace = screenSpace;
-            cmd.flipX = e.flip ^ (e.worldScaleX * unitScale.X < 0);
+            ref var cmd = ref drawn[k];
+            cmd.position = origin + cmd.position;
         }
     }
 
-    // The pictures changed since the pose was worked out: every part's drawing values again.
-    private void PrepareEmit()
+    // The sprites of the pose as it stands and the pictures shown now, each at its offset from the origin.
+    private void Redraw(in DrawingValues v)
     {
-        _emitStale = false;
-        var parts = data.Parts;
-        for (var i = 0; i < parts.Count; i++) FillEmit(i, parts[i]);
-    }
-
-    private void FillEmit(int i, RigPart p)
-    {
-        ref var e = ref _emit[i];
-        var a = animArtSet[i] ? animArt[i] : visible[i] ? art[i] : null;
-        // Null: nothing drawn for the part.
-        e.art = string.IsNullOrEmpty(a) ? null : a;
-        var c = color[i];
-        var ws = worldScale[i];
-        var sz = size[i];
-        e.pos = worldPos[i];
-        e.size = new Vector2(sz.X * ws.X, sz.Y * ws.Y);
-        e.pivot = p.Pivot;
-        e.rot = worldRot[i];
-        e.worldScaleX = ws.X;
-        e.alpha = c.a * worldAlpha[i];
-        e.color = c;
-        e.flip = p.FlipX ^ _flipX;
+        _drawnStale = false;
+        _poseStale = false;
+        _fadedOut = false;
+        _drawnWith = v;
+        var unitScale = v.unitScale;
+        var screenSpace = v.screenSpace;
+        var tint = v.tint;
+        var whole = v.whole;
+        var yDir = screenSpace ? -1f : 1f;
+        // A figure mirrored by its object's scale turns its parts the other way too.
+        var mirrored = (unitScale.X < 0) != (unitScale.Y < 0);
+        var pivots = data.pivots;
+        var flips = data.flips;
+        var order = data.drawOrder;
+        var count = 0;
+        for (var k = 0; k < order.Length; k++)
+        {
+            var i = order[k];
+            var art = animArtSet[i] ? animArt[i] : visible[i] ? this.art[i] : null;
+            // Null or empty: nothing drawn for the part.
+            if (string.IsNullOrEmpty(art)) continue;
+            var c = color[i];
+            var alphaNow = c.a * worldAlpha[i] * tint.a * whole.a;
+            if (alphaNow <= 0.002f)
+            {
+                _fadedOut = true;
+                continue;
+            }
+            var ws = worldScale[i];
+            var sz = size[i];
+            var pos = worldPos[i];
+            var pivot = pivots[i];
+            // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
+            var partRotation = mirrored ? -worldRot[i] : worldRot[i];
+            _drawnPart[count] = i;
+            ref var cmd = ref _drawn[count++];
+            cmd.artId = art;
+            cmd.position = new Vector2(pos.X * unitScale.X, pos.Y * unitScale.Y * yDir);
+            cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
+            cmd.pivot = screenSpace ? new Vector2(pivot.X, 1 - pivot.Y) : pivot;
+            cmd.color = new Color(c.r * tint.r * whole.r, c.g * tint.g * whole.g, c.b * tint.b * whole.b, alphaNow);
+            cmd.clip = v.clip;
+            cmd.rotation = screenSpace ? v.extraRotation - partRotation : partRotation + v.extraRotation;
+            // Text, font size, fill, corners, kind and fill method keep the values of a cleared slot: a plain sprite's.
+            cmd.screenSpace = screenSpace;
+            cmd.flipX = flips[i] ^ _flipX ^ (ws.X * unitScale.X < 0);
+        }
+        // The slots no longer drawn let go of their pictures.
+        if (count < _drawnCount) Array.Clear(_drawn, count, _drawnCount - count);
+        _drawnCount = count;
     }
 
     /// <summary>The pictures an animation switches on changed: drawing reads them again.</summary>
-    internal void PicturesChanged() => _emitStale = true;
+    internal void PicturesChanged() => _drawnStale = true;
 }
