@@ -221,36 +221,52 @@ public sealed class AnimationState
     public void Apply(Skeleton skeleton)
     {
         skeleton.SetBonesToSetupPose();
-        Array.Clear(skeleton.animArtSet);
-        skeleton.PicturesChanged();
-        for (var t = 0; t < _tracks.Length; t++)
+        if (skeleton.shownAttachments.Length < _tracks.Length) Array.Resize(ref skeleton.shownAttachments, _tracks.Length);
+        var shown = skeleton.shownAttachments;
+        var sameAttachments = skeleton.shownAttachmentsKnown;
+        for (var t = 0; t < shown.Length; t++)
         {
-            var e = _tracks[t];
-            if (e == null) continue;
-            var time = e.AnimationTime;
-            var anim = e.Animation;
-            var tracks = anim.Tracks;
-            for (var k = 0; k < tracks.Count; k++)
+            var e = t < _tracks.Length ? _tracks[t] : null;
+            RigAnimation.AttachedPicture[]? attached = null;
+            if (e != null)
             {
-                var tr = tracks[k];
-                var i = tr.partIndex;
-                var v = tr.Evaluate(time);
-                switch (tr.Channel)
+                var time = e.AnimationTime;
+                var anim = e.Animation;
+                var tracks = anim.Tracks;
+                for (var k = 0; k < tracks.Count; k++)
                 {
-                    case PartChannel.X: skeleton.x[i] += v; break;
-                    case PartChannel.Y: skeleton.y[i] += v; break;
-                    case PartChannel.Rotation: skeleton.rot[i] += v; break;
-                    case PartChannel.ScaleX: skeleton.sx[i] *= v; break;
-                    case PartChannel.ScaleY: skeleton.sy[i] *= v; break;
-                    case PartChannel.Alpha: skeleton.alpha[i] *= v; break;
+                    var tr = tracks[k];
+                    var i = tr.partIndex;
+                    var v = tr.Evaluate(time);
+                    switch (tr.Channel)
+                    {
+                        case PartChannel.X: skeleton.x[i] += v; break;
+                        case PartChannel.Y: skeleton.y[i] += v; break;
+                        case PartChannel.Rotation: skeleton.rot[i] += v; break;
+                        case PartChannel.ScaleX: skeleton.sx[i] *= v; break;
+                        case PartChannel.ScaleY: skeleton.sy[i] *= v; break;
+                        case PartChannel.Alpha: skeleton.alpha[i] *= v; break;
+                    }
                 }
+                if (anim.Attachments.Count > 0) attached = anim.ResolvedAttachments(_data);
             }
-            if (anim.Attachments.Count == 0) continue;
-            foreach (var (i, art) in anim.ResolvedAttachments(_data))
+            if (!ReferenceEquals(attached, shown[t])) sameAttachments = false;
+            shown[t] = attached;
+        }
+        // The pictures the animations switch on, each track over the ones before it: written again
+        // only when other animations show other attachments than at the last pose.
+        if (sameAttachments) return;
+        Array.Clear(skeleton.animArtSet);
+        for (var t = 0; t < shown.Length; t++)
+        {
+            if (shown[t] is not { } attached) continue;
+            foreach (var (i, art) in attached)
             {
                 skeleton.animArtSet[i] = true;
                 skeleton.animArt[i] = art;
             }
         }
+        skeleton.shownAttachmentsKnown = true;
+        skeleton.PicturesChanged();
     }
 }

@@ -33,6 +33,7 @@ public sealed class RigDefinition
     internal bool[] flips = Array.Empty<bool>();
     // Parts that others hang on: their turn's sine and cosine are worked out once for all their children.
     internal bool[] hasChildren = Array.Empty<bool>();
+    internal int[] parentOf = Array.Empty<int>();
 
     public RigPart AddPart(string name, string? parent, string artId, Vector2 position, Vector2 size, int drawOrder = 0)
     {
@@ -106,7 +107,7 @@ public sealed class RigDefinition
         }
         var n = _parts.Count;
         setupX = new float[n]; setupY = new float[n]; setupRot = new float[n]; setupSx = new float[n]; setupSy = new float[n];
-        pivots = new Vector2[n]; flips = new bool[n]; hasChildren = new bool[n];
+        pivots = new Vector2[n]; flips = new bool[n]; hasChildren = new bool[n]; parentOf = new int[n];
         for (var i = 0; i < n; i++)
         {
             var p = _parts[i];
@@ -114,6 +115,7 @@ public sealed class RigDefinition
             setupSx[i] = p.Scale.X; setupSy[i] = p.Scale.Y;
             pivots[i] = p.Pivot;
             flips[i] = p.FlipX;
+            parentOf[i] = p.parentIndex;
             if (p.parentIndex >= 0) hasChildren[p.parentIndex] = true;
         }
         var order = new int[_parts.Count];

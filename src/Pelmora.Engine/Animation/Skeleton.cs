@@ -26,9 +26,19 @@ public sealed class Skeleton
     // space), each at its offset from the figure's origin: a figure is drawn every frame but posed
     // far less often, and between poses its sprites are copied and moved to where the figure stands.
     private readonly DrawCommand[] _drawn;
+    private readonly int[] _drawnPart;
     private int _drawnCount;
-    private bool _drawnStale = true;
     private DrawingValues _drawnWith;
+    // Pictures, tints, visibility or the figure's flip changed: the sprites are made again in full.
+    private bool _drawnStale = true;
+    // A new pose the sprites could not follow in place: made again in full too.
+    private bool _poseStale;
+    // A part with a picture left out for its alpha: a pose may bring it back, so poses redraw in full.
+    private bool _fadedOut;
+    // The attachments the animations showed at the last pose, per track (null: none): a pose that shows
+    // the same ones leaves the pictures as they are.
+    internal RigAnimation.AttachedPicture[]?[] shownAttachments = new RigAnimation.AttachedPicture[]?[2];
+    internal bool shownAttachmentsKnown;
 
     private readonly record struct DrawingValues(Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Color whole, Vector4 clip)
     {
@@ -53,6 +63,7 @@ public sealed class Skeleton
         worldPos = new Vector2[n]; worldRot = new float[n]; worldScale = new Vector2[n]; worldAlpha = new float[n];
         _sin = new float[n]; _cos = new float[n];
         _drawn = new DrawCommand[n];
+        _drawnPart = new int[n];
         SetToSetupPose();
     }
 
@@ -107,6 +118,7 @@ public sealed class Skeleton
     public void SetSlotsToSetupPose()
     {
         _drawnStale = true;
+        shownAttachmentsKnown = false;
         var parts = data.Parts;
         for (var i = 0; i < parts.Count; i++)
         {
@@ -155,12 +167,11 @@ public sealed class Skeleton
     public void UpdateWorldTransform()
     {
         var parents = data.hasChildren;
-        var n = parents.Length;
+        var parentOf = data.parentOf;
         var flip = _flipX ? -1f : 1f;
-        var parts = data.Parts;
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < parentOf.Length; i++)
         {
-            var pi = parts[i].parentIndex;
+            var pi = parentOf[i];
             if (pi < 0)
             {
                 worldPos[i] = new Vector2(x[i] * flip, y[i]);
@@ -184,7 +195,42 @@ public sealed class Skeleton
             if (r == 0) { _sin[i] = 0f; _cos[i] = 1f; }
             else (_sin[i], _cos[i]) = MathF.SinCos(r * (MathF.PI / 180f));
         }
-        _drawnStale = true;
+        if (_drawnStale || _fadedOut) _poseStale = true;
+        else FollowPose();
+    }
+
+    // The same parts drawn with the same pictures and drawing values as before: only what the pose
+    // moves is written again, by the same sums as a full redraw. A part fading out of sight changes
+    // which parts are drawn, so it leaves the sprites to a full redraw.
+    private void FollowPose()
+    {
+        ref readonly var v = ref _drawnWith;
+        var unitScale = v.unitScale;
+        var yDir = v.screenSpace ? -1f : 1f;
+        var mirrored = (unitScale.X < 0) != (unitScale.Y < 0);
+        var tintAlpha = v.tint.a;
+        var wholeAlpha = v.whole.a;
+        var flips = data.flips;
+        for (var k = 0; k < _drawnCount; k++)
+        {
+            var i = _drawnPart[k];
+            var alphaNow = color[i].a * worldAlpha[i] * tintAlpha * wholeAlpha;
+            if (alphaNow <= 0.002f)
+            {
+                _poseStale = true;
+                return;
+            }
+            var ws = worldScale[i];
+            var sz = size[i];
+            var pos = worldPos[i];
+            var partRotation = mirrored ? -worldRot[i] : worldRot[i];
+            ref var cmd = ref _drawn[k];
+            cmd.position = new Vector2(pos.X * unitScale.X, pos.Y * unitScale.Y * yDir);
+            cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
+            cmd.color = cmd.color with { a = alphaNow };
+            cmd.rotation = v.screenSpace ? v.extraRotation - partRotation : partRotation + v.extraRotation;
+            cmd.flipX = flips[i] ^ _flipX ^ (ws.X * unitScale.X < 0);
+        }
     }
 
     /// <summary>The box around every shown part, in rig units.</summary>
@@ -208,7 +254,7 @@ public sealed class Skeleton
     internal void Emit(DrawList list, Vector2 origin, Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Vector4 clip)
     {
         var values = new DrawingValues(unitScale, extraRotation, screenSpace, tint, Tint, clip);
-        if (_drawnStale || !values.SameAs(_drawnWith)) Redraw(values);
+        if (_drawnStale || _poseStale || !values.SameAs(_drawnWith)) Redraw(values);
         var drawn = list.AddCopies(new ReadOnlySpan<DrawCommand>(_drawn, 0, _drawnCount));
         for (var k = 0; k < drawn.Length; k++)
         {
@@ -221,6 +267,8 @@ public sealed class Skeleton
     private void Redraw(in DrawingValues v)
     {
         _drawnStale = false;
+        _poseStale = false;
+        _fadedOut = false;
         _drawnWith = v;
         var unitScale = v.unitScale;
         var screenSpace = v.screenSpace;
@@ -241,27 +289,27 @@ public sealed class Skeleton
             if (string.IsNullOrEmpty(art)) continue;
             var c = color[i];
             var alphaNow = c.a * worldAlpha[i] * tint.a * whole.a;
-            if (alphaNow <= 0.002f) continue;
+            if (alphaNow <= 0.002f)
+            {
+                _fadedOut = true;
+                continue;
+            }
             var ws = worldScale[i];
             var sz = size[i];
             var pos = worldPos[i];
             var pivot = pivots[i];
             // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
             var partRotation = mirrored ? -worldRot[i] : worldRot[i];
+            _drawnPart[count] = i;
             ref var cmd = ref _drawn[count++];
             cmd.artId = art;
-            cmd.text = default;
             cmd.position = new Vector2(pos.X * unitScale.X, pos.Y * unitScale.Y * yDir);
             cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
             cmd.pivot = screenSpace ? new Vector2(pivot.X, 1 - pivot.Y) : pivot;
             cmd.color = new Color(c.r * tint.r * whole.r, c.g * tint.g * whole.g, c.b * tint.b * whole.b, alphaNow);
             cmd.clip = v.clip;
             cmd.rotation = screenSpace ? v.extraRotation - partRotation : partRotation + v.extraRotation;
-            cmd.fontSize = 0;
-            cmd.fill = 0;
-            cmd.cornerRadius = 0;
-            cmd.kind = DrawKind.Sprite;
-            cmd.fillMethod = FillMethod.None;
+            // Text, font size, fill, corners, kind and fill method keep the values of a cleared slot: a plain sprite's.
             cmd.screenSpace = screenSpace;
             cmd.flipX = flips[i] ^ _flipX ^ (ws.X * unitScale.X < 0);
         }

@@ -198,16 +198,16 @@ public sealed class PhysicsWorld
         if (_leftSweep)
         {
             _leftSweep = false;
-            var s = _sweep;
+            var s = _sweep.AsSpan(0, _sweepCount);
             var kept = 0;
-            for (var i = 0; i < _sweepCount; i++)
+            for (var i = 0; i < s.Length; i++)
             {
                 var c = s[i];
                 if (c.worldIndex < 0) { c.inSweep = false; continue; }
                 if (kept != i) s[kept] = c;
                 kept++;
             }
-            Array.Clear(s, kept, _sweepCount - kept);
+            s.Slice(kept).Clear();
             _sweepCount = kept;
         }
 

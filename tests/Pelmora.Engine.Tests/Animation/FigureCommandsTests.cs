@@ -76,7 +76,8 @@ public class FigureCommandsTests
         var rotation = 0f;
         var tint = Color.White;
         var clip = screenSpace ? new Vector4(10, 20, 300, 400) : Vector4.Zero;
-        for (var frame = 0; frame < 60; frame++)
+        var attached = new Dictionary<int, string?>();
+        for (var frame = 0; frame < 66; frame++)
         {
             // Posed on some frames only, as the throttled updater does; changes land between poses.
             if (frame % 3 == 0)
@@ -85,7 +86,10 @@ public class FigureCommandsTests
                 state.Apply(skeleton);
                 skeleton.UpdateWorldTransform();
                 AssertWorldIsPlain(skeleton);
+                attached = AttachedByAnimations(rig, state);
             }
+            // Re-dressing puts away what the animations attached, until the next pose.
+            if (frame is 16 or 44 or 50) attached.Clear();
             switch (frame)
             {
                 case 7: skeleton.SetAttachment("carry", "full"); break;
@@ -96,11 +100,14 @@ public class FigureCommandsTests
                 case 28: tint = tint with { a = 0 }; break;
                 case 29: tint = new Color(0.7f, 1, 1, 0.9f); break;
                 case 32: unitScale = unitScale with { X = -unitScale.X }; break;
+                case 35: state.SetAnimation(0, animation == "hop" ? "walk" : "hop", loop: true); break;
                 case 37: rotation = 15f; break;
+                case 38: state.SetAnimation(1, "fade", loop: true); break;
                 case 41: skeleton.SetAttachment("eye", null); break;
                 case 44: skeleton.SetSlotsToSetupPose(); break;
                 case 47: clip = screenSpace ? new Vector4(0, 0, 50, 60) : clip; break;
                 case 50: skeleton.SetSkin((string?)null); break;
+                case 53: state.ClearTrack(1); break;
             }
             origin += new Vector2(0.013f * frame, frame % 2 == 0 ? 0.2f : -0.1f);
 
@@ -108,7 +115,7 @@ public class FigureCommandsTests
             list.AddSprite("before", Vector2.One, Vector2.One, Color.Black);
             skeleton.Emit(list, origin, unitScale, rotation, screenSpace, tint, clip);
 
-            var expected = PlainCommands(skeleton, origin, unitScale, rotation, screenSpace, tint, clip);
+            var expected = PlainCommands(skeleton, attached, origin, unitScale, rotation, screenSpace, tint, clip);
             Assert.True(expected.Count == list.Count - 1, $"frame {frame}: {list.Count - 1} parts drawn, {expected.Count} expected");
             for (var k = 0; k < expected.Count; k++)
                 Assert.True(Same(expected[k], list[k + 1]), $"frame {frame}, part {k} ({expected[k].artId}): {Show(list[k + 1])}, expected {Show(expected[k])}");
@@ -143,8 +150,8 @@ public class FigureCommandsTests
             a.Emit(list, origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
             var split = list.Count;
             b.Emit(list, origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
-            var ea = PlainCommands(a, origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
-            var eb = PlainCommands(b, origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
+            var ea = PlainCommands(a, AttachedByAnimations(rig, sa), origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
+            var eb = PlainCommands(b, AttachedByAnimations(rig, sb), origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
             Assert.Equal(ea.Count + eb.Count, list.Count);
             for (var k = 0; k < list.Count; k++)
                 Assert.True(Same(k < split ? ea[k] : eb[k - split], list[k]), $"frame {frame}, command {k}");
@@ -187,8 +194,24 @@ public class FigureCommandsTests
         int rig(RigPart p) => p.Parent == null ? -1 : s.Data.FindPart(p.Parent);
     }
 
+    // The pictures the playing animations switch on by part (null: hidden), later tracks over earlier ones.
+    private static Dictionary<int, string?> AttachedByAnimations(RigDefinition rig, AnimationState state)
+    {
+        var attached = new Dictionary<int, string?>();
+        for (var t = 0; t < 4; t++)
+        {
+            if (state.GetCurrent(t) is not { } entry) continue;
+            foreach (var (part, attachment) in entry.Animation.Attachments)
+            {
+                var i = rig.FindPart(part);
+                attached[i] = attachment != null && rig.Parts[i].Attachments.TryGetValue(attachment, out var art) ? art : null;
+            }
+        }
+        return attached;
+    }
+
     // The commands of the figure's last pose with the pictures it shows now, one part at a time.
-    private static List<DrawCommand> PlainCommands(Skeleton s, Vector2 origin, Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Vector4 clip)
+    private static List<DrawCommand> PlainCommands(Skeleton s, Dictionary<int, string?> attached, Vector2 origin, Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Vector4 clip)
     {
         var parts = s.Data.Parts;
         var order = Enumerable.Range(0, parts.Count).OrderBy(i => parts[i].DrawOrder).ThenBy(i => i);
@@ -199,7 +222,7 @@ public class FigureCommandsTests
         foreach (var i in order)
         {
             var p = parts[i];
-            var art = s.animArtSet[i] ? s.animArt[i] : s.visible[i] ? s.art[i] : null;
+            var art = attached.TryGetValue(i, out var shown) ? shown : s.visible[i] ? s.art[i] : null;
             if (string.IsNullOrEmpty(art)) continue;
             var c = s.color[i];
             var ws = s.worldScale[i];
