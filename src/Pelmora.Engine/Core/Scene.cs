@@ -200,6 +200,8 @@ public sealed partial class Scene
         return list;
     }
 
+    private const int DestroyRoom = 256;
+
     /// <summary>
     /// Sizes the engine's own lists for what the scene holds now, its inactive objects (pooled copies)
     /// included: called once the scene has started, behind the loading screen, so play allocates nothing for them.
@@ -228,6 +230,9 @@ public sealed partial class Scene
         _fixedUpdaters.EnsureCapacity(fixedUpdates);
         _lateUpdaters.EnsureCapacity(lateUpdates);
         _pendingStart.EnsureCapacity(live);
+        // Objects put away at once (a screen's parts, the tutorial's steps once done) wait in these.
+        _destroyQueue.EnsureCapacity(DestroyRoom);
+        _destroyComponentQueue.EnsureCapacity(DestroyRoom);
         _startBatch.EnsureCapacity(live);
         if (_startKeys.Length < live) _startKeys = new long[live];
         Physics.Reserve(colliders);

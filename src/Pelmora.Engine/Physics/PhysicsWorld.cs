@@ -221,7 +221,7 @@ public sealed class PhysicsWorld
             if (c.worldIndex >= 0 && !c.inSweep) joined[n++] = c;
         }
         joined.RemoveRange(n, joined.Count - n);
-        if (n > 1) joined.Sort(ByWorldIndex);
+        if (n > 1) CollectionsMarshal.AsSpan(joined).Sort(ByWorldIndex);
         if (_sweepCount + n > _sweep.Length) Array.Resize(ref _sweep, Math.Max(_sweep.Length * 2, _sweepCount + n));
         for (var i = 0; i < n; i++)
         {

@@ -73,10 +73,16 @@ public sealed class RouletteTests
         Assert.InRange(stopped - start, 3.58, 3.64);
         Assert.Same(under.WorkerSO, manager.RoulettePopup.roulettePointer.Selected);
         Assert.Same(under.WorkerSO, manager.RouletteReward);
-        Assert.Empty(strip.Items);
+        // Stopped, the strip stays full while its popup closes, the winner still under the pointer;
+        // once the popup is away its pictures are back in their pool.
+        Assert.Contains(under, strip.Items);
+        Assert.InRange(strip.Items.Count, 30, 49);
 
         var result = manager.ResultPopup!;
         game.host.Seconds(0.5);
+        Assert.False(manager.RoulettePopup.Popup!.IsVisible);
+        Assert.Empty(strip.Items);
+        Assert.Equal(RouletteController.NumberOfRouletteItemsToBePreparedForSpin, pool.Count);
         Assert.True(result.IsActive);
         game.Tap(result.acceptUiButton!);
         Assert.Same(under.WorkerSO, receiver.received.Single());
