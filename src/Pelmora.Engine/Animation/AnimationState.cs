@@ -251,16 +251,16 @@ public sealed class AnimationState
                 for (var k = 0; k < tracks.Count; k++)
                 {
                     var tr = tracks[k];
-                    var i = tr.partIndex;
                     var v = tr.Evaluate(time);
+                    ref var part = ref skeleton.local[tr.partIndex];
                     switch (tr.Channel)
                     {
-                        case PartChannel.X: skeleton.x[i] += v; break;
-                        case PartChannel.Y: skeleton.y[i] += v; break;
-                        case PartChannel.Rotation: skeleton.rot[i] += v; break;
-                        case PartChannel.ScaleX: skeleton.sx[i] *= v; break;
-                        case PartChannel.ScaleY: skeleton.sy[i] *= v; break;
-                        case PartChannel.Alpha: skeleton.alpha[i] *= v; break;
+                        case PartChannel.X: part.x += v; break;
+                        case PartChannel.Y: part.y += v; break;
+                        case PartChannel.Rotation: part.rot += v; break;
+                        case PartChannel.ScaleX: part.sx *= v; break;
+                        case PartChannel.ScaleY: part.sy *= v; break;
+                        case PartChannel.Alpha: part.alpha *= v; break;
                     }
                 }
                 if (anim.Attachments.Count > 0) attached = anim.ResolvedAttachments(_data);

@@ -111,6 +111,20 @@ public sealed partial class TranslatedScreensTests
         Assert.True(problems.Count == 0, $"{screen} in {language}:\n" + string.Join("\n", problems.Distinct()));
     }
 
+    /// <summary>The settings' hints under each caption read at their own size (a point less at most): a hint shrunk further is too long for its row.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_settings_hints_are_not_shrunk_to_fit(string language)
+    {
+        using var screens = new EveryScreen(language, TrueTypeMeasurer.Load());
+        screens.Open("settings");
+        var hints = screens.VisibleLabels().Where(l => l.name == "Hint").ToList();
+        Assert.NotEmpty(hints);
+        foreach (var hint in hints)
+            Assert.True(hint.AppliedFontSize >= hint.fontSize - 1, $"\"{hint.PlainText}\" shrunk from {hint.fontSize:0} to {hint.AppliedFontSize:0}");
+    }
+
     /// <summary>A wrapped text never leaves a number at a line's end, apart from the word it counts ("0 / hatched").</summary>
     [Theory]
     [MemberData(nameof(ScreensInEveryLanguage))]
