@@ -22,6 +22,21 @@ public sealed class AnimationState
     {
         _data = data;
         data.Resolve();
+        ReserveEntry();
+    }
+
+    /// <summary>
+    /// Makes the spare entry ahead when there is none (the figure is set up behind the loading
+    /// screen): the next animation started in play then takes it instead of a new one.
+    /// </summary>
+    internal void ReserveEntry()
+    {
+        if (_spare != null) return;
+        foreach (var animation in _data.Animations)
+        {
+            _spare = new TrackEntry(0, animation, false);
+            return;
+        }
     }
 
     /// <summary>Speed of every track.</summary>
