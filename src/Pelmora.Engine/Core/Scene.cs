@@ -200,6 +200,46 @@ public sealed partial class Scene
         return list;
     }
 
+    private const int DestroyRoom = 256;
+
+    /// <summary>
+    /// Sizes the engine's own lists for what the scene holds now, its inactive objects (pooled copies)
+    /// included: called once the scene has started, behind the loading screen, so play allocates nothing for them.
+    /// </summary>
+    public void PrepareForPlay()
+    {
+        // By index: what is prepared may add objects of its own.
+        var n = _all.Count;
+        for (var i = 0; i < n; i++)
+            if (_all[i] is IPreparedAhead prepared && !_all[i].destroyed) prepared.PrepareAhead();
+        int colliders = 0, texts = 0, renderers = 0, updates = 0, fixedUpdates = 0, lateUpdates = 0, live = 0;
+        foreach (var c in _all)
+        {
+            if (c.destroyed) continue;
+            live++;
+            var steps = LifecycleOverrides.Of(c.GetType());
+            if (steps.update) updates++;
+            if (steps.fixedUpdate) fixedUpdates++;
+            if (steps.lateUpdate) lateUpdates++;
+            if (c is Collider2D) colliders++;
+            else if (c is Renderer) renderers++;
+            else if (c is Localization.LocalizedText) texts++;
+        }
+        // Any of them may be switched on at once (a screen shown, pooled copies handed out).
+        _updaters.EnsureCapacity(updates);
+        _fixedUpdaters.EnsureCapacity(fixedUpdates);
+        _lateUpdaters.EnsureCapacity(lateUpdates);
+        _pendingStart.EnsureCapacity(live);
+        // Objects put away at once (a screen's parts, the tutorial's steps once done) wait in these.
+        _destroyQueue.EnsureCapacity(DestroyRoom);
+        _destroyComponentQueue.EnsureCapacity(DestroyRoom);
+        _startBatch.EnsureCapacity(live);
+        if (_startKeys.Length < live) _startKeys = new long[live];
+        Physics.Reserve(colliders);
+        Renderers.Reserve(renderers);
+        Localization.LocalizationService.Of(App).ReservePlainTexts(texts);
+    }
+
     /// <summary>How many components were ever added to the scene: while it stays the same, a list found by type lacks none (some may be destroyed since).</summary>
     public int ComponentsAdded => _creationCounter;
 

@@ -39,11 +39,22 @@ public sealed class LocalizationService
     /// <summary>The language switched, or texts must be fetched again (global tokens changed).</summary>
     public event Action? LanguageChanged;
 
-    /// <summary>
-    /// Raised just before <see cref="LanguageChanged"/> for the plain translated labels, so labels
-    /// that fill placeholders into the same text always write last.
-    /// </summary>
-    public event Action? PlainTextsRefresh;
+    // The plain translated labels that are enabled, refreshed just before LanguageChanged is raised,
+    // so labels that fill placeholders into the same text always write last. A list rather than an
+    // event: a popup's labels come and go as it shows and hides, and adding to an event with
+    // hundreds of listeners copies them all each time.
+    private readonly List<LocalizedText> _plainTexts = new();
+
+    internal void AddPlainText(LocalizedText text) => _plainTexts.Add(text);
+
+    internal void RemovePlainText(LocalizedText text)
+    {
+        var i = _plainTexts.LastIndexOf(text);
+        if (i >= 0) _plainTexts.RemoveAt(i);
+    }
+
+    /// <summary>Room for that many enabled plain labels at once, made ahead.</summary>
+    internal void ReservePlainTexts(int count) => _plainTexts.EnsureCapacity(count);
 
     /// <summary>The app's service, made (empty, English) on first use.</summary>
     public static LocalizationService Of(App app)
@@ -107,7 +118,8 @@ public sealed class LocalizationService
 
     private void RaiseChanged()
     {
-        PlainTextsRefresh?.Invoke();
+        // Walked by index: a refresh that switches labels on or off does not break the walk.
+        for (var i = 0; i < _plainTexts.Count; i++) _plainTexts[i].Refresh();
         LanguageChanged?.Invoke();
     }
 

@@ -19,13 +19,13 @@ public sealed class LocalizedText : Component
     protected internal override void OnEnable()
     {
         _service = LocalizationService.Of(App);
-        _service.PlainTextsRefresh += Refresh;
+        _service.AddPlainText(this);
         Refresh();
     }
 
     protected internal override void OnDisable()
     {
-        if (_service != null) _service.PlainTextsRefresh -= Refresh;
+        _service?.RemovePlainText(this);
     }
 
     /// <summary>Switches to another translation and shows it at once.</summary>
