@@ -25,8 +25,8 @@
 # to N random processors (default 2), so its own threads (rasterizer, sound, runtime) contend as on
 # a loaded machine without loading the others. A run that ends any other way keeps its folder (log,
 # core file, the runtime's crash report with native frames) under --out/kept; one line a run goes to
-# --out/runs.txt; a kept run with a core file gets every thread's native backtrace from gdb in
-# backtrace.txt. Touch --out/pause to pause between runs, --out/stop to end.
+# --out/runs.txt; a kept run gets the crashed thread's frames from the runtime's report in
+# crashed-thread.txt and, with a core file, every thread's native backtrace from gdb in backtrace.txt. Touch --out/pause to pause between runs, --out/stop to end.
 # Needs xvfb, xdotool, openbox (gdb for backtraces). Run it with nice: `nice -n 19 tools/crash-hunt.sh ...`.
 set -u
 dll=""; screens=3; runs=100; farm=/tmp/power-farm; out=/tmp/crash-hunt; first=90
@@ -231,6 +231,17 @@ screen() {
       local kept; kept="$out/kept/$(date +%H%M%S)-s$n-r$i-$kind-rc$rc"
       [ "$kind" = clock ] && cp -r "$data" "$run/data"
       mv "$run" "$kept"; last=""
+      # The crashed thread's frames from the runtime's report, native and managed, one a line.
+      for report in "$kept"/dump.*.crashreport.json; do
+        [ -f "$report" ] && command -v python3 >/dev/null || continue
+        python3 - "$report" > "$kept/crashed-thread.txt" <<'PY'
+import json, sys
+for t in json.load(open(sys.argv[1]))["payload"]["threads"]:
+    if t.get("crashed") == "true":
+        for f in t["stack_frames"]:
+            print(f.get("native_module") or f.get("filename", ""), f.get("unmanaged_name") or f.get("method_name", ""), f.get("native_image_offset", ""))
+PY
+      done
       for core in "$kept"/core*; do
         [ -f "$core" ] && command -v gdb >/dev/null || continue
         gdb -q -batch -ex "info threads" -ex "thread apply all bt 40" "$(command -v dotnet)" "$core" > "$kept/backtrace.txt" 2>&1
