@@ -19,6 +19,8 @@
 #               painted in pieces)
 #   browser     the screen browser (--browse-screens) with its keys
 #   fulldisk    the data folder on a small file system that is full or nearly so (needs root)
+#   farmfile    the farm exported and imported again from the settings, which starts the farm anew
+#               (taps where a window of the first start's size has those buttons), ended at any step
 #   clock       the wall clock set back or forward by hours to days mid-run, on the farm the last
 #               clock run left (needs gcc, for a small preloaded library that shifts the clock)
 # and ends by SIGTERM, SIGKILL, --quit-after or the window manager's close. --cpus N pins each game
@@ -30,7 +32,7 @@
 # Needs xvfb, xdotool, openbox (gdb for backtraces). Run it with nice: `nice -n 19 tools/crash-hunt.sh ...`.
 set -u
 dll=""; screens=3; runs=100; farm=/tmp/power-farm; out=/tmp/crash-hunt; first=90
-kinds="play,short,loading,sound,fullscreen,resize,browser,fulldisk,clock"; cpus=2
+kinds="play,short,loading,sound,fullscreen,resize,browser,fulldisk,farmfile,clock"; cpus=2
 while [ $# -gt 0 ]; do
   case "$1" in
     --dll) dll=$2; shift 2;;
@@ -156,6 +158,7 @@ screen() {
       short) life_ms=$((20 + RANDOM % 480));;
       loading) life_ms=$((300 + RANDOM % 3700));;
       sound) life_ms=$((6000 + RANDOM % 12000)); args+=(--scene 1);;
+      farmfile) life_ms=$((4000 + RANDOM % 22000)); args+=(--scene 1);;
       resize) life_ms=$((1000 + RANDOM % 7000));;
       fulldisk) life_ms=$((2000 + RANDOM % 8000));;
       *) life_ms=$((1000 + RANDOM % 14000));;
@@ -182,11 +185,21 @@ screen() {
     local cpuset=$(( RANDOM % processors ))
     for _ in $(seq 2 "$cpus"); do cpuset="$cpuset,$(( RANDOM % processors ))"; done
     (cd "$run" && exec "${preload[@]}" taskset -c "$cpuset" dotnet "$dll" "${args[@]}" > "$run/game.log" 2>&1) & local gp=$!
-    local start; start=$(now_ms); local w="" next_tap=0
+    local start; start=$(now_ms); local w="" next_tap=0 exported=""
     while kill -0 "$gp" 2>/dev/null && [ $(( $(now_ms) - start )) -lt "$life_ms" ]; do
       [ -n "$w" ] || w=$(xdotool search --pid "$gp" 2>/dev/null | tail -1)
       if [ "$kind" = short ]; then sleep 0.01; continue; fi
       if [ -n "$w" ]; then
+        if [ "$kind" = farmfile ] && [ -z "${exported:-}" ]; then
+          exported=1; sleep 2
+          # Settings, export, its notice's OK, settings, import, the file, replace: each step while the game runs.
+          for step in "455 140" "153 690" "251 520" "455 140" "351 690" "251 335" "352 697"; do
+            kill -0 "$gp" 2>/dev/null && [ $(( $(now_ms) - start )) -lt "$life_ms" ] || break
+            xdotool mousemove --window "$w" $step mousedown 1 sleep 0.12 mouseup 1 2>/dev/null
+            sleep 0.$((RANDOM % 9 + 1)); sleep $((RANDOM % 2))
+          done
+          continue
+        fi
         if [ "$kind" = sound ]; then
           # A tap (its sound opens the device), then a silence around the device's closing time.
           if [ "$(now_ms)" -ge "$next_tap" ]; then
