@@ -28,7 +28,7 @@ public sealed class ArtKit : IDisposable
     private readonly ArtCatalog _catalog = new();
     private readonly Dictionary<(string id, int bucket, int aspect), (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque, int page, int picture)> _baked = new();
     private readonly ArtAtlas _atlas = new();
-    private readonly List<RenderTexture2D> _targets = new();
+    private readonly List<Texture2D> _ownTextures = new();
     private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
     private readonly FontSet? _fonts;
     private readonly Log _log;
@@ -96,13 +96,18 @@ public sealed class ArtKit : IDisposable
     /// <summary>Pages of the atlas in use (for the closing report).</summary>
     public int AtlasPages => _atlas.PageCount;
 
+    /// <summary>How far down the last atlas page its pictures reach, in pixels.</summary>
+    public int AtlasLastPageFilled => _atlas.LastPageFilled;
+
+    public string OwnTexturesDescription() => string.Join(" ", _baked.Where(kv => kv.Value.page < 0).Select(kv => $"{kv.Key.id}:{kv.Value.texture.Width}x{kv.Value.texture.Height}"));
+
     /// <summary>What the baked art's textures hold, mipmaps included (a third on top of each).</summary>
     public (double atlasMegabytes, int ownTextures, double ownMegabytes) TextureMemory()
     {
         const double mipmapped = 4.0 / 3.0 * 4 / 1048576.0;
         var own = 0.0;
-        foreach (var t in _targets) own += (double)t.Texture.Width * t.Texture.Height * mipmapped;
-        return (_atlas.PageCount * (double)ArtAtlas.PageSize * ArtAtlas.PageSize * mipmapped, _targets.Count, own);
+        foreach (var t in _ownTextures) own += (double)t.Width * t.Height * mipmapped;
+        return (_atlas.PageCount * (double)ArtAtlas.PageSize * ArtAtlas.PageSize * mipmapped, _ownTextures.Count, own);
     }
 
     private (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque, int page, int picture) Bake(Painter paint, int bucket, int aspectStep, bool tiled)
@@ -135,8 +140,10 @@ public sealed class ArtKit : IDisposable
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
-        target.Texture = texture;
-        _targets.Add(target);
+        // Done drawing into it: the framebuffer goes. Kept, it would also keep the texture's first,
+        // unmipmapped storage alive in the software rasterizer (its whole size again).
+        Rlgl.UnloadFramebuffer(target.Id);
+        _ownTextures.Add(texture);
         return (texture, new Rectangle(0, 0, w, h), opaque, -1, 0);
     }
 
@@ -204,9 +211,9 @@ public sealed class ArtKit : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _targets) UnloadRenderTexture(t);
+        foreach (var t in _ownTextures) UnloadTexture(t);
         _atlas.Dispose();
-        _targets.Clear();
+        _ownTextures.Clear();
         _baked.Clear();
         if (_blank.Id != 0) UnloadTexture(_blank);
     }

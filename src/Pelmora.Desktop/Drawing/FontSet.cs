@@ -38,6 +38,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 Raylib.GenTextureMipmaps(ref atlas);
                 Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
                 font.Texture = atlas;
+                FreeGlyphImages(font);
                 _fonts[i] = font;
             }
         }
@@ -56,6 +57,27 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     public string? FontPath { get; }
+
+    /// <summary>
+    /// The library keeps each glyph's picture in main memory beside the atlas; text is drawn from
+    /// the atlas alone, so they go (the font's unloading frees nothing twice).
+    /// </summary>
+    private static void FreeGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    /// <summary>The glyph atlases' texture sizes, for the memory report.</summary>
+    public string AtlasDescription()
+    {
+        var parts = new List<string>();
+        foreach (var f in _fonts) parts.Add($"{f.Texture.Width}x{f.Texture.Height} {f.Texture.Format} m{f.Texture.Mipmaps}");
+        return string.Join(", ", parts);
+    }
 
     /// <summary>Printable ASCII, Latin-1 and a few symbols (dashes, quotes, bullets, arrows, ★ ♥ ✓ × € − ≤ ≥).</summary>
     private static int[] Codepoints()
