@@ -224,8 +224,7 @@ public sealed class DesktopHost
         var frameRate = _options.Uncapped ? 0 : app.TargetFrameRate;
         SetTargetFPS(frameRate);
         var redrawCheck = _options.CheckRedraw ? new RedrawCheck() : null;
-        var fontsForStats = renderer.Fonts;
-        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) { Memory = () => ArtMemory(renderer.Art) + "; fonts " + fontsForStats!.AtlasDescription() + "; own " + renderer.Art.OwnTexturesDescription() } : null;
+        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) { Memory = () => ArtMemory(renderer.Art, renderer.Fonts) } : null;
         var vsync = -1;
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
@@ -332,11 +331,11 @@ public sealed class DesktopHost
         return (bytesPerFrame, longestFrame);
     }
 
-    private static string ArtMemory(ArtKit art)
+    private static string ArtMemory(ArtKit art, FontSet fonts)
     {
         var (atlas, own, ownMegabytes) = art.TextureMemory();
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"art {art.AtlasPages} atlas pages {atlas:0.0} MB (the last filled to row {art.AtlasLastPageFilled}), {own} textures of their own {ownMegabytes:0.0} MB (mipmaps included)");
+            $"art {art.AtlasPages} atlas pages {atlas:0.0} MB (the last filled to row {art.AtlasLastPageFilled}), {own} textures of their own {ownMegabytes:0.0} MB, glyph atlases {fonts.AtlasMegabytes():0.0} MB (mipmaps included)");
     }
 
     /// <summary>

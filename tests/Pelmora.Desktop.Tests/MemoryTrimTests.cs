@@ -85,11 +85,11 @@ public sealed class MemoryTrimTests
         public List<(string what, double at)> Calls { get; } = new();
         public double Now { get; set; }
         public void ReleaseUnused() => Calls.Add(("all", Now));
-        public void ReleaseCompiler() => Calls.Add(("compiler", Now));
+        public void ReleaseAgain() => Calls.Add(("again", Now));
     }
 
     [Fact]
-    public void The_first_trim_waits_for_the_farm_to_be_ready_a_while_then_the_code_generator_is_dropped_every_half_minute()
+    public void The_first_trim_waits_for_the_farm_to_be_ready_a_while_then_it_is_done_again_every_half_minute()
     {
         var release = new CountingRelease();
         var trim = new MemoryTrim(release);
@@ -105,6 +105,6 @@ public sealed class MemoryTrimTests
         Assert.Empty(release.Calls);
         RunUntil(120, ready: true);
 
-        Assert.Equal(new[] { ("all", 46.0), ("compiler", 76.0), ("compiler", 106.0) }, release.Calls);
+        Assert.Equal(new[] { ("all", 46.0), ("again", 76.0), ("again", 106.0) }, release.Calls);
     }
 }

@@ -28,7 +28,18 @@ public sealed class ArtKit : IDisposable
     private readonly ArtCatalog _catalog = new();
     private readonly Dictionary<(string id, int bucket, int aspect), (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque, int page, int picture)> _baked = new();
     private readonly ArtAtlas _atlas = new();
-    private readonly List<Texture2D> _ownTextures = new();
+    // The pictures with a texture of their own, with the frame that last drew each.
+    private readonly IdleTextures<(string id, int bucket, int aspect), Texture2D> _ownTextures = new();
+    private readonly Action<(string id, int bucket, int aspect), Texture2D> _freeOwn;
+    private readonly Action<(string id, int bucket, int aspect), int> _movedOwn;
+    private int _frame;
+
+    /// <summary>
+    /// A picture with a texture of its own that no frame has drawn for this many frames (a minute
+    /// at 60 a second: the loading screen's, a closed window's) is freed, and baked again if it
+    /// shows again. The atlas's small pictures stay.
+    /// </summary>
+    public const int FramesBeforeFreeing = 3600;
     private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
     private readonly FontSet? _fonts;
     private readonly Log _log;
@@ -38,6 +49,17 @@ public sealed class ArtKit : IDisposable
     {
         _fonts = fonts;
         _log = log;
+        _freeOwn = (key, texture) =>
+        {
+            UnloadTexture(texture);
+            _baked.Remove(key);
+        };
+        _movedOwn = (key, slot) =>
+        {
+            var moved = _baked[key];
+            moved.picture = slot;
+            _baked[key] = moved;
+        };
     }
 
     public ArtCatalog Catalog => _catalog;
@@ -81,14 +103,25 @@ public sealed class ArtKit : IDisposable
             baked = Bake(entry.Paint, bucket, aspect, entry.Fit == ArtFit.Tiled);
             _bakes++;
             BakeTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            if (baked.page < 0) baked.picture = _ownTextures.Add(key, baked.texture, _frame);
             _baked[key] = baked;
         }
-        if (mayBake && !ahead && baked.page >= 0) _atlas.Want(baked.page, baked.picture);
+        if (mayBake && !ahead)
+        {
+            if (baked.page >= 0) _atlas.Want(baked.page, baked.picture);
+            else _ownTextures.Drawn(baked.picture, _frame);
+        }
         return new BakedArt(baked.texture, repeat, baked.region, baked.opaque);
     }
 
     /// <summary>Call before drawing a frame: the atlas pages with new art the frame draws have their mipmaps made.</summary>
-    public void PrepareForDrawing() => _atlas.Refresh();
+    public void PrepareForDrawing()
+    {
+        if (++_frame % 60 == 0) FreeLongUnused();
+        _atlas.Refresh();
+    }
+
+    private void FreeLongUnused() => _ownTextures.FreeIdle(_frame, FramesBeforeFreeing, _freeOwn, _movedOwn);
 
     /// <summary>Call when baking ahead is done: every atlas page with new art gets its mipmaps now, not when the art first shows.</summary>
     public void FinishBakingAhead() => _atlas.RefreshAll();
@@ -99,14 +132,12 @@ public sealed class ArtKit : IDisposable
     /// <summary>How far down the last atlas page its pictures reach, in pixels.</summary>
     public int AtlasLastPageFilled => _atlas.LastPageFilled;
 
-    public string OwnTexturesDescription() => string.Join(" ", _baked.Where(kv => kv.Value.page < 0).Select(kv => $"{kv.Key.id}:{kv.Value.texture.Width}x{kv.Value.texture.Height}"));
-
     /// <summary>What the baked art's textures hold, mipmaps included (a third on top of each).</summary>
     public (double atlasMegabytes, int ownTextures, double ownMegabytes) TextureMemory()
     {
         const double mipmapped = 4.0 / 3.0 * 4 / 1048576.0;
         var own = 0.0;
-        foreach (var t in _ownTextures) own += (double)t.Width * t.Height * mipmapped;
+        for (var i = 0; i < _ownTextures.Count; i++) own += (double)_ownTextures[i].Width * _ownTextures[i].Height * mipmapped;
         return (_atlas.PageCount * (double)ArtAtlas.PageSize * ArtAtlas.PageSize * mipmapped, _ownTextures.Count, own);
     }
 
@@ -138,13 +169,14 @@ public sealed class ArtKit : IDisposable
 
         var texture = target.Texture;
         GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         // Done drawing into it: the framebuffer goes. Kept, it would also keep the texture's first,
         // unmipmapped storage alive in the software rasterizer (its whole size again).
         Rlgl.UnloadFramebuffer(target.Id);
-        _ownTextures.Add(texture);
-        return (texture, new Rectangle(0, 0, w, h), opaque, -1, 0);
+        // Short of the largest size, a picture is always drawn at half its texture or smaller.
+        if (bucket < ArtSizing.Buckets[^1]) SmallerMipmaps.TryDropLargest(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return (texture, new Rectangle(0, 0, texture.Width, texture.Height), opaque, -1, -1);
     }
 
     /// <summary>
@@ -211,9 +243,8 @@ public sealed class ArtKit : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _ownTextures) UnloadTexture(t);
+        _ownTextures.Clear((_, texture) => UnloadTexture(texture));
         _atlas.Dispose();
-        _ownTextures.Clear();
         _baked.Clear();
         if (_blank.Id != 0) UnloadTexture(_blank);
     }

@@ -71,12 +71,17 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>The glyph atlases' texture sizes, for the memory report.</summary>
-    public string AtlasDescription()
+    /// <summary>The glyph atlases' textures with their mipmaps, in megabytes (for the memory report).</summary>
+    public double AtlasMegabytes()
     {
-        var parts = new List<string>();
-        foreach (var f in _fonts) parts.Add($"{f.Texture.Width}x{f.Texture.Height} {f.Texture.Format} m{f.Texture.Mipmaps}");
-        return string.Join(", ", parts);
+        var bytes = 0.0;
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            var t = _fonts[i].Texture;
+            if (i > 0 && t.Id == _fonts[i - 1].Texture.Id) continue; // the built-in font, shared by every size
+            bytes += (double)t.Width * t.Height * (t.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4) * (t.Mipmaps > 1 ? 4.0 / 3.0 : 1.0);
+        }
+        return bytes / 1048576.0;
     }
 
     /// <summary>Printable ASCII, Latin-1 and a few symbols (dashes, quotes, bullets, arrows, ★ ♥ ✓ × € − ≤ ≥).</summary>

@@ -33,8 +33,9 @@ public sealed class LinuxPageRelease : IPageRelease
             $"[Memory] Gave back the pages the farm no longer touches: working set {before / 1048576.0:0.0} → {Environment.WorkingSet / 1048576.0:0.0} MB"));
     }
 
-    public void ReleaseCompiler()
+    public void ReleaseAgain()
     {
         foreach (var range in _compiler) LibraryPages.Drop(range);
+        LibraryPages.TrimNativeHeap();
     }
 }

@@ -6,21 +6,21 @@ namespace Pelmora.Desktop.Memory;
 /// rasterizer compiling its shaders with its code generator: 50 MB of code pages), and the native
 /// heap keeps pages freed since. A while after the farm shows with its art baked, the pages of
 /// read-only library files the process has not written to are dropped (what a frame still needs
-/// is read back from the file at once) and the heap's free pages returned. The code generator's
-/// pages are dropped again every half minute: new art may have needed a new shader. Linux only;
-/// elsewhere it does nothing.
+/// is read back from the file at once) and the heap's free pages returned. Both are done again
+/// for the code generator and the heap every half minute: new art may have needed a new shader,
+/// and the frames' own memory comes and goes. Linux only; elsewhere it does nothing.
 /// </summary>
 public sealed class MemoryTrim
 {
     /// <summary>Seconds the farm is shown with its art baked before the first trim: the first frames' shaders are made by then.</summary>
     public const double FirstTrimSeconds = 15;
-    /// <summary>Seconds between drops of the code generator's pages.</summary>
-    public const double CompilerTrimSeconds = 30;
+    /// <summary>Seconds between the later trims of the code generator's pages and the heap.</summary>
+    public const double RepeatSeconds = 30;
 
     private readonly IPageRelease _release;
     private double _readySince = -1;
     private bool _trimmed;
-    private double _nextCompilerTrim;
+    private double _nextRepeat;
 
     public MemoryTrim(IPageRelease release) => _release = release;
 
@@ -42,12 +42,12 @@ public sealed class MemoryTrim
             if (now - _readySince < FirstTrimSeconds) return;
             _trimmed = true;
             _release.ReleaseUnused();
-            _nextCompilerTrim = now + CompilerTrimSeconds;
+            _nextRepeat = now + RepeatSeconds;
             return;
         }
-        if (now < _nextCompilerTrim) return;
-        _nextCompilerTrim = now + CompilerTrimSeconds;
-        _release.ReleaseCompiler();
+        if (now < _nextRepeat) return;
+        _nextRepeat = now + RepeatSeconds;
+        _release.ReleaseAgain();
     }
 }
 
@@ -56,12 +56,12 @@ public interface IPageRelease
 {
     /// <summary>Every releasable library page, and the native heap's free pages (once; may allocate).</summary>
     void ReleaseUnused();
-    /// <summary>The shader code generator's pages again (often; allocates nothing).</summary>
-    void ReleaseCompiler();
+    /// <summary>The shader code generator's pages and the heap's free pages again (often; allocates nothing).</summary>
+    void ReleaseAgain();
 }
 
 internal sealed class NoPageRelease : IPageRelease
 {
     public void ReleaseUnused() { }
-    public void ReleaseCompiler() { }
+    public void ReleaseAgain() { }
 }

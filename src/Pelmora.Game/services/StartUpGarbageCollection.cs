@@ -17,7 +17,7 @@ public sealed class StartUpGarbageCollection : Component
 
     protected override void Start()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Collections++;
     }
 }
