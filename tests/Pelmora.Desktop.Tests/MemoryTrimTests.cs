@@ -14,6 +14,8 @@ public sealed class MemoryTrimTests
     [InlineData("7f00aa000000-7f00aa100000 r--p 00010000 fe:00 12       /opt/dotnet/shared/System.Private.CoreLib.dll", 0, true)]
     [InlineData("7f00aa000000-7f00aa100000 r-xp 00000000 fe:00 12       /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so", 0, true)]
     [InlineData("7f00aa000000-7f00aa100000 r-xp 00000000 fe:00 12       /games/pelmora folder/libraylib.so", 0, true)]
+    [InlineData("7f00aa000000-7f00aa100000 r--s 00000000 fe:00 12       /games/pelmora folder/Pelmora.Game.dll", 0, true)]
+    [InlineData("7f00aa000000-7f00aa100000 rw-s 00000000 00:01 7        /SYSV00000000 (deleted)", 0, false)]
     // Read-only now but written once (relocated data): its own pages would be lost.
     [InlineData("7f00aa000000-7f00aa100000 r--p 0677c000 fe:00 331793   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1", 8292, false)]
     // Writable, or not a file, or a file the game does not know stays loaded.

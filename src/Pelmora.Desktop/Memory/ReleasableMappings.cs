@@ -8,7 +8,8 @@ public readonly record struct AddressRange(ulong Start, ulong Length, string Fil
 /// <summary>
 /// Finds, in the process's own account of its mappings (/proc/self/smaps), the pages that can be
 /// dropped and read back from their files at no risk: read-only mappings of a library or program
-/// file with no page of the process's own (no copy-on-write page, "Anonymous: 0 kB"). Only files
+/// file (private or shared) with no page of the process's own (no copy-on-write page,
+/// "Anonymous: 0 kB"). Only files
 /// under the given folders or whose names hold one of the given parts count, so nothing loaded and unloaded at will
 /// (a sound plug-in, say) is ever touched.
 /// </summary>
@@ -24,7 +25,7 @@ public static class ReleasableMappings
             if (line.IsEmpty) continue;
             if (IsHeader(line, out var range, out var permissions, out var path))
             {
-                current = (permissions is "r-xp" or "r--p") && Wanted(path, folders, names) ? range : null;
+                current = (permissions is "r-xp" or "r--p" or "r--s" or "r-xs") && Wanted(path, folders, names) ? range : null;
                 continue;
             }
             if (current is { } candidate && line.StartsWith("Anonymous:", StringComparison.Ordinal))
