@@ -233,21 +233,26 @@ public sealed class AnimationState
     }
 
     /// <summary>Poses <paramref name="skeleton"/>: set-up pose, then each track's values on top.</summary>
-    public void Apply(Skeleton skeleton)
+    public void Apply(Skeleton skeleton) => Apply(skeleton, null);
+
+    /// <summary>
+    /// Poses <paramref name="skeleton"/>, taking the pose from <paramref name="shared"/> when a figure of
+    /// the same rig was posed this step at the same moment of the same animations (and keeping it there
+    /// for the others when not).
+    /// </summary>
+    public void Apply(Skeleton skeleton, SharedPoses? shared)
     {
-        skeleton.SetBonesToSetupPose();
-        if (skeleton.shownAttachments.Length < _tracks.Length) Array.Resize(ref skeleton.shownAttachments, _tracks.Length);
-        var shown = skeleton.shownAttachments;
-        var sameAttachments = skeleton.shownAttachmentsKnown;
-        for (var t = 0; t < shown.Length; t++)
+        var pose = shared?.Find(_data, _tracks, skeleton.local.Length);
+        if (pose != null) pose.local.CopyTo(skeleton.local, 0);
+        else
         {
-            var e = t < _tracks.Length ? _tracks[t] : null;
-            RigAnimation.AttachedPicture[]? attached = null;
-            if (e != null)
+            skeleton.SetBonesToSetupPose();
+            for (var t = 0; t < _tracks.Length; t++)
             {
+                var e = _tracks[t];
+                if (e == null) continue;
                 var time = e.AnimationTime;
-                var anim = e.Animation;
-                var tracks = anim.Tracks;
+                var tracks = e.Animation.Tracks;
                 for (var k = 0; k < tracks.Count; k++)
                 {
                     var tr = tracks[k];
@@ -263,14 +268,28 @@ public sealed class AnimationState
                         case PartChannel.Alpha: part.alpha *= v; break;
                     }
                 }
-                if (anim.Attachments.Count > 0) attached = anim.ResolvedAttachments(_data);
             }
-            if (!ReferenceEquals(attached, shown[t])) sameAttachments = false;
+            pose = shared?.Keep(_data, _tracks, skeleton.local);
+        }
+        skeleton.PosedFrom(pose);
+        ShowAttachments(skeleton);
+    }
+
+    // The pictures the animations switch on, each track over the ones before it: written again only
+    // when other animations show other attachments than at the last pose.
+    private void ShowAttachments(Skeleton skeleton)
+    {
+        if (skeleton.shownAttachments.Length < _tracks.Length) Array.Resize(ref skeleton.shownAttachments, _tracks.Length);
+        var shown = skeleton.shownAttachments;
+        var same = skeleton.shownAttachmentsKnown;
+        for (var t = 0; t < shown.Length; t++)
+        {
+            var e = t < _tracks.Length ? _tracks[t] : null;
+            var attached = e != null && e.Animation.Attachments.Count > 0 ? e.Animation.ResolvedAttachments(_data) : null;
+            if (!ReferenceEquals(attached, shown[t])) same = false;
             shown[t] = attached;
         }
-        // The pictures the animations switch on, each track over the ones before it: written again
-        // only when other animations show other attachments than at the last pose.
-        if (sameAttachments) return;
+        if (same) return;
         Array.Clear(skeleton.animArtSet);
         for (var t = 0; t < shown.Length; t++)
         {

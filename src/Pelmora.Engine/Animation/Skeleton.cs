@@ -35,6 +35,9 @@ public sealed class Skeleton
     // the same ones leaves the pictures as they are.
     internal RigAnimation.AttachedPicture[]?[] shownAttachments = new RigAnimation.AttachedPicture[]?[2];
     internal bool shownAttachmentsKnown;
+    // The step's pose the local values were taken from or given to, while it still holds them.
+    private SharedPoses.Pose? _sharedPose;
+    private int _sharedStep;
 
     /// <summary>A part's place on its parent, as the set-up pose and the animations make it.</summary>
     internal struct LocalPose
@@ -126,6 +129,7 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
+        _sharedPose = null;
         data.setupPose.CopyTo(local, 0);
     }
 
@@ -181,6 +185,31 @@ public sealed class Skeleton
     /// <summary>Works out every part's world values from the local pose, parents first.</summary>
     public void UpdateWorldTransform()
     {
+        var shared = _sharedPose != null && _sharedPose.step == _sharedStep ? _sharedPose : null;
+        if (shared != null && shared.hasWorld && shared.worldFlip == _flipX) shared.world.CopyTo(world, 0);
+        else
+        {
+            WorkOutWorld();
+            if (shared != null && !shared.hasWorld)
+            {
+                world.CopyTo(shared.world, 0);
+                shared.hasWorld = true;
+                shared.worldFlip = _flipX;
+            }
+        }
+        if (_drawnStale || _fadedOut) _poseStale = true;
+        else FollowPose();
+    }
+
+    /// <summary>The local values came from (or went to) <paramref name="pose"/> of a shared step; null: worked out alone.</summary>
+    internal void PosedFrom(SharedPoses.Pose? pose)
+    {
+        _sharedPose = pose;
+        _sharedStep = pose?.step ?? 0;
+    }
+
+    private void WorkOutWorld()
+    {
         var parents = data.hasChildren;
         var parentOf = data.parentOf;
         var flip = _flipX ? -1f : 1f;
@@ -215,8 +244,6 @@ public sealed class Skeleton
             if (r == 0) { w.sin = 0f; w.cos = 1f; }
             else (w.sin, w.cos) = MathF.SinCos(r * (MathF.PI / 180f));
         }
-        if (_drawnStale || _fadedOut) _poseStale = true;
-        else FollowPose();
     }
 
     // The same parts drawn with the same pictures and drawing values as before: only what the pose

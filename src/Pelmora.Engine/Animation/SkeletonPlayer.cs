@@ -48,11 +48,11 @@ internal sealed class SkeletonPlayer
         sk.UpdateWorldTransform();
     }
 
-    public void Update(float delta, float timeScale)
+    public void Update(float delta, float timeScale, SharedPoses? shared = null)
     {
         if (state == null || skeleton == null) return;
         state.Update(delta * timeScale);
-        state.Apply(skeleton);
+        state.Apply(skeleton, shared);
     }
 
     public void ApplyPose() => skeleton?.UpdateWorldTransform();

@@ -162,6 +162,42 @@ public class FigureCommandsTests
         }
     }
 
+    [Fact]
+    public void Figures_sharing_a_step_each_get_the_pose_they_would_have_worked_out_alone()
+    {
+        var rig = Rig();
+        var shared = new SharedPoses();
+        // Twelve figures: most in step, one flipped, one a moment ahead, one turned round between its
+        // pose and its world values, one reset to its set-up pose in between (in step with the others,
+        // before those that take the pose from it), and more distinct moments than a step keeps.
+        var figures = Enumerable.Range(0, 12).Select(i => (skeleton: new Skeleton(rig) { FlipX = i == 1 }, state: new AnimationState(rig))).ToArray();
+        for (var i = 0; i < figures.Length; i++)
+        {
+            var entry = figures[i].state.SetAnimation(0, i == 5 ? "hop" : "walk", loop: true);
+            entry.TrackTime = i == 2 ? 0.13f : i >= 8 ? 0.05f * i : 0;
+        }
+        figures[4].state.SetAnimation(1, "fade", loop: true);
+        for (var step = 0; step < 8; step++)
+        {
+            shared.NextStep();
+            foreach (var (skeleton, state) in figures)
+            {
+                state.Update(1 / 24f);
+                state.Apply(skeleton, shared);
+            }
+            figures[3].skeleton.FlipX = !figures[3].skeleton.FlipX;
+            if (step == 5) figures[7].skeleton.SetBonesToSetupPose();
+            foreach (var (skeleton, state) in figures)
+            {
+                skeleton.UpdateWorldTransform();
+                PlainWorld(skeleton);
+                var alone = new Skeleton(rig) { FlipX = skeleton.FlipX };
+                if (!ReferenceEquals(skeleton, figures[7].skeleton) || step != 5) state.Apply(alone);
+                Assert.Equal(alone.local, skeleton.local);
+            }
+        }
+    }
+
     private sealed record World(Vector2[] pos, float[] rot, Vector2[] scale, float[] alpha);
 
     // World values from the local pose, parents first, each part on its own.
