@@ -307,6 +307,8 @@ public sealed class TutorialStepsTests : IDisposable
         // Nothing of it reaches below the road, where the first line's strip and ball begin.
         Assert.True(hand.Bottom <= road.Bottom, $"the hand {hand} reaches below the road {road}");
         AssertCaption(scene, step, "TUTORIAL/SPEED_UP_TRUCKS");
+        var strip = scene.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.name == "TopStrip").ScreenRect;
+        Assert.True(step.caption!.ScreenRect.y >= strip.Bottom, $"the caption ({step.caption.ScreenRect}) reaches into the heads-up strip ({strip})");
         // The farm's and the heads-up display's buttons (a popup's own come and go over everything).
         foreach (var button in scene.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy && b.GetComponentInParent<Popup>() == null))
         {
