@@ -33,9 +33,12 @@ if (args.Length >= 1 && args[0] == "--frames")
     var frameLines = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 40;
     using var farm = BigFarmScene.Build(frameLines);
     Console.WriteLine($"built: {farm.Describe()}");
+    // The process's CPU time beside the wall clock: on a loaded machine the frames also wait for a core.
+    var cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     var watch = System.Diagnostics.Stopwatch.StartNew();
     for (var i = 0; i < count; i++) farm.Frame();
-    Console.WriteLine($"{count} frames: {watch.Elapsed.TotalMilliseconds * 1000 / count:0.0} us a frame");
+    var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+    Console.WriteLine($"{count} frames: {watch.Elapsed.TotalMilliseconds * 1000 / count:0.0} us a frame, CPU {cpu.TotalMilliseconds * 1000 / count:0.0} us a frame");
     return;
 }
 

@@ -27,8 +27,7 @@ public sealed class RigDefinition
     internal int[] drawOrder = Array.Empty<int>();
     // The parts' set-up values side by side, read when the rig is resolved: a pose starts from them
     // at every update of every figure, copied in one go instead of read part by part.
-    internal float[] setupX = Array.Empty<float>(), setupY = Array.Empty<float>(), setupRot = Array.Empty<float>();
-    internal float[] setupSx = Array.Empty<float>(), setupSy = Array.Empty<float>();
+    internal Skeleton.LocalPose[] setupPose = Array.Empty<Skeleton.LocalPose>();
     internal Vector2[] pivots = Array.Empty<Vector2>();
     internal bool[] flips = Array.Empty<bool>();
     // Parts that others hang on: their turn's sine and cosine are worked out once for all their children.
@@ -106,13 +105,12 @@ public sealed class RigDefinition
             a.ResolveAttachments(this);
         }
         var n = _parts.Count;
-        setupX = new float[n]; setupY = new float[n]; setupRot = new float[n]; setupSx = new float[n]; setupSy = new float[n];
+        setupPose = new Skeleton.LocalPose[n];
         pivots = new Vector2[n]; flips = new bool[n]; hasChildren = new bool[n]; parentOf = new int[n];
         for (var i = 0; i < n; i++)
         {
             var p = _parts[i];
-            setupX[i] = p.Position.X; setupY[i] = p.Position.Y; setupRot[i] = p.Rotation;
-            setupSx[i] = p.Scale.X; setupSy[i] = p.Scale.Y;
+            setupPose[i] = new Skeleton.LocalPose { x = p.Position.X, y = p.Position.Y, rot = p.Rotation, sx = p.Scale.X, sy = p.Scale.Y, alpha = 1 };
             pivots[i] = p.Pivot;
             flips[i] = p.FlipX;
             parentOf[i] = p.parentIndex;

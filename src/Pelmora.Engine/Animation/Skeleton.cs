@@ -9,24 +9,20 @@ namespace Pelmora.Engine.Animation;
 public sealed class Skeleton
 {
     internal readonly RigDefinition data;
-    internal readonly float[] x, y, rot, sx, sy, alpha;
+    internal readonly LocalPose[] local;      // by part: set-up pose plus animation
     internal readonly string?[] art;          // from the skin / set-up, or a slot attachment
     internal readonly string?[] animArt;      // attachments an animation switches on (null: none)
     internal readonly bool[] animArtSet;
     internal readonly Vector2[] size;         // picture size (an attachment may bring its own)
     internal readonly Color[] color;
     internal readonly bool[] visible;
-    internal readonly Vector2[] worldPos;
-    internal readonly float[] worldRot;
-    internal readonly Vector2[] worldScale;
-    internal readonly float[] worldAlpha;
-    // The turn of each part that others hang on, as sine and cosine (worked out once for all its children).
-    private readonly float[] _sin, _cos;
+    internal readonly WorldPose[] world;      // by part: worked out from the local values, parents first
     // The sprites of the last pose as drawn with the last drawing values (scale, turn, tints, clip,
     // space), each at its offset from the figure's origin: a figure is drawn every frame but posed
     // far less often, and between poses its sprites are copied and moved to where the figure stands.
     private readonly DrawCommand[] _drawn;
-    private readonly int[] _drawnPart;
+    // For each sprite, what a new pose needs besides the part's world values (set with the pictures).
+    private readonly FollowedPart[] _follow;
     private int _drawnCount;
     private DrawingValues _drawnWith;
     // Pictures, tints, visibility or the figure's flip changed: the sprites are made again in full.
@@ -39,6 +35,34 @@ public sealed class Skeleton
     // the same ones leaves the pictures as they are.
     internal RigAnimation.AttachedPicture[]?[] shownAttachments = new RigAnimation.AttachedPicture[]?[2];
     internal bool shownAttachmentsKnown;
+    // The step's pose the local values were taken from or given to, while it still holds them.
+    private SharedPoses.Pose? _sharedPose;
+    private int _sharedStep;
+
+    /// <summary>A part's place on its parent, as the set-up pose and the animations make it.</summary>
+    internal struct LocalPose
+    {
+        public float x, y, rot, sx, sy, alpha;
+    }
+
+    /// <summary>A part's place in the figure, kept side by side so a pose reads and writes one run of memory per part.</summary>
+    internal struct WorldPose
+    {
+        public Vector2 pos;
+        public float rot;
+        public Vector2 scale;
+        public float alpha;
+        // The turn as sine and cosine, for a part that others hang on (worked out once for all its children).
+        public float sin, cos;
+    }
+
+    private struct FollowedPart
+    {
+        public int part;
+        public Vector2 size;
+        public float alpha;     // the part's colour alpha
+        public bool flip;       // the part's own flip and the figure's
+    }
 
     private readonly record struct DrawingValues(Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Color whole, Vector4 clip)
     {
@@ -57,13 +81,12 @@ public sealed class Skeleton
     {
         this.data = data;
         var n = data.Parts.Count;
-        x = new float[n]; y = new float[n]; rot = new float[n]; sx = new float[n]; sy = new float[n]; alpha = new float[n];
+        local = new LocalPose[n];
         art = new string?[n]; animArt = new string?[n]; animArtSet = new bool[n];
         color = new Color[n]; visible = new bool[n]; size = new Vector2[n];
-        worldPos = new Vector2[n]; worldRot = new float[n]; worldScale = new Vector2[n]; worldAlpha = new float[n];
-        _sin = new float[n]; _cos = new float[n];
+        world = new WorldPose[n];
         _drawn = new DrawCommand[n];
-        _drawnPart = new int[n];
+        _follow = new FollowedPart[n];
         SetToSetupPose();
     }
 
@@ -106,12 +129,8 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
-        data.setupX.CopyTo(x, 0);
-        data.setupY.CopyTo(y, 0);
-        data.setupRot.CopyTo(rot, 0);
-        data.setupSx.CopyTo(sx, 0);
-        data.setupSy.CopyTo(sy, 0);
-        Array.Fill(alpha, 1f);
+        _sharedPose = null;
+        data.setupPose.CopyTo(local, 0);
     }
 
     /// <summary>Pictures, tints and visibility back to the skin's (slot attachments cleared).</summary>
@@ -166,37 +185,65 @@ public sealed class Skeleton
     /// <summary>Works out every part's world values from the local pose, parents first.</summary>
     public void UpdateWorldTransform()
     {
-        var parents = data.hasChildren;
-        var parentOf = data.parentOf;
-        var flip = _flipX ? -1f : 1f;
-        for (var i = 0; i < parentOf.Length; i++)
+        var shared = _sharedPose != null && _sharedPose.step == _sharedStep ? _sharedPose : null;
+        if (shared != null && shared.hasWorld && shared.worldFlip == _flipX) shared.world.CopyTo(world, 0);
+        else
         {
-            var pi = parentOf[i];
-            if (pi < 0)
+            WorkOutWorld();
+            if (shared != null && !shared.hasWorld)
             {
-                worldPos[i] = new Vector2(x[i] * flip, y[i]);
-                worldRot[i] = rot[i] * flip;
-                worldScale[i] = new Vector2(sx[i], sy[i]);
-                worldAlpha[i] = alpha[i];
+                world.CopyTo(shared.world, 0);
+                shared.hasWorld = true;
+                shared.worldFlip = _flipX;
             }
-            else
-            {
-                var ps = worldScale[pi];
-                var scaled = new Vector2(x[i] * ps.X * flip, y[i] * ps.Y);
-                var sin = _sin[pi];
-                var cos = _cos[pi];
-                worldPos[i] = worldPos[pi] + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
-                worldRot[i] = worldRot[pi] + rot[i] * flip;
-                worldScale[i] = new Vector2(ps.X * sx[i], ps.Y * sy[i]);
-                worldAlpha[i] = worldAlpha[pi] * alpha[i];
-            }
-            if (!parents[i]) continue;
-            var r = worldRot[i];
-            if (r == 0) { _sin[i] = 0f; _cos[i] = 1f; }
-            else (_sin[i], _cos[i]) = MathF.SinCos(r * (MathF.PI / 180f));
         }
         if (_drawnStale || _fadedOut) _poseStale = true;
         else FollowPose();
+    }
+
+    /// <summary>The local values came from (or went to) <paramref name="pose"/> of a shared step; null: worked out alone.</summary>
+    internal void PosedFrom(SharedPoses.Pose? pose)
+    {
+        _sharedPose = pose;
+        _sharedStep = pose?.step ?? 0;
+    }
+
+    private void WorkOutWorld()
+    {
+        var parents = data.hasChildren;
+        var parentOf = data.parentOf;
+        var flip = _flipX ? -1f : 1f;
+        var local = this.local;
+        var world = this.world;
+        for (var i = 0; i < parentOf.Length; i++)
+        {
+            var pi = parentOf[i];
+            ref readonly var l = ref local[i];
+            ref var w = ref world[i];
+            if (pi < 0)
+            {
+                w.pos = new Vector2(l.x * flip, l.y);
+                w.rot = l.rot * flip;
+                w.scale = new Vector2(l.sx, l.sy);
+                w.alpha = l.alpha;
+            }
+            else
+            {
+                ref readonly var p = ref world[pi];
+                var ps = p.scale;
+                var scaled = new Vector2(l.x * ps.X * flip, l.y * ps.Y);
+                var sin = p.sin;
+                var cos = p.cos;
+                w.pos = p.pos + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
+                w.rot = p.rot + l.rot * flip;
+                w.scale = new Vector2(ps.X * l.sx, ps.Y * l.sy);
+                w.alpha = p.alpha * l.alpha;
+            }
+            if (!parents[i]) continue;
+            var r = w.rot;
+            if (r == 0) { w.sin = 0f; w.cos = 1f; }
+            else (w.sin, w.cos) = MathF.SinCos(r * (MathF.PI / 180f));
+        }
     }
 
     // The same parts drawn with the same pictures and drawing values as before: only what the pose
@@ -207,29 +254,30 @@ public sealed class Skeleton
         ref readonly var v = ref _drawnWith;
         var unitScale = v.unitScale;
         var yDir = v.screenSpace ? -1f : 1f;
+        // A turn mirrored by the object's scale and one on the screen (clockwise) each change its sign:
+        // extra − r is extra + (−r) exactly, so one sign covers both.
         var mirrored = (unitScale.X < 0) != (unitScale.Y < 0);
-        var tintAlpha = v.tint.a;
-        var wholeAlpha = v.whole.a;
-        var flips = data.flips;
+        var turn = mirrored != v.screenSpace ? -1f : 1f;
+        var extra = v.extraRotation;
+        var follow = _follow;
         for (var k = 0; k < _drawnCount; k++)
         {
-            var i = _drawnPart[k];
-            var alphaNow = color[i].a * worldAlpha[i] * tintAlpha * wholeAlpha;
+            ref readonly var f = ref follow[k];
+            ref readonly var w = ref world[f.part];
+            var alphaNow = f.alpha * w.alpha * v.tint.a * v.whole.a;
             if (alphaNow <= 0.002f)
             {
                 _poseStale = true;
                 return;
             }
-            var ws = worldScale[i];
-            var sz = size[i];
-            var pos = worldPos[i];
-            var partRotation = mirrored ? -worldRot[i] : worldRot[i];
+            var ws = w.scale;
+            var pos = w.pos;
             ref var cmd = ref _drawn[k];
             cmd.position = new Vector2(pos.X * unitScale.X, pos.Y * unitScale.Y * yDir);
-            cmd.size = new Vector2(MathF.Abs(sz.X * ws.X * unitScale.X), MathF.Abs(sz.Y * ws.Y * unitScale.Y));
+            cmd.size = new Vector2(MathF.Abs(f.size.X * ws.X * unitScale.X), MathF.Abs(f.size.Y * ws.Y * unitScale.Y));
             cmd.color = cmd.color with { a = alphaNow };
-            cmd.rotation = v.screenSpace ? v.extraRotation - partRotation : partRotation + v.extraRotation;
-            cmd.flipX = flips[i] ^ _flipX ^ (ws.X * unitScale.X < 0);
+            cmd.rotation = w.rot * turn + extra;
+            cmd.flipX = f.flip ^ (ws.X * unitScale.X < 0);
         }
     }
 
@@ -242,10 +290,10 @@ public sealed class Skeleton
         for (var i = 0; i < parts.Count; i++)
         {
             if (!visible[i] || string.IsNullOrEmpty(art[i])) continue;
-            var half = size[i] * worldScale[i] * 0.5f;
+            var half = size[i] * world[i].scale * 0.5f;
             var r = MathF.Max(MathF.Abs(half.X), MathF.Abs(half.Y));
-            min = Vector2.Min(min, worldPos[i] - new Vector2(r));
-            max = Vector2.Max(max, worldPos[i] + new Vector2(r));
+            min = Vector2.Min(min, world[i].pos - new Vector2(r));
+            max = Vector2.Max(max, world[i].pos + new Vector2(r));
         }
         return min.X > max.X ? (Vector2.Zero, Vector2.Zero) : (min, max);
     }
@@ -288,19 +336,20 @@ public sealed class Skeleton
             // Null or empty: nothing drawn for the part.
             if (string.IsNullOrEmpty(art)) continue;
             var c = color[i];
-            var alphaNow = c.a * worldAlpha[i] * tint.a * whole.a;
+            ref readonly var w = ref world[i];
+            var alphaNow = c.a * w.alpha * tint.a * whole.a;
             if (alphaNow <= 0.002f)
             {
                 _fadedOut = true;
                 continue;
             }
-            var ws = worldScale[i];
+            var ws = w.scale;
             var sz = size[i];
-            var pos = worldPos[i];
+            var pos = w.pos;
             var pivot = pivots[i];
             // Screen rotations turn clockwise, world ones counter-clockwise: mirror the turn on the screen.
-            var partRotation = mirrored ? -worldRot[i] : worldRot[i];
-            _drawnPart[count] = i;
+            var partRotation = mirrored ? -w.rot : w.rot;
+            _follow[count] = new FollowedPart { part = i, size = sz, alpha = c.a, flip = flips[i] ^ _flipX };
             ref var cmd = ref _drawn[count++];
             cmd.artId = art;
             cmd.position = new Vector2(pos.X * unitScale.X, pos.Y * unitScale.Y * yDir);

@@ -63,6 +63,9 @@ public sealed class SkeletonAnimation : Renderer, IDrawable
     /// <summary>Moves the animations on by <paramref name="deltaTime"/> seconds (times <see cref="timeScale"/>) and poses the parts.</summary>
     public void UpdateAnimation(float deltaTime) => _player.Update(deltaTime, timeScale);
 
+    /// <summary>As <see cref="UpdateAnimation(float)"/>, sharing the pose with the figures of the same step that stand at the same moment.</summary>
+    public void UpdateAnimation(float deltaTime, SharedPoses shared) => _player.Update(deltaTime, timeScale, shared);
+
     /// <summary>Works out where every part is, for drawing.</summary>
     public void ApplyPose()
     {

@@ -119,6 +119,8 @@ public sealed class PhysicsWorld
         _exits.EnsureCapacity(colliders);
         _pendingExits.EnsureCapacity(colliders);
         _dropped.EnsureCapacity(colliders);
+        // The runtime sets up the look-up of a contact's state on its first call: made here, not in a step.
+        _ = Unsafe.IsNullRef(ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, default));
     }
 
     // ---- the step ------------------------------------------------------------------------

@@ -77,6 +77,7 @@ public class FigureCommandsTests
         var tint = Color.White;
         var clip = screenSpace ? new Vector4(10, 20, 300, 400) : Vector4.Zero;
         var attached = new Dictionary<int, string?>();
+        World world = null!;
         for (var frame = 0; frame < 66; frame++)
         {
             // Posed on some frames only, as the throttled updater does; changes land between poses.
@@ -85,8 +86,8 @@ public class FigureCommandsTests
                 state.Update(0.07f);
                 state.Apply(skeleton);
                 skeleton.UpdateWorldTransform();
-                AssertWorldIsPlain(skeleton);
                 attached = AttachedByAnimations(rig, state);
+                world = PlainWorld(skeleton);
             }
             // Re-dressing puts away what the animations attached, until the next pose.
             if (frame is 16 or 44 or 50) attached.Clear();
@@ -115,7 +116,7 @@ public class FigureCommandsTests
             list.AddSprite("before", Vector2.One, Vector2.One, Color.Black);
             skeleton.Emit(list, origin, unitScale, rotation, screenSpace, tint, clip);
 
-            var expected = PlainCommands(skeleton, attached, origin, unitScale, rotation, screenSpace, tint, clip);
+            var expected = PlainCommands(skeleton, world, attached, origin, unitScale, rotation, screenSpace, tint, clip);
             Assert.True(expected.Count == list.Count - 1, $"frame {frame}: {list.Count - 1} parts drawn, {expected.Count} expected");
             for (var k = 0; k < expected.Count; k++)
                 Assert.True(Same(expected[k], list[k + 1]), $"frame {frame}, part {k} ({expected[k].artId}): {Show(list[k + 1])}, expected {Show(expected[k])}");
@@ -134,6 +135,7 @@ public class FigureCommandsTests
         sb.SetAnimation(0, "hop", true);
         b.SetSkin("spotted");
         var list = new DrawList();
+        World wa = null!, wb = null!;
         for (var frame = 0; frame < 12; frame++)
         {
             if (frame % 2 == 0)
@@ -141,25 +143,65 @@ public class FigureCommandsTests
                 sa.Update(0.05f);
                 sa.Apply(a);
                 a.UpdateWorldTransform();
+                wa = PlainWorld(a);
                 sb.Update(0.09f);
                 sb.Apply(b);
                 b.UpdateWorldTransform();
+                wb = PlainWorld(b);
             }
             var origin = new Vector2(frame, 0);
             list.Clear();
             a.Emit(list, origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
             var split = list.Count;
             b.Emit(list, origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
-            var ea = PlainCommands(a, AttachedByAnimations(rig, sa), origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
-            var eb = PlainCommands(b, AttachedByAnimations(rig, sb), origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
+            var ea = PlainCommands(a, wa, AttachedByAnimations(rig, sa), origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
+            var eb = PlainCommands(b, wb, AttachedByAnimations(rig, sb), origin, Vector2.One, 0, false, Color.White, Vector4.Zero);
             Assert.Equal(ea.Count + eb.Count, list.Count);
             for (var k = 0; k < list.Count; k++)
                 Assert.True(Same(k < split ? ea[k] : eb[k - split], list[k]), $"frame {frame}, command {k}");
         }
     }
 
+    [Fact]
+    public void Figures_sharing_a_step_each_get_the_pose_they_would_have_worked_out_alone()
+    {
+        var rig = Rig();
+        var shared = new SharedPoses();
+        // Twelve figures: most in step, one flipped, one a moment ahead, one turned round between its
+        // pose and its world values, one reset to its set-up pose in between (in step with the others,
+        // before those that take the pose from it), and more distinct moments than a step keeps.
+        var figures = Enumerable.Range(0, 12).Select(i => (skeleton: new Skeleton(rig) { FlipX = i == 1 }, state: new AnimationState(rig))).ToArray();
+        for (var i = 0; i < figures.Length; i++)
+        {
+            var entry = figures[i].state.SetAnimation(0, i == 5 ? "hop" : "walk", loop: true);
+            entry.TrackTime = i == 2 ? 0.13f : i >= 8 ? 0.05f * i : 0;
+        }
+        figures[4].state.SetAnimation(1, "fade", loop: true);
+        for (var step = 0; step < 8; step++)
+        {
+            shared.NextStep();
+            foreach (var (skeleton, state) in figures)
+            {
+                state.Update(1 / 24f);
+                state.Apply(skeleton, shared);
+            }
+            figures[3].skeleton.FlipX = !figures[3].skeleton.FlipX;
+            if (step == 5) figures[7].skeleton.SetBonesToSetupPose();
+            foreach (var (skeleton, state) in figures)
+            {
+                skeleton.UpdateWorldTransform();
+                PlainWorld(skeleton);
+                var alone = new Skeleton(rig) { FlipX = skeleton.FlipX };
+                if (!ReferenceEquals(skeleton, figures[7].skeleton) || step != 5) state.Apply(alone);
+                Assert.Equal(alone.local, skeleton.local);
+            }
+        }
+    }
+
+    private sealed record World(Vector2[] pos, float[] rot, Vector2[] scale, float[] alpha);
+
     // World values from the local pose, parents first, each part on its own.
-    private static void AssertWorldIsPlain(Skeleton s)
+    private static World PlainWorld(Skeleton s)
     {
         var parts = s.Data.Parts;
         var flip = s.FlipX ? -1f : 1f;
@@ -170,29 +212,34 @@ public class FigureCommandsTests
         for (var i = 0; i < parts.Count; i++)
         {
             var pi = rig(parts[i]);
+            var l = s.local[i];
             if (pi < 0)
             {
-                pos[i] = new Vector2(s.x[i] * flip, s.y[i]);
-                rot[i] = s.rot[i] * flip;
-                scale[i] = new Vector2(s.sx[i], s.sy[i]);
-                alpha[i] = s.alpha[i];
+                pos[i] = new Vector2(l.x * flip, l.y);
+                rot[i] = l.rot * flip;
+                scale[i] = new Vector2(l.sx, l.sy);
+                alpha[i] = l.alpha;
             }
             else
             {
                 var ps = scale[pi];
-                var scaled = new Vector2(s.x[i] * ps.X * flip, s.y[i] * ps.Y);
+                var scaled = new Vector2(l.x * ps.X * flip, l.y * ps.Y);
                 float sin = 0f, cos = 1f;
                 if (rot[pi] != 0) (sin, cos) = MathF.SinCos(rot[pi] * (MathF.PI / 180f));
                 pos[i] = pos[pi] + new Vector2(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos);
-                rot[i] = rot[pi] + s.rot[i] * flip;
-                scale[i] = new Vector2(ps.X * s.sx[i], ps.Y * s.sy[i]);
-                alpha[i] = alpha[pi] * s.alpha[i];
+                rot[i] = rot[pi] + l.rot * flip;
+                scale[i] = new Vector2(ps.X * l.sx, ps.Y * l.sy);
+                alpha[i] = alpha[pi] * l.alpha;
             }
-            Assert.Equal((pos[i], rot[i], scale[i], alpha[i]), (s.worldPos[i], s.worldRot[i], s.worldScale[i], s.worldAlpha[i]));
+            Assert.Equal((pos[i], rot[i], scale[i], alpha[i]), (s.world[i].pos, s.world[i].rot, s.world[i].scale, s.world[i].alpha));
         }
+        return new World(pos, rot, scale, alpha);
 
         int rig(RigPart p) => p.Parent == null ? -1 : s.Data.FindPart(p.Parent);
     }
+
+    private static string? Shown(Skeleton s, Dictionary<int, string?> attached, int i) =>
+        attached.TryGetValue(i, out var shown) ? shown : s.visible[i] ? s.art[i] : null;
 
     // The pictures the playing animations switch on by part (null: hidden), later tracks over earlier ones.
     private static Dictionary<int, string?> AttachedByAnimations(RigDefinition rig, AnimationState state)
@@ -211,7 +258,7 @@ public class FigureCommandsTests
     }
 
     // The commands of the figure's last pose with the pictures it shows now, one part at a time.
-    private static List<DrawCommand> PlainCommands(Skeleton s, Dictionary<int, string?> attached, Vector2 origin, Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Vector4 clip)
+    private static List<DrawCommand> PlainCommands(Skeleton s, World w, Dictionary<int, string?> attached, Vector2 origin, Vector2 unitScale, float extraRotation, bool screenSpace, Color tint, Vector4 clip)
     {
         var parts = s.Data.Parts;
         var order = Enumerable.Range(0, parts.Count).OrderBy(i => parts[i].DrawOrder).ThenBy(i => i);
@@ -222,18 +269,18 @@ public class FigureCommandsTests
         foreach (var i in order)
         {
             var p = parts[i];
-            var art = attached.TryGetValue(i, out var shown) ? shown : s.visible[i] ? s.art[i] : null;
+            var art = Shown(s, attached, i);
             if (string.IsNullOrEmpty(art)) continue;
             var c = s.color[i];
-            var ws = s.worldScale[i];
+            var ws = w.scale[i];
             var size = new Vector2(s.size[i].X * ws.X, s.size[i].Y * ws.Y);
-            var alphaNow = c.a * s.worldAlpha[i] * tint.a * whole.a;
+            var alphaNow = c.a * w.alpha[i] * tint.a * whole.a;
             if (alphaNow <= 0.002f) continue;
-            var partRotation = mirrored ? -s.worldRot[i] : s.worldRot[i];
+            var partRotation = mirrored ? -w.rot[i] : w.rot[i];
             commands.Add(new DrawCommand
             {
                 artId = art,
-                position = origin + new Vector2(s.worldPos[i].X * unitScale.X, s.worldPos[i].Y * unitScale.Y * yDir),
+                position = origin + new Vector2(w.pos[i].X * unitScale.X, w.pos[i].Y * unitScale.Y * yDir),
                 size = new Vector2(MathF.Abs(size.X * unitScale.X), MathF.Abs(size.Y * unitScale.Y)),
                 pivot = screenSpace ? new Vector2(p.Pivot.X, 1 - p.Pivot.Y) : p.Pivot,
                 color = new Color(c.r * tint.r * whole.r, c.g * tint.g * whole.g, c.b * tint.b * whole.b, alphaNow),

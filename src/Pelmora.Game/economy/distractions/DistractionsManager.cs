@@ -111,12 +111,7 @@ public class DistractionsManager : Component, IPreparedAhead
         _spawned++;
         var distraction = spare ?? made.GetComponent<DistractionMB>()
             ?? throw new InvalidOperationException($"The distraction template \"{distractionTemplate.Name}\" makes no distraction.");
-        if (_value == null || _valueLevel != _level.Current)
-        {
-            _value = config.DistractionValue(_level.Current);
-            _valueLevel = _level.Current;
-        }
-        distraction.Initialize(_receiver, this, _value);
+        distraction.Initialize(_receiver, this, ValueNow());
         spare?.Reappear();
     }
 
@@ -136,6 +131,18 @@ public class DistractionsManager : Component, IPreparedAhead
         }
         made.SetActive(false);
         _spares.Push(distraction);
+        // Its value and what it pays into, as the first to turn up will have them (the same ones again then change nothing).
+        if (_level != null && _receiver != null) distraction.Initialize(_receiver, this, ValueNow());
+    }
+
+    private ECurrency ValueNow()
+    {
+        if (_value == null || _valueLevel != _level!.Current)
+        {
+            _value = config.DistractionValue(_level!.Current);
+            _valueLevel = _level.Current;
+        }
+        return _value;
     }
 
     /// <summary>A kept distraction switched on again, last among its siblings as a new one would be; null when none is kept.</summary>
