@@ -49,7 +49,7 @@ public static class BackBufferProbe
     /// <summary>Whether the drawing buffer, read before anything is drawn into it, is all this colour.</summary>
     private static bool Holds(RlColor colour)
     {
-        var image = LoadImageFromScreen();
+        var image = FramebufferCopy.WindowImage();
         try
         {
             if (image.Width <= 0 || image.Height <= 0) return false;

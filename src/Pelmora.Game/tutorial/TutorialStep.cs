@@ -122,6 +122,9 @@ public abstract class TutorialStep : Component
 
     public void Deactivate()
     {
+        // The caption lives on the canvas beside the hand: it goes with it.
+        MakeInvisible();
+        if (caption != null) Destroy(caption.gameObject);
         gameObject.SetActive(false);
         BeforeDestroy();
         Destroy(gameObject);

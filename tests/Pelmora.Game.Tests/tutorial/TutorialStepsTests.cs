@@ -307,12 +307,35 @@ public sealed class TutorialStepsTests : IDisposable
         // Nothing of it reaches below the road, where the first line's strip and ball begin.
         Assert.True(hand.Bottom <= road.Bottom, $"the hand {hand} reaches below the road {road}");
         AssertCaption(scene, step, "TUTORIAL/SPEED_UP_TRUCKS");
+        var strip = scene.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.name == "TopStrip").ScreenRect;
+        Assert.True(step.caption!.ScreenRect.y >= strip.Bottom, $"the caption ({step.caption.ScreenRect}) reaches into the heads-up strip ({strip})");
         // The farm's and the heads-up display's buttons (a popup's own come and go over everything).
         foreach (var button in scene.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy && b.GetComponentInParent<Popup>() == null))
         {
             var overlap = step.caption!.ScreenRect.Intersect(button.GetComponent<RectTransform>()!.ScreenRect);
             Assert.True(overlap.width * overlap.height <= 0f, $"the caption covers {button.gameObject.name}");
         }
+    }
+
+    [Fact]
+    public void A_step_done_while_its_hand_shows_takes_its_caption_with_it()
+    {
+        using var game = new Game(_dir);
+        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
+        var step = game.Step<TrucksSpeedUpStep>()!;
+        var tenTrucks = game.Sales.VehicleManager.TruckCapacity.Clone();
+        tenTrucks.Multiply(20);
+        game.Sales.Storage.AddResource(tenTrucks);
+        game.host.Frames(2);
+        Assert.True(step.IsVisible() && step.caption!.gameObject.activeInHierarchy);
+        var caption = step.caption;
+        // The sales line reaches the level that ends the lesson while the hand is up (all between two frames).
+        game.Money(10_000_000m);
+        for (var i = 0; i < 10 && game.Sales.Level.Current < step.maxSalesLineLevelToDisplay; i++) game.Sales.Level.LevelUp();
+        Assert.Equal(step.maxSalesLineLevelToDisplay, game.Sales.Level.Current);
+        game.host.Frames(2);
+        Assert.True(step.IsDestroyed);
+        Assert.True(caption.IsDestroyed || !caption.gameObject.activeInHierarchy, "the caption stayed on the screen");
     }
 
     public static TheoryData<string, string> Moments => new()
