@@ -25,6 +25,23 @@ if (args.Length >= 1 && args[0] == "--soak")
     return;
 }
 
+// "--frames [COUNT] [LINES]" builds the big farm and runs frames of it back to back, for a profiler
+// to watch (the build and warm-up are printed apart from the frames).
+if (args.Length >= 1 && args[0] == "--frames")
+{
+    var count = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20000;
+    var frameLines = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 40;
+    using var farm = BigFarmScene.Build(frameLines);
+    Console.WriteLine($"built: {farm.Describe()}");
+    // The process's CPU time beside the wall clock: on a loaded machine the frames also wait for a core.
+    var cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+    var watch = System.Diagnostics.Stopwatch.StartNew();
+    for (var i = 0; i < count; i++) farm.Frame();
+    var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+    Console.WriteLine($"{count} frames: {watch.Elapsed.TotalMilliseconds * 1000 / count:0.0} us a frame, CPU {cpu.TotalMilliseconds * 1000 / count:0.0} us a frame");
+    return;
+}
+
 // Runs every benchmark in this assembly, or those picked with --filter.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 

@@ -256,11 +256,13 @@ public sealed class DesktopHost
             app.Tick(frameTime);
             // The world query under the pointer tests every collider of the farm (a thousand on a big
             // one), several times the cost of the rest of the frame's game step: asked when the
-            // pointer moves, and otherwise a few times a second for what moves under a still pointer.
-            if (app.Input.FrameDelta != System.Numerics.Vector2.Zero || ++cursorAge >= CursorRecheckFrames)
+            // pointer moves, and otherwise a few times a second while the hand shows, for what moves
+            // away from under a still pointer (a still pointer never puts the hand up).
+            var pointerMoved = app.Input.FrameDelta != System.Numerics.Vector2.Zero;
+            if (pointerMoved || (cursor.ShowsHand && ++cursorAge >= CursorRecheckFrames))
             {
                 cursorAge = 0;
-                cursor.Show(app.Input.PointerOverTappable);
+                cursor.Show(app.Input.PointerOverTappable, pointerMoved);
             }
             title.Update(app, focus.InBackground, elapsed);
             sound.Update();

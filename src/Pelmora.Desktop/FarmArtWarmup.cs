@@ -8,8 +8,8 @@ namespace Pelmora.Desktop;
 /// Has the farm's art baked before the farm shows. While the loading scene runs, it bakes the list
 /// the last run noted (the first run uses the list shipped with the game), a few milliseconds a
 /// frame so the bar keeps moving; during the farm's first seconds it notes what the farm draws, at
-/// the sizes it draws it, for the next start. Noting what this player's farm really shows fits
-/// their lines, hamsters and window better than any fixed list.
+/// the sizes it draws it, for the next start (saved when the game quits). Noting what this
+/// player's farm really shows fits their lines, hamsters and window better than any fixed list.
 /// </summary>
 public sealed class FarmArtWarmup
 {
@@ -22,6 +22,9 @@ public sealed class FarmArtWarmup
     private readonly ArtKit _art;
     private readonly ArtPrebaker _prebaker;
     private ArtUsage? _usage;
+    // What was noted, kept from the end of the noting until the list is saved at quit: writing the
+    // file in play would make garbage on a frame of the farm.
+    private ArtUsage? _toSave;
     private double _noteUntil;
     private bool _noted;
 
@@ -55,7 +58,15 @@ public sealed class FarmArtWarmup
     {
         if (_usage == null) return;
         _usage.Scale = scale;
-        if (_app.Time.unscaledTime >= _noteUntil) StopNoting();
+        if (_app.Time.unscaledTime >= _noteUntil) EndNoting();
+    }
+
+    private void EndNoting()
+    {
+        if (_usage == null) return;
+        _toSave = _usage;
+        _usage = null;
+        _art.Usage = null;
     }
 
     /// <summary>Call once the frame is on screen: bakes ahead within the frame's budget.</summary>
@@ -65,13 +76,13 @@ public sealed class FarmArtWarmup
     public void SuspendNoting() => _art.Usage = null;
     public void ResumeNoting() => _art.Usage = _usage;
 
-    /// <summary>Ends the noting (its time is up, or the game quits) and saves what was noted.</summary>
+    /// <summary>Ends the noting if it still runs and saves what was noted (the game quits).</summary>
     public void StopNoting()
     {
-        if (_usage == null) return;
-        var requests = _usage.Requests;
-        _usage = null;
-        _art.Usage = null;
+        EndNoting();
+        if (_toSave == null) return;
+        var requests = _toSave.Requests;
+        _toSave = null;
         if (requests.Count == 0) return;
         try { ArtUsageFile.Write(SavedPath, requests); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -7,7 +7,8 @@ namespace Pelmora.Desktop;
 /// <summary>
 /// Where the window's frame time goes: each frame is cut into stages (input, the game's tick,
 /// the draw lists, baking, drawing, presenting), and every few seconds a line reports the frame
-/// rate, the frame time's median and 99th percentile and each stage's mean. Presenting is the
+/// rate, the frame time's median and 99th percentile, each stage's mean and the bytes the game's
+/// thread allocated in the period (the report's own text not counted). Presenting is the
 /// window library's end of frame: the last batch drawn, the buffers swapped and, when the frame
 /// rate is capped, the wait for the next frame. Costs a few timestamps a frame and no garbage.
 /// </summary>
@@ -25,6 +26,8 @@ public sealed class FrameTimings
     private long _frameStart;
     private long _stageStart;
     private long _windowStart;
+    // The game thread's allocation counter at the period's start, read after the last report was written.
+    private long _bytesStart = GC.GetAllocatedBytesForCurrentThread();
     private readonly StringBuilder _line = new(256);
 
     public FrameTimings(double reportSeconds, Action<string> write)
@@ -57,6 +60,8 @@ public sealed class FrameTimings
 
     private void Report(double seconds)
     {
+        // Read before this report makes its own strings: the period's frames alone.
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
         var n = _frameCount;
         Array.Sort(_frames, 0, n);
         var inv = CultureInfo.InvariantCulture;
@@ -67,7 +72,7 @@ public sealed class FrameTimings
             _line.Append(inv, $" {StageNames[i]} {_stageTotals[i] / n:0.00}");
             _stageTotals[i] = 0;
         }
-        _line.Append(" ms a frame");
+        _line.Append(" ms a frame; ").Append(allocated).Append(" B allocated");
         _write(_line.ToString());
         // Where the memory goes: the managed heap, and the rest (the window library's textures,
         // the rasterizer, the runtime's own code and data) as the system counts the process.
@@ -78,6 +83,7 @@ public sealed class FrameTimings
         if (Memory != null) _line.Append("; ").Append(Memory());
         _write(_line.ToString());
         _frameCount = 0;
+        _bytesStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>More of where the memory goes, added to the memory line.</summary>

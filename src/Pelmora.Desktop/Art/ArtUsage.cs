@@ -7,8 +7,11 @@ namespace Pelmora.Desktop.Art;
 /// </summary>
 public sealed class ArtUsage
 {
-    private readonly HashSet<(string id, int bucket, int aspect)> _seen = new();
-    private readonly List<ArtRequest> _requests = new();
+    // Room ahead for every piece a farm's first seconds draw, many times over: noting one the farm
+    // first draws in play then allocates nothing.
+    private const int Room = 1024;
+    private readonly HashSet<(string id, int bucket, int aspect)> _seen = new(Room);
+    private readonly List<ArtRequest> _requests = new(Room);
 
     /// <summary>Window pixels per logical pixel in the frame being noted.</summary>
     public float Scale { get; set; } = 1f;

@@ -21,7 +21,9 @@ public static class BackBufferProbe
     public static bool KeepsFrames()
     {
         if (!IsSoftwareRenderer()) return false;
-        RlColor first = new(1, 2, 3, 255), second = new(4, 5, 6, 255);
+        // Two shades of the loading screen's sky, a step apart: the player sees the sky come up at
+        // once instead of a few frames of black before it.
+        RlColor first = new(128, 201, 243, 255), second = new(128, 201, 244, 255);
         BeginDrawing();
         ClearBackground(first);
         EndDrawing();
@@ -47,7 +49,7 @@ public static class BackBufferProbe
     /// <summary>Whether the drawing buffer, read before anything is drawn into it, is all this colour.</summary>
     private static bool Holds(RlColor colour)
     {
-        var image = LoadImageFromScreen();
+        var image = FramebufferCopy.WindowImage();
         try
         {
             if (image.Width <= 0 || image.Height <= 0) return false;

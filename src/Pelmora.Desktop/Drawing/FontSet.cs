@@ -34,6 +34,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                     break;
                 }
                 // Mipmaps let an atlas draw a little smaller than its size without going jagged.
+                WidenNoBreakSpace(font);
                 var atlas = font.Texture;
                 Raylib.GenTextureMipmaps(ref atlas);
                 Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
@@ -125,6 +126,17 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         var table = new float[TabledCharacters];
         for (var ch = 0; ch < table.Length; ch++) table[ch] = Advance(font, ch);
         return table;
+    }
+
+    /// <summary>
+    /// The no-break space (it keeps a number on the line of the word it counts) comes with no
+    /// advance of its own from the atlas: it is given a space's, so it measures and draws as one.
+    /// </summary>
+    private static void WidenNoBreakSpace(Font font)
+    {
+        var nbsp = Raylib.GetGlyphIndex(font, 0xA0);
+        var space = Raylib.GetGlyphIndex(font, ' ');
+        if (font.Glyphs[nbsp].Value == 0xA0 && font.Glyphs[nbsp].AdvanceX == 0) font.Glyphs[nbsp].AdvanceX = font.Glyphs[space].AdvanceX;
     }
 
     private static float Advance(Font font, int codepoint)

@@ -68,7 +68,15 @@ public sealed class FrameDamage
         _height = context.Height;
         _columns = (_width + Tile - 1) / Tile;
         _rows = (_height + Tile - 1) / Tile;
-        if (_tiles.Length < _columns * _rows) _tiles = new bool[_columns * _rows];
+        if (_tiles.Length < _columns * _rows)
+        {
+            _tiles = new bool[_columns * _rows];
+            // Room for the most rectangles the marks can make (every other tile), with the window's size:
+            // a frame that changes in more places than the last one then allocates nothing.
+            _rects.EnsureCapacity(_columns * _rows / 2 + 1);
+            _open.EnsureCapacity(_columns / 2 + 1);
+            _nextOpen.EnsureCapacity(_columns / 2 + 1);
+        }
         Array.Clear(_tiles, 0, _columns * _rows);
         Whole = !same;
     }

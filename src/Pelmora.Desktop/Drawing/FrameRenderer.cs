@@ -233,7 +233,7 @@ public sealed class FrameRenderer : IDisposable
         ClearBackground(Bars);
         PaintBackground(box, background);
         DrawRange(list, 0, _still.Count);
-        FramebufferCopy.WindowInto(_stillTarget.Texture);
+        FramebufferCopy.WindowInto(_stillTarget);
     }
 
     /// <summary>

@@ -23,10 +23,10 @@ public sealed class RedrawCheck
     {
         if (!renderer.PaintedInPieces || ++_seen % Every != 0) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        var pieces = LoadImageFromScreen();
+        var pieces = FramebufferCopy.WindowImage();
         renderer.RepaintWhole(list);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        var whole = LoadImageFromScreen();
+        var whole = FramebufferCopy.WindowImage();
         try
         {
             var differing = 0;

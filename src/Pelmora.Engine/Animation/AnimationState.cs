@@ -22,6 +22,21 @@ public sealed class AnimationState
     {
         _data = data;
         data.Resolve();
+        ReserveEntry();
+    }
+
+    /// <summary>
+    /// Makes the spare entry ahead when there is none (the figure is set up behind the loading
+    /// screen): the next animation started in play then takes it instead of a new one.
+    /// </summary>
+    internal void ReserveEntry()
+    {
+        if (_spare != null) return;
+        foreach (var animation in _data.Animations)
+        {
+            _spare = new TrackEntry(0, animation, false);
+            return;
+        }
     }
 
     /// <summary>Speed of every track.</summary>
@@ -218,41 +233,74 @@ public sealed class AnimationState
     }
 
     /// <summary>Poses <paramref name="skeleton"/>: set-up pose, then each track's values on top.</summary>
-    public void Apply(Skeleton skeleton)
+    public void Apply(Skeleton skeleton) => Apply(skeleton, null);
+
+    /// <summary>
+    /// Poses <paramref name="skeleton"/>, taking the pose from <paramref name="shared"/> when a figure of
+    /// the same rig was posed this step at the same moment of the same animations (and keeping it there
+    /// for the others when not).
+    /// </summary>
+    public void Apply(Skeleton skeleton, SharedPoses? shared)
     {
-        skeleton.SetBonesToSetupPose();
-        Array.Clear(skeleton.animArtSet);
-        skeleton.PicturesChanged();
-        for (var t = 0; t < _tracks.Length; t++)
+        var pose = shared?.Find(_data, _tracks, skeleton.local.Length);
+        if (pose != null) pose.local.CopyTo(skeleton.local, 0);
+        else
         {
-            var e = _tracks[t];
-            if (e == null) continue;
-            var time = e.AnimationTime;
-            var anim = e.Animation;
-            var tracks = anim.Tracks;
-            for (var k = 0; k < tracks.Count; k++)
+            skeleton.SetBonesToSetupPose();
+            for (var t = 0; t < _tracks.Length; t++)
             {
-                var tr = tracks[k];
-                var i = tr.partIndex;
-                var v = tr.Evaluate(time);
-                switch (tr.Channel)
+                var e = _tracks[t];
+                if (e == null) continue;
+                var time = e.AnimationTime;
+                var tracks = e.Animation.Tracks;
+                for (var k = 0; k < tracks.Count; k++)
                 {
-                    case PartChannel.X: skeleton.x[i] += v; break;
-                    case PartChannel.Y: skeleton.y[i] += v; break;
-                    case PartChannel.Rotation: skeleton.rot[i] += v; break;
-                    case PartChannel.ScaleX: skeleton.sx[i] *= v; break;
-                    case PartChannel.ScaleY: skeleton.sy[i] *= v; break;
-                    case PartChannel.Alpha: skeleton.alpha[i] *= v; break;
+                    var tr = tracks[k];
+                    var v = tr.Evaluate(time);
+                    ref var part = ref skeleton.local[tr.partIndex];
+                    switch (tr.Channel)
+                    {
+                        case PartChannel.X: part.x += v; break;
+                        case PartChannel.Y: part.y += v; break;
+                        case PartChannel.Rotation: part.rot += v; break;
+                        case PartChannel.ScaleX: part.sx *= v; break;
+                        case PartChannel.ScaleY: part.sy *= v; break;
+                        case PartChannel.Alpha: part.alpha *= v; break;
+                    }
                 }
             }
-            if (anim.Attachments.Count == 0) continue;
-            foreach (var (part, attachment) in anim.Attachments)
+            pose = shared?.Keep(_data, _tracks, skeleton.local);
+        }
+        skeleton.PosedFrom(pose);
+        ShowAttachments(skeleton);
+    }
+
+    // The pictures the animations switch on, each track over the ones before it: written again only
+    // when other animations show other attachments than at the last pose.
+    private void ShowAttachments(Skeleton skeleton)
+    {
+        if (skeleton.shownAttachments.Length < _tracks.Length) Array.Resize(ref skeleton.shownAttachments, _tracks.Length);
+        var shown = skeleton.shownAttachments;
+        var same = skeleton.shownAttachmentsKnown;
+        for (var t = 0; t < shown.Length; t++)
+        {
+            var e = t < _tracks.Length ? _tracks[t] : null;
+            var attached = e != null && e.Animation.Attachments.Count > 0 ? e.Animation.ResolvedAttachments(_data) : null;
+            if (!ReferenceEquals(attached, shown[t])) same = false;
+            shown[t] = attached;
+        }
+        if (same) return;
+        Array.Clear(skeleton.animArtSet);
+        for (var t = 0; t < shown.Length; t++)
+        {
+            if (shown[t] is not { } attached) continue;
+            foreach (var (i, art) in attached)
             {
-                var i = _data.FindPart(part);
-                if (i < 0) continue;
                 skeleton.animArtSet[i] = true;
-                skeleton.animArt[i] = attachment != null && _data.Parts[i].Attachments.TryGetValue(attachment, out var art) ? art : null;
+                skeleton.animArt[i] = art;
             }
         }
+        skeleton.shownAttachmentsKnown = true;
+        skeleton.PicturesChanged();
     }
 }

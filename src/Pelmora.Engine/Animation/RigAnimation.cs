@@ -87,6 +87,27 @@ public sealed class RigAnimation
     public RigAnimation Attach(string part, string? attachment)
     {
         Attachments[part] = attachment;
+        _resolvedAttachments = null;
         return this;
+    }
+
+    // The attachments by part index with their pictures (null: hidden), looked up once per rig
+    // instead of by name at every pose; unknown parts are left out, as posing always did.
+    private AttachedPicture[]? _resolvedAttachments;
+
+    internal readonly record struct AttachedPicture(int part, string? art);
+
+    internal AttachedPicture[] ResolvedAttachments(RigDefinition rig) => _resolvedAttachments ?? ResolveAttachments(rig);
+
+    internal AttachedPicture[] ResolveAttachments(RigDefinition rig)
+    {
+        var resolved = new List<AttachedPicture>(Attachments.Count);
+        foreach (var (part, attachment) in Attachments)
+        {
+            var i = rig.FindPart(part);
+            if (i < 0) continue;
+            resolved.Add(new AttachedPicture(i, attachment != null && rig.Parts[i].Attachments.TryGetValue(attachment, out var art) ? art : null));
+        }
+        return _resolvedAttachments = resolved.ToArray();
     }
 }

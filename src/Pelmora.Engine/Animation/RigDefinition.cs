@@ -25,6 +25,14 @@ public sealed class RigDefinition
     public (Vector2 min, Vector2 max) Bounds { get; private set; }
     /// <summary>Parts in draw order.</summary>
     internal int[] drawOrder = Array.Empty<int>();
+    // The parts' set-up values side by side, read when the rig is resolved: a pose starts from them
+    // at every update of every figure, copied in one go instead of read part by part.
+    internal Skeleton.LocalPose[] setupPose = Array.Empty<Skeleton.LocalPose>();
+    internal Vector2[] pivots = Array.Empty<Vector2>();
+    internal bool[] flips = Array.Empty<bool>();
+    // Parts that others hang on: their turn's sine and cosine are worked out once for all their children.
+    internal bool[] hasChildren = Array.Empty<bool>();
+    internal int[] parentOf = Array.Empty<int>();
 
     public RigPart AddPart(string name, string? parent, string artId, Vector2 position, Vector2 size, int drawOrder = 0)
     {
@@ -88,11 +96,26 @@ public sealed class RigDefinition
             if (p.parentIndex >= i) throw new InvalidOperationException($"Rig '{Name}': part '{p.Name}' must come after its parent.");
         }
         foreach (var a in _animations.Values)
+        {
             foreach (var t in a.Tracks)
             {
                 t.partIndex = FindPart(t.Part);
                 if (t.partIndex < 0) throw new InvalidOperationException($"Rig '{Name}': animation '{a.Name}' keys unknown part '{t.Part}'.");
             }
+            a.ResolveAttachments(this);
+        }
+        var n = _parts.Count;
+        setupPose = new Skeleton.LocalPose[n];
+        pivots = new Vector2[n]; flips = new bool[n]; hasChildren = new bool[n]; parentOf = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            var p = _parts[i];
+            setupPose[i] = new Skeleton.LocalPose { x = p.Position.X, y = p.Position.Y, rot = p.Rotation, sx = p.Scale.X, sy = p.Scale.Y, alpha = 1 };
+            pivots[i] = p.Pivot;
+            flips[i] = p.FlipX;
+            parentOf[i] = p.parentIndex;
+            if (p.parentIndex >= 0) hasChildren[p.parentIndex] = true;
+        }
         var order = new int[_parts.Count];
         for (var i = 0; i < order.Length; i++) order[i] = i;
         Array.Sort(order, (a, b) => _parts[a].DrawOrder != _parts[b].DrawOrder ? _parts[a].DrawOrder.CompareTo(_parts[b].DrawOrder) : a.CompareTo(b));

@@ -7,7 +7,7 @@ namespace Pelmora.Engine.Animation;
 /// A figure on the interface canvas: the rig is drawn with its origin at the rectangle's pivot,
 /// <see cref="pixelsPerUnit"/> logical pixels per rig unit (times the object's scale).
 /// </summary>
-public sealed class SkeletonGraphic : Graphic
+public sealed class SkeletonGraphic : Graphic, IPreparedAhead
 {
     private readonly SkeletonPlayer _player = new();
 
@@ -28,6 +28,9 @@ public sealed class SkeletonGraphic : Graphic
     public AnimationState? AnimationState => _player.state;
 
     protected internal override void Awake() => Initialize(false);
+
+    // A figure on a screen not shown yet is set up behind the loading screen; its waking then keeps it.
+    public void PrepareAhead() => Initialize(false);
 
     public void Initialize(bool overwrite) =>
         _player.Initialize(skeletonDataAsset, initialSkinName, startingAnimation, startingLoop, initialFlipX, overwrite);

@@ -29,6 +29,9 @@ internal sealed class ComponentList
         }
     }
 
+    /// <summary>Room for that many components at once, made ahead.</summary>
+    public void EnsureCapacity(int count) => _items.EnsureCapacity(count);
+
     public void Add(Component c)
     {
         SlotOf(c) = _items.Count;

@@ -125,11 +125,32 @@ public sealed partial class Scene
         if (c.enabledInScene) return;
         c.enabledInScene = true;
         var t = LifecycleOverrides.Of(c.GetType());
-        if (t.update) _updaters.Add(c);
+        if (t.update && !c.updatesHeld) _updaters.Add(c);
         if (t.fixedUpdate) _fixedUpdaters.Add(c);
-        if (t.lateUpdate) _lateUpdaters.Add(c);
+        if (t.lateUpdate && !c.updatesHeld) _lateUpdaters.Add(c);
         if (!c.started) _pendingStart.Add(c);
         try { c.OnEnable(); } catch (Exception e) when (App.Contain(e, c, "OnEnable")) { }
+    }
+
+    /// <summary>
+    /// Leaves a component out of the per-frame Update and LateUpdate (or takes it back in, at the end
+    /// of the lists as a newly enabled one) while something else drives it: hundreds of figures
+    /// advanced by a throttled updater would otherwise each be called twice a frame to do nothing.
+    /// </summary>
+    internal void HoldUpdates(Component c, bool held)
+    {
+        if (c.updatesHeld == held) return;
+        c.updatesHeld = held;
+        if (!c.enabledInScene) return;
+        if (held)
+        {
+            _updaters.Remove(c);
+            _lateUpdaters.Remove(c);
+            return;
+        }
+        var t = LifecycleOverrides.Of(c.GetType());
+        if (t.update && c.updateSlot < 0) _updaters.Add(c);
+        if (t.lateUpdate && c.lateUpdateSlot < 0) _lateUpdaters.Add(c);
     }
 
     private void Disable(Component c)
@@ -198,6 +219,46 @@ public sealed partial class Scene
         foreach (var c in _all)
             if (!c.destroyed && c is T t && (includeInactive || c.gameObject.activeInHierarchy)) list.Add(t);
         return list;
+    }
+
+    private const int DestroyRoom = 256;
+
+    /// <summary>
+    /// Sizes the engine's own lists for what the scene holds now, its inactive objects (pooled copies)
+    /// included: called once the scene has started, behind the loading screen, so play allocates nothing for them.
+    /// </summary>
+    public void PrepareForPlay()
+    {
+        // By index: what is prepared may add objects of its own.
+        var n = _all.Count;
+        for (var i = 0; i < n; i++)
+            if (_all[i] is IPreparedAhead prepared && !_all[i].destroyed) prepared.PrepareAhead();
+        int colliders = 0, texts = 0, renderers = 0, updates = 0, fixedUpdates = 0, lateUpdates = 0, live = 0;
+        foreach (var c in _all)
+        {
+            if (c.destroyed) continue;
+            live++;
+            var steps = LifecycleOverrides.Of(c.GetType());
+            if (steps.update) updates++;
+            if (steps.fixedUpdate) fixedUpdates++;
+            if (steps.lateUpdate) lateUpdates++;
+            if (c is Collider2D) colliders++;
+            else if (c is Renderer) renderers++;
+            else if (c is Localization.LocalizedText) texts++;
+        }
+        // Any of them may be switched on at once (a screen shown, pooled copies handed out).
+        _updaters.EnsureCapacity(updates);
+        _fixedUpdaters.EnsureCapacity(fixedUpdates);
+        _lateUpdaters.EnsureCapacity(lateUpdates);
+        _pendingStart.EnsureCapacity(live);
+        // Objects put away at once (a screen's parts, the tutorial's steps once done) wait in these.
+        _destroyQueue.EnsureCapacity(DestroyRoom);
+        _destroyComponentQueue.EnsureCapacity(DestroyRoom);
+        _startBatch.EnsureCapacity(live);
+        if (_startKeys.Length < live) _startKeys = new long[live];
+        Physics.Reserve(colliders);
+        Renderers.Reserve(renderers);
+        Localization.LocalizationService.Of(App).ReservePlainTexts(texts);
     }
 
     /// <summary>How many components were ever added to the scene: while it stays the same, a list found by type lacks none (some may be destroyed since).</summary>

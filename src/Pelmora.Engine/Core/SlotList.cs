@@ -38,6 +38,9 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> items, so adding up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int count) => _items.EnsureCapacity(count);
+
     public void Add(T item)
     {
         // Holes are closed before the list would grow for them.

@@ -26,6 +26,12 @@ public sealed partial class Transform : ISlotted
     // The list itself, for the engine's walks over every frame (no interface calls).
     internal SlotList<Transform> ChildList => _children;
     public int childCount => _children.Count;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children ahead, for a node that pooled copies come
+    /// and go under: taking in up to that many then allocates nothing.
+    /// </summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 localPosition

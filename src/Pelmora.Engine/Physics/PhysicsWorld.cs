@@ -102,6 +102,27 @@ public sealed class PhysicsWorld
         b.worldIndex = -1;
     }
 
+    /// <summary>
+    /// Sizes the step's lists for <paramref name="colliders"/> colliders in the world at once and as
+    /// many contacts, so the steps allocate nothing while the scene stays within that.
+    /// </summary>
+    internal void Reserve(int colliders)
+    {
+        if (_sweep.Length < colliders) Array.Resize(ref _sweep, colliders);
+        if (_lows.Length < colliders) Array.Resize(ref _lows, colliders);
+        if (_triggerAt.Length < colliders) Array.Resize(ref _triggerAt, colliders);
+        _joining.EnsureCapacity(colliders);
+        _colliders.EnsureCapacity(colliders);
+        _bodies.EnsureCapacity(colliders);
+        _contacts.EnsureCapacity(colliders);
+        _enters.EnsureCapacity(colliders);
+        _exits.EnsureCapacity(colliders);
+        _pendingExits.EnsureCapacity(colliders);
+        _dropped.EnsureCapacity(colliders);
+        // The runtime sets up the look-up of a contact's state on its first call: made here, not in a step.
+        _ = Unsafe.IsNullRef(ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, default));
+    }
+
     // ---- the step ------------------------------------------------------------------------
 
     internal void Step(float dt)
@@ -179,16 +200,16 @@ public sealed class PhysicsWorld
         if (_leftSweep)
         {
             _leftSweep = false;
-            var s = _sweep;
+            var s = _sweep.AsSpan(0, _sweepCount);
             var kept = 0;
-            for (var i = 0; i < _sweepCount; i++)
+            for (var i = 0; i < s.Length; i++)
             {
                 var c = s[i];
                 if (c.worldIndex < 0) { c.inSweep = false; continue; }
                 if (kept != i) s[kept] = c;
                 kept++;
             }
-            Array.Clear(s, kept, _sweepCount - kept);
+            s.Slice(kept).Clear();
             _sweepCount = kept;
         }
 
@@ -202,7 +223,7 @@ public sealed class PhysicsWorld
             if (c.worldIndex >= 0 && !c.inSweep) joined[n++] = c;
         }
         joined.RemoveRange(n, joined.Count - n);
-        if (n > 1) joined.Sort(ByWorldIndex);
+        if (n > 1) CollectionsMarshal.AsSpan(joined).Sort(ByWorldIndex);
         if (_sweepCount + n > _sweep.Length) Array.Resize(ref _sweep, Math.Max(_sweep.Length * 2, _sweepCount + n));
         for (var i = 0; i < n; i++)
         {
@@ -243,25 +264,39 @@ public sealed class PhysicsWorld
         else for (var i = 0; i < _sweepCount; i++) lows[i] = s[i].stepMin.Y;
     }
 
-    /// <summary>Stable, and close to linear on the order of the step before.</summary>
+    /// <summary>
+    /// Stable, and close to linear on the order of the step before. A collider that moved past many
+    /// others (a load riding down past line after line) is moved in one block copy, and the sweep is
+    /// written through a span: an array of a class type checks every store's type otherwise.
+    /// </summary>
     private void InsertionSort()
     {
-        var a = _sweep;
-        var lows = _lows;
-        for (var i = 1; i < _sweepCount; i++)
+        var a = _sweep.AsSpan(0, _sweepCount);
+        var lows = _lows.AsSpan(0, _sweepCount);
+        for (var i = 1; i < a.Length; i++)
         {
             var key = lows[i];
             if (lows[i - 1] <= key) continue;
             var item = a[i];
             var j = i - 1;
-            while (j >= 0 && lows[j] > key)
+            while (j > 0 && lows[j - 1] > key) j--;
+            // j is where the collider goes: everything from there up to it moves one along.
+            var moved = i - j;
+            if (moved <= 4)
             {
-                a[j + 1] = a[j];
-                lows[j + 1] = lows[j];
-                j--;
+                for (var k = i; k > j; k--)
+                {
+                    a[k] = a[k - 1];
+                    lows[k] = lows[k - 1];
+                }
             }
-            a[j + 1] = item;
-            lows[j + 1] = key;
+            else
+            {
+                a.Slice(j, moved).CopyTo(a.Slice(j + 1));
+                lows.Slice(j, moved).CopyTo(lows.Slice(j + 1));
+            }
+            a[j] = item;
+            lows[j] = key;
         }
     }
 

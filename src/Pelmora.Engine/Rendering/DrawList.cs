@@ -90,6 +90,17 @@ public sealed class DrawList
         return ref _items[Count++];
     }
 
+    /// <summary>Appends <paramref name="commands"/> in one copy and hands back where they now lie, for the caller to finish them.</summary>
+    internal Span<DrawCommand> AddCopies(ReadOnlySpan<DrawCommand> commands)
+    {
+        var n = commands.Length;
+        if (Count + n > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + n));
+        var into = new Span<DrawCommand>(_items, Count, n);
+        commands.CopyTo(into);
+        Count += n;
+        return into;
+    }
+
     /// <summary>Appends every command of <paramref name="other"/> in one copy (a canvas's cached commands).</summary>
     public void AddRange(DrawList other)
     {

@@ -47,6 +47,7 @@ public abstract class Renderer : Component
 
     internal int registryIndex = -1;
     internal bool inDrawOrder;
+    internal bool joiningDrawOrder;
     // The world z as of this frame's drawing, read once per frame for the ordering.
     internal float sortZ;
 

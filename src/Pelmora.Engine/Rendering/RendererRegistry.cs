@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Pelmora.Engine;
 
@@ -16,6 +17,8 @@ public sealed class RendererRegistry
     private Renderer[] _drawOrder = new Renderer[256];
     private int _drawCount;
     private bool _drawOrderDirty;
+    // Registered since the drawing order was last brought up to date, and not in it yet.
+    private readonly List<Renderer> _joining = new();
     // Set by whatever can change the drawing order: a renderer's layer or order, a node's z or its
     // parent, renderers joining. A frame where none of that happened keeps last frame's order as it is.
     private bool _orderChanged = true;
@@ -38,12 +41,22 @@ public sealed class RendererRegistry
     /// <summary>Something the drawing order depends on changed: it is sorted again before the next drawing.</summary>
     internal void OrderChanged() => _orderChanged = true;
 
+    /// <summary>Room for that many renderers switched on at once, made ahead.</summary>
+    internal void Reserve(int renderers)
+    {
+        _renderers.EnsureCapacity(renderers);
+        if (_drawOrder.Length < renderers) Array.Resize(ref _drawOrder, renderers);
+    }
+
     internal void Register(Renderer r)
     {
         if (r.registryIndex >= 0) return;
         r.registryIndex = _renderers.Count;
         _renderers.Add(r);
         _drawOrderDirty = true;
+        if (r.inDrawOrder || r.joiningDrawOrder) return;
+        r.joiningDrawOrder = true;
+        _joining.Add(r);
     }
 
     internal void Unregister(Renderer r)
@@ -63,13 +76,15 @@ public sealed class RendererRegistry
     private void Compact()
     {
         if (!_hasHoles || _walking > 0) return;
+        // Written through a span: a store into an array of a class type checks the item's type otherwise.
+        var items = CollectionsMarshal.AsSpan(_renderers);
         var kept = 0;
-        for (var i = 0; i < _renderers.Count; i++)
+        for (var i = 0; i < items.Length; i++)
         {
-            var r = _renderers[i];
+            var r = items[i];
             if (r == null) continue;
             r.registryIndex = kept;
-            _renderers[kept++] = r;
+            items[kept++] = r;
         }
         _renderers.RemoveRange(kept, _renderers.Count - kept);
         _hasHoles = false;
@@ -149,24 +164,28 @@ public sealed class RendererRegistry
     {
         if (!_drawOrderDirty) return;
         _drawOrderDirty = false;
+        var order = _drawOrder.AsSpan(0, _drawCount);
         var kept = 0;
-        for (var i = 0; i < _drawCount; i++)
+        for (var i = 0; i < order.Length; i++)
         {
-            var r = _drawOrder[i];
-            if (r.registryIndex >= 0) _drawOrder[kept++] = r;
+            var r = order[i];
+            if (r.registryIndex >= 0) order[kept++] = r;
             else r.inDrawOrder = false;
         }
-        Array.Clear(_drawOrder, kept, _drawCount - kept);
+        order.Slice(kept).Clear();
         _drawCount = kept;
-        for (var i = 0; i < _renderers.Count; i++)
+        // The newcomers in the order they registered, as a walk over the registry would find them.
+        for (var i = 0; i < _joining.Count; i++)
         {
-            var r = _renderers[i];
-            if (r == null || r.inDrawOrder) continue;
+            var r = _joining[i];
+            r.joiningDrawOrder = false;
+            if (r.registryIndex < 0 || r.inDrawOrder) continue;
             if (_drawCount == _drawOrder.Length) Array.Resize(ref _drawOrder, _drawOrder.Length * 2);
             _drawOrder[_drawCount++] = r;
             r.inDrawOrder = true;
             _orderChanged = true;
         }
+        _joining.Clear();
     }
 
     /// <summary>
@@ -177,9 +196,9 @@ public sealed class RendererRegistry
     {
         if (!_orderChanged) return;
         _orderChanged = false;
-        var a = _drawOrder;
-        for (var i = 0; i < _drawCount; i++) a[i].sortZ = a[i].transform.WorldZ;
-        for (var i = 1; i < _drawCount; i++)
+        var a = _drawOrder.AsSpan(0, _drawCount);
+        for (var i = 0; i < a.Length; i++) a[i].sortZ = a[i].transform.WorldZ;
+        for (var i = 1; i < a.Length; i++)
         {
             var item = a[i];
             if (!DrawsAfterCached(a[i - 1], item)) continue;

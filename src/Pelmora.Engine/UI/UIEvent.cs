@@ -3,7 +3,9 @@ namespace Pelmora.Engine.UI;
 /// <summary>A list of listeners, as buttons expose for clicks. Invoking allocates nothing.</summary>
 public sealed class UIEvent
 {
-    private readonly List<Action> _listeners = new();
+    // Room for a few listeners from the start: a button's first listener is often added when its
+    // screen is first shown, in play.
+    private readonly List<Action> _listeners = new(4);
     private Action[] _snapshot = Array.Empty<Action>();
     private bool _dirty;
 

@@ -7,8 +7,8 @@ using TalvynPelmora.Boosts;
 namespace TalvynPelmora;
 
 /// <summary>
-/// The boosts on the heads-up display: a row in the bottom right corner (the collection's button
-/// has the left one, the settings the top right), fever time left of the profit boost. Each shows its button while the boost is ready and, while it runs, its
+/// The boosts on the heads-up display: a row in the bottom right corner (the collection's,
+/// statistics and settings buttons have the left one), fever time left of the profit boost. Each shows its button while the boost is ready and, while it runs, its
 /// icon in a ring that empties with the time left written under it.
 /// </summary>
 public static class BoostHudBuilder

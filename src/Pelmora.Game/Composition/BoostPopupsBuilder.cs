@@ -103,11 +103,14 @@ public static class BoostPopupsBuilder
 
     private static void CloseWith(Layout l, Action close) => PopupsBuilder.CloseButton(l.Panel, close);
 
-    /// <summary>The offer's summary of the time away, in a box under its buttons; the panel grows to hold it.</summary>
+    /// <summary>The offer's summary of the time away, in a box under its buttons that hugs its text; the panel grows and shrinks with it.</summary>
     private static AwaySummaryPresenter AwaySummaryBox(RectTransform panel, GameObject root, float y)
     {
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(620, y + 262));
-        return SummaryBox(panel, root, new Vector2(0, y), new Vector2(540, 190));
+        var presenter = SummaryBox(panel, root, new Vector2(0, y), new Vector2(540, 190));
+        presenter.fittedBox = presenter.label!.transform.parent!.gameObject.GetComponent<RectTransform>();
+        presenter.fittedPanel = panel;
+        return presenter;
     }
 
     /// <summary>The warm box that holds a summary of the time away, and its presenter on <paramref name="root"/>.</summary>

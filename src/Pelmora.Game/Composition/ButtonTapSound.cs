@@ -15,15 +15,17 @@ public sealed class ButtonTapSound : Component
     private Button? _button;
     private bool _clicked;
     // Made once: a pooled button (a golden apple's) switched on again then makes no garbage.
-    private Action _onClicked = null!;
-    private Action _onTapped = null!;
+    // Made with the component, as the scene is built: a button first shown in play then makes no garbage.
+    private readonly Action _onClicked;
+    private readonly Action _onTapped;
 
-    protected override void Awake()
+    public ButtonTapSound()
     {
-        _button = GetComponent<Button>();
         _onClicked = OnClicked;
         _onTapped = OnTapped;
     }
+
+    protected override void Awake() => _button = GetComponent<Button>();
 
     protected override void OnEnable()
     {

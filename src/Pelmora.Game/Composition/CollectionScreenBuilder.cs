@@ -101,8 +101,9 @@ public static class CollectionScreenBuilder
         return new Parts { Collection = collection, OpenButton = openButton, CardPopup = popup, Scroll = scroll };
     }
 
+    public const float OpenButtonSize = 128f;
     /// <summary>From the bottom of the screen to the top of the open button.</summary>
-    public const float OpenButtonTop = 40f + 128f;
+    public const float OpenButtonTop = 40f + OpenButtonSize;
 
     private static (Button button, GameObject glow, GameObject badge) BuildOpenButton(Scene scene)
     {

@@ -27,7 +27,7 @@ public static class SalesPresentation
     public const float TowerScale = 0.7f;
     /// <summary>
     /// Where a sale's money pop starts: at the tower's foot, where the trucks sell, so it rises and
-    /// rests below the statistics and settings buttons above the tower (and clear of the strip).
+    /// rests over the tower, clear of the strip.
     /// </summary>
     public const float MoneyPopY = 0.55f;
 

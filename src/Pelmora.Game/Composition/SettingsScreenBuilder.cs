@@ -28,6 +28,23 @@ public static partial class SettingsScreenBuilder
         public required FarmTransferPresenter Transfer { get; init; }
     }
 
+    /// <summary>
+    /// The statistics and settings buttons sit in the bottom row after the collection's button, on
+    /// the screen's left half: every button of a line lies on its right half (the level button, the
+    /// offer's price, the building's advert), so however the farm is scrolled none of them passes
+    /// under these two.
+    /// </summary>
+    public static readonly Vector2 BottomRowButtonSize = new(88, 88);
+    private const float BottomRowLeft = 166f;
+    private const float BottomRowStep = 98f;
+
+    /// <summary>Where the <paramref name="index"/>-th of the bottom row's buttons goes (bottom-left anchored), centred on the collection's button.</summary>
+    public static Vector2 BottomRowButton(int index)
+    {
+        var collectionMiddle = CollectionScreenBuilder.OpenButtonTop - CollectionScreenBuilder.OpenButtonSize / 2;
+        return new Vector2(BottomRowLeft + index * BottomRowStep, -(collectionMiddle - BottomRowButtonSize.Y / 2));
+    }
+
     public static Parts Build(Scene scene, ScreensBuilder.Screens screens)
     {
         var holder = new GameObject("Settings", scene);
@@ -35,11 +52,10 @@ public static partial class SettingsScreenBuilder
         var language = holder.AddComponent<LanguageSetting>();
         holder.AddComponent<BackgroundPlaySetting>();
 
-        // The gear sits under the heads-up strip's right end, clear of the farm's sky.
         var open = UiParts.Button(screens.Hud.Canvas.transform, "SettingsButton", "ui/button-blue", "", 10,
-            new Vector2(1f, 0f), new Vector2(-18, 156), new Vector2(92, 92), out var unused);
+            new Vector2(0f, 1f), BottomRowButton(1), BottomRowButtonSize, out var unused);
         unused.gameObject.SetActive(false);
-        UiParts.Picture(open.transform, "Gear", "icon/settings", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(64, 64));
+        UiParts.Picture(open.transform, "Gear", "icon/settings", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(60, 60));
 
         var (root, panel, popup) = PopupsBuilder.PopupFrame(screens.Popups.Canvas.transform, PopupName, new Vector2(620, 956));
         PopupsBuilder.Header(panel, "SETTINGS/TITLE");

@@ -5,23 +5,23 @@ using Pelmora.Engine.UI;
 
 namespace TalvynPelmora;
 
-/// <summary>The statistics button beside the settings gear and the "Statistics" popup with the record of the whole game.</summary>
+/// <summary>The statistics button in the bottom row and the "Statistics" popup with the record of the whole game.</summary>
 public static class StatisticsScreenBuilder
 {
     private static readonly string[] Icons =
     {
         "icon/clock", "icon/star", "icon/gift", "icon/money", "icon/level", "icon/truck", "icon/arrow-up",
-        "icon/heart", "icon/star", "icon/collection", "icon/coin", "icon/speed", "icon/advert",
+        "icon/heart", "icon/star", "icon/collection", "apple/golden", "icon/speed", "icon/advert",
     };
 
     public static StatisticsPresenter Build(Scene scene, ScreensBuilder.Screens screens)
     {
         var presenter = new GameObject("Statistics", scene).AddComponent<StatisticsPresenter>();
-        // Beside the gear, under the heads-up strip's right end.
+        // In the bottom row beside the collection's button, before the gear (see SettingsScreenBuilder).
         var open = UiParts.Button(screens.Hud.Canvas.transform, "StatisticsButton", "ui/button-blue", "", 10,
-            new Vector2(1f, 0f), new Vector2(-122, 156), new Vector2(92, 92), out var unused);
+            new Vector2(0f, 1f), SettingsScreenBuilder.BottomRowButton(0), SettingsScreenBuilder.BottomRowButtonSize, out var unused);
         unused.gameObject.SetActive(false);
-        UiParts.Picture(open.transform, "Chart", "icon/stats", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(64, 64));
+        UiParts.Picture(open.transform, "Chart", "icon/stats", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(60, 60));
         presenter.openButton = open;
 
         var (_, panel, popup) = PopupsBuilder.PopupFrame(screens.Popups.Canvas.transform, StatisticsPresenter.PopupName, new Vector2(640, 1040));

@@ -16,7 +16,7 @@ namespace TalvynPelmora;
 /// never for a date before one already given. A new farm sees its first box a few seconds after its
 /// first level-up; a game left running past midnight offers the new date's box by itself.
 /// </summary>
-public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, ISaveRecordOwner
+public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, ISaveRecordOwner, IPreparedAhead
 {
     public const string SaveKey = "drewards";
     public const string ViewName = "DailyReward";
@@ -199,11 +199,8 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, IS
         if (line?.StateMachine.State is not ICanUnlockInstantly unlock) return;
 
         YesterdayRewardBox?.CheckIfVisible(n);
-        var texts = LocalizationService.Of(App);
-        texts.SetGlobalToken(DayYesterdayToken, (n - 1).ToString(CultureInfo.InvariantCulture));
-        texts.SetGlobalToken(DayTodayToken, n.ToString(CultureInfo.InvariantCulture));
-        texts.SetGlobalToken(DayTomorrowToken, (n + 1).ToString(CultureInfo.InvariantCulture));
-        texts.RefreshAll();
+        SetDayTokens(n);
+        LocalizationService.Of(App).RefreshAll();
 
         if (dailyRewardSkinManager != null)
         {
@@ -231,6 +228,52 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, IS
         return null;
     }
 
+    // Kept from one offer to the next, with the kinds it picks from: an offer makes no lists.
+    private ChoseRandomWorkers<HamsterWorkerSO>? _chooser;
+    private List<string>? _chooserUsed;
+    private readonly List<HamsterWorkerSO> _kinds = new();
+    private static readonly List<string> NoneUsed = new();
+
+    private ChoseRandomWorkers<HamsterWorkerSO> Chooser()
+    {
+        var config = workerManagerConfig ?? throw new InvalidOperationException("The daily reward has no worker configuration.");
+        var used = _farm?.UsedUnitsID ?? NoneUsed;
+        _kinds.Clear();
+        foreach (var k in config.workers)
+            if (k is HamsterWorkerSO h) _kinds.Add(h);
+        if (_chooser == null || !ReferenceEquals(used, _chooserUsed))
+        {
+            _chooser = new ChoseRandomWorkers<HamsterWorkerSO>(_kinds, used, Random);
+            _chooserUsed = used;
+        }
+        return _chooser;
+    }
+
+    // The box's chooser and the day numbers' texts are made behind the loading screen; they are set
+    // again, to the same, when the box is offered.
+    public void PrepareAhead()
+    {
+        if (workerManagerConfig != null)
+        {
+            Chooser();
+            // Each kind the box may hold has its look made now, not when it is dressed.
+            foreach (var kind in _kinds) HamsterLooks.SkinOf(HamsterLooks.RigOf(kind), kind);
+        }
+        SetDayTokens(_save.WhatDayIsToday());
+        LocalizationService.Of(App).RefreshAll();
+    }
+
+    private void SetDayTokens(int today)
+    {
+        var texts = LocalizationService.Of(App);
+        Span<char> digits = stackalloc char[12];
+        for (var d = -1; d <= 1; d++)
+        {
+            (today + d).TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+            texts.SetGlobalToken(d < 0 ? DayYesterdayToken : d == 0 ? DayTodayToken : DayTomorrowToken, digits[..written]);
+        }
+    }
+
     private void PrepareBoxes(WorkerRarity? rarityToExclude, string? boxSkin)
     {
         var box = TodayRewardBox ?? throw new InvalidOperationException("The daily reward has no box for today.");
@@ -240,11 +283,7 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, IS
         boxBackLights?.SetActive(true);
         Description?.SetActive(true);
 
-        var kinds = new List<HamsterWorkerSO>();
-        foreach (var k in (workerManagerConfig ?? throw new InvalidOperationException("The daily reward has no worker configuration.")).workers)
-            if (k is HamsterWorkerSO h) kinds.Add(h);
-        var chooser = new ChoseRandomWorkers<HamsterWorkerSO>(kinds, _farm?.UsedUnitsID ?? new List<string>(), Random);
-        var kind = (rarityToExclude is { } r ? chooser.SelectRandomWorkersExceptRarity(1, r) : chooser.SelectRandomWorkers(1))[0];
+        var kind = Chooser().SelectOne(rarityToExclude);
         box.Initialize(kind);
         if (boxSkin != null) box.SetBoxSkin(boxSkin);
 

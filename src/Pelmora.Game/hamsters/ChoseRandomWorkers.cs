@@ -19,6 +19,9 @@ public sealed class ChoseRandomWorkers<T> where T : WorkerSO
         _workers = workers ?? throw new ArgumentNullException(nameof(workers));
         _usedWorkersIds = usedWorkersIds ?? throw new ArgumentNullException(nameof(usedWorkersIds));
         _rand = rand ?? throw new ArgumentNullException(nameof(rand));
+        _keys = new long[workers.Count];
+        _items = new T[workers.Count];
+        _scratch.Capacity = workers.Count;
     }
 
     public List<T> SelectRandomWorkers(int numberOfWorkers)
@@ -77,23 +80,58 @@ public sealed class ChoseRandomWorkers<T> where T : WorkerSO
         return list;
     }
 
+    /// <summary>
+    /// One kind, picked with the very draws <see cref="SelectRandomWorkers"/> (or, with a rarity,
+    /// <see cref="SelectRandomWorkersExceptRarity"/>) makes for one, in lists kept for the next pick:
+    /// a daily box offered while the farm runs makes no garbage.
+    /// </summary>
+    public T SelectOne(WorkerRarity? exceptRarity)
+    {
+        var list = _scratch;
+        list.Clear();
+        foreach (var kind in _workers)
+        {
+            if (kind.gameEvent != GameEvent.None || (exceptRarity is { } r && kind.rarity == r)) continue;
+            if (_usedWorkersIds.Contains(kind.id)) continue;
+            list.Add(kind);
+        }
+        // Nothing unused of the kinds asked for: the rare way round, through the lists made anew.
+        if (list.Count == 0)
+            return (exceptRarity is { } rarity ? SelectRandomWorkersExceptRarity(1, rarity) : SelectRandomWorkers(1))[0];
+        Shuffle(list);
+        Shuffle(list);
+        return list[0];
+    }
+
+    private readonly List<T> _scratch = new();
+
     /// <summary>Appends random copies of the list's own elements (earlier copies included) until it holds n.</summary>
     private void FillUp(List<T> list, int n)
     {
         while (list.Count < n) list.Add(list[_rand.Range(0, list.Count)]);
     }
 
+    // Kept for the next shuffle.
+    private long[] _keys;
+    private T[] _items;
+
     /// <summary>Orders the list by a random non-negative key per element; equal keys keep their order.</summary>
     private void Shuffle(List<T> list)
     {
         var count = list.Count;
         if (count < 2) return;
-        var keys = new long[count];
+        if (_keys.Length < count)
+        {
+            _keys = new long[count];
+            _items = new T[count];
+        }
+        var keys = _keys;
+        var items = _items;
         // The element's index in the low bits keeps equal keys in their order (a stable sort).
         for (var i = 0; i < count; i++) keys[i] = ((long)_rand.Range(0, int.MaxValue) << 32) | (uint)i;
-        var items = list.ToArray();
-        Array.Sort(keys, items);
-        list.Clear();
-        list.AddRange(items);
+        list.CopyTo(items);
+        Array.Sort(keys, items, 0, count);
+        for (var i = 0; i < count; i++) list[i] = items[i];
+        Array.Clear(items, 0, count);
     }
 }

@@ -10,7 +10,7 @@ namespace TalvynPelmora;
 /// that carry the store away and sell it. Whenever the store holds resources and no truck is on its
 /// way out, a truck leaves with as much as one truck carries. Saved under "sales".
 /// </summary>
-public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
+public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner, IPreparedAhead
 {
     public const string SaveKey = "sales";
 
@@ -108,14 +108,27 @@ public sealed class SalesLineController : Component, ITalvynSave, ITalvynLoad, I
         if (!Storage.HaveResources || VehicleManager.IsSendingTrucks) return;
         Storage.TakeResource(VehicleManager.TruckCapacity, _load);
         var truck = _vehicleSpawner.SendTruck(VehicleManager, _load);
-        if (_wiredTrucks.Add(truck))
-        {
-            truck.TruckUnload += _sellLoad;
-            truck.FinishRide += _returnVehicleToPool;
-        }
+        Wire(truck);
         _trucksOnRoad.Add(truck);
         TruckLeaving = truck;
         VehicleManager.IsSendingTrucks = true;
+    }
+
+    private void Wire(Vehicle truck)
+    {
+        if (!_wiredTrucks.Add(truck)) return;
+        truck.TruckUnload += _sellLoad;
+        truck.FinishRide += _returnVehicleToPool;
+    }
+
+    // The pool's trucks are wired behind the loading screen, with room for all of them on the road:
+    // a truck's first ride then adds no listeners and grows no list.
+    public void PrepareAhead()
+    {
+        var trucks = FindObjectsOfType<Vehicle>(includeInactive: true);
+        _wiredTrucks.EnsureCapacity(2 * trucks.Count);
+        _trucksOnRoad.EnsureCapacity(2 * trucks.Count);
+        foreach (var truck in trucks) Wire(truck);
     }
 
     /// <summary>The truck sent last; the next one leaves once it has passed the road's detector.</summary>

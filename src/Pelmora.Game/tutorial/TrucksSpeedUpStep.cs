@@ -17,12 +17,16 @@ public sealed class TrucksSpeedUpStep : TutorialStep
     private int _clickedCounter;
     private bool _wasClicked;
     private EAmount? _tenTrucks;
+    // Made with the step: subscribing and letting go then make no garbage when the steps start and end.
+    private readonly Action _onSpeedUp;
+
+    public TrucksSpeedUpStep() => _onSpeedUp = OnSpeedUp;
 
     public int ClickedCounter => _clickedCounter;
 
     public override void InitializeStep()
     {
-        if (salesLineBehaviour != null) salesLineBehaviour.SalesLineSpeedUp += OnSpeedUp;
+        if (salesLineBehaviour != null) salesLineBehaviour.SalesLineSpeedUp += _onSpeedUp;
         SetPointerPosition();
         IsInitialized = true;
     }
@@ -48,7 +52,7 @@ public sealed class TrucksSpeedUpStep : TutorialStep
 
     public override void BeforeDestroy()
     {
-        if (salesLineBehaviour != null) salesLineBehaviour.SalesLineSpeedUp -= OnSpeedUp;
+        if (salesLineBehaviour != null) salesLineBehaviour.SalesLineSpeedUp -= _onSpeedUp;
     }
 
     private void OnSpeedUp()

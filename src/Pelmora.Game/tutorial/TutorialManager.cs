@@ -25,7 +25,12 @@ public sealed class TutorialManager : Component
 
     public bool IsTutorialReady => _isTutorialReady;
 
-    protected override void Start() => StartCoroutine(InitializeSteps());
+    protected override void Start()
+    {
+        // Room for every step in the list walked each frame, made behind the loading screen.
+        _snapshot.EnsureCapacity(steps.Count);
+        StartCoroutine(InitializeSteps());
+    }
 
     // After every step has decided for this frame: the first that wants its hand has the turn.
     protected override void LateUpdate()
@@ -38,6 +43,13 @@ public sealed class TutorialManager : Component
             step.Hold(turnGiven);
             if (step.WantsPointer) turnGiven = true;
         }
+    }
+
+    // By reference: a search with the default equality would make that comparer in play.
+    private void RemoveStep(TutorialStep step)
+    {
+        for (var i = 0; i < steps.Count; i++)
+            if (ReferenceEquals(steps[i], step)) { steps.RemoveAt(i); return; }
     }
 
     private IEnumerator InitializeSteps()
@@ -56,7 +68,7 @@ public sealed class TutorialManager : Component
         {
             if (!step.Condition()) continue;
             step.Deactivate();
-            steps.Remove(step);
+            RemoveStep(step);
         }
         if (steps.Count > 0) return;
         _passed = true;

@@ -15,8 +15,29 @@ public abstract class TutorialStep : Component
     /// <summary>How far the hand bobs, in screen pixels.</summary>
     public const float BobHeight = 16f;
 
+    /// <summary>Half the width of the farm's screen: a caption beside the hand goes to the side with more room.</summary>
+    public const float ScreenMiddle = 360f;
+    /// <summary>How far a caption beside the hand sits from the fingertip, centre to tip.</summary>
+    public const float CaptionBesideX = 194f;
+
     protected Image? _spriteRenderer;
     protected bool IsInitialized { get; set; }
+
+    /// <summary>
+    /// The hand hangs from above and points down (its picture turned over): for a target whose
+    /// underside is crowded with other controls, such as the road above the first line.
+    /// </summary>
+    public bool pointsDown;
+    /// <summary>Where across a farm target the fingertip goes, from its left edge (0) to its right (1).</summary>
+    public float pointAcross = 0.5f;
+    /// <summary>How high up a farm target the fingertip goes, from its bottom (0) to its top (1).</summary>
+    public float pointHeight = 0.25f;
+    /// <summary>A short text beside the hand that says what the tap does; none when the hand says enough.</summary>
+    public RectTransform? caption;
+    /// <summary>The caption's centre from the fingertip.</summary>
+    public Vector2 captionOffset;
+    /// <summary>The caption goes beside the hand, to the side of the screen with more room (for targets that move across).</summary>
+    public bool captionBeside;
 
     private RectTransform? _pointer;
     private RectTransform? _targetRect;
@@ -84,18 +105,26 @@ public abstract class TutorialStep : Component
 
     private void Show()
     {
-        if (_spriteRenderer != null && !_spriteRenderer.enabled) { _spriteRenderer.enabled = true; Follow(); }
+        if (_spriteRenderer == null || _spriteRenderer.enabled) return;
+        _spriteRenderer.enabled = true;
+        if (caption != null) caption.gameObject.SetActive(true);
+        Follow();
     }
 
     private void Hide()
     {
         if (_spriteRenderer != null && _spriteRenderer.enabled) _spriteRenderer.enabled = false;
+        if (caption != null && caption.gameObject.activeSelf) caption.gameObject.SetActive(false);
+        _captionSide = 0;
     }
 
     public void Activate() => gameObject.SetActive(true);
 
     public void Deactivate()
     {
+        // The caption lives on the canvas beside the hand: it goes with it.
+        MakeInvisible();
+        if (caption != null) Destroy(caption.gameObject);
         gameObject.SetActive(false);
         BeforeDestroy();
         Destroy(gameObject);
@@ -124,7 +153,8 @@ public abstract class TutorialStep : Component
         if (IsVisible()) Follow();
     }
 
-    // The fingertip under the middle of the target's lower edge, bobbing up into it.
+    // The fingertip under the middle of the target's lower edge, bobbing up into it (or, pointing
+    // down, over its upper part, bobbing down into it).
     private void Follow()
     {
         if (_pointer == null) return;
@@ -132,17 +162,30 @@ public abstract class TutorialStep : Component
         if (_targetRect != null)
         {
             var r = _targetRect.ScreenRect;
-            tip = new Vector2(r.x + r.width / 2, r.y + r.height * 0.7f);
+            tip = new Vector2(r.x + r.width / 2, r.y + r.height * (pointsDown ? 0.3f : 0.7f));
         }
         else if (_targetArea != null && Scene.MainCamera is { } camera)
         {
             var (min, max) = _targetArea.GetWorldBounds();
-            tip = camera.WorldToScreen(new Vector2((min.X + max.X) / 2, min.Y + (max.Y - min.Y) * 0.25f));
+            // World y grows upwards.
+            tip = camera.WorldToScreen(new Vector2(min.X + (max.X - min.X) * pointAcross, min.Y + (max.Y - min.Y) * pointHeight));
         }
         else return;
         var bob = Bobbing.HopAt(Time.unscaledTimeAsDouble, 5f, BobHeight);
-        // It bobs up into the target and back, about the tip.
-        PointerTip = tip + new Vector2(0, BobHeight / 2 - bob);
+        var hop = new Vector2(0, BobHeight / 2 - bob);
+        PointerTip = pointsDown ? tip - hop : tip + hop;
         _pointer.anchoredPosition = PointerTip;
+        if (caption != null) caption.anchoredPosition = tip + CaptionOffsetAt(tip);
+    }
+
+    private float _captionSide;
+
+    // The caption stays put while the hand bobs. Beside the hand it takes the roomier side when the
+    // hand shows and keeps it, so it does not jump over as its target walks across the middle.
+    private Vector2 CaptionOffsetAt(Vector2 tip)
+    {
+        if (!captionBeside) return captionOffset;
+        if (_captionSide == 0) _captionSide = tip.X > ScreenMiddle ? -1f : 1f;
+        return new Vector2(_captionSide * CaptionBesideX, captionOffset.Y);
     }
 }

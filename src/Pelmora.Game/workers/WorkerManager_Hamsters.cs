@@ -17,14 +17,27 @@ public abstract partial class WorkerManager
         var (workers, upgraded) = (NumberOfWorkers, NumberOfUpgradedWorkers);
         if (loveLeft && AreWorkersAvailable) AddWorker();
         else if (loveLeft && NumberOfWorkers == _workersCapacity) UpgradeWorker();
-        if (NumberOfWorkers > workers) FarmStatistics.Count(App, Statistic.HamsterHatched);
-        else if (NumberOfUpgradedWorkers > upgraded) FarmStatistics.Count(App, Statistic.HamsterUpgraded);
+        CountNewHamsters(workers, upgraded);
     }
 
+    /// <summary>A reset line's level-ups hatch its hamsters (and then upgrade them) without love: they count as every hatch does.</summary>
     public void AddWorkerWithoutLove()
+    {
+        var (workers, upgraded) = (NumberOfWorkers, NumberOfUpgradedWorkers);
+        AddOrUpgradeWithoutLove();
+        CountNewHamsters(workers, upgraded);
+    }
+
+    private void AddOrUpgradeWithoutLove()
     {
         if (AreWorkersAvailable) AddWorker();
         else if (NumberOfWorkers == _workersCapacity) UpgradeWorker();
+    }
+
+    private void CountNewHamsters(int workersBefore, int upgradedBefore)
+    {
+        if (NumberOfWorkers > workersBefore) FarmStatistics.Count(App, Statistic.HamsterHatched);
+        else if (NumberOfUpgradedWorkers > upgradedBefore) FarmStatistics.Count(App, Statistic.HamsterUpgraded);
     }
 
     /// <summary>Sets the line's kind and hatches its first hamster; a line keeps its first kind for good.</summary>
@@ -50,7 +63,8 @@ public abstract partial class WorkerManager
         AvailableLove = _loveMeterCap;
         AvailableWorkers = _workersCapacity;
         if (_unitID == null) return; // no kind: nothing can be hatched (the loop below would never end)
-        while (!(AreWorkersMaxed && AreAllWorkersUpgraded)) AddWorkerWithoutLove();
+        // Filling a maxed line puts back what it stands for: nothing new was hatched.
+        while (!(AreWorkersMaxed && AreAllWorkersUpgraded)) AddOrUpgradeWithoutLove();
     }
 
     public void Reset()

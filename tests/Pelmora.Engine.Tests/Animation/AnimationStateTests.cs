@@ -39,7 +39,7 @@ public class AnimationStateTests
         Assert.Equal(new[] { "open", "end", "complete" }, log.Select(l => l.what));
         Assert.InRange(log[0].frame - start, openFrame, openFrame + 1);
         Assert.InRange(log[2].frame - start, completeFrame, completeFrame + 1);
-        Assert.Equal(2f, fig.Skeleton!.y[1] - 1, 3); // held at its last pose
+        Assert.Equal(2f, fig.Skeleton!.local[1].y - 1, 3); // held at its last pose
     }
 
     [Fact]

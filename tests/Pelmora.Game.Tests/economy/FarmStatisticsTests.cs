@@ -67,6 +67,40 @@ public class FarmStatisticsTests
     }
 
     [Fact]
+    public void The_golden_apples_row_shows_a_golden_apple_not_a_coin()
+    {
+        using var game = new Pelmora.Game.Tests.playthrough.GameScreen(new TalvynPelmora.Tests.Lines.SavedFarm().Host(PlayedGame.StartUtc));
+        game.host.Seconds(1);
+        var row = game.Scene.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.gameObject.name == "APPLES");
+        var icon = row.gameObject.GetComponentsInChildren<Image>(includeInactive: true).Single(i => i.gameObject.name == "Icon");
+        // The picture of the apple that turns up over the farm.
+        Assert.Equal("apple/golden", icon.artId);
+    }
+
+    /// <summary>A reset line hatches without love: its first hamster and each level-up's are hatches too, and on a full line upgrades.</summary>
+    [Theory]
+    [InlineData("just reset, no hamster yet", 0, 0, 1, 0)]
+    [InlineData("levelled up with places free", 2, 1, 1, 0)]
+    [InlineData("levelled up when full", 15, 1, 0, 1)]
+    [InlineData("levelled up three times", 4, 3, 3, 0)]
+    public void A_reset_lines_new_hamsters_count_as_hatched_and_upgraded(string _, int workers, int levelUps, int hatched, int upgraded)
+    {
+        var host = new TalvynPelmora.Tests.Lines.SavedFarm().WithFarm(3, 1_000_000_000m)
+            .WithLine(States.Upgraded1, level: Math.Max(1, workers), loveMeter: 30, workers: workers, kind: TalvynPelmora.Tests.Lines.SavedFarm.FirstKindId)
+            .Host(PlayedGame.StartUtc);
+        using var game = new Pelmora.Game.Tests.playthrough.GameScreen(host);
+        host.Seconds(1);
+        var stats = game.Find<FarmStatistics>().Data;
+        var line = game.Find<ProductionLinesManager>().productionLines[0];
+        // The first hamster after a reset came as the line started; level-ups bring the others.
+        var (hatchedBefore, upgradedBefore) = workers == 0 ? (0, 0) : (stats.hamstersHatched, stats.hamstersUpgraded);
+        if (workers > 0)
+            for (var i = 0; i < levelUps; i++) line.Level.LevelUp();
+        host.Seconds(1);
+        Assert.Equal((hatched, upgraded), (stats.hamstersHatched - hatchedBefore, stats.hamstersUpgraded - upgradedBefore));
+    }
+
+    [Fact]
     public void Time_days_and_money_are_kept_across_starts_and_the_record_is_checked_with_the_others()
     {
         var dir = FarmTransferSceneTests.NewFolder();

@@ -79,6 +79,44 @@ public sealed class ControlsClearOfTheHudTests
         Assert.True(checkedButtons > 0, "no line button was in view");
     }
 
+    /// <summary>
+    /// Scrolled anywhere between the top and the end, no line's button passes under the statistics
+    /// or settings button: a player can always reach both, and every line's level button.
+    /// </summary>
+    [Theory]
+    [InlineData("a building line lowest")]
+    [InlineData("a line on offer lowest")]
+    public void At_every_scroll_position_no_lines_button_lies_under_the_statistics_or_settings_button(string farm)
+    {
+        using var game = new GameScreen(Farm(farm).Host());
+        game.host.Seconds(1);
+        var camera = game.Scene.MainCamera!.transform;
+        var limit = camera.gameObject.GetComponentsInChildren<AxisConstraint>().Single(c => c.axis == AxisConstraint.Axis.Y);
+        var controls = HudControls(game.Scene).Where(c => c.name is "statistics button" or "settings gear").ToList();
+        var lines = game.Find<ProductionLinesManager>().productionLines;
+        var positions = 0;
+        // A small turn of the wheel at a time, down to the end of the farm.
+        for (var step = 0; step < 2000 && camera.position.Y > limit.Minimum + 0.01f; step++)
+        {
+            game.host.Scroll(-0.05f);
+            game.host.Frames(3);
+            positions++;
+            foreach (var line in lines)
+                foreach (var button in line.gameObject.GetComponentsInChildren<Button>())
+                {
+                    var r = button.GetComponent<RectTransform>()!.ScreenRect;
+                    foreach (var (name, h) in controls)
+                    {
+                        var overlap = r.Intersect(h);
+                        Assert.True(overlap.width * overlap.height <= 0f,
+                            $"scrolled to {camera.position.Y:0.00}: line {line.Order + 1}'s {button.gameObject.name} ({r}) lies under the {name} ({h})");
+                    }
+                }
+        }
+        Assert.True(positions > 40, $"the farm scrolled through only {positions} positions");
+        Assert.Equal(limit.Minimum, camera.position.Y, 1);
+    }
+
     [Fact]
     public void A_truck_sales_money_pop_rises_and_stays_clear_of_the_heads_up_display()
     {

@@ -33,6 +33,27 @@ public sealed partial class FirstTenMinutesTests
         p.Tap(control.GetComponent<Button>() ?? (Component)control);
     }
 
+    /// <summary>
+    /// Once the first line's level lets it collect love, the hand shows the heart over its hamster,
+    /// then the ball the hearts fly to: the player taps both, and both steps are done with the hatch.
+    /// </summary>
+    private static void FollowLove(Player p, HamsterBallBehaviour ball)
+    {
+        var love = Step<CollectLoveStep>(p)!;
+        Assert.True(love.IsVisible(), "no pointer on the love bubble");
+        var bubble = love.Bubble!.GetComponent<Collider2D>()!;
+        AssertPointsAt(love, bubble);
+        Assert.True(p.host.TapWhenClear(bubble), "the love bubble was never clear to tap");
+        var spawn = Step<SpawnWorkersStep>(p)!;
+        Assert.True(p.WaitFor(() => spawn.IsVisible(), 5), "no pointer on the ball the hearts flew to");
+        AssertPointsAt(spawn, ball.GetComponent<Collider2D>()!);
+        Assert.True(p.WaitFor(() => ball.TemporaryPotential >= 3, 3), "the hearts did not fill the ball");
+        Assert.True(p.host.TapWhenClear(ball.GetComponent<Collider2D>()!), "the ball was never clear to tap");
+        Assert.True(p.WaitFor(() => love.IsDestroyed && spawn.IsDestroyed, 6), "the love steps stayed after the hatch");
+    }
+
+    private static bool LoveShown(Player p) => Step<CollectLoveStep>(p) is { } love && love.IsVisible();
+
     [Fact]
     public void A_new_player_follows_the_tutorials_pointers_until_each_step_is_done()
     {
@@ -43,7 +64,7 @@ public sealed partial class FirstTenMinutesTests
         host.Frames(30);
         var p = new Player(host);
         var steps = p.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true);
-        Assert.Equal(9, steps.Count);
+        Assert.Equal(10, steps.Count);
         Assert.All(steps, s => Assert.False(s.IsVisible()));
 
         // 1. The hand points at the first line's offer; once the line is bought, at its hamster ball.
@@ -61,7 +82,10 @@ public sealed partial class FirstTenMinutesTests
         host.Tap(boxes.Boxes[0].tapArea!.GetComponent<RectTransform>()!.ScreenRect.Center);
         Assert.True(p.WaitFor(() => boxes.Boxes[0].State == HamsterBoxState.cardShown, 12));
         p.Tap(boxes.takeReward!);
-        Assert.True(p.WaitFor(() => spawn.IsDestroyed, 5), "the ball's step stayed after the first hamster");
+        // The ball's step stays for the first hamster hatched with love, its hand hidden till then.
+        Assert.True(p.WaitFor(() => line.WorkerManager.NumberOfWorkers == 1, 5), "no first hamster");
+        host.Frames(2);
+        Assert.False(spawn.IsDestroyed || spawn.IsVisible(), "the ball's hand shows with no love in the ball");
 
         // 2. The line's level-up button, then the popup's upgrade button, until level 5.
         var lineStep = Step<ProductionLineUpgradeStep>(p)!;
@@ -73,7 +97,13 @@ public sealed partial class FirstTenMinutesTests
         Assert.False(lineStep.IsVisible(), "the line's pointer shows through the popup");
         while (!popupStep.IsDestroyed)
         {
-            if (!linePopup.isActive) FollowPointer(p, lineStep, working.levelUpButton.GetComponent<RectTransform>()!);
+            if (!linePopup.isActive)
+            {
+                // From level 2 the line collects love: its heart may have the turn first.
+                p.WaitFor(() => lineStep.IsVisible() || LoveShown(p), 120);
+                if (LoveShown(p)) FollowLove(p, ball);
+                FollowPointer(p, lineStep, working.levelUpButton.GetComponent<RectTransform>()!);
+            }
             FollowPointer(p, popupStep, linePopup.buttonUpgrade!.GetComponent<RectTransform>()!, 60);
             host.Frames(2);
             if (!popupStep.IsDestroyed && !popupStep.IsVisible())
@@ -83,7 +113,15 @@ public sealed partial class FirstTenMinutesTests
         Assert.Equal(5, line.Level.Current);
         if (linePopup.isActive) p.Tap(linePopup.gameObject.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton"));
 
-        // 3. The sales line's level button, then its popup's upgrade button.
+        // 3. Love, if not taught on the way: the heart over the hamster, then the ball.
+        if (Step<CollectLoveStep>(p) != null)
+        {
+            Assert.True(p.WaitFor(() => LoveShown(p), 10), "no pointer on a love bubble");
+            FollowLove(p, ball);
+        }
+        Assert.Equal(2, line.WorkerManager.NumberOfWorkers);
+
+        // 4. The sales line's level button, then its popup's upgrade button.
         var sales = p.Find<SalesLineBehaviour>();
         var salesPopup = p.Find<SalesLinePopup>();
         var salesStep = Step<SalesLineUpgradeStep>(p)!;
@@ -94,7 +132,7 @@ public sealed partial class FirstTenMinutesTests
         Assert.True(salesStep.IsDestroyed && salesPopupStep.IsDestroyed);
         p.Tap(salesPopup.gameObject.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton"));
 
-        // 4. Play on, levelling the line, until the hand points at the farm's level button.
+        // 5. Play on, levelling the line, until the hand points at the farm's level button.
         var hud = p.Find<FarmBehaviour>();
         var farmStep = Step<FarmLevelUpStep>(p)!;
         while (!farmStep.IsVisible() && p.Played < TenMinutes)
@@ -113,7 +151,7 @@ public sealed partial class FirstTenMinutesTests
         host.Frames(2);
         Assert.True(farmStep.IsDestroyed);
 
-        // 5. The level-up popup's reward button; its step stays until the next level.
+        // 6. The level-up popup's reward button; its step stays until the next level.
         var farmPopup = p.Find<FarmPopup>();
         FollowPointer(p, farmPopupStep, farmPopup.buttonReward!.GetComponent<RectTransform>()!, 3);
         host.Seconds(1);

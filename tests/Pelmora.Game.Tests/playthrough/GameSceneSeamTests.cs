@@ -258,6 +258,21 @@ public sealed class GameSceneSeamTests
         Assert.All(ticks, by => Assert.InRange(by, 1.9f / 60, 3.1f / 60));
     }
 
+    [Fact]
+    public void The_multiplier_chip_reads_the_profit_boost_while_it_runs_and_the_resets_alone_after_it()
+    {
+        using var game = new RealGame();
+        game.host.Seconds(1);
+        var profit = game.Find<TalvynPelmora.Boosts.ProfitBoost>();
+        profit.RunBoost(2);
+        game.host.Frames(2);
+        Assert.Equal("x2.00", game.Hud.labelIncomeMultiplier!.text);
+        game.host.Clock.Advance(TimeSpan.FromSeconds(BoostsBuilder.ProfitDurationSeconds + 1));
+        game.host.Seconds(1);
+        Assert.False(profit.IsBoostActive);
+        Assert.Equal("x1.00", game.Hud.labelIncomeMultiplier!.text);
+    }
+
     [Theory]
     [InlineData("ar-SA")]
     [InlineData("de-DE")]

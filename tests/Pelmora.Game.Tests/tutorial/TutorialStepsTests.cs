@@ -59,6 +59,14 @@ public sealed class TutorialStepsTests : IDisposable
             Assert.True(host.RunUntil(() => FirstLine.WorkerManager.NumberOfWorkers == 1, 5));
         }
 
+        /// <summary>The first line's second hamster, hatched with love (its level must allow it).</summary>
+        public void HatchWithLove()
+        {
+            FirstLine.WorkerManager.AddLove(1);
+            FirstLine.WorkerManager.AddWorkerUsingLove();
+            Assert.Equal(2, FirstLine.WorkerManager.NumberOfWorkers);
+        }
+
         public void Dispose() => host.Dispose();
     }
 
@@ -118,11 +126,17 @@ public sealed class TutorialStepsTests : IDisposable
     {
         using var game = new Game(_dir);
         game.FirstHamster();
-        Assert.Null(game.Step<SpawnWorkersStep>());
+        // The ball is taught again for the first hamster hatched with love, the heart until then.
+        Assert.NotNull(game.Step<SpawnWorkersStep>());
         for (var level = game.FirstLine.Level.Current; level < 5; level++) { game.Money(100_000m); game.FirstLine.Level.LevelUp(); }
         game.host.Frames(2);
         Assert.Null(game.Step<ProductionLineUpgradeStep>());
         Assert.Null(game.Step<ProductionLineUpgradePopupStep>());
+        Assert.NotNull(game.Step<CollectLoveStep>());
+        game.HatchWithLove();
+        game.host.Frames(2);
+        Assert.Null(game.Step<SpawnWorkersStep>());
+        Assert.Null(game.Step<CollectLoveStep>());
 
         game.Money(1_000_000m);
         game.Sales.Level.LevelUp();
@@ -154,6 +168,7 @@ public sealed class TutorialStepsTests : IDisposable
             first.FirstHamster();
             first.Money(10_000_000m);
             for (var level = first.FirstLine.Level.Current; level < 5; level++) first.FirstLine.Level.LevelUp();
+            first.HatchWithLove();
             for (var i = 0; i < 3; i++) first.Sales.Level.LevelUp();
             first.FarmUp();
             first.FarmUp();
@@ -161,7 +176,7 @@ public sealed class TutorialStepsTests : IDisposable
         }
 
         using var game = new Game(_dir, seconds: 0.5);
-        Assert.Equal(9, game.host.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true).Count(s => !s.IsDestroyed));
+        Assert.Equal(10, game.host.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true).Count(s => !s.IsDestroyed));
         Assert.Empty(game.Shown());
         game.host.Seconds(0.6);
         Assert.DoesNotContain(game.host.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true), s => !s.IsDestroyed);
@@ -200,6 +215,7 @@ public sealed class TutorialStepsTests : IDisposable
         game.host.Frames(2);
         Assert.True(step.IsVisible());
         Assert.Same(road.GetComponent<Collider2D>(), step.Target);
+        AssertHandOnTheRoad(game, step);
 
         foreach (var hidden in new[] { 20.0, 30.0 })
         {
@@ -219,6 +235,109 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.Equal(3, step.ClickedCounter);
     }
 
+    [Fact]
+    public void Love_is_taught_with_the_first_heart_over_a_hamster_then_the_ball_it_fills_and_both_hands_go_once_it_hatches()
+    {
+        using var game = new Game(_dir);
+        game.FirstHamster();
+        game.Money(1_000m);
+        game.FirstLine.Level.LevelUp();
+        // Nothing left to pay for: no level-up hand takes a turn.
+        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
+        var love = game.Step<CollectLoveStep>()!;
+        Assert.True(game.host.RunUntil(() => love.IsVisible(), 5), "no hand on the love bubble");
+        Assert.Equal(new[] { nameof(CollectLoveStep) }, game.Shown());
+        var bubble = love.Bubble!;
+        Assert.IsType<LoveBonus>(bubble.Bonus);
+        Assert.Same(bubble.GetComponent<Collider2D>(), love.Target);
+        AssertCaption(game.host.Scene, love, "TUTORIAL/COLLECT_LOVE");
+
+        // Its hearts fly to the ball: the hand goes there, with what a tap on it does.
+        Assert.True(game.host.TapWhenClear(bubble.GetComponent<Collider2D>()!), "the bubble was never clear to tap");
+        var ball = game.Step<SpawnWorkersStep>()!;
+        Assert.True(game.host.RunUntil(() => ball.IsVisible(), 4), "no hand on the ball the hearts went to");
+        Assert.Equal(new[] { nameof(SpawnWorkersStep) }, game.Shown());
+        var hamsterBall = game.FirstLine.gameObject.GetComponentInChildren<HamsterBallBehaviour>()!;
+        Assert.Same(hamsterBall.GetComponent<Collider2D>(), ball.Target);
+        AssertCaption(game.host.Scene, ball, "TUTORIAL/HATCH_HAMSTER");
+        Assert.False(love.caption!.gameObject.activeInHierarchy);
+
+        Assert.True(game.host.RunUntil(() => hamsterBall.TemporaryPotential >= 3, 3));
+        Assert.True(game.host.TapWhenClear(hamsterBall.GetComponent<Collider2D>()!), "the ball was never clear to tap");
+        Assert.True(game.host.RunUntil(() => game.FirstLine.WorkerManager.NumberOfWorkers == 2, 5), "no hamster hatched");
+        game.host.Frames(2);
+        Assert.Null(game.Step<CollectLoveStep>());
+        Assert.Null(game.Step<SpawnWorkersStep>());
+        Assert.DoesNotContain(game.host.Scene.FindObjectsOfType<RectTransform>(), r => r.gameObject.name.EndsWith("StepCaption"));
+    }
+
+    private static void AssertCaption(Scene scene, TutorialStep step, string translation)
+    {
+        var caption = step.caption!;
+        Assert.True(caption.gameObject.activeInHierarchy, $"{step.GetType().Name} shows no caption");
+        var text = caption.gameObject.GetComponentInChildren<Pelmora.Engine.Localization.LocalizedText>()!;
+        Assert.Equal(translation, text.translationName);
+        Assert.False(string.IsNullOrWhiteSpace(text.GetComponent<TextLabel>()!.text));
+        // Beside the hand, not over the thing it points at.
+        var target = step.Target is RectTransform r ? r.ScreenRect : ScreenBounds(scene, ((Collider2D)step.Target!).GetWorldBounds());
+        var overlap = caption.ScreenRect.Intersect(target);
+        Assert.True(overlap.width * overlap.height <= 0f, $"the caption ({caption.ScreenRect}) covers what the hand points at ({target})");
+    }
+
+    private static ScreenRect ScreenBounds(Scene scene, (System.Numerics.Vector2 min, System.Numerics.Vector2 max) bounds)
+    {
+        var camera = scene.MainCamera!;
+        var (min, max) = bounds;
+        var a = camera.WorldToScreen(min);
+        var b = camera.WorldToScreen(max);
+        return new ScreenRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>The road's hand hangs from above onto the road itself: nothing of it stands over the first line or its ball.</summary>
+    private static void AssertHandOnTheRoad(Game game, TrucksSpeedUpStep step)
+    {
+        var scene = game.host.Scene;
+        var road = ScreenBounds(scene, scene.FindObjectsOfType<SpriteRenderer>().Single(r => r.gameObject.name == "Road").GetWorldBounds());
+        Assert.True(step.pointsDown, "the road's hand points up from the first line");
+        var tip = step.PointerTip;
+        Assert.True(tip.X >= road.x && tip.X <= road.Right && tip.Y >= road.y - TutorialStep.BobHeight && tip.Y <= road.Bottom,
+            $"the fingertip {tip} is off the road {road}");
+        // The picture reaches up from the tip, over the scenery above the road.
+        var hand = new ScreenRect(tip.X - TutorialBuilder.PointerSize.X / 2, tip.Y - TutorialBuilder.PointerSize.Y, TutorialBuilder.PointerSize.X, TutorialBuilder.PointerSize.Y);
+        // Nothing of it reaches below the road, where the first line's strip and ball begin.
+        Assert.True(hand.Bottom <= road.Bottom, $"the hand {hand} reaches below the road {road}");
+        AssertCaption(scene, step, "TUTORIAL/SPEED_UP_TRUCKS");
+        var strip = scene.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.name == "TopStrip").ScreenRect;
+        Assert.True(step.caption!.ScreenRect.y >= strip.Bottom, $"the caption ({step.caption.ScreenRect}) reaches into the heads-up strip ({strip})");
+        // The farm's and the heads-up display's buttons (a popup's own come and go over everything).
+        foreach (var button in scene.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy && b.GetComponentInParent<Popup>() == null))
+        {
+            var overlap = step.caption!.ScreenRect.Intersect(button.GetComponent<RectTransform>()!.ScreenRect);
+            Assert.True(overlap.width * overlap.height <= 0f, $"the caption covers {button.gameObject.name}");
+        }
+    }
+
+    [Fact]
+    public void A_step_done_while_its_hand_shows_takes_its_caption_with_it()
+    {
+        using var game = new Game(_dir);
+        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
+        var step = game.Step<TrucksSpeedUpStep>()!;
+        var tenTrucks = game.Sales.VehicleManager.TruckCapacity.Clone();
+        tenTrucks.Multiply(20);
+        game.Sales.Storage.AddResource(tenTrucks);
+        game.host.Frames(2);
+        Assert.True(step.IsVisible() && step.caption!.gameObject.activeInHierarchy);
+        var caption = step.caption;
+        // The sales line reaches the level that ends the lesson while the hand is up (all between two frames).
+        game.Money(10_000_000m);
+        for (var i = 0; i < 10 && game.Sales.Level.Current < step.maxSalesLineLevelToDisplay; i++) game.Sales.Level.LevelUp();
+        Assert.Equal(step.maxSalesLineLevelToDisplay, game.Sales.Level.Current);
+        game.host.Frames(2);
+        Assert.True(step.IsDestroyed);
+        Assert.True(caption.IsDestroyed || !caption.gameObject.activeInHierarchy, "the caption stayed on the screen");
+    }
+
     public static TheoryData<string, string> Moments => new()
     {
         { "a new farm", nameof(BuyFirstLineStep) },
@@ -226,6 +345,7 @@ public sealed class TutorialStepsTests : IDisposable
         { "the first line bought", nameof(SpawnWorkersStep) },
         { "a first hamster and money for the line and the sales line", nameof(ProductionLineUpgradeStep) },
         { "a first hamster and money for every level-up", nameof(FarmLevelUpStep) },
+        { "the line levelled, money for the sales line", nameof(CollectLoveStep) },
         { "the line taught, money for the sales line", nameof(SalesLineUpgradeStep) },
         { "the line taught, money for the sales line and the farm", nameof(FarmLevelUpStep) },
         { "only the farm's level-up due", nameof(FarmLevelUpStep) },
@@ -258,12 +378,21 @@ public sealed class TutorialStepsTests : IDisposable
                 game.FirstHamster();
                 game.Money(10_000_000m);
                 for (var level = game.FirstLine.Level.Current; level < 5; level++) game.FirstLine.Level.LevelUp();
+                game.HatchWithLove();
                 if (moment.EndsWith("and the farm")) game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
+                break;
+            case "the line levelled, money for the sales line":
+                // Its level lets the line collect love: the heart over its hamster comes before the sales line.
+                game.FirstHamster();
+                game.Money(10_000_000m);
+                for (var level = game.FirstLine.Level.Current; level < 5; level++) game.FirstLine.Level.LevelUp();
+                game.host.Seconds(3.5);
                 break;
             case "only the farm's level-up due":
                 game.FirstHamster();
                 game.Money(10_000_000m);
                 for (var level = game.FirstLine.Level.Current; level < 5; level++) game.FirstLine.Level.LevelUp();
+                game.HatchWithLove();
                 game.Sales.Level.LevelUp();
                 game.Farm.FarmCurrency.AddCurrency(game.Farm.FarmLevel.NextLevelRequirementRemaining.Clone());
                 break;

@@ -65,6 +65,19 @@ public static class ScreenCatalog
             },
             s => HandShown(s) && Line(s, 0).WorkerManager.NumberOfWorkers >= 1),
 
+        // Love, taught once the first line's level lets it collect some: the heart, then the ball.
+        new("tutorial", "collect-love", () => new ScreenSave().NewPlayer().Farm(1, 0m).Sales(1).Line(States.Normal, level: 2, workers: 1, love: 1),
+            s => s.WaitFor(() => s.Find<CollectLoveStep>() is { } step && step.IsVisible(), 8),
+            s => s.Find<CollectLoveStep>() is { } step && step.IsVisible()),
+        new("tutorial", "hatch-with-love", () => new ScreenSave().NewPlayer().Farm(1, 0m).Sales(1).Line(States.Normal, level: 2, workers: 1, love: 2),
+            s => s.WaitFor(() => s.Find<SpawnWorkersStep>() is { } step && step.IsVisible(), 8),
+            s => s.Find<SpawnWorkersStep>() is { } step && step.IsVisible()),
+        // The store backs up while the sales line is young: the road's hand.
+        new("tutorial", "speed-up-trucks", () => new ScreenSave().NewPlayer().Farm(2, 0m).Sales(1, 5_000m)
+                .Line(States.Normal, level: 6, workers: 6, love: 6).Line(States.Unlocked),
+            s => s.WaitFor(() => s.Find<TrucksSpeedUpStep>() is { } step && step.IsVisible(), 8),
+            s => s.Find<TrucksSpeedUpStep>() is { } step && step.IsVisible()),
+
         // The lines in each of their states.
         new("line", "for-sale", () => BusyFarm().Line(States.Unlocked).Farm(10, 1e9m),
             s => s.ScrollToTheEnd(),

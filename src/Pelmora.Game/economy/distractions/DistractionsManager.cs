@@ -9,9 +9,9 @@ namespace TalvynPelmora;
 /// earlier one is still there; when one goes, the next is pushed back to one interval from then.
 /// The interval runs on the wall clock; a clock set back leaves it the time it had left.
 /// A distraction that has gone is kept switched off and shown again as the next one (when it can be),
-/// so an apple turning up makes no garbage.
+/// so an apple turning up makes no garbage; the first one is made behind the loading screen and kept so.
 /// </summary>
-public class DistractionsManager : Component
+public class DistractionsManager : Component, IPreparedAhead
 {
     public DistractionManagerConfig config = new();
     public Template? distractionTemplate;
@@ -111,13 +111,38 @@ public class DistractionsManager : Component
         _spawned++;
         var distraction = spare ?? made.GetComponent<DistractionMB>()
             ?? throw new InvalidOperationException($"The distraction template \"{distractionTemplate.Name}\" makes no distraction.");
-        if (_value == null || _valueLevel != _level.Current)
+        distraction.Initialize(_receiver, this, ValueNow());
+        spare?.Reappear();
+    }
+
+    /// <summary>
+    /// Makes the first distraction ahead and keeps it switched off, as one that has gone is kept:
+    /// the first to turn up is then shown, not made. It starts when it first shows, as a new one would.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        if (distractionTemplate == null || _spares.Count > 0) return;
+        var made = distractionTemplate.Instantiate(spawnParent ?? transform);
+        var distraction = made.GetComponent<DistractionMB>();
+        if (distraction == null || !distraction.CanReappear)
         {
-            _value = config.DistractionValue(_level.Current);
+            Destroy(made);
+            return;
+        }
+        made.SetActive(false);
+        _spares.Push(distraction);
+        // Its value and what it pays into, as the first to turn up will have them (the same ones again then change nothing).
+        if (_level != null && _receiver != null) distraction.Initialize(_receiver, this, ValueNow());
+    }
+
+    private ECurrency ValueNow()
+    {
+        if (_value == null || _valueLevel != _level!.Current)
+        {
+            _value = config.DistractionValue(_level!.Current);
             _valueLevel = _level.Current;
         }
-        distraction.Initialize(_receiver, this, _value);
-        spare?.Reappear();
+        return _value;
     }
 
     /// <summary>A kept distraction switched on again, last among its siblings as a new one would be; null when none is kept.</summary>

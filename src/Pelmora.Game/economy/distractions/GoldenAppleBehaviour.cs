@@ -30,6 +30,8 @@ public sealed class GoldenAppleBehaviour : DistractionMB
     private bool _tapped;
     // Shown again by the spawner: it sets itself up at the start of its next update, as a new apple does in Start.
     private bool _appearPending;
+    // Made ahead and shown for the first time, it sets itself up in Start, once.
+    private bool _appeared;
     private ClockSetBackWatch _clockWatch;
 
     public Distraction? Distraction => _distraction;
@@ -57,13 +59,14 @@ public sealed class GoldenAppleBehaviour : DistractionMB
         _tapped = false;
         var seen = mushroomFigure?.transform.parent?.gameObject ?? mushroomFigure;
         seen?.SetActive(true);
-        _appearPending = true;
+        _appearPending = _appeared;
     }
 
     protected override void Start() => Appear();
 
     private void Appear()
     {
+        _appeared = true;
         Tests("[Tests] Golden Apple spawn - Start!");
         _farmController = FindObjectOfType<FarmController>(includeInactive: true);
         _selfDestructionUtc = Clock.UtcNow + TimeSpan.FromSeconds(spawnTime);

@@ -9,7 +9,7 @@ namespace TalvynPelmora;
 /// throwing them while it plays. The pictures are made once, so playing allocates nothing.
 /// Derived kinds draw the particles in the world or on the interface.
 /// </summary>
-public abstract class ParticleBurst : Component
+public abstract class ParticleBurst : Component, IPreparedAhead
 {
     public int count = 14;
     public string artId = "fx/sparkle";
@@ -42,6 +42,9 @@ public abstract class ParticleBurst : Component
     public int AliveCount => _aliveCount;
 
     protected override void Awake() => EnsureCreated();
+
+    // The effects of screens not shown yet have their pictures made behind the loading screen.
+    public void PrepareAhead() => EnsureCreated();
 
     // A parent may play the effect while enabling, before this component's own creation step ran.
     private void EnsureCreated()

@@ -49,6 +49,8 @@ public sealed class RouletteController : Component
     {
         if (_rouletteElements == null || _rouletteElements.Count == 0) throw new InvalidOperationException("Roulette is empty");
         _rouletteSpinSpeed = StartSpeed;
+        // A strip left from the last spin (its popup still closing) makes way for the new one.
+        ClearRouletteItems();
         for (var i = 0; i < NumberOfRouletteItemsToBePreparedForSpin; i++) SpawnRouletteItem();
         CheckAreas();
         StartCoroutine(StartRoutine());

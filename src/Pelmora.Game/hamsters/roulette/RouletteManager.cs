@@ -1,5 +1,6 @@
 using Pelmora.Engine;
 using Pelmora.Engine.UI;
+using TalvynSaveSystem;
 
 namespace TalvynPelmora;
 
@@ -7,11 +8,13 @@ namespace TalvynPelmora;
 /// A turn of the worker roulette for a receiver: the strip spins, the kind it stops at is shown,
 /// and the player takes it or (twice at most, for an advert each) spins again. The turn ends only
 /// when its kind is taken: a result closed without taking it is shown again, with the rerolls it
-/// had left, the next time the roulette opens, so closing it never buys a fresh spin.
+/// had left, the next time the roulette opens, so closing it never buys a fresh spin. The turn is
+/// saved with the farm, so neither does quitting.
 /// </summary>
-public sealed class RouletteManager : Component
+public sealed class RouletteManager : Component, ITalvynSave, ITalvynLoad, ISaveRecordOwner
 {
     public const int RerollsPerTurn = 2;
+    public const string SaveKey = "rouletteTurn";
 
     // The popup of this manager's scene: a second scene (a restart, a test beside this one) has its own.
     private RoulettePopupBehaviour? _roulettePopupBehaviour;
@@ -90,6 +93,25 @@ public sealed class RouletteManager : Component
         _monsterUnlockedBehaviour.ShowSelectedWorker(_rouletteReward, _numberOfRerollsAvailable + 1);
         return true;
     }
+
+    public void Save() => SaveSystem.Save(App,
+        new RouletteTurnData { kind = _resultPending ? _rouletteReward?.id : null, rerolls = _numberOfRerollsAvailable }, SaveKey);
+
+    public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, Check());
+
+    public void Load()
+    {
+        if (!SaveSystem.SaveExists(App, SaveKey)) return;
+        var turn = SaveSystem.Load(App, SaveKey, Check());
+        var kind = turn.kind == null ? null : workerManagerConfig?.workers.Find(k => k.id == turn.kind);
+        if (kind == null) return;
+        _rouletteReward = kind;
+        _numberOfRerollsAvailable = turn.rerolls;
+        _resultPending = true;
+    }
+
+    private RouletteTurnDataCheck Check() =>
+        new((workerManagerConfig?.workers ?? new List<WorkerSO>()).Select(k => k.id).ToHashSet());
 
     private void Reroll()
     {

@@ -50,10 +50,12 @@ public sealed class RoulettePopupBehaviour : Component
         }
     }
 
+    // The strip stays full while the popup closes, the winner under the pointer: its pictures go
+    // back to their pool once the popup is hidden (the strip is cleared when it is put away).
     private void ClosePopup()
     {
         WorkerSelected?.Invoke(roulettePointer?.Selected);
-        Roulette.ClearRouletteItems();
-        Popup?.Hide();
+        if (Popup is { } popup) popup.Hide();
+        else Roulette.ClearRouletteItems();
     }
 }

@@ -6,17 +6,28 @@ namespace TalvynPelmora;
 /// <summary>
 /// Takes a list of figures off the per-frame update and advances them itself at a low fixed
 /// rate (24 ticks a second by default), optionally only every N-th of them per tick: skeletal
-/// animation is the costliest work per hamster. Its steps are measured on the game clock in double
+/// animation is the costliest work per hamster. Figures at the same moment of the same animations
+/// share one pose a tick (see <see cref="SharedPoses"/>). Its steps are measured on the game clock in double
 /// precision: a game runs for days, and a single-precision time steps in quarter seconds by then.
 /// A figure leaving (a hamster switched off) costs no search and no shift: it leaves a hole that the
 /// next pass closes, keeping the others' order.
 /// </summary>
-public sealed class ManualAnimationUpdater : Component
+public sealed class ManualAnimationUpdater : Component, IPreparedAhead
 {
     private float _timeBetweenFrames = 0.041666668f;
     private int _startIndex;
 
     private readonly List<SkeletonAnimation?> _items = new();
+    // Figures of one kind standing at the same moment of the same animations (hamsters loaded
+    // together walk in step) take the pose the first of them worked out in the tick.
+    private readonly SharedPoses _poses = new();
+
+    // The shared poses of every rig its figures have, made behind the loading screen.
+    public void PrepareAhead()
+    {
+        for (var i = 0; i < _items.Count; i++)
+            if (_items[i]?.Skeleton?.Data is { } rig) _poses.Reserve(rig);
+    }
     private readonly Dictionary<SkeletonAnimation, int> _slots = new(ReferenceEqualityComparer.Instance);
     private int _holes;
     public int updateEveryNObject = 1;
@@ -108,7 +119,8 @@ public sealed class ManualAnimationUpdater : Component
         var delta = (float)(now - timeOfLastUpdate);
         // A figure switched off by an animation's event leaves a hole under the walk; it is skipped.
         Close();
-        for (var i = _startIndex; i < _items.Count; i += stride) _items[i]?.UpdateAnimation(delta);
+        _poses.NextStep();
+        for (var i = _startIndex; i < _items.Count; i += stride) _items[i]?.UpdateAnimation(delta, _poses);
         doLateUpdate = true;
         timeOfLastUpdate = now;
     }

@@ -23,6 +23,12 @@ public static class RigMotions
         return Found.GetOrAdd(animation, Search(rig, animation));
     }
 
+    /// <summary>Finds the motion of every animation of the rig ahead (a figure dressed at start), so play asks without adding.</summary>
+    public static void PrepareAll(RigDefinition rig)
+    {
+        foreach (var animation in rig.Animations) MotionOf(rig, animation);
+    }
+
     private static RigAnimation Search(RigDefinition rig, RigAnimation version)
     {
         foreach (var candidate in rig.Animations)

@@ -36,7 +36,17 @@ public class GenericObjectPool<T> : Component where T : Component
 
     protected override void Awake() => _instance.Value = this;
 
-    protected override void Start() => AddObject(WarmupCount);
+    protected override void Start()
+    {
+        AddObject(WarmupCount);
+        // Every copy may be back at once, or out in the nodes that take them: room for all of them
+        // ahead, so no node's list of children grows in play.
+        transform.ReserveChildren(transform.childCount + objects.Count);
+        foreach (var node in Receivers()) node?.ReserveChildren(node.childCount + objects.Count);
+    }
+
+    /// <summary>The nodes the pool's users hand its copies to.</summary>
+    protected virtual IEnumerable<Transform?> Receivers() => Array.Empty<Transform?>();
 
     protected override void OnDestroy()
     {

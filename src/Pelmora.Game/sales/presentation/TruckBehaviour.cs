@@ -7,7 +7,7 @@ namespace TalvynPelmora;
 /// A truck's looks: the paint job of the sales level, the load pile of how full it is, the normal
 /// or speed-up drive with its particles, and handing its sale to <see cref="TrucksBehaviour"/>.
 /// </summary>
-public sealed class TruckBehaviour : Component
+public sealed class TruckBehaviour : Component, IPreparedAhead
 {
     public string loadSlot = TruckRig.LoadSlot;
     public string load40 = "load40";
@@ -65,10 +65,28 @@ public sealed class TruckBehaviour : Component
     protected override void Start()
     {
         _salesLine ??= FindObjectOfType<SalesLineController>(includeInactive: true);
-        _subscribedLevel = _salesLine?.Level;
-        if (_subscribedLevel != null) _subscribedLevel.LeveledUp += _levelUp;
+        SubscribeToLevel();
         EnableStuff();
         if (_salesLine != null) ApplySkin(_salesLine.Level.Current);
+    }
+
+    // A pooled copy is woken but not started until its first ride: it listens to the sales line
+    // ahead, behind the loading screen, so that ride adds no listeners (each one copies the others).
+    public void PrepareAhead()
+    {
+        if (_levelUp == null) return; // not woken yet: its start does it all
+        _salesLine ??= FindObjectOfType<SalesLineController>(includeInactive: true);
+        SubscribeToLevel();
+        if (_salesLine?.VehicleManager is { } manager && _vehicle != null) SubscribeTo(manager);
+    }
+
+    private void SubscribeToLevel()
+    {
+        var level = _salesLine?.Level;
+        if (ReferenceEquals(level, _subscribedLevel)) return;
+        if (_subscribedLevel != null) _subscribedLevel.LeveledUp -= _levelUp;
+        _subscribedLevel = level;
+        if (_subscribedLevel != null) _subscribedLevel.LeveledUp += _levelUp;
     }
 
     protected override void OnEnable()
@@ -94,16 +112,19 @@ public sealed class TruckBehaviour : Component
     {
         var manager = _vehicle?.Manager;
         if (manager == null) return;
-        if (_subscribedManager != manager)
-        {
-            if (_subscribedManager != null) _subscribedManager.SpeedChanged -= _updateView;
-            _subscribedManager = manager;
-            manager.SpeedChanged += _updateView;
-            _vehicle!.TruckUnload -= _truckUnload;
-            _vehicle.TruckUnload += _truckUnload;
-        }
+        SubscribeTo(manager);
         UpdateView(manager.AreTrucksSpeedUp());
         LoadTruck();
+    }
+
+    private void SubscribeTo(VehicleManager manager)
+    {
+        if (_subscribedManager == manager) return;
+        if (_subscribedManager != null) _subscribedManager.SpeedChanged -= _updateView;
+        _subscribedManager = manager;
+        manager.SpeedChanged += _updateView;
+        _vehicle!.TruckUnload -= _truckUnload;
+        _vehicle.TruckUnload += _truckUnload;
     }
 
     // A pulled truck is enabled before it is given its ride: the new load is seen here, once per ride.

@@ -137,12 +137,28 @@ public sealed class FarmBehaviour : Component
         if (levelUpArrow != null && levelUpArrow.activeSelf != met) levelUpArrow.SetActive(met);
     }
 
+    /// <summary>The multiplier's colour while the profit boost runs: the chip then reads what income gets in all.</summary>
+    public static readonly Color BoostedMultiplierColor = Color.FromHex("#2E9E44");
+
+    private int _shownBoost = 1;
+    private Color? _multiplierColor;
+
+    // The profit boost changes the wallet's factor without an event of its own: a look each frame costs a comparison.
+    protected override void Update()
+    {
+        if (_wallet != null && _wallet.BoostMultiplier != _shownBoost) UpdateMultiplier();
+    }
+
     private void UpdateMultiplier()
     {
-        if (labelIncomeMultiplier == null) return;
+        if (labelIncomeMultiplier == null || _wallet == null) return;
+        _multiplierColor ??= labelIncomeMultiplier.color;
+        _shownBoost = _wallet.BoostMultiplier;
+        // What every coin earned is multiplied by: the resets' multiplier, times the profit boost while it runs.
         // "x1.02" in every culture, like the amounts (some write other decimal marks than ',' and '.').
-        var text = _farmController.FarmCurrency.CurrencyMultiplier.ToString("0.00", CultureInfo.InvariantCulture);
+        var text = (_wallet.CurrencyMultiplier * _shownBoost).ToString("0.00", CultureInfo.InvariantCulture);
         labelIncomeMultiplier.text = "x" + text;
+        labelIncomeMultiplier.color = _shownBoost > 1 ? BoostedMultiplierColor : _multiplierColor.Value;
     }
 
     private void OnLeveledUp()

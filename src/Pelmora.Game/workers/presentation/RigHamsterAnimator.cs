@@ -61,6 +61,7 @@ public sealed class RigHamsterAnimator : Component, IHamsterAnimator
         }
         var skeleton = _figure.Skeleton!;
         var rig = skeleton.Data;
+        RigMotions.PrepareAll(rig);
         string? skin = null;
         if (kind is HamsterWorkerSO shipped && ReferenceEquals(rig, HamsterRig.Definition)) skin = HamsterSkins.Register(shipped.skin, shipped.look);
         else if (rig.FindSkin(kind.skin) != null) skin = kind.skin;

@@ -85,6 +85,7 @@ public sealed class WorkerBehaviour : Component
         _sortingOrder = 2 * _order;
         ApplySorting(SortingLayers.Workers, _sortingOrder);
         Spawn();
+        PreparePopText();
         _isInitialized = true;
         StartCoroutine(SwitchOffIfOutOfView());
     }
@@ -279,6 +280,14 @@ public sealed class WorkerBehaviour : Component
         FlipObject();
         WalkAnimation();
         PopUnload(amount);
+    }
+
+    // The text of the first trip's pop, made ahead: the amount changes only when the line or the hamster does.
+    private void PreparePopText()
+    {
+        if (_worker.ProductionLineController == null) return;
+        CalculateActualWorkerCapacity.CalculateInto(_worker, _poppedAmount);
+        _poppedText = _poppedAmount.View(false);
     }
 
     /// <summary>What the trip brought, rising over the line: the main sign that a line produces.</summary>

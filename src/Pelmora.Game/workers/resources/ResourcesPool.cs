@@ -1,3 +1,5 @@
+using Pelmora.Engine;
+
 namespace TalvynPelmora;
 
 /// <summary>The pool of resources, warmed with 15 per production line so unloading never creates objects in play.</summary>
@@ -11,6 +13,8 @@ public sealed class ResourcesPool : GenericObjectPool<Resource>
         base.Awake();
         _lines = FindObjectOfType<ProductionLinesManager>(includeInactive: true);
     }
+
+    protected override IEnumerable<Transform?> Receivers() => new[] { FindObjectOfType<CollectLine>(includeInactive: true)?.transform };
 
     protected override int WarmupCount => ResourcesPerLine * (_lines?.productionLines.Count ?? 0);
 }

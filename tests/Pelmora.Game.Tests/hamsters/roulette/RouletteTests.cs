@@ -73,10 +73,16 @@ public sealed class RouletteTests
         Assert.InRange(stopped - start, 3.58, 3.64);
         Assert.Same(under.WorkerSO, manager.RoulettePopup.roulettePointer.Selected);
         Assert.Same(under.WorkerSO, manager.RouletteReward);
-        Assert.Empty(strip.Items);
+        // Stopped, the strip stays full while its popup closes, the winner still under the pointer;
+        // once the popup is away its pictures are back in their pool.
+        Assert.Contains(under, strip.Items);
+        Assert.InRange(strip.Items.Count, 30, 49);
 
         var result = manager.ResultPopup!;
         game.host.Seconds(0.5);
+        Assert.False(manager.RoulettePopup.Popup!.IsVisible);
+        Assert.Empty(strip.Items);
+        Assert.Equal(RouletteController.NumberOfRouletteItemsToBePreparedForSpin, pool.Count);
         Assert.True(result.IsActive);
         game.Tap(result.acceptUiButton!);
         Assert.Same(under.WorkerSO, receiver.received.Single());
@@ -218,5 +224,92 @@ public sealed class RouletteTests
         Assert.True(game.host.RunUntil(() => result.IsActive && !strip.IsMoving, 6));
         game.host.Seconds(0.3);
         Assert.Equal(RouletteManager.RerollsPerTurn.ToString(), texts.GetGlobalToken(MonsterUnlockedBehaviour.RerollsToken));
+    }
+
+    /// <summary>
+    /// Quitting with a result on screen (or closed) is no fresh spin either: after a restart the
+    /// roulette shows the same kind with the rerolls it had left, and taking it ends the turn.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    public void A_result_not_taken_at_a_quit_comes_back_with_its_rerolls_after_a_restart(int rerollsFirst, bool closedFirst)
+    {
+        var dir = Directory.CreateTempSubdirectory("pelmora-roulette-").FullName;
+        try
+        {
+            var saved = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
+                .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0);
+            string won, rerollsLeft;
+            DateTime endedAt;
+            using (var game = new DailyGameScene(host: saved.Host(DailyGameScene.March1, dir)))
+            {
+                var manager = game.Find<RouletteManager>();
+                var result = manager.ResultPopup!;
+                OpenTheRoulette(game);
+                Assert.True(game.host.RunUntil(() => result.IsActive && !manager.RoulettePopup!.Roulette.IsMoving, 6));
+                for (var i = 0; i < rerollsFirst; i++)
+                {
+                    game.host.Seconds(0.3);
+                    game.Tap(result.adButton!);
+                    Assert.True(game.host.RunUntil(() => manager.RoulettePopup!.Popup!.IsShown, 30), "the reroll did not spin again");
+                    Assert.True(game.host.RunUntil(() => result.IsActive && !manager.RoulettePopup!.Popup!.IsShown, 8));
+                }
+                game.host.Seconds(0.3);
+                won = result.Shown!.id;
+                rerollsLeft = Pelmora.Engine.Localization.LocalizationService.Of(game.host.App).GetGlobalToken(MonsterUnlockedBehaviour.RerollsToken)!;
+                if (closedFirst)
+                {
+                    game.host.App.RequestBack();
+                    game.host.Seconds(1);
+                }
+                game.host.App.Quit();
+                endedAt = game.host.Clock.UtcNow;
+            }
+
+            using var again = new DailyGameScene(host: new HeadlessHost(endedAt.AddSeconds(5), dataDirectory: dir));
+            var line = again.Lines.productionLines[1];
+            var afterRestart = again.Find<RouletteManager>();
+            Assert.True(afterRestart.ResultPending);
+            OpenTheRoulette(again);
+            again.host.Seconds(0.5);
+            Assert.False(afterRestart.RoulettePopup!.Roulette.IsMoving, "a restart bought a fresh spin");
+            Assert.True(again.Find<PopupService>().IsVisible(MonsterUnlockedBehaviour.PopupName));
+            Assert.Equal(won, afterRestart.ResultPopup!.Shown!.id);
+            Assert.Equal(rerollsLeft, Pelmora.Engine.Localization.LocalizationService.Of(again.host.App).GetGlobalToken(MonsterUnlockedBehaviour.RerollsToken));
+            again.Tap(afterRestart.ResultPopup.acceptUiButton!);
+            Assert.True(again.host.RunUntil(() => line.WorkerManager.NumberOfWorkers == 1, 5), "the won hamster did not come");
+            Assert.Equal(won, line.WorkerManager.GetWorkerSO()!.id);
+            Assert.False(afterRestart.ResultPending);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+
+        static void OpenTheRoulette(DailyGameScene game)
+        {
+            var ball = game.Lines.productionLines[1].GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
+            var spin = game.Find<RouletteFromBoxChoice>().button!;
+            Assert.True(game.host.TapWhenClear(ball.GetComponent<Collider2D>()!), "the ball was never clear to tap");
+            Assert.True(game.host.RunUntil(() => spin.gameObject.activeInHierarchy, 3), "no roulette on the box choice");
+            game.Tap(spin);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"kind\":\"no-such-kind\",\"rerolls\":1}")]
+    [InlineData("{\"kind\":null,\"rerolls\":7}")]
+    public void A_roulette_turn_record_that_the_game_cannot_make_is_set_aside(string json)
+    {
+        var kinds = HamsterKinds.LoadShipped().Select(k => k.id).ToHashSet();
+        var record = Newtonsoft.Json.JsonConvert.DeserializeObject<RouletteTurnData>(json)!;
+        var problems = new SaveRecordProblems();
+        new RouletteTurnDataCheck(kinds).Check(record, problems);
+        Assert.True(problems.Any);
+        var sound = new SaveRecordProblems();
+        new RouletteTurnDataCheck(kinds).Check(new RouletteTurnData { kind = kinds.First(), rerolls = -1 }, sound);
+        Assert.False(sound.Any, sound.Summary);
     }
 }

@@ -111,6 +111,64 @@ public sealed partial class TranslatedScreensTests
         Assert.True(problems.Count == 0, $"{screen} in {language}:\n" + string.Join("\n", problems.Distinct()));
     }
 
+    /// <summary>The settings' hints under each caption read at their own size (a point less at most): a hint shrunk further is too long for its row.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_settings_hints_are_not_shrunk_to_fit(string language)
+    {
+        using var screens = new EveryScreen(language, TrueTypeMeasurer.Load());
+        screens.Open("settings");
+        var hints = screens.VisibleLabels().Where(l => l.name == "Hint").ToList();
+        Assert.NotEmpty(hints);
+        foreach (var hint in hints)
+            Assert.True(hint.AppliedFontSize >= hint.fontSize - 1, $"\"{hint.PlainText}\" shrunk from {hint.fontSize:0} to {hint.AppliedFontSize:0}");
+    }
+
+    /// <summary>The tutorial's captions read at their size (a tenth smaller at most), in every language.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_tutorials_captions_fit_their_boxes(string language)
+    {
+        using var screens = new EveryScreen(language, TrueTypeMeasurer.Load());
+        var captions = screens.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true).Where(s => s.caption != null).Select(s => s.caption!).ToList();
+        Assert.NotEmpty(captions);
+        // Shown one at a time, as the hands show them.
+        foreach (var caption in captions)
+        {
+            caption.gameObject.SetActive(true);
+            var label = caption.gameObject.GetComponentInChildren<TextLabel>()!;
+            screens.Draw();
+            Assert.True(label.AppliedFontSize >= label.fontSize * 0.9f, $"\"{label.PlainText}\" shrunk from {label.fontSize:0} to {label.AppliedFontSize:0}");
+            caption.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>A wrapped text never leaves a number at a line's end, apart from the word it counts ("0 / hatched").</summary>
+    [Theory]
+    [MemberData(nameof(ScreensInEveryLanguage))]
+    public void A_number_stays_on_the_line_of_its_word(string screen, string language)
+    {
+        using var screens = new EveryScreen(language, TrueTypeMeasurer.Load());
+        screens.Open(screen);
+        var problems = new List<string>();
+        foreach (var label in screens.VisibleLabels().Where(l => l.wordWrap && l.LineCount > 1))
+        {
+            var text = label.text;
+            var runs = label.PlacedRuns.Where(r => r.kind == RichRunKind.Text && r.length > 0).ToList();
+            for (var i = 0; i + 1 < runs.Count; i++)
+            {
+                var (end, next) = (runs[i], runs[i + 1]);
+                // A new line that starts after the spaces the wrap dropped.
+                var wrapped = next.offset.Y > end.offset.Y && next.start > 0 && text[next.start - 1] == ' ';
+                if (wrapped && char.IsDigit(text[end.start + end.length - 1]))
+                    problems.Add($"{EveryScreen.PathOf(label)}: \"{text.Substring(end.start, end.length)}\" / \"{text.Substring(next.start, next.length)}\"");
+            }
+        }
+        Assert.True(problems.Count == 0, $"{screen} in {language}:\n" + string.Join("\n", problems.Distinct()));
+    }
+
     [Theory]
     [MemberData(nameof(ScreensInEveryLanguage))]
     public void A_popups_title_ends_before_its_close_button(string screen, string language)

@@ -11,9 +11,12 @@ namespace Pelmora.Game.Tests.Services.Hud;
 /// <summary>What the return says about the time away, on the real game scene, with the farm held or running behind other windows.</summary>
 public class AwaySummaryTests
 {
-    private static string OfferText(RealGame game) => game.Find<PassiveIncomePopup>().GetComponent<AwaySummaryPresenter>()!.label!.text;
+    private static string OfferText(RealGame game) => Read(game.Find<PassiveIncomePopup>().GetComponent<AwaySummaryPresenter>()!.label!.text);
 
     private static AwaySummaryPresenter Background(RealGame game) => game.Find<AwayReport>().backgroundPopup!;
+
+    /// <summary>As the player reads it: a number's space that keeps it on its word's line is a space.</summary>
+    private static string Read(string text) => text.Replace('\u00a0', ' ');
 
     [Theory]
     //          keep playing, minimised, seconds away, what the return shows, what it says
@@ -36,16 +39,31 @@ public class AwaySummaryTests
         var offer = game.Find<PassiveIncomePopup>();
         Assert.Equal(shows == "offer", offer.IsActive);
         Assert.Equal(shows == "summary", Background(game).popup!.IsVisible);
-        if (shows == "offer") Assert.StartsWith(says, OfferText(game));
+        if (shows == "offer")
+        {
+            Assert.StartsWith(says, OfferText(game));
+            AssertOfferBoxHugsItsText(game);
+        }
         if (shows != "summary") return;
         var summary = Background(game).Shown!;
-        Assert.StartsWith(says, Background(game).label!.text);
+        Assert.StartsWith(says, Read(Background(game).label!.text));
         // The farm ran: its loads reached the store, trucks sold, money came in.
         Assert.True(summary.Loads > 0 && summary.Sales > 0, $"{summary.Loads} loads, {summary.Sales} sales");
         Assert.True(summary.Money.IsMoreThan(new ECurrency(0m, 0), countEqual: false));
-        Assert.Contains($"{summary.Loads} loads, {summary.Sales} truck sales", Background(game).label!.text);
+        Assert.Contains($"{summary.Loads} loads, {summary.Sales} truck sales", Read(Background(game).label!.text));
         game.TapButton(Background(game).okButton!);
         Assert.False(Background(game).popup!.IsVisible);
+    }
+
+    /// <summary>The offer's summary box is as tall as its text needs, whatever it holds: no empty half box, no text shrunk to fit.</summary>
+    private static void AssertOfferBoxHugsItsText(RealGame game)
+    {
+        var label = game.Find<PassiveIncomePopup>().GetComponent<AwaySummaryPresenter>()!.label!;
+        Pelmora.Engine.UI.ScreenCanvas.DrawScene(game.Scene, new Pelmora.Engine.DrawList());
+        var box = label.transform.parent!.gameObject.GetComponent<Pelmora.Engine.UI.RectTransform>()!;
+        Assert.Equal(label.fontSize, label.AppliedFontSize);
+        var empty = box.sizeDelta.Y - label.TextSize.Y;
+        Assert.True(empty <= 2 * 16 + 2, $"the box is {box.sizeDelta.Y:0} high for {label.TextSize.Y:0} of text");
     }
 
     [Fact]
@@ -78,6 +96,7 @@ public class AwaySummaryTests
         // One screen at a time: the box waits for the offer.
         game.host.Seconds(8);
         Assert.False(daily.View!.IsShown, "the daily box opened over the offer");
+        AssertOfferBoxHugsItsText(game);
         game.TapButton(offer.normalRewardButton!);
         Assert.True(game.host.RunUntil(() => daily.View!.IsShown, 10), "the daily box did not come after the offer");
 

@@ -49,6 +49,32 @@ public sealed class FarmBehaviourTests
         Assert.Matches(@"^x\d+\.\d\d$", s.Behaviour.labelIncomeMultiplier!.text);
     }
 
+    /// <summary>While the profit boost runs the chip reads what income is multiplied by in all, in the boost's colour.</summary>
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(1, 1)]
+    public void The_multiplier_chip_counts_the_profit_boost_while_it_runs(int resets, int boost)
+    {
+        static string Shown(decimal m) => "x" + m.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        using var s = new HudScene();
+        var plain = s.Behaviour.labelIncomeMultiplier!.color;
+        for (var i = 0; i < resets; i++) s.Wallet.IncreaseMultiplier();
+        var multiplier = 1m + resets * GameBalance.Shipped.CurrencyMultiplierIncreaseValue;
+        s.Wallet.BoostMultiplier = boost;
+        s.Host.Frames(1);
+        var chip = s.Behaviour.labelIncomeMultiplier!;
+        Assert.Equal(Shown(multiplier * boost), chip.text);
+        Assert.Equal(boost > 1 ? FarmBehaviour.BoostedMultiplierColor : plain, chip.color);
+
+        // The boost ends: back to the resets' multiplier alone.
+        s.Wallet.BoostMultiplier = 1;
+        s.Host.Frames(1);
+        Assert.Equal(Shown(multiplier), chip.text);
+        Assert.Equal(plain, chip.color);
+    }
+
     [Fact]
     public void Tapping_the_level_up_button_with_money_left_to_earn_shows_the_notice_and_not_the_popup()
     {
