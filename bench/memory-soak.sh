@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The desktop game's working set over a long run on the big farm in a virtual screen: the
 # process's resident memory each minute (from /proc) and the game's own account of it (the
-# managed heap, the art's textures) from --frame-stats, for each build given, all at once.
+# managed heap, the art's textures) from --frame-stats, for each build given, all at once; at the
+# end, where the resident memory lies by kind of mapping.
 #
 #   bench/memory-soak.sh [--minutes N] [--farm DIR] [--first-display N] NAME=DLL...
 #
@@ -43,7 +44,24 @@ for m in $(seq 1 "$minutes"); do
   for p in "${pids[@]}"; do printf ' %12s' "$(awk '/VmRSS/ {printf "%.1f", $2 / 1024}' /proc/$p/status 2>/dev/null || echo gone)"; done
   echo "  $(cut -d' ' -f1 /proc/loadavg)"
 done
+# Where the resident memory lies at the end, by kind of mapping (from /proc/PID/smaps).
+breakdown() {
+  awk -v llvm=libLLVM '
+    /^[0-9a-f]+-[0-9a-f]+ / { name = $6; for (i = 7; i <= NF; i++) name = name " " $i
+      kind = name == "" ? "other anonymous (managed heap, big native blocks, stacks)" : name
+      if (name ~ llvm) kind = "rasterizer code generator (libLLVM)"
+      else if (name ~ /_dri\.so|libgallium/) kind = "graphics driver"
+      else if (name == "[heap]") kind = "native heap (brk)"
+      else if (name ~ /doublemapper/) kind = "compiled managed code"
+      else if (name ~ /dotnet\/shared/) kind = "runtime libraries"
+      else if (name ~ /^\//) kind = "other files"
+      next }
+    /^Rss:/ { kb[kind] += $2 }
+    END { for (k in kb) printf "    %8.1f MB  %s\n", kb[k] / 1024, k }' "/proc/$1/smaps" | sort -rn
+}
 for i in "${!names[@]}"; do
   echo "${names[$i]}: $(grep '^\[Memory\]' "$work/${names[$i]}.log" | tail -1)"
+  grep '^\[Memory\] Gave' "$work/${names[$i]}.log" | sed 's/^/    /'
+  [ -r "/proc/${pids[$i]}/smaps" ] && breakdown "${pids[$i]}"
 done
 echo "(logs in $work)"
