@@ -7,7 +7,7 @@ namespace Pelmora.Engine.Animation;
 /// of being evaluated again. A pose is only ever taken for exactly the inputs it was made from, so
 /// every figure looks as if it had been posed on its own. Call <see cref="NextStep"/> before each
 /// step; the poses of one step are never handed out in the next. Allocates only while it first
-/// meets a rig or a step with more poses than any before.
+/// meets a rig or a step with more poses than any before (<see cref="Reserve"/> makes them ahead).
 /// </summary>
 public sealed class SharedPoses
 {
@@ -16,6 +16,17 @@ public sealed class SharedPoses
     private const int MaxPerRig = 8;
     private readonly List<RigPoses> _rigs = new();
     private int _step = 1;
+
+    /// <summary>
+    /// Makes every pose the rig's figures may keep in a step, ahead (the figures are set up behind
+    /// the loading screen): the first steps of play then allocate nothing for them.
+    /// </summary>
+    public void Reserve(RigDefinition rig)
+    {
+        var r = RigOf(rig);
+        var parts = rig.Parts.Count;
+        while (r.poses.Count < MaxPerRig) r.poses.Add(new Pose(rig, parts));
+    }
 
     /// <summary>Forgets the poses of the last step.</summary>
     public void NextStep()

@@ -39,6 +39,22 @@ public sealed class LocalizationService
     /// <summary>The language switched, or texts must be fetched again (global tokens changed).</summary>
     public event Action? LanguageChanged;
 
+    // Listeners that come and go with their screens, called after LanguageChanged: kept in a list,
+    // since adding to an event copies every listener it has.
+    private readonly List<Action> _languageListeners = new();
+
+    /// <summary>Hears what <see cref="LanguageChanged"/> hears; for listeners on screens that show and hide.</summary>
+    public void AddLanguageListener(Action listener) => _languageListeners.Add(listener);
+
+    public void RemoveLanguageListener(Action listener)
+    {
+        var i = _languageListeners.LastIndexOf(listener);
+        if (i >= 0) _languageListeners.RemoveAt(i);
+    }
+
+    /// <summary>Changes whenever a text could read differently: a table added to, the language switched, a global token set to another value.</summary>
+    public int TextsVersion { get; private set; }
+
     // The plain translated labels that are enabled, refreshed just before LanguageChanged is raised,
     // so labels that fill placeholders into the same text always write last. A list rather than an
     // event: a popup's labels come and go as it shows and hides, and adding to an event with
@@ -55,6 +71,9 @@ public sealed class LocalizationService
 
     /// <summary>Room for that many enabled plain labels at once, made ahead.</summary>
     internal void ReservePlainTexts(int count) => _plainTexts.EnsureCapacity(count);
+
+    /// <summary>Room for that many language listeners at once, made ahead.</summary>
+    public void ReserveLanguageListeners(int count) => _languageListeners.EnsureCapacity(_languageListeners.Count + count);
 
     /// <summary>The app's service, made (empty, English) on first use.</summary>
     public static LocalizationService Of(App app)
@@ -76,6 +95,7 @@ public sealed class LocalizationService
             _languages.Add(code);
         }
         foreach (var (k, v) in texts) table[k] = v;
+        TextsVersion++;
     }
 
     /// <summary>Reads a table from JSON: one object of translation name → text.</summary>
@@ -110,6 +130,7 @@ public sealed class LocalizationService
         if (!_tables.ContainsKey(code)) throw new ArgumentException($"No translations for language '{code}'.", nameof(code));
         if (string.Equals(CurrentLanguage, code, StringComparison.OrdinalIgnoreCase)) return;
         CurrentLanguage = code;
+        TextsVersion++;
         RaiseChanged();
     }
 
@@ -121,6 +142,7 @@ public sealed class LocalizationService
         // Walked by index: a refresh that switches labels on or off does not break the walk.
         for (var i = 0; i < _plainTexts.Count; i++) _plainTexts[i].Refresh();
         LanguageChanged?.Invoke();
+        for (var i = 0; i < _languageListeners.Count; i++) _languageListeners[i]();
     }
 
     public void SetGlobalToken(string name, string value)
@@ -132,8 +154,13 @@ public sealed class LocalizationService
     /// <summary>Sets a token from characters, without making a string (the same value again changes nothing).</summary>
     public void SetGlobalToken(string name, ReadOnlySpan<char> value)
     {
-        if (!_globalTokens.TryGetValue(name, out var token)) _globalTokens[name] = token = new TokenValue();
+        if (!_globalTokens.TryGetValue(name, out var token))
+        {
+            _globalTokens[name] = token = new TokenValue();
+            TextsVersion++;
+        }
         if (token.Span.SequenceEqual(value)) return;
+        TextsVersion++;
         if (token.chars.Length < value.Length) token.chars = new char[value.Length * 2];
         value.CopyTo(token.chars);
         token.length = value.Length;

@@ -6,7 +6,7 @@ namespace Pelmora.Engine.Localization;
 /// Keeps a label showing the translation of <see cref="translationName"/>: at once when enabled
 /// or given a new name, and again whenever the language changes or texts are refreshed.
 /// </summary>
-public sealed class LocalizedText : Component
+public sealed class LocalizedText : Component, IPreparedAhead
 {
     private LocalizationService? _service;
 
@@ -15,6 +15,18 @@ public sealed class LocalizedText : Component
     public TextLabel? label;
 
     protected internal override void Awake() => label ??= GetComponent<TextLabel>();
+
+    // A text with placeholders is written into the label's own buffer: room for it, and for the
+    // values, is made behind the loading screen, so its screen shown the first time allocates none.
+    public void PrepareAhead()
+    {
+        label ??= GetComponent<TextLabel>();
+        if (label == null) return;
+        var text = LocalizationService.Of(App).GetTranslation(translationName, applyGlobalTokens: false);
+        if (text.IndexOf('{') >= 0) label.ReserveText(text.Length + PlaceholderRoom);
+    }
+
+    private const int PlaceholderRoom = 32;
 
     protected internal override void OnEnable()
     {

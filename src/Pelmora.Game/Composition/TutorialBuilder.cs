@@ -68,7 +68,7 @@ public static class TutorialBuilder
         trucks.pointAcross = TrucksPointAcross;
         trucks.pointHeight = TrucksPointHeight;
         // Up in the sky over the tower, above the sales line's button: over nothing a player taps.
-        Caption(canvas, trucks, "TUTORIAL/SPEED_UP_TRUCKS", offset: new Vector2(60, -166), size: new Vector2(320, 68));
+        Caption(canvas, trucks, "TUTORIAL/SPEED_UP_TRUCKS", offset: new Vector2(60, -163), size: new Vector2(340, 72));
         return manager;
     }
 

@@ -253,8 +253,14 @@ public sealed class DailyRewardManager : Component, ITalvynLoad, ITalvynSave, IS
     // again, to the same, when the box is offered.
     public void PrepareAhead()
     {
-        if (workerManagerConfig != null) Chooser();
+        if (workerManagerConfig != null)
+        {
+            Chooser();
+            // Each kind the box may hold has its look made now, not when it is dressed.
+            foreach (var kind in _kinds) HamsterLooks.SkinOf(HamsterLooks.RigOf(kind), kind);
+        }
         SetDayTokens(_save.WhatDayIsToday());
+        LocalizationService.Of(App).RefreshAll();
     }
 
     private void SetDayTokens(int today)

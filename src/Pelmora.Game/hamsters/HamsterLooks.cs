@@ -10,16 +10,20 @@ public static class HamsterLooks
 {
     public static RigDefinition RigOf(WorkerSO kind)
     {
-        foreach (var rig in Rigs.All)
-            if (rig.Name == kind.skeletonDataAsset) return rig;
+        var all = Rigs.All;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].Name == kind.skeletonDataAsset) return all[i];
         return HamsterRig.Definition;
     }
+
+    // A kind's skin name, made once per kind: a box dressed as it makes no string.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> SkinKeys = new(StringComparer.Ordinal);
 
     public static RigSkin? SkinOf(RigDefinition rig, WorkerSO kind)
     {
         if (!string.IsNullOrEmpty(kind.skin) && rig.FindSkin(kind.skin) is { } named) return named;
         if (kind is not HamsterWorkerSO hamster || rig != HamsterRig.Definition) return null;
-        var key = "kind:" + kind.id;
+        var key = SkinKeys.GetOrAdd(kind.id, static id => "kind:" + id);
         if (rig.FindSkin(key) is { } made) return made;
         var look = hamster.look;
         var pattern = look.pattern switch

@@ -7,6 +7,8 @@ namespace TalvynPelmora;
 /// in the frame that replaces the loading screen: the engine's lists are sized for the farm, then
 /// garbage is collected once. Building a big farm leaves much garbage beside objects that live all
 /// game; collected here, the first collection in play does not have to go through the whole scene.
+/// The collection also hands the heap's emptied room back to the system: the farm allocates next to
+/// nothing from then on, so it would otherwise stay the process's for the whole run.
 /// </summary>
 public sealed class StartUpGarbageCollection : Component
 {
@@ -18,7 +20,7 @@ public sealed class StartUpGarbageCollection : Component
     protected override void Start()
     {
         Scene.PrepareForPlay();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Collections++;
     }
 }

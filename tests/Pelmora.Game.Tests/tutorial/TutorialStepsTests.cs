@@ -271,6 +271,37 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.DoesNotContain(game.host.Scene.FindObjectsOfType<RectTransform>(), r => r.gameObject.name.EndsWith("StepCaption"));
     }
 
+    /// <summary>The love bubble rides on a walking hamster: its caption keeps to one side of the hand while it fits, always whole on the screen.</summary>
+    [Fact]
+    public void The_love_caption_stays_on_the_screen_while_its_hamster_walks_across_the_line()
+    {
+        using var game = new Game(_dir);
+        game.FirstHamster();
+        game.Money(1_000m);
+        game.FirstLine.Level.LevelUp();
+        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
+        var love = game.Step<CollectLoveStep>()!;
+        Assert.True(game.host.RunUntil(() => love.IsVisible(), 5), "no hand on the love bubble");
+        var width = game.host.App.Screen.Width;
+        float left = float.MaxValue, right = float.MinValue;
+        var lastSide = 0;
+        for (var frame = 0; frame < 600 && love.IsVisible(); frame++)
+        {
+            var r = love.caption!.ScreenRect;
+            var tip = love.PointerTip.X;
+            Assert.True(r.x >= 0 && r.x + r.width <= width, $"the caption ({r}) leaves the {width} px wide screen with the hand at {tip}");
+            left = MathF.Min(left, tip);
+            right = MathF.Max(right, tip);
+            // It goes over only where it no longer fits, not as the hand passes the middle.
+            var side = r.Center.X > tip ? 1 : -1;
+            if (lastSide != 0 && side != lastSide)
+                Assert.True(MathF.Abs(tip - width / 2f) > 20f, $"the caption went over with the hand at {tip}, where it still fitted");
+            lastSide = side;
+            game.host.Frame();
+        }
+        Assert.True(right - left > 150, $"the hand only moved from {left} to {right}");
+    }
+
     private static void AssertCaption(Scene scene, TutorialStep step, string translation)
     {
         var caption = step.caption!;
@@ -307,12 +338,35 @@ public sealed class TutorialStepsTests : IDisposable
         // Nothing of it reaches below the road, where the first line's strip and ball begin.
         Assert.True(hand.Bottom <= road.Bottom, $"the hand {hand} reaches below the road {road}");
         AssertCaption(scene, step, "TUTORIAL/SPEED_UP_TRUCKS");
+        var strip = scene.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.name == "TopStrip").ScreenRect;
+        Assert.True(step.caption!.ScreenRect.y >= strip.Bottom, $"the caption ({step.caption.ScreenRect}) reaches into the heads-up strip ({strip})");
         // The farm's and the heads-up display's buttons (a popup's own come and go over everything).
         foreach (var button in scene.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy && b.GetComponentInParent<Popup>() == null))
         {
             var overlap = step.caption!.ScreenRect.Intersect(button.GetComponent<RectTransform>()!.ScreenRect);
             Assert.True(overlap.width * overlap.height <= 0f, $"the caption covers {button.gameObject.name}");
         }
+    }
+
+    [Fact]
+    public void A_step_done_while_its_hand_shows_takes_its_caption_with_it()
+    {
+        using var game = new Game(_dir);
+        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
+        var step = game.Step<TrucksSpeedUpStep>()!;
+        var tenTrucks = game.Sales.VehicleManager.TruckCapacity.Clone();
+        tenTrucks.Multiply(20);
+        game.Sales.Storage.AddResource(tenTrucks);
+        game.host.Frames(2);
+        Assert.True(step.IsVisible() && step.caption!.gameObject.activeInHierarchy);
+        var caption = step.caption;
+        // The sales line reaches the level that ends the lesson while the hand is up (all between two frames).
+        game.Money(10_000_000m);
+        for (var i = 0; i < 10 && game.Sales.Level.Current < step.maxSalesLineLevelToDisplay; i++) game.Sales.Level.LevelUp();
+        Assert.Equal(step.maxSalesLineLevelToDisplay, game.Sales.Level.Current);
+        game.host.Frames(2);
+        Assert.True(step.IsDestroyed);
+        Assert.True(caption.IsDestroyed || !caption.gameObject.activeInHierarchy, "the caption stayed on the screen");
     }
 
     public static TheoryData<string, string> Moments => new()

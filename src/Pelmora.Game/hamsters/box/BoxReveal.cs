@@ -90,7 +90,7 @@ public abstract class BoxReveal : Component
         tapArea?.onClick.RemoveListener(OnTapped);
         if (smoke != null) smoke.Smoked -= CoveredBySmoke;
         if (_boxState != null) _boxState.Event -= HandleBoxAnimationEvents;
-        if (_hamsterState != null) _hamsterState.Event -= HandleHamsterAnimationEvents;
+        if (_hamsterState != null) _hamsterState.Event -= _onHamsterEvent;
     }
 
     /// <summary>Back to the closed box's look, holding <paramref name="kind"/>.</summary>
@@ -110,14 +110,19 @@ public abstract class BoxReveal : Component
         shineColors?.gameObject.SetActive(false);
     }
 
+    // Made with the box: a box dressed for each offer then makes no delegates.
+    private readonly Action<TrackEntry, Pelmora.Engine.Animation.AnimationEvent> _onHamsterEvent;
+
+    protected BoxReveal() => _onHamsterEvent = HandleHamsterAnimationEvents;
+
     /// <summary>Dresses the hidden hamster as the box's kind, facing the way the box's side wants.</summary>
     protected void DressHamster()
     {
         var kind = HamsterWorkerSO ?? throw new InvalidOperationException("WorkerSO wasn't initialized");
         if (hamsterAnimation == null) return;
-        if (_hamsterState != null) _hamsterState.Event -= HandleHamsterAnimationEvents;
+        if (_hamsterState != null) _hamsterState.Event -= _onHamsterEvent;
         _hamsterState = HamsterFigure.Dress(hamsterAnimation, kind);
-        if (_hamsterState != null) _hamsterState.Event += HandleHamsterAnimationEvents;
+        if (_hamsterState != null) _hamsterState.Event += _onHamsterEvent;
         var s = hamsterAnimation.transform.localScale;
         hamsterAnimation.transform.localScale = new Vector3(isHamsterLookingLeft ? -MathF.Abs(s.X) : MathF.Abs(s.X), s.Y, s.Z);
     }

@@ -12,7 +12,7 @@ namespace TalvynPelmora;
 /// A figure leaving (a hamster switched off) costs no search and no shift: it leaves a hole that the
 /// next pass closes, keeping the others' order.
 /// </summary>
-public sealed class ManualAnimationUpdater : Component
+public sealed class ManualAnimationUpdater : Component, IPreparedAhead
 {
     private float _timeBetweenFrames = 0.041666668f;
     private int _startIndex;
@@ -21,6 +21,13 @@ public sealed class ManualAnimationUpdater : Component
     // Figures of one kind standing at the same moment of the same animations (hamsters loaded
     // together walk in step) take the pose the first of them worked out in the tick.
     private readonly SharedPoses _poses = new();
+
+    // The shared poses of every rig its figures have, made behind the loading screen.
+    public void PrepareAhead()
+    {
+        for (var i = 0; i < _items.Count; i++)
+            if (_items[i]?.Skeleton?.Data is { } rig) _poses.Reserve(rig);
+    }
     private readonly Dictionary<SkeletonAnimation, int> _slots = new(ReferenceEqualityComparer.Instance);
     private int _holes;
     public int updateEveryNObject = 1;

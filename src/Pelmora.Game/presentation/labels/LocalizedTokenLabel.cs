@@ -9,9 +9,18 @@ namespace TalvynPelmora;
 /// them again after a language switch. A label never given tokens is left to the localization
 /// service on a switch.
 /// </summary>
-public sealed class LocalizedTokenLabel : Component
+public sealed class LocalizedTokenLabel : Component, IPreparedAhead
 {
     private LocalizationService? _service;
+    // Made with the label: showing and hiding its screen then makes no delegates.
+    private readonly Action _onLanguageChanged;
+    // The texts' version the label was last filled at: a refresh that changes nothing for it is skipped.
+    private int _filledVersion = -1;
+
+    public LocalizedTokenLabel() => _onLanguageChanged = OnLanguageChanged;
+
+    // Its screen may first show in play: room for it among the language's listeners is made ahead.
+    public void PrepareAhead() => LocalizationService.Of(App).ReserveLanguageListeners(1);
 
     public string translationName = "";
     public TextLabel? textField;
@@ -23,7 +32,7 @@ public sealed class LocalizedTokenLabel : Component
     protected override void OnEnable()
     {
         _service = LocalizationService.Of(App);
-        _service.LanguageChanged += OnLanguageChanged;
+        _service.AddLanguageListener(_onLanguageChanged);
         OnLanguageChanged();
     }
 
@@ -33,7 +42,7 @@ public sealed class LocalizedTokenLabel : Component
 
     private void Unsubscribe()
     {
-        if (_service != null) _service.LanguageChanged -= OnLanguageChanged;
+        _service?.RemoveLanguageListener(_onLanguageChanged);
     }
 
     public void SetLocalToken(string[] names, string[] values)
@@ -47,6 +56,7 @@ public sealed class LocalizedTokenLabel : Component
         tokens.AddRange(names);
         tokensValue.Clear();
         tokensValue.AddRange(values);
+        _filledVersion = (_service ?? LocalizationService.Of(App)).TextsVersion;
     }
 
     public void SetLocalToken(string token, string tokenValue) => SetLocalToken(new[] { token }, new[] { tokenValue });
@@ -54,6 +64,7 @@ public sealed class LocalizedTokenLabel : Component
     private void OnLanguageChanged()
     {
         if (tokens.Count == 0 || tokensValue.Count == 0) return;
+        if (_service != null && _filledVersion == _service.TextsVersion) return;
         SetLocalToken(tokens.ToArray(), tokensValue.ToArray());
     }
 }

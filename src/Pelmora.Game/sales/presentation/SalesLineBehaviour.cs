@@ -64,6 +64,8 @@ public sealed class SalesLineBehaviour : Component
         _storage = _salesLineController.Storage;
         _storeChanged = UpdateStore;
         _storage.ResourceAmountChanged += _storeChanged;
+        // The store's amount is written into the label's buffer as resources arrive: room for the longest from the start.
+        resourcesStored?.ReserveText(32);
         _level = _salesLineController.Level;
         _leveledUp = LeveledUp;
         _level.LeveledUp += _leveledUp;

@@ -50,10 +50,17 @@ public sealed class FeverTimeBoostBehaviour : Component
         ShowActiveImage(_feverBoost.IsBoostActive);
     }
 
+    private int _captionVersion = -1;
+
     private void WriteCaption()
     {
         if (_localization == null) return;
-        _texts.Prefix = _localization.GetTranslation(RunningTranslation) + "<br><color=yellow>";
+        // Made again only when a text may read differently: a refresh for another screen's texts makes no string.
+        if (_captionVersion != _localization.TextsVersion)
+        {
+            _captionVersion = _localization.TextsVersion;
+            _texts.Prefix = _localization.GetTranslation(RunningTranslation) + "<br><color=yellow>";
+        }
         if (_feverBoost != null && _feverBoost.IsBoostActive) Update();
     }
 

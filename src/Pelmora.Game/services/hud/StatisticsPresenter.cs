@@ -26,10 +26,17 @@ public sealed class StatisticsPresenter : Component
     protected override void Start()
     {
         openButton?.onClick.AddListener(Open);
-        LocalizationService.Of(App).LanguageChanged += Refresh;
+        LocalizationService.Of(App).LanguageChanged += RefreshShown;
     }
 
-    protected override void OnDestroy() => LocalizationService.Of(App).LanguageChanged -= Refresh;
+    protected override void OnDestroy() => LocalizationService.Of(App).LanguageChanged -= RefreshShown;
+
+    // A hidden screen is written when it opens: texts refreshed meanwhile (a daily box's day numbers) cost it nothing.
+    private void RefreshShown()
+    {
+        if (popup != null && !popup.IsVisible) return;
+        Refresh();
+    }
 
     public void Open()
     {

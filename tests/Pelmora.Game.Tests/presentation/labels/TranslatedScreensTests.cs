@@ -125,6 +125,26 @@ public sealed partial class TranslatedScreensTests
             Assert.True(hint.AppliedFontSize >= hint.fontSize - 1, $"\"{hint.PlainText}\" shrunk from {hint.fontSize:0} to {hint.AppliedFontSize:0}");
     }
 
+    /// <summary>The tutorial's captions read at their size (a tenth smaller at most), in every language.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_tutorials_captions_fit_their_boxes(string language)
+    {
+        using var screens = new EveryScreen(language, TrueTypeMeasurer.Load());
+        var captions = screens.Scene.FindObjectsOfType<TutorialStep>(includeInactive: true).Where(s => s.caption != null).Select(s => s.caption!).ToList();
+        Assert.NotEmpty(captions);
+        // Shown one at a time, as the hands show them.
+        foreach (var caption in captions)
+        {
+            caption.gameObject.SetActive(true);
+            var label = caption.gameObject.GetComponentInChildren<TextLabel>()!;
+            screens.Draw();
+            Assert.True(label.AppliedFontSize >= label.fontSize * 0.9f, $"\"{label.PlainText}\" shrunk from {label.fontSize:0} to {label.AppliedFontSize:0}");
+            caption.gameObject.SetActive(false);
+        }
+    }
+
     /// <summary>A wrapped text never leaves a number at a line's end, apart from the word it counts ("0 / hatched").</summary>
     [Theory]
     [MemberData(nameof(ScreensInEveryLanguage))]
