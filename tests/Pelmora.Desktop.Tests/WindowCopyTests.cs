@@ -54,8 +54,10 @@ public sealed class WindowCopyTests(ITestOutputHelper output) : IDisposable
             resizing.Cancel();
             Assert.Equal(frames, bottomLeftRight);
 
-            // At rest, the copy is the window exactly, its top row first.
-            for (var i = 0; i < 10; i++) { BeginDrawing(); ClearBackground(Color.Black); EndDrawing(); }
+            // At rest, the copy is the window exactly, its top row first: once the last resize has
+            // reached the window library too.
+            while (!resizer.IsCompleted) Thread.Sleep(5);
+            for (var i = 0; i < 20; i++) { BeginDrawing(); ClearBackground(Color.Black); EndDrawing(); Thread.Sleep(10); }
             BeginDrawing();
             ClearBackground(new Color(0, 0, 255, 255));
             DrawRectangle(0, 0, 3, 3, new Color(255, 0, 0, 255));
