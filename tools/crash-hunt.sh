@@ -10,6 +10,8 @@
 #               DIR 40`), the loading screen or the farm first, taps, drags, Escape, M, F11, focus
 #               changes, minimising, resizing, for 1-15 s; now and then on the last run's folder as it
 #               was left (a start after a kill)
+#   long        as play, for 20-70 s, so the memory trims after the farm's first 15 s and every
+#               half minute since run while the farm plays
 #   short       ended 20-500 ms after the start, before or while the window opens
 #   loading     a first start ended during the loading screen's baking
 #   sound       taps about 3 s apart, so the sound device closes after each silence and opens again
@@ -28,11 +30,12 @@
 # a loaded machine without loading the others. A run that ends any other way keeps its folder (log,
 # core file, the runtime's crash report with native frames) under --out/kept; one line a run goes to
 # --out/runs.txt; a kept run gets the crashed thread's frames from the runtime's report in
-# crashed-thread.txt and, with a core file, every thread's native backtrace from gdb in backtrace.txt. Touch --out/pause to pause between runs, --out/stop to end.
+# crashed-thread.txt and, with a core file, every thread's native backtrace from gdb in
+# backtrace.txt. Touch --out/pause to pause between runs, --out/stop to end.
 # Needs xvfb, xdotool, openbox (gdb for backtraces). Run it with nice: `nice -n 19 tools/crash-hunt.sh ...`.
 set -u
 dll=""; screens=3; runs=100; farm=/tmp/power-farm; out=/tmp/crash-hunt; first=90
-kinds="play,short,loading,sound,fullscreen,resize,browser,fulldisk,farmfile,clock"; cpus=2
+kinds="play,long,short,loading,sound,fullscreen,resize,browser,fulldisk,farmfile,clock"; cpus=2
 while [ $# -gt 0 ]; do
   case "$1" in
     --dll) dll=$2; shift 2;;
@@ -43,7 +46,7 @@ while [ $# -gt 0 ]; do
     --first-display) first=$2; shift 2;;
     --kinds) kinds=$2; shift 2;;
     --cpus) cpus=$2; shift 2;;
-    *) sed -n '2,29p' "$0"; exit 2;;
+    *) sed -n '2,/^set -u/p' "$0" | sed '$d'; exit 2;;
   esac
 done
 here=$(cd "$(dirname "$0")/.." && pwd)
@@ -159,12 +162,13 @@ screen() {
       loading) life_ms=$((300 + RANDOM % 3700));;
       sound) life_ms=$((6000 + RANDOM % 12000)); args+=(--scene 1);;
       farmfile) life_ms=$((4000 + RANDOM % 22000)); args+=(--scene 1);;
+      long) life_ms=$((20000 + RANDOM % 50000));;
       resize) life_ms=$((1000 + RANDOM % 7000));;
       fulldisk) life_ms=$((2000 + RANDOM % 8000));;
       *) life_ms=$((1000 + RANDOM % 14000));;
     esac
     [ "$kind" = browser ] && args=(--browse-screens)
-    if [ "$kind" = play ] || [ "$kind" = fullscreen ] || [ "$kind" = resize ]; then [ $((RANDOM % 2)) = 0 ] && args+=(--scene 1); fi
+    if [ "$kind" = play ] || [ "$kind" = long ] || [ "$kind" = fullscreen ] || [ "$kind" = resize ]; then [ $((RANDOM % 2)) = 0 ] && args+=(--scene 1); fi
     if [ "$kind" = fullscreen ] && [ $((RANDOM % 2)) = 0 ]; then
       printf '{"X":100,"Y":50,"Width":506,"Height":900,"Fullscreen":true}' > "$data/window.json"
     fi
