@@ -9,8 +9,9 @@ namespace Pelmora.Bench;
 /// every screen, loaded from a save of maxed lines of 15 hamsters, every line in view, a frame being
 /// the tick plus both draw lists. Rows for 5, 10, 20 and 40 lines show how the cost grows; the
 /// "× half" column is a row's median over the row with half its lines (2.0 is linear). Goals for 40
-/// lines: a median frame ≤ 0.5 ms, 0 bytes a frame, and at most 2.05× the 20-line row. The closing
-/// line of each row times single frames for their median, 99th percentile and longest.
+/// lines: a median frame ≤ 0.2 ms, 0 bytes a frame, and at most 2.0× the 20-line row. The closing
+/// line of each row times single frames for their median, 99th percentile and longest. To see where
+/// a frame goes, run the farm's frames alone under a profiler: <c>Pelmora.Bench --frames [COUNT] [LINES]</c>.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Columns))]

@@ -224,13 +224,15 @@ public sealed class DesktopHost
         var frameRate = _options.Uncapped ? 0 : app.TargetFrameRate;
         SetTargetFPS(frameRate);
         var redrawCheck = _options.CheckRedraw ? new RedrawCheck() : null;
-        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) { Memory = () => ArtMemory(renderer.Art) } : null;
+        var timings = _options.FrameStats ? new FrameTimings(5, line => Console.Error.WriteLine(line)) { Memory = () => ArtMemory(renderer.Art, renderer.Fonts) } : null;
         var vsync = -1;
         var started = GetTime();
         var screenshots = _options.Screenshots.OrderBy(s => s.atSeconds).ToList();
         var nextScreenshot = 0;
         // Noted once, for measuring how long a start takes the player to the farm.
         var farmShown = false;
+        var trim = Memory.MemoryTrim.ForThisSystem(line => Console.Error.WriteLine(line));
+        bool FarmReady() => farmShown && app.CurrentScene?.BuildIndex == PelmoraScenes.Game && warmup.Pending == 0;
 
         // The loading scene's sky at once, before its first frame stops to bake the art it shows.
         var firstCamera = app.CurrentScene?.MainCamera;
@@ -283,6 +285,8 @@ public sealed class DesktopHost
             var pace = BackgroundPacing.For(app);
             if (pace == Pace.Hidden)
             {
+                // Minimised is when the memory is best given back: the trim's clock keeps running.
+                trim.AfterFrame(GetTime(), FarmReady());
                 IdleUntilBack(app, BackgroundPacing.WaitAfter(pace, frameStart, GetTime()), quit, pollEvents: true);
                 continue;
             }
@@ -307,6 +311,7 @@ public sealed class DesktopHost
                 Console.Error.WriteLine($"[Host] First farm frame shown at frame {app.Time.frameCount}, {app.Time.unscaledTime:0.00} s");
             }
             warmup.AfterFrame(box.Scale);
+            trim.AfterFrame(GetTime(), FarmReady());
             timings?.Mark(FrameTimings.Stage.Prepare);
             timings?.EndFrame();
 
@@ -331,11 +336,11 @@ public sealed class DesktopHost
         return (bytesPerFrame, longestFrame);
     }
 
-    private static string ArtMemory(ArtKit art)
+    private static string ArtMemory(ArtKit art, FontSet fonts)
     {
         var (atlas, own, ownMegabytes) = art.TextureMemory();
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"art {art.AtlasPages} atlas pages {atlas:0.0} MB, {own} textures of their own {ownMegabytes:0.0} MB (mipmaps included)");
+            $"art {art.AtlasPages} atlas pages {atlas:0.0} MB (the last filled to row {art.AtlasLastPageFilled}), {own} textures of their own {ownMegabytes:0.0} MB, glyph atlases {fonts.AtlasMegabytes():0.0} MB (mipmaps included)");
     }
 
     /// <summary>

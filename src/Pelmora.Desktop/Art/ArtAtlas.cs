@@ -26,6 +26,9 @@ public sealed class ArtAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>How far down the last page its pictures reach, in pixels.</summary>
+    public int LastPageFilled => _pages.Count == 0 ? 0 : _y + _shelf + Margin;
+
     /// <summary>Counts the times any page's mipmaps were made: a picture sampled from them may look different after.</summary>
     public int MipmapsMade { get; private set; }
 

@@ -28,7 +28,18 @@ public sealed class ArtKit : IDisposable
     private readonly ArtCatalog _catalog = new();
     private readonly Dictionary<(string id, int bucket, int aspect), (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque, int page, int picture)> _baked = new();
     private readonly ArtAtlas _atlas = new();
-    private readonly List<RenderTexture2D> _targets = new();
+    // The pictures with a texture of their own, with the frame that last drew each.
+    private readonly IdleTextures<(string id, int bucket, int aspect), Texture2D> _ownTextures = new();
+    private readonly Action<(string id, int bucket, int aspect), Texture2D> _freeOwn;
+    private readonly Action<(string id, int bucket, int aspect), int> _movedOwn;
+    private int _frame;
+
+    /// <summary>
+    /// A picture with a texture of its own that no frame has drawn for this many frames (a minute
+    /// at 60 a second: the loading screen's, a closed window's) is freed, and baked again if it
+    /// shows again. The atlas's small pictures stay.
+    /// </summary>
+    public const int FramesBeforeFreeing = 3600;
     private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
     private readonly FontSet? _fonts;
     private readonly Log _log;
@@ -38,6 +49,17 @@ public sealed class ArtKit : IDisposable
     {
         _fonts = fonts;
         _log = log;
+        _freeOwn = (key, texture) =>
+        {
+            UnloadTexture(texture);
+            _baked.Remove(key);
+        };
+        _movedOwn = (key, slot) =>
+        {
+            var moved = _baked[key];
+            moved.picture = slot;
+            _baked[key] = moved;
+        };
     }
 
     public ArtCatalog Catalog => _catalog;
@@ -81,14 +103,25 @@ public sealed class ArtKit : IDisposable
             baked = Bake(entry.Paint, bucket, aspect, entry.Fit == ArtFit.Tiled);
             _bakes++;
             BakeTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            if (baked.page < 0) baked.picture = _ownTextures.Add(key, baked.texture, _frame);
             _baked[key] = baked;
         }
-        if (mayBake && !ahead && baked.page >= 0) _atlas.Want(baked.page, baked.picture);
+        if (mayBake && !ahead)
+        {
+            if (baked.page >= 0) _atlas.Want(baked.page, baked.picture);
+            else _ownTextures.Drawn(baked.picture, _frame);
+        }
         return new BakedArt(baked.texture, repeat, baked.region, baked.opaque);
     }
 
     /// <summary>Call before drawing a frame: the atlas pages with new art the frame draws have their mipmaps made.</summary>
-    public void PrepareForDrawing() => _atlas.Refresh();
+    public void PrepareForDrawing()
+    {
+        if (++_frame % 60 == 0) FreeLongUnused();
+        _atlas.Refresh();
+    }
+
+    private void FreeLongUnused() => _ownTextures.FreeIdle(_frame, FramesBeforeFreeing, _freeOwn, _movedOwn);
 
     /// <summary>Call when baking ahead is done: every atlas page with new art gets its mipmaps now, not when the art first shows.</summary>
     public void FinishBakingAhead() => _atlas.RefreshAll();
@@ -96,13 +129,16 @@ public sealed class ArtKit : IDisposable
     /// <summary>Pages of the atlas in use (for the closing report).</summary>
     public int AtlasPages => _atlas.PageCount;
 
+    /// <summary>How far down the last atlas page its pictures reach, in pixels.</summary>
+    public int AtlasLastPageFilled => _atlas.LastPageFilled;
+
     /// <summary>What the baked art's textures hold, mipmaps included (a third on top of each).</summary>
     public (double atlasMegabytes, int ownTextures, double ownMegabytes) TextureMemory()
     {
         const double mipmapped = 4.0 / 3.0 * 4 / 1048576.0;
         var own = 0.0;
-        foreach (var t in _targets) own += (double)t.Texture.Width * t.Texture.Height * mipmapped;
-        return (_atlas.PageCount * (double)ArtAtlas.PageSize * ArtAtlas.PageSize * mipmapped, _targets.Count, own);
+        for (var i = 0; i < _ownTextures.Count; i++) own += (double)_ownTextures[i].Width * _ownTextures[i].Height * mipmapped;
+        return (_atlas.PageCount * (double)ArtAtlas.PageSize * ArtAtlas.PageSize * mipmapped, _ownTextures.Count, own);
     }
 
     private (Texture2D texture, Rectangle region, System.Numerics.Vector4 opaque, int page, int picture) Bake(Painter paint, int bucket, int aspectStep, bool tiled)
@@ -133,11 +169,14 @@ public sealed class ArtKit : IDisposable
 
         var texture = target.Texture;
         GenTextureMipmaps(ref texture);
+        // Done drawing into it: the framebuffer goes. Kept, it would also keep the texture's first,
+        // unmipmapped storage alive in the software rasterizer (its whole size again).
+        Rlgl.UnloadFramebuffer(target.Id);
+        // Short of the largest size, a picture is always drawn at half its texture or smaller.
+        if (bucket < ArtSizing.Buckets[^1]) SmallerMipmaps.TryDropLargest(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
-        target.Texture = texture;
-        _targets.Add(target);
-        return (texture, new Rectangle(0, 0, w, h), opaque, -1, 0);
+        return (texture, new Rectangle(0, 0, texture.Width, texture.Height), opaque, -1, -1);
     }
 
     /// <summary>
@@ -204,9 +243,8 @@ public sealed class ArtKit : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _targets) UnloadRenderTexture(t);
+        _ownTextures.Clear((_, texture) => UnloadTexture(texture));
         _atlas.Dispose();
-        _targets.Clear();
         _baked.Clear();
         if (_blank.Id != 0) UnloadTexture(_blank);
     }

@@ -39,6 +39,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 Raylib.GenTextureMipmaps(ref atlas);
                 Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
                 font.Texture = atlas;
+                FreeGlyphImages(font);
                 _fonts[i] = font;
             }
         }
@@ -57,6 +58,32 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     public string? FontPath { get; }
+
+    /// <summary>
+    /// The library keeps each glyph's picture in main memory beside the atlas; text is drawn from
+    /// the atlas alone, so they go (the font's unloading frees nothing twice).
+    /// </summary>
+    private static void FreeGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    /// <summary>The glyph atlases' textures with their mipmaps, in megabytes (for the memory report).</summary>
+    public double AtlasMegabytes()
+    {
+        var bytes = 0.0;
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            var t = _fonts[i].Texture;
+            if (i > 0 && t.Id == _fonts[i - 1].Texture.Id) continue; // the built-in font, shared by every size
+            bytes += (double)t.Width * t.Height * (t.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4) * (t.Mipmaps > 1 ? 4.0 / 3.0 : 1.0);
+        }
+        return bytes / 1048576.0;
+    }
 
     /// <summary>Printable ASCII, Latin-1 and a few symbols (dashes, quotes, bullets, arrows, ★ ♥ ✓ × € − ≤ ≥).</summary>
     private static int[] Codepoints()

@@ -25,6 +25,7 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>The art the renderer draws.</summary>
     public ArtKit Art => _art;
+    public FontSet Fonts => _fonts;
 
     public FrameRenderer(ArtKit art, FontSet fonts)
     {

@@ -13,7 +13,7 @@ public sealed class RigDefinition
     private readonly Dictionary<string, RigAnimation> _animations = new(StringComparer.OrdinalIgnoreCase);
     // Skins may be added while figures of the kind are drawn (kinds register theirs on first use).
     private readonly ConcurrentDictionary<string, RigSkin> _skins = new(StringComparer.Ordinal);
-    private bool _resolved;
+    private volatile bool _resolved;
 
     public RigDefinition(string name) => Name = name;
 
@@ -87,6 +87,17 @@ public sealed class RigDefinition
     public void Resolve()
     {
         if (_resolved) return;
+        // Figures of one kind may be set up on several threads at once (hosts side by side): the
+        // first resolves, the others wait, and nobody reads a table while it is being filled.
+        lock (_parts)
+        {
+            if (_resolved) return;
+            ResolveNow();
+        }
+    }
+
+    private void ResolveNow()
+    {
         for (var i = 0; i < _parts.Count; i++)
         {
             var p = _parts[i];
@@ -105,24 +116,33 @@ public sealed class RigDefinition
             a.ResolveAttachments(this);
         }
         var n = _parts.Count;
-        setupPose = new Skeleton.LocalPose[n];
-        pivots = new Vector2[n]; flips = new bool[n]; hasChildren = new bool[n]; parentOf = new int[n];
+        var setup = new Skeleton.LocalPose[n];
+        var partPivots = new Vector2[n];
+        var partFlips = new bool[n];
+        var parents = new bool[n];
+        var parentIndices = new int[n];
         for (var i = 0; i < n; i++)
         {
             var p = _parts[i];
-            setupPose[i] = new Skeleton.LocalPose { x = p.Position.X, y = p.Position.Y, rot = p.Rotation, sx = p.Scale.X, sy = p.Scale.Y, alpha = 1 };
-            pivots[i] = p.Pivot;
-            flips[i] = p.FlipX;
-            parentOf[i] = p.parentIndex;
-            if (p.parentIndex >= 0) hasChildren[p.parentIndex] = true;
+            setup[i] = new Skeleton.LocalPose { x = p.Position.X, y = p.Position.Y, rot = p.Rotation, sx = p.Scale.X, sy = p.Scale.Y, alpha = 1 };
+            partPivots[i] = p.Pivot;
+            partFlips[i] = p.FlipX;
+            parentIndices[i] = p.parentIndex;
+            if (p.parentIndex >= 0) parents[p.parentIndex] = true;
         }
         var order = new int[_parts.Count];
         for (var i = 0; i < order.Length; i++) order[i] = i;
         Array.Sort(order, (a, b) => _parts[a].DrawOrder != _parts[b].DrawOrder ? _parts[a].DrawOrder.CompareTo(_parts[b].DrawOrder) : a.CompareTo(b));
+        // Each table handed over whole, once filled.
+        setupPose = setup;
+        pivots = partPivots;
+        flips = partFlips;
+        hasChildren = parents;
+        parentOf = parentIndices;
         drawOrder = order;
-        _resolved = true;
         var sk = new Skeleton(this);
         sk.UpdateWorldTransform();
         Bounds = sk.ComputeBounds();
+        _resolved = true;
     }
 }

@@ -22,8 +22,20 @@ public sealed class SkeletonAnimation : Renderer, IDrawable
     public float scale = 1f;
     /// <summary>Speed of the whole figure.</summary>
     public float timeScale = 1f;
-    /// <summary>Off: the figure does not advance by itself.</summary>
-    public bool enableAutoUpdate = true;
+    /// <summary>Off: the figure does not advance by itself (and is left out of the per-frame updates).</summary>
+    public bool enableAutoUpdate
+    {
+        get => _autoUpdate;
+        set
+        {
+            if (_autoUpdate == value) return;
+            _autoUpdate = value;
+            // Set up before it joined an object, it is held from the start.
+            if (gameObject?.Scene is { } scene) scene.HoldUpdates(this, !value);
+            else updatesHeld = !value;
+        }
+    }
+    private bool _autoUpdate = true;
     /// <summary>On: switching the object off drops its animations and pose.</summary>
     public bool clearStateOnDisable;
 

@@ -37,6 +37,8 @@ public abstract class Component
     internal bool enabledInScene;
     // The component's places in the scene's update lists (−1: not in it).
     internal int updateSlot = -1, fixedUpdateSlot = -1, lateUpdateSlot = -1;
+    // Left out of the per-frame Update and LateUpdate while something else drives it (see Scene.HoldUpdates).
+    internal bool updatesHeld;
     internal bool destroyed;
     internal int creationIndex;
 

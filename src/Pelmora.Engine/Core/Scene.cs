@@ -125,11 +125,32 @@ public sealed partial class Scene
         if (c.enabledInScene) return;
         c.enabledInScene = true;
         var t = LifecycleOverrides.Of(c.GetType());
-        if (t.update) _updaters.Add(c);
+        if (t.update && !c.updatesHeld) _updaters.Add(c);
         if (t.fixedUpdate) _fixedUpdaters.Add(c);
-        if (t.lateUpdate) _lateUpdaters.Add(c);
+        if (t.lateUpdate && !c.updatesHeld) _lateUpdaters.Add(c);
         if (!c.started) _pendingStart.Add(c);
         try { c.OnEnable(); } catch (Exception e) when (App.Contain(e, c, "OnEnable")) { }
+    }
+
+    /// <summary>
+    /// Leaves a component out of the per-frame Update and LateUpdate (or takes it back in, at the end
+    /// of the lists as a newly enabled one) while something else drives it: hundreds of figures
+    /// advanced by a throttled updater would otherwise each be called twice a frame to do nothing.
+    /// </summary>
+    internal void HoldUpdates(Component c, bool held)
+    {
+        if (c.updatesHeld == held) return;
+        c.updatesHeld = held;
+        if (!c.enabledInScene) return;
+        if (held)
+        {
+            _updaters.Remove(c);
+            _lateUpdaters.Remove(c);
+            return;
+        }
+        var t = LifecycleOverrides.Of(c.GetType());
+        if (t.update && c.updateSlot < 0) _updaters.Add(c);
+        if (t.lateUpdate && c.lateUpdateSlot < 0) _lateUpdaters.Add(c);
     }
 
     private void Disable(Component c)

@@ -52,7 +52,7 @@ public sealed class LoadingScreen : Component
                 StepReached?.Invoke("filled");
                 yield return FilledWait;
                 // The bar is full: the one collection of the start falls here, behind it.
-                StartUpGarbageCollection.CollectAndHoldUntilTheFarm();
+                StartUpGarbageCollection.CollectBeforeTheFarm();
                 load.allowSceneActivation = true;
             }
             yield return null;

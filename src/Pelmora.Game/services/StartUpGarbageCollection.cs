@@ -1,52 +1,44 @@
-using System.Runtime;
 using Pelmora.Engine;
 
 namespace TalvynPelmora;
 
 /// <summary>
 /// The farm's one garbage collection of its start, behind the loading screen. Building a big farm
-/// leaves much garbage beside objects that live all game: when the loading screen lets the farm in,
-/// everything so far is collected once, and the runtime is asked to collect no more until a set
-/// amount has been allocated. The farm's waking and starting make many large lists, each of which
-/// could otherwise set off a collection in the middle of the switch; the farm left alone then
-/// allocates nothing, so the next collection waits for what the player's taps make. Started
-/// without the loading screen, the farm collects once after its other start steps instead. Either
-/// way, the last start step first sizes the engine's lists for the farm.
+/// leaves much garbage beside objects that live all game; the loading screen collects it once its
+/// bar is full, just before it lets the farm in, so the farm's waking and starting (many large
+/// lists) begin with a clean heap and set off no collection of their own; collected after them as
+/// well, a start would collect twice. A farm started without the loading screen collects once after
+/// its other start steps instead. Either way the last start step first sizes the engine's lists for
+/// the farm. The collection also hands the heap's emptied room back to the system: the farm
+/// allocates next to nothing from then on, so it would otherwise stay the process's for the whole run.
 /// </summary>
 public sealed class StartUpGarbageCollection : Component
 {
     public override int ExecutionOrder => 1000;
 
-    // The farm's first frame takes about 14 MB on a farm of 40 full lines; the rest is left to play.
-    // When it is used up, the runtime collects by itself, as it would have without the hold.
-    private const long HoldBytes = 48L << 20;
-    private static bool _held;
+    private static bool _collectedForTheFarm;
 
     /// <summary>How many times it collected; for tests.</summary>
     public int Collections { get; private set; }
 
-    /// <summary>
-    /// Collects now and holds further collections back while the farm starts: the loading screen
-    /// calls it as it lets the farm in. False when the runtime could not hold them (already holding).
-    /// </summary>
-    public static bool CollectAndHoldUntilTheFarm()
+    /// <summary>The loading screen's collection, as it lets the farm in.</summary>
+    public static void CollectBeforeTheFarm()
     {
-        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) return false;
-        try { _held = GC.TryStartNoGCRegion(HoldBytes); }
-        catch (ArgumentOutOfRangeException) { _held = false; }
-        return _held;
+        Collect();
+        _collectedForTheFarm = true;
     }
 
     protected override void Start()
     {
         Scene.PrepareForPlay();
         Collections++;
-        if (_held)
+        if (_collectedForTheFarm)
         {
-            _held = false;
+            _collectedForTheFarm = false;
             return;
         }
-        // A collection ends a hold left from an earlier start as well.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Collect();
     }
+
+    private static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }

@@ -181,11 +181,15 @@ public abstract class TutorialStep : Component
     private float _captionSide;
 
     // The caption stays put while the hand bobs. Beside the hand it takes the roomier side when the
-    // hand shows and keeps it, so it does not jump over as its target walks across the middle.
+    // hand shows and keeps it, so it does not jump over as its target walks across the middle; it
+    // goes over only once it would leave the screen there (a hamster walking on to the far end).
     private Vector2 CaptionOffsetAt(Vector2 tip)
     {
         if (!captionBeside) return captionOffset;
         if (_captionSide == 0) _captionSide = tip.X > ScreenMiddle ? -1f : 1f;
+        var half = caption != null ? caption.sizeDelta.X / 2 : 0f;
+        var centre = tip.X + _captionSide * CaptionBesideX;
+        if (centre - half < 0 || centre + half > 2 * ScreenMiddle) _captionSide = -_captionSide;
         return new Vector2(_captionSide * CaptionBesideX, captionOffset.Y);
     }
 }

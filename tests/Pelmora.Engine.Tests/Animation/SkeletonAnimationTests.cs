@@ -38,4 +38,36 @@ public class SkeletonAnimationTests
         var (min, max) = figure.GetWorldBounds();
         Assert.Equal(figureScale, max.Y - min.Y, 4);
     }
+
+    [Fact]
+    public void A_figure_without_auto_update_stands_still_until_it_gets_it_back_even_across_being_switched_off()
+    {
+        var rig = new RigDefinition("swing");
+        rig.AddPart("root", null, "", Vector2.Zero, Vector2.One);
+        rig.AddPart("arm", "root", "hamster/hand", new Vector2(1f, 0f), Vector2.One);
+        rig.AddAnimation("swing", 1f).Cycle("arm", PartChannel.Rotation, 0, 40);
+        using var host = new HeadlessHost();
+        SkeletonAnimation figure = null!;
+        host.App.RegisterScene(1, s =>
+        {
+            figure = new GameObject("figure", s).AddComponent<SkeletonAnimation>();
+            figure.skeletonDataAsset = rig;
+            figure.AnimationName = "swing";
+        });
+        host.App.LoadScene(1);
+        host.Frames(3);
+        float Turn() => figure.Skeleton!.world[1].rot;
+
+        figure.enableAutoUpdate = false;
+        var held = Turn();
+        host.Frames(10);
+        figure.gameObject.SetActive(false);
+        figure.gameObject.SetActive(true);
+        host.Frames(10);
+        Assert.Equal(held, Turn());
+
+        figure.enableAutoUpdate = true;
+        host.Frames(10);
+        Assert.NotEqual(held, Turn());
+    }
 }

@@ -271,6 +271,37 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.DoesNotContain(game.host.Scene.FindObjectsOfType<RectTransform>(), r => r.gameObject.name.EndsWith("StepCaption"));
     }
 
+    /// <summary>The love bubble rides on a walking hamster: its caption keeps to one side of the hand while it fits, always whole on the screen.</summary>
+    [Fact]
+    public void The_love_caption_stays_on_the_screen_while_its_hamster_walks_across_the_line()
+    {
+        using var game = new Game(_dir);
+        game.FirstHamster();
+        game.Money(1_000m);
+        game.FirstLine.Level.LevelUp();
+        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
+        var love = game.Step<CollectLoveStep>()!;
+        Assert.True(game.host.RunUntil(() => love.IsVisible(), 5), "no hand on the love bubble");
+        var width = game.host.App.Screen.Width;
+        float left = float.MaxValue, right = float.MinValue;
+        var lastSide = 0;
+        for (var frame = 0; frame < 600 && love.IsVisible(); frame++)
+        {
+            var r = love.caption!.ScreenRect;
+            var tip = love.PointerTip.X;
+            Assert.True(r.x >= 0 && r.x + r.width <= width, $"the caption ({r}) leaves the {width} px wide screen with the hand at {tip}");
+            left = MathF.Min(left, tip);
+            right = MathF.Max(right, tip);
+            // It goes over only where it no longer fits, not as the hand passes the middle.
+            var side = r.Center.X > tip ? 1 : -1;
+            if (lastSide != 0 && side != lastSide)
+                Assert.True(MathF.Abs(tip - width / 2f) > 20f, $"the caption went over with the hand at {tip}, where it still fitted");
+            lastSide = side;
+            game.host.Frame();
+        }
+        Assert.True(right - left > 150, $"the hand only moved from {left} to {right}");
+    }
+
     private static void AssertCaption(Scene scene, TutorialStep step, string translation)
     {
         var caption = step.caption!;
