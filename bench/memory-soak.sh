@@ -4,23 +4,26 @@
 # managed heap, the art's textures) from --frame-stats, for each build given, all at once; at the
 # end, where the resident memory lies by kind of mapping.
 #
-#   bench/memory-soak.sh [--minutes N] [--farm DIR] [--first-display N] NAME=DLL...
+#   bench/memory-soak.sh [--minutes N] [--farm DIR] [--first-display N] [--loading] NAME=DLL...
 #
 # --farm is a data folder written by `dotnet run -c Release --project bench/Pelmora.Bench --
 # --write-big-farm DIR 40` (a fresh copy is used). The builds run side by side (memory is each
-# process's own; the CPU they share does not change it). Needs xvfb.
+# process's own; the CPU they share does not change it). --loading starts as a player does, on
+# the loading screen (which bakes the art the last start noted); otherwise the farm opens at once.
+# Needs xvfb.
 set -u
-minutes=10; farm=/tmp/power-farm; first=120; builds=()
+minutes=10; farm=/tmp/power-farm; first=120; builds=(); start=(--scene 1)
 while [ $# -gt 0 ]; do
   case "$1" in
     --minutes) minutes=$2; shift 2;;
     --farm) farm=$2; shift 2;;
     --first-display) first=$2; shift 2;;
+    --loading) start=(); shift;;
     *=*) builds+=("$1"); shift;;
-    *) sed -n '2,10p' "$0"; exit 2;;
+    *) sed -n '2,12p' "$0"; exit 2;;
   esac
 done
-[ ${#builds[@]} -gt 0 ] || { sed -n '2,10p' "$0"; exit 2; }
+[ ${#builds[@]} -gt 0 ] || { sed -n '2,12p' "$0"; exit 2; }
 if [ -z "${ALSA_CONFIG_PATH:-}" ]; then
   ALSA_CONFIG_PATH=$(mktemp); printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$ALSA_CONFIG_PATH"
 fi
@@ -33,7 +36,7 @@ for b in "${builds[@]}"; do
   Xvfb ":$d" -screen 0 1280x1024x24 >/dev/null 2>&1 & xpids+=($!)
   sleep 1
   cp -r "$farm" "$work/data-$name"
-  DISPLAY=":$d" dotnet "$dll" --data-dir "$work/data-$name" --scene 1 --frame-stats > "$work/$name.log" 2>&1 & pids+=($!)
+  DISPLAY=":$d" dotnet "$dll" --data-dir "$work/data-$name" "${start[@]}" --frame-stats > "$work/$name.log" 2>&1 & pids+=($!)
   names+=("$name")
 done
 trap 'for p in "${pids[@]}" "${xpids[@]}"; do kill "$p" 2>/dev/null; done' EXIT

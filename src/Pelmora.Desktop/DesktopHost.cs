@@ -232,6 +232,7 @@ public sealed class DesktopHost
         // Noted once, for measuring how long a start takes the player to the farm.
         var farmShown = false;
         var trim = Memory.MemoryTrim.ForThisSystem(line => Console.Error.WriteLine(line));
+        bool FarmReady() => farmShown && app.CurrentScene?.BuildIndex == PelmoraScenes.Game && warmup.Pending == 0;
 
         // The loading scene's sky at once, before its first frame stops to bake the art it shows.
         var firstCamera = app.CurrentScene?.MainCamera;
@@ -284,6 +285,8 @@ public sealed class DesktopHost
             var pace = BackgroundPacing.For(app);
             if (pace == Pace.Hidden)
             {
+                // Minimised is when the memory is best given back: the trim's clock keeps running.
+                trim.AfterFrame(GetTime(), FarmReady());
                 IdleUntilBack(app, BackgroundPacing.WaitAfter(pace, frameStart, GetTime()), quit, pollEvents: true);
                 continue;
             }
@@ -308,7 +311,7 @@ public sealed class DesktopHost
                 Console.Error.WriteLine($"[Host] First farm frame shown at frame {app.Time.frameCount}, {app.Time.unscaledTime:0.00} s");
             }
             warmup.AfterFrame(box.Scale);
-            trim.AfterFrame(GetTime(), farmShown && app.CurrentScene?.BuildIndex == PelmoraScenes.Game && warmup.Pending == 0);
+            trim.AfterFrame(GetTime(), FarmReady());
             timings?.Mark(FrameTimings.Stage.Prepare);
             timings?.EndFrame();
 

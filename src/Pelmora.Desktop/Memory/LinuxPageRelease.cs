@@ -20,6 +20,7 @@ public sealed class LinuxPageRelease : IPageRelease
     public void ReleaseUnused()
     {
         var before = Environment.WorkingSet;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         List<AddressRange> ranges;
         try { ranges = LibraryPages.Release(Folders, LibraryNames); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -30,7 +31,7 @@ public sealed class LinuxPageRelease : IPageRelease
         _compiler = ranges.Where(r => Path.GetFileName(r.File).Contains(CompilerName, StringComparison.Ordinal)).ToArray();
         LibraryPages.TrimNativeHeap();
         _report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"[Memory] Gave back the pages the farm no longer touches: working set {before / 1048576.0:0.0} → {Environment.WorkingSet / 1048576.0:0.0} MB"));
+            $"[Memory] Gave back the pages the farm no longer touches: working set {before / 1048576.0:0.0} → {Environment.WorkingSet / 1048576.0:0.0} MB in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms"));
     }
 
     public void ReleaseAgain()

@@ -153,7 +153,7 @@ public sealed class RendererRegistry
         for (var i = 0; i < _drawCount; i++)
         {
             var r = _drawOrder[i];
-            if (r.registryIndex < 0 || r is not IDrawable drawable) continue;
+            if (r.registryIndex < 0 || r.drawable is not { } drawable) continue;
             if (cam != null && r.DrawInView(list, vmin, vmax)) continue;
             if (cam != null && !Intersects(r, vmin, vmax)) continue;
             drawable.Draw(list);
