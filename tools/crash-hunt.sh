@@ -19,18 +19,20 @@
 #               painted in pieces)
 #   browser     the screen browser (--browse-screens) with its keys
 #   fulldisk    the data folder on a small file system that is full or nearly so (needs root)
+#   farmfile    the farm exported and imported again from the settings, which starts the farm anew
+#               (taps where a window of the first start's size has those buttons), ended at any step
 #   clock       the wall clock set back or forward by hours to days mid-run, on the farm the last
 #               clock run left (needs gcc, for a small preloaded library that shifts the clock)
 # and ends by SIGTERM, SIGKILL, --quit-after or the window manager's close. --cpus N pins each game
 # to N random processors (default 2), so its own threads (rasterizer, sound, runtime) contend as on
 # a loaded machine without loading the others. A run that ends any other way keeps its folder (log,
 # core file, the runtime's crash report with native frames) under --out/kept; one line a run goes to
-# --out/runs.txt; a kept run with a core file gets every thread's native backtrace from gdb in
-# backtrace.txt. Touch --out/pause to pause between runs, --out/stop to end.
+# --out/runs.txt; a kept run gets the crashed thread's frames from the runtime's report in
+# crashed-thread.txt and, with a core file, every thread's native backtrace from gdb in backtrace.txt. Touch --out/pause to pause between runs, --out/stop to end.
 # Needs xvfb, xdotool, openbox (gdb for backtraces). Run it with nice: `nice -n 19 tools/crash-hunt.sh ...`.
 set -u
 dll=""; screens=3; runs=100; farm=/tmp/power-farm; out=/tmp/crash-hunt; first=90
-kinds="play,short,loading,sound,fullscreen,resize,browser,fulldisk,clock"; cpus=2
+kinds="play,short,loading,sound,fullscreen,resize,browser,fulldisk,farmfile,clock"; cpus=2
 while [ $# -gt 0 ]; do
   case "$1" in
     --dll) dll=$2; shift 2;;
@@ -156,6 +158,7 @@ screen() {
       short) life_ms=$((20 + RANDOM % 480));;
       loading) life_ms=$((300 + RANDOM % 3700));;
       sound) life_ms=$((6000 + RANDOM % 12000)); args+=(--scene 1);;
+      farmfile) life_ms=$((4000 + RANDOM % 22000)); args+=(--scene 1);;
       resize) life_ms=$((1000 + RANDOM % 7000));;
       fulldisk) life_ms=$((2000 + RANDOM % 8000));;
       *) life_ms=$((1000 + RANDOM % 14000));;
@@ -182,11 +185,21 @@ screen() {
     local cpuset=$(( RANDOM % processors ))
     for _ in $(seq 2 "$cpus"); do cpuset="$cpuset,$(( RANDOM % processors ))"; done
     (cd "$run" && exec "${preload[@]}" taskset -c "$cpuset" dotnet "$dll" "${args[@]}" > "$run/game.log" 2>&1) & local gp=$!
-    local start; start=$(now_ms); local w="" next_tap=0
+    local start; start=$(now_ms); local w="" next_tap=0 exported=""
     while kill -0 "$gp" 2>/dev/null && [ $(( $(now_ms) - start )) -lt "$life_ms" ]; do
       [ -n "$w" ] || w=$(xdotool search --pid "$gp" 2>/dev/null | tail -1)
       if [ "$kind" = short ]; then sleep 0.01; continue; fi
       if [ -n "$w" ]; then
+        if [ "$kind" = farmfile ] && [ -z "${exported:-}" ]; then
+          exported=1; sleep 2
+          # Settings, export, its notice's OK, settings, import, the file, replace: each step while the game runs.
+          for step in "455 140" "153 690" "251 520" "455 140" "351 690" "251 335" "352 697"; do
+            kill -0 "$gp" 2>/dev/null && [ $(( $(now_ms) - start )) -lt "$life_ms" ] || break
+            xdotool mousemove --window "$w" $step mousedown 1 sleep 0.12 mouseup 1 2>/dev/null
+            sleep 0.$((RANDOM % 9 + 1)); sleep $((RANDOM % 2))
+          done
+          continue
+        fi
         if [ "$kind" = sound ]; then
           # A tap (its sound opens the device), then a silence around the device's closing time.
           if [ "$(now_ms)" -ge "$next_tap" ]; then
@@ -231,6 +244,17 @@ screen() {
       local kept; kept="$out/kept/$(date +%H%M%S)-s$n-r$i-$kind-rc$rc"
       [ "$kind" = clock ] && cp -r "$data" "$run/data"
       mv "$run" "$kept"; last=""
+      # The crashed thread's frames from the runtime's report, native and managed, one a line.
+      for report in "$kept"/dump.*.crashreport.json; do
+        [ -f "$report" ] && command -v python3 >/dev/null || continue
+        python3 - "$report" > "$kept/crashed-thread.txt" <<'PY'
+import json, sys
+for t in json.load(open(sys.argv[1]))["payload"]["threads"]:
+    if t.get("crashed") == "true":
+        for f in t["stack_frames"]:
+            print(f.get("native_module") or f.get("filename", ""), f.get("unmanaged_name") or f.get("method_name", ""), f.get("native_image_offset", ""))
+PY
+      done
       for core in "$kept"/core*; do
         [ -f "$core" ] && command -v gdb >/dev/null || continue
         gdb -q -batch -ex "info threads" -ex "thread apply all bt 40" "$(command -v dotnet)" "$core" > "$kept/backtrace.txt" 2>&1

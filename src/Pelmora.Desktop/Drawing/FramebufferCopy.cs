@@ -6,12 +6,12 @@ namespace Pelmora.Desktop.Drawing;
 
 /// <summary>
 /// Copies what the window holds so far, pixel for pixel, on the graphics side. The window's pixels
-/// are never read back directly (glReadPixels on the window): the software rasterizer's read of the
-/// window's own buffer crashed the game while the window's size was changing (just opened and
-/// sized at a start, under load), reading rows past the buffer it had. A copy into a texture of the
-/// game's own is clipped to what the window really has, and a texture of known size reads back safely.
+/// are never read back directly (glReadPixels on the window): read before a frame had drawn
+/// anything, as the start's probe of the window does, while the window's size was changing, the
+/// software rasterizer read rows past the buffer it had and crashed the game. A copy into a texture
+/// of the game's own samples only what the window has, and a texture of known size reads back safely.
 /// </summary>
-internal static class FramebufferCopy
+public static class FramebufferCopy
 {
     /// <summary>
     /// The window's colour into <paramref name="target"/>, whose rows then run top down like the

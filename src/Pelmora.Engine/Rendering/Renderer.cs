@@ -10,6 +10,8 @@ namespace Pelmora.Engine;
 public abstract class Renderer : Component
 {
     private int _sortingLayer = SortingLayers.Default;
+
+    protected Renderer() => drawable = this as IDrawable;
     private int _sortingOrder;
 
     public int sortingLayer
@@ -47,6 +49,8 @@ public abstract class Renderer : Component
 
     internal int registryIndex = -1;
     internal bool inDrawOrder;
+    // What draws it, found once: a type test for an interface walks the type's list of them, every frame.
+    internal readonly IDrawable? drawable;
     internal bool joiningDrawOrder;
     // The world z as of this frame's drawing, read once per frame for the ordering.
     internal float sortZ;

@@ -44,7 +44,7 @@ public sealed class RendererRegistry
     /// <summary>Room for that many renderers switched on at once, made ahead.</summary>
     internal void Reserve(int renderers)
     {
-        _renderers.EnsureCapacity(renderers);
+        ListRoom.Make(_renderers, renderers);
         if (_drawOrder.Length < renderers) Array.Resize(ref _drawOrder, renderers);
     }
 
@@ -153,7 +153,7 @@ public sealed class RendererRegistry
         for (var i = 0; i < _drawCount; i++)
         {
             var r = _drawOrder[i];
-            if (r.registryIndex < 0 || r is not IDrawable drawable) continue;
+            if (r.registryIndex < 0 || r.drawable is not { } drawable) continue;
             if (cam != null && r.DrawInView(list, vmin, vmax)) continue;
             if (cam != null && !Intersects(r, vmin, vmax)) continue;
             drawable.Draw(list);

@@ -94,8 +94,10 @@ public sealed class RouletteManager : Component, ITalvynSave, ITalvynLoad, ISave
         return true;
     }
 
-    public void Save() => SaveSystem.Save(App,
-        new RouletteTurnData { kind = _resultPending ? _rouletteReward?.id : null, rerolls = _numberOfRerollsAvailable }, SaveKey);
+    // Without a result shown the count means nothing (a spin under way still has all its rerolls): none is written.
+    public void Save() => SaveSystem.Save(App, _resultPending && _rouletteReward != null
+        ? new RouletteTurnData { kind = _rouletteReward.id, rerolls = _numberOfRerollsAvailable }
+        : new RouletteTurnData { kind = null, rerolls = 0 }, SaveKey);
 
     public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, Check());
 

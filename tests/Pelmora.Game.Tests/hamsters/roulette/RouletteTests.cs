@@ -298,6 +298,44 @@ public sealed class RouletteTests
         }
     }
 
+    /// <summary>A save taken while the turn's first spin still runs (a quit, or the game put away) is one the next start loads as it is.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_save_during_the_first_spin_loads_without_a_problem_after_a_restart(bool quit)
+    {
+        var dir = Directory.CreateTempSubdirectory("pelmora-roulette-").FullName;
+        try
+        {
+            var saved = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
+                .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0);
+            DateTime endedAt;
+            using (var game = new DailyGameScene(host: saved.Host(DailyGameScene.March1, dir)))
+            {
+                var manager = game.Find<RouletteManager>();
+                var ball = game.Lines.productionLines[1].GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
+                var spin = game.Find<RouletteFromBoxChoice>().button!;
+                Assert.True(game.host.TapWhenClear(ball.GetComponent<Collider2D>()!), "the ball was never clear to tap");
+                Assert.True(game.host.RunUntil(() => spin.gameObject.activeInHierarchy, 3), "no roulette on the box choice");
+                game.Tap(spin);
+                Assert.True(game.host.RunUntil(() => manager.RoulettePopup!.Roulette.IsMoving, 2), "the strip did not spin");
+                if (quit) game.host.App.Quit();
+                else game.host.App.SetBackground(true, minimised: true);
+                endedAt = game.host.Clock.UtcNow;
+            }
+
+            using var again = new DailyGameScene(host: new HeadlessHost(endedAt.AddSeconds(5), dataDirectory: dir));
+            var problems = SaveSystem.StoreOf(again.host.App).LoadProblems;
+            Assert.DoesNotContain(problems, p => p.Key == RouletteManager.SaveKey);
+            // Nothing was shown yet: the next opening spins.
+            Assert.False(again.Find<RouletteManager>().ResultPending);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData("{\"kind\":\"no-such-kind\",\"rerolls\":1}")]
     [InlineData("{\"kind\":null,\"rerolls\":7}")]
@@ -310,6 +348,11 @@ public sealed class RouletteTests
         Assert.True(problems.Any);
         var sound = new SaveRecordProblems();
         new RouletteTurnDataCheck(kinds).Check(new RouletteTurnData { kind = kinds.First(), rerolls = -1 }, sound);
+        // A spin saved before it showed anything, as earlier saves wrote it: no turn under way, nothing impossible.
+        new RouletteTurnDataCheck(kinds).Check(new RouletteTurnData { kind = null, rerolls = RouletteManager.RerollsPerTurn }, sound);
         Assert.False(sound.Any, sound.Summary);
+        var shown = new SaveRecordProblems();
+        new RouletteTurnDataCheck(kinds).Check(new RouletteTurnData { kind = kinds.First(), rerolls = RouletteManager.RerollsPerTurn }, shown);
+        Assert.True(shown.Any, "a result shown always took one reroll off");
     }
 }
