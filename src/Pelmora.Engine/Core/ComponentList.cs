@@ -30,7 +30,7 @@ internal sealed class ComponentList
     }
 
     /// <summary>Room for that many components at once, made ahead.</summary>
-    public void EnsureCapacity(int count) => _items.EnsureCapacity(count);
+    public void EnsureCapacity(int count) => ListRoom.Make(_items, count);
 
     public void Add(Component c)
     {

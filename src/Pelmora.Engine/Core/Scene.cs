@@ -233,11 +233,10 @@ public sealed partial class Scene
         var n = _all.Count;
         for (var i = 0; i < n; i++)
             if (_all[i] is IPreparedAhead prepared && !_all[i].destroyed) prepared.PrepareAhead();
-        int colliders = 0, texts = 0, renderers = 0, updates = 0, fixedUpdates = 0, lateUpdates = 0, live = 0;
+        int colliders = 0, texts = 0, renderers = 0, updates = 0, fixedUpdates = 0, lateUpdates = 0;
         foreach (var c in _all)
         {
             if (c.destroyed) continue;
-            live++;
             var steps = LifecycleOverrides.Of(c.GetType());
             if (steps.update) updates++;
             if (steps.fixedUpdate) fixedUpdates++;
@@ -250,12 +249,9 @@ public sealed partial class Scene
         _updaters.EnsureCapacity(updates);
         _fixedUpdaters.EnsureCapacity(fixedUpdates);
         _lateUpdaters.EnsureCapacity(lateUpdates);
-        _pendingStart.EnsureCapacity(live);
         // Objects put away at once (a screen's parts, the tutorial's steps once done) wait in these.
-        _destroyQueue.EnsureCapacity(DestroyRoom);
-        _destroyComponentQueue.EnsureCapacity(DestroyRoom);
-        _startBatch.EnsureCapacity(live);
-        if (_startKeys.Length < live) _startKeys = new long[live];
+        ListRoom.Make(_destroyQueue, DestroyRoom);
+        ListRoom.Make(_destroyComponentQueue, DestroyRoom);
         Physics.Reserve(colliders);
         Renderers.Reserve(renderers);
         Localization.LocalizationService.Of(App).ReservePlainTexts(texts);

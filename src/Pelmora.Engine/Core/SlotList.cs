@@ -39,7 +39,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
     }
 
     /// <summary>Makes room for <paramref name="count"/> items, so adding up to that many allocates nothing.</summary>
-    public void EnsureCapacity(int count) => _items.EnsureCapacity(count);
+    public void EnsureCapacity(int count) => ListRoom.Make(_items, count);
 
     public void Add(T item)
     {

@@ -70,10 +70,10 @@ public sealed class LocalizationService
     }
 
     /// <summary>Room for that many enabled plain labels at once, made ahead.</summary>
-    internal void ReservePlainTexts(int count) => _plainTexts.EnsureCapacity(count);
+    internal void ReservePlainTexts(int count) => ListRoom.Make(_plainTexts, count);
 
     /// <summary>Room for that many language listeners at once, made ahead.</summary>
-    public void ReserveLanguageListeners(int count) => _languageListeners.EnsureCapacity(_languageListeners.Count + count);
+    public void ReserveLanguageListeners(int count) => ListRoom.Make(_languageListeners, _languageListeners.Count + count);
 
     /// <summary>The app's service, made (empty, English) on first use.</summary>
     public static LocalizationService Of(App app)

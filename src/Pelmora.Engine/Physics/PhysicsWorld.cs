@@ -111,14 +111,14 @@ public sealed class PhysicsWorld
         if (_sweep.Length < colliders) Array.Resize(ref _sweep, colliders);
         if (_lows.Length < colliders) Array.Resize(ref _lows, colliders);
         if (_triggerAt.Length < colliders) Array.Resize(ref _triggerAt, colliders);
-        _joining.EnsureCapacity(colliders);
-        _colliders.EnsureCapacity(colliders);
-        _bodies.EnsureCapacity(colliders);
+        ListRoom.Make(_joining, colliders);
+        ListRoom.Make(_colliders, colliders);
+        ListRoom.Make(_bodies, colliders);
         _contacts.EnsureCapacity(colliders);
-        _enters.EnsureCapacity(colliders);
-        _exits.EnsureCapacity(colliders);
-        _pendingExits.EnsureCapacity(colliders);
-        _dropped.EnsureCapacity(colliders);
+        ListRoom.Make(_enters, colliders);
+        ListRoom.Make(_exits, colliders);
+        ListRoom.Make(_pendingExits, colliders);
+        ListRoom.Make(_dropped, colliders);
         // The runtime sets up the look-up of a contact's state on its first call: made here, not in a step.
         _ = Unsafe.IsNullRef(ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, default));
     }

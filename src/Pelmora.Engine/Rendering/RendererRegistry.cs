@@ -44,7 +44,7 @@ public sealed class RendererRegistry
     /// <summary>Room for that many renderers switched on at once, made ahead.</summary>
     internal void Reserve(int renderers)
     {
-        _renderers.EnsureCapacity(renderers);
+        ListRoom.Make(_renderers, renderers);
         if (_drawOrder.Length < renderers) Array.Resize(ref _drawOrder, renderers);
     }
 

@@ -51,6 +51,8 @@ public sealed class LoadingScreen : Component
                 }
                 StepReached?.Invoke("filled");
                 yield return FilledWait;
+                // The bar is full: the one collection of the start falls here, behind it.
+                StartUpGarbageCollection.CollectBeforeTheFarm();
                 load.allowSceneActivation = true;
             }
             yield return null;

@@ -15,6 +15,9 @@ public sealed class WorkersBehaviour : WorkerManager
     public float LastUnloadPopTime { get; set; } = float.NegativeInfinity;
     /// <summary>The line's unload pops so far: each starts a little aside from the last.</summary>
     public int UnloadPops { get; set; }
+    /// <summary>The last pop text made for one of this line's hamsters, and its amount: most of them carry the same.</summary>
+    public string? PopText { get; set; }
+    public EAmount PopTextAmount { get; } = new(0m, 0);
 
     public override Vector3 WorkerSpawnPosition() => spawnPosition;
     public Vector3 GetSpawnPoint() => spawnPosition;

@@ -287,7 +287,17 @@ public sealed class WorkerBehaviour : Component
     {
         if (_worker.ProductionLineController == null) return;
         CalculateActualWorkerCapacity.CalculateInto(_worker, _poppedAmount);
+        // The line's hamsters mostly carry the same: its last text is taken when it fits.
+        var line = _workersBehaviour;
+        if (line?.PopText != null && line.PopTextAmount.IsEqual(_poppedAmount))
+        {
+            _poppedText = line.PopText;
+            return;
+        }
         _poppedText = _poppedAmount.View(false);
+        if (line == null) return;
+        line.PopText = _poppedText;
+        line.PopTextAmount.CopyFrom(_poppedAmount);
     }
 
     /// <summary>What the trip brought, rising over the line: the main sign that a line produces.</summary>
