@@ -67,26 +67,14 @@ public sealed class FarmArtWarmup
         _toSave = _usage;
         _usage = null;
         _art.Usage = null;
-        // From now on only what is baked when first drawn is noted (what the farm shows later: a
-        // golden apple, fever time ready), so the next start bakes that ahead as well.
-        _art.LateBakes = _toSave;
     }
 
     /// <summary>Call once the frame is on screen: bakes ahead within the frame's budget.</summary>
     public void AfterFrame(float scale) => _prebaker.Run(scale, FrameBudget);
 
     /// <summary>Drawing at another scale (a screenshot) is not what the window shows: leave it out of the notes.</summary>
-    public void SuspendNoting()
-    {
-        _art.Usage = null;
-        _art.LateBakes = null;
-    }
-
-    public void ResumeNoting()
-    {
-        _art.Usage = _usage;
-        _art.LateBakes = _usage == null ? _toSave : null;
-    }
+    public void SuspendNoting() => _art.Usage = null;
+    public void ResumeNoting() => _art.Usage = _usage;
 
     /// <summary>Ends the noting if it still runs and saves what was noted (the game quits).</summary>
     public void StopNoting()
@@ -95,7 +83,6 @@ public sealed class FarmArtWarmup
         if (_toSave == null) return;
         var requests = _toSave.Requests;
         _toSave = null;
-        _art.LateBakes = null;
         if (requests.Count == 0) return;
         try { ArtUsageFile.Write(SavedPath, requests); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -72,8 +72,6 @@ public sealed class ArtKit : IDisposable
     public TimeSpan BakeTime { get; private set; }
     /// <summary>While set, notes each texture drawing asks for (the list a later start bakes ahead).</summary>
     public ArtUsage? Usage { get; set; }
-    /// <summary>While set, notes each texture baked only when drawing first asked for it (a golden apple, fever time ready): a later start bakes it ahead too. Costs nothing on art already baked.</summary>
-    public ArtUsage? LateBakes { get; set; }
 
     /// <summary>
     /// The texture for <paramref name="artId"/> shown <paramref name="pixelWidth"/> by
@@ -101,7 +99,6 @@ public sealed class ArtKit : IDisposable
                 var blank = Blank();
                 return new BakedArt(blank, Vector2.One, new Rectangle(0, 0, blank.Width, blank.Height));
             }
-            if (known && !ahead) LateBakes?.Note(key, pixelWidth, pixelHeight);
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             baked = Bake(entry.Paint, bucket, aspect, entry.Fit == ArtFit.Tiled);
             _bakes++;
