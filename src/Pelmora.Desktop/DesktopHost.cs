@@ -87,6 +87,7 @@ public sealed class DesktopHost
         var sound = new DesktopSoundPlayer(app.Log);
         using var notifications = new DesktopNotifications();
         using var files = new PortalFileChooser(app.Log);
+        var trim = Memory.MemoryTrim.ForThisSystem(line => Console.Error.WriteLine(line));
         try
         {
             WindowIcon.Apply(art);
@@ -106,7 +107,7 @@ public sealed class DesktopHost
             if (!StartFirstScene(app)) return 1;
             double bytesPerFrame;
             float longestFrame;
-            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window, notifications, sound); }
+            try { (bytesPerFrame, longestFrame) = RunLoop(app, renderer, quit, warmup, window, notifications, sound, trim); }
             catch (Exception e) { return StopAfterFault(app, e); }
             app.Quit();
             warmup.StopNoting();
@@ -118,6 +119,7 @@ public sealed class DesktopHost
         finally
         {
             placementFile.Write(window.Current());
+            trim.Stop();
             // Textures and sounds first, then the sound device, then the window: freeing a
             // resource after the window has closed crashes.
             renderer?.Dispose();
@@ -206,7 +208,7 @@ public sealed class DesktopHost
     /// allocated and the longest frame time in seconds, for the closing report.
     /// </summary>
     private (double bytesPerFrame, float longestFrame) RunLoop(App app, FrameRenderer renderer, QuitSignal quit, FarmArtWarmup warmup, DesktopWindow window,
-        DesktopNotifications notifications, DesktopSoundPlayer sound)
+        DesktopNotifications notifications, DesktopSoundPlayer sound, Memory.MemoryTrim trim)
     {
         var longestFrame = 0f;
         // Allocation is sampled over windows of 120 frames: a steady frame should allocate nothing.
@@ -231,7 +233,6 @@ public sealed class DesktopHost
         var nextScreenshot = 0;
         // Noted once, for measuring how long a start takes the player to the farm.
         var farmShown = false;
-        var trim = Memory.MemoryTrim.ForThisSystem(line => Console.Error.WriteLine(line));
         bool FarmReady() => farmShown && app.CurrentScene?.BuildIndex == PelmoraScenes.Game && warmup.Pending == 0;
 
         // The loading scene's sky at once, before its first frame stops to bake the art it shows.

@@ -11,10 +11,12 @@ public sealed class MemoryTrimTests
     [Theory]
     // Code and read-only data of a wanted file, never written: released.
     [InlineData("7f00aa000000-7f00aa100000 r-xp 00000000 fe:00 331793   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1", 0, true)]
-    [InlineData("7f00aa000000-7f00aa100000 r--p 00010000 fe:00 12       /opt/dotnet/shared/System.Private.CoreLib.dll", 0, true)]
+    [InlineData("7f00aa000000-7f00aa100000 r--p 00010000 fe:00 12       /opt/dotnet/shared/libcoreclr.so", 0, true)]
     [InlineData("7f00aa000000-7f00aa100000 r-xp 00000000 fe:00 12       /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so", 0, true)]
     [InlineData("7f00aa000000-7f00aa100000 r-xp 00000000 fe:00 12       /games/pelmora folder/libraylib.so", 0, true)]
+    [InlineData("7f00aa000000-7f00aa100000 r--s 00000000 fe:00 12       /games/pelmora folder/libraylib.so", 0, true)]
     [InlineData("7f00aa000000-7f00aa100000 r--s 00000000 fe:00 12       /games/pelmora folder/Pelmora.Game.dll", 0, true)]
+    [InlineData("7f00aa000000-7f00aa100000 r-xp 00000000 fe:00 12       /opt/dotnet/shared/System.Private.CoreLib.dll", 0, true)]
     [InlineData("7f00aa000000-7f00aa100000 rw-s 00000000 00:01 7        /SYSV00000000 (deleted)", 0, false)]
     // Read-only now but written once (relocated data): its own pages would be lost.
     [InlineData("7f00aa000000-7f00aa100000 r--p 0677c000 fe:00 331793   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1", 8292, false)]
@@ -47,9 +49,10 @@ public sealed class MemoryTrimTests
         if (!OperatingSystem.IsLinux()) return;
         // Touch the runtime's code first, so there is something resident to give back.
         Assert.Matches(new Regex("^a+b$"), "aaab");
+        GC.Collect();
         var before = ResidentKb(LinuxPageRelease.Folders);
 
-        var released = LibraryPages.Release(LinuxPageRelease.Folders, LinuxPageRelease.LibraryNames);
+        var released = LibraryPages.Release(LinuxPageRelease.Folders, LinuxPageRelease.LibraryNames, TimeSpan.FromMilliseconds(50));
 
         Assert.NotEmpty(released);
         var after = ResidentKb(LinuxPageRelease.Folders);
@@ -63,6 +66,17 @@ public sealed class MemoryTrimTests
         // Nothing released was written to on the way: the same mappings are still releasable.
         var again = ReleasableMappings.Find(File.ReadAllText("/proc/self/smaps"), LinuxPageRelease.Folders, LinuxPageRelease.LibraryNames);
         Assert.Subset(again.Select(r => r.Start).ToHashSet(), released.Select(r => r.Start).ToHashSet());
+    }
+
+    [Fact]
+    public void Only_mappings_found_in_both_looks_count()
+    {
+        AddressRange Range(ulong start, ulong length, string file) => new(start, length, file);
+        var earlier = new List<AddressRange> { Range(0x1000, 0x4000, "/a.so"), Range(0x9000, 0x1000, "/b.dll"), Range(0x20000, 0x2000, "/c.dll") };
+        // b.dll was mapped for a moment and its place is now another file's; c.dll grew.
+        var later = new List<AddressRange> { Range(0x1000, 0x4000, "/a.so"), Range(0x9000, 0x1000, "/d.dll"), Range(0x20000, 0x3000, "/c.dll") };
+
+        Assert.Equal(new[] { Range(0x1000, 0x4000, "/a.so") }, ReleasableMappings.Lasting(earlier, later));
     }
 
     private static long ResidentKb(IReadOnlyList<string> folders)
@@ -88,6 +102,7 @@ public sealed class MemoryTrimTests
         public double Now { get; set; }
         public void ReleaseUnused() => Calls.Add(("all", Now));
         public void ReleaseAgain() => Calls.Add(("again", Now));
+        public void Stop() => Calls.Add(("stop", Now));
     }
 
     [Fact]

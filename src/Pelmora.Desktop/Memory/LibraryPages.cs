@@ -9,12 +9,30 @@ namespace Pelmora.Desktop.Memory;
 /// </summary>
 public static class LibraryPages
 {
-    /// <summary>Drops the releasable pages of the files under <paramref name="folders"/> or named with one of <paramref name="names"/>; returns where they lay.</summary>
-    public static List<AddressRange> Release(IReadOnlyList<string> folders, IReadOnlyList<string> names)
+    /// <summary>
+    /// Drops the releasable pages of the files under <paramref name="folders"/> or named with one
+    /// of <paramref name="names"/>, of the mappings found in two looks <paramref name="apart"/> and
+    /// still mapping their file just before; returns where they lay.
+    /// </summary>
+    public static List<AddressRange> Release(IReadOnlyList<string> folders, IReadOnlyList<string> names, TimeSpan apart)
     {
-        var ranges = ReleasableMappings.Find(File.ReadAllText("/proc/self/smaps"), folders, names);
+        var first = ReleasableMappings.Find(File.ReadAllText("/proc/self/smaps"), folders, names);
+        Thread.Sleep(apart);
+        var ranges = ReleasableMappings.Lasting(first, ReleasableMappings.Find(File.ReadAllText("/proc/self/smaps"), folders, names));
+        ranges.RemoveAll(r => !StillMaps(r));
         foreach (var range in ranges) Drop(range);
         return ranges;
+    }
+
+    /// <summary>Whether exactly this range still maps its file (the system's link for it, made anew on each look).</summary>
+    private static bool StillMaps(AddressRange range)
+    {
+        try
+        {
+            var link = new FileInfo($"/proc/self/map_files/{range.Start:x}-{range.Start + range.Length:x}").LinkTarget;
+            return link == range.File;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>Drops the pages of a range found by <see cref="Release"/> again; allocates nothing.</summary>

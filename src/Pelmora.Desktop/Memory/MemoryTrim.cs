@@ -28,6 +28,9 @@ public sealed class MemoryTrim
     public static MemoryTrim ForThisSystem(Action<string> report) =>
         new(OperatingSystem.IsLinux() ? new LinuxPageRelease(report) : new NoPageRelease());
 
+    /// <summary>Call before the window closes: closing it unloads libraries whose pages are released.</summary>
+    public void Stop() => _release.Stop();
+
     /// <summary>Call once a frame is shown, with the time in seconds and whether the farm is on screen with its art baked.</summary>
     public void AfterFrame(double now, bool farmReady)
     {
@@ -58,10 +61,13 @@ public interface IPageRelease
     void ReleaseUnused();
     /// <summary>The shader code generator's pages and the heap's free pages again (often; allocates nothing).</summary>
     void ReleaseAgain();
+    /// <summary>Nothing more is released; a release under way is waited for.</summary>
+    void Stop();
 }
 
 internal sealed class NoPageRelease : IPageRelease
 {
     public void ReleaseUnused() { }
     public void ReleaseAgain() { }
+    public void Stop() { }
 }

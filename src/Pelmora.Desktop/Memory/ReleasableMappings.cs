@@ -7,11 +7,12 @@ public readonly record struct AddressRange(ulong Start, ulong Length, string Fil
 
 /// <summary>
 /// Finds, in the process's own account of its mappings (/proc/self/smaps), the pages that can be
-/// dropped and read back from their files at no risk: read-only mappings of a library or program
-/// file (private or shared) with no page of the process's own (no copy-on-write page,
-/// "Anonymous: 0 kB"). Only files
-/// under the given folders or whose names hold one of the given parts count, so nothing loaded and unloaded at will
-/// (a sound plug-in, say) is ever touched.
+/// dropped and read back from their files at no risk: read-only mappings of a library or an
+/// assembly (private or shared) with no page of the process's own (no copy-on-write page,
+/// "Anonymous: 0 kB"). Only files under the given folders or whose names hold one of the given
+/// parts count, so nothing loaded and unloaded at will (a sound plug-in, say) is touched; and only
+/// mappings found in two looks a while apart (<see cref="Lasting"/>), as the runtime may map an
+/// assembly's file for a moment while it loads it and put something else in its place after.
 /// </summary>
 public static class ReleasableMappings
 {
@@ -35,6 +36,13 @@ public static class ReleasableMappings
             }
         }
         return found;
+    }
+
+    /// <summary>The ranges of <paramref name="later"/> that <paramref name="earlier"/> found just the same.</summary>
+    public static List<AddressRange> Lasting(List<AddressRange> earlier, List<AddressRange> later)
+    {
+        var seen = new HashSet<AddressRange>(earlier);
+        return later.Where(seen.Contains).ToList();
     }
 
     // "7f46...-7f46... r-xp 00000000 fe:00 331793   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1"
@@ -70,9 +78,9 @@ public static class ReleasableMappings
     {
         // Only ordinary files: not deleted ones, shared memory or the runtime's double-mapped code.
         if (!path.StartsWith('/') || path.EndsWith(" (deleted)", StringComparison.Ordinal) || path.StartsWith("/memfd:", StringComparison.Ordinal)) return false;
+        var name = Path.GetFileName(path);
         foreach (var folder in folders)
             if (folder.Length > 0 && path.StartsWith(folder, StringComparison.Ordinal)) return true;
-        var name = Path.GetFileName(path);
         foreach (var wanted in names)
             if (name.Contains(wanted, StringComparison.Ordinal)) return true;
         return false;

@@ -62,6 +62,17 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>
+    /// Leaves the component out of the per-frame Update and LateUpdate while they would do nothing
+    /// (or takes it back in, last in the lists as a newly enabled one): hundreds of idle copies are
+    /// otherwise each called every frame.
+    /// </summary>
+    protected void HoldFrameUpdates(bool held)
+    {
+        if (gameObject?.Scene is { } scene) scene.HoldUpdates(this, held);
+        else updatesHeld = held;
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

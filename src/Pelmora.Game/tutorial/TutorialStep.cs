@@ -187,9 +187,15 @@ public abstract class TutorialStep : Component
     {
         if (!captionBeside) return captionOffset;
         if (_captionSide == 0) _captionSide = tip.X > ScreenMiddle ? -1f : 1f;
-        var half = caption != null ? caption.sizeDelta.X / 2 : 0f;
-        var centre = tip.X + _captionSide * CaptionBesideX;
-        if (centre - half < 0 || centre + half > 2 * ScreenMiddle) _captionSide = -_captionSide;
+        if (!FitsBeside(tip.X, _captionSide) && FitsBeside(tip.X, -_captionSide)) _captionSide = -_captionSide;
         return new Vector2(_captionSide * CaptionBesideX, captionOffset.Y);
+    }
+
+    // The caption on that side of the hand lies whole on the screen.
+    private bool FitsBeside(float tipX, float side)
+    {
+        var half = caption != null ? caption.sizeDelta.X / 2 : 0f;
+        var centre = tipX + side * CaptionBesideX;
+        return centre - half >= 0 && centre + half <= 2 * ScreenMiddle;
     }
 }

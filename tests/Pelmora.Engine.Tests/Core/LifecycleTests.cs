@@ -367,4 +367,39 @@ public class SceneSwitchTests
         Assert.Contains(here, host.Scene.RootObjects);
         Assert.Empty(there.transform.Children);
     }
+    private sealed class Sleeper : Component
+    {
+        public int updates, lateUpdates, fixedUpdates;
+        protected internal override void Awake() => HoldFrameUpdates(true);
+        protected internal override void Update() => updates++;
+        protected internal override void LateUpdate() => lateUpdates++;
+        protected internal override void FixedUpdate() => fixedUpdates++;
+        public void Hold(bool held) => HoldFrameUpdates(held);
+    }
+
+    [Fact]
+    public void A_component_holding_its_frame_updates_misses_them_until_it_lets_go_even_across_being_switched_off()
+    {
+        using var host = new HeadlessHost();
+        Sleeper sleeper = null!;
+        host.App.RegisterScene(1, scene => sleeper = new GameObject("sleeper", scene).AddComponent(new Sleeper()));
+        host.App.LoadScene(1);
+        host.Seconds(0.1);
+        Assert.Equal((0, 0), (sleeper.updates, sleeper.lateUpdates));
+        Assert.True(sleeper.fixedUpdates > 0); // physics steps are not held
+
+        sleeper.gameObject.SetActive(false);
+        sleeper.gameObject.SetActive(true);
+        host.Frame();
+        Assert.Equal((0, 0), (sleeper.updates, sleeper.lateUpdates));
+
+        sleeper.Hold(false);
+        sleeper.Hold(false);
+        host.Frame();
+        Assert.Equal((1, 1), (sleeper.updates, sleeper.lateUpdates));
+
+        sleeper.Hold(true);
+        host.Frame();
+        Assert.Equal((1, 1), (sleeper.updates, sleeper.lateUpdates));
+    }
 }

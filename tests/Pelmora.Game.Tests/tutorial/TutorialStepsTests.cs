@@ -302,6 +302,27 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.True(right - left > 150, $"the hand only moved from {left} to {right}");
     }
 
+    /// <summary>A caption too wide to lie whole beside the hand on either side (a long translation) keeps its side: it never flickers from one to the other.</summary>
+    [Fact]
+    public void A_caption_too_wide_for_either_side_stays_on_its_side()
+    {
+        using var game = new Game(_dir);
+        game.FirstHamster();
+        game.Money(1_000m);
+        game.FirstLine.Level.LevelUp();
+        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
+        var love = game.Step<CollectLoveStep>()!;
+        Assert.True(game.host.RunUntil(() => love.IsVisible(), 5), "no hand on the love bubble");
+        love.caption!.sizeDelta = love.caption.sizeDelta with { X = 700 };
+        game.host.Frame();
+        var side = MathF.Sign(love.caption.ScreenRect.Center.X - love.PointerTip.X);
+        for (var frame = 0; frame < 120 && love.IsVisible(); frame++)
+        {
+            game.host.Frame();
+            Assert.Equal(side, MathF.Sign(love.caption.ScreenRect.Center.X - love.PointerTip.X));
+        }
+    }
+
     private static void AssertCaption(Scene scene, TutorialStep step, string translation)
     {
         var caption = step.caption!;

@@ -42,6 +42,8 @@ public sealed class WorkerUpgradePresenter : Component
         _animator = GetComponent<IHamsterAnimator>();
         _renderer = GetComponent<Renderer>();
         starSlot ??= GetComponentInChildren<StarSlot>(includeInactive: true);
+        // Only an upgrading hamster has anything to do each frame.
+        HoldFrameUpdates(true);
     }
 
     protected override void Start()
@@ -79,6 +81,7 @@ public sealed class WorkerUpgradePresenter : Component
         }
         _landingPoint = _workers?.GetLandingPoint(_workerBehaviour?.Order ?? 0) ?? transform.localPosition;
         _isUpgradingRightNow = true;
+        HoldFrameUpdates(false);
         Freeze();
         if (IsProductionLineUpgraded || ball == null || starSlot == null) UpgradeAnimations();
         else _waitsForStar = true;
@@ -122,6 +125,7 @@ public sealed class WorkerUpgradePresenter : Component
         if (entry != null) entry.Complete -= ShineCompleted;
         _shineEntry = null;
         _isUpgradingRightNow = false;
+        HoldFrameUpdates(true);
         _worker.Movement.isMoving = true;
         shineAnimation?.gameObject.SetActive(false);
         _workerBehaviour?.WalkAnimation();

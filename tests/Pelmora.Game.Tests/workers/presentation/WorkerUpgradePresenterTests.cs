@@ -61,6 +61,37 @@ public class WorkerUpgradePresenterTests
     }
 
     [Fact]
+    public void An_upgrading_hamster_is_held_at_its_landing_point_every_frame_and_let_go_after_its_shine()
+    {
+        var (s, _) = FullLine(States.Normal);
+        using var _s = s;
+        var workers = s.Line(0).WorkerManager;
+        s.TapBall(0);
+        var hamster = workers.GetWorkerByIndex(0);
+        var presenter = hamster.GetComponent<WorkerUpgradePresenter>()!;
+        Assert.True(s.host.RunUntil(() => presenter.WaitsForStar, 3));
+        var landing = ((WorkersBehaviour)workers).GetLandingPoint(0);
+
+        // Something sets it walking again (a tap's speed-up, say): the next frame holds it again.
+        for (var i = 0; i < 3; i++)
+        {
+            hamster.Movement.isMoving = true;
+            hamster.transform.localPosition = landing + new Vector3(0.5f, 0, 0);
+            s.host.Frame();
+            Assert.False(hamster.Movement.isMoving);
+            Assert.Equal(landing, hamster.transform.localPosition);
+        }
+
+        Assert.True(s.host.RunUntil(() => !presenter.IsUpgradingRightNow, 3.5));
+        Assert.True(hamster.Movement.isMoving);
+        hamster.Movement.isMoving = false;
+        var elsewhere = landing + new Vector3(0.5f, 0, 0);
+        hamster.transform.localPosition = elsewhere;
+        s.host.Frame();
+        Assert.Equal(elsewhere, hamster.transform.localPosition);
+    }
+
+    [Fact]
     public void On_an_upgraded_line_the_shine_plays_at_once_without_a_pulse()
     {
         var (s, sounds) = FullLine(States.Upgraded1);
