@@ -28,6 +28,8 @@ public sealed class RouletteManager : Component, ITalvynSave, ITalvynLoad, ISave
     private WorkerSO? _rouletteReward;
     // The kind shown is still to be taken: the turn goes on.
     private bool _resultPending;
+    // A reroll was paid for and its spin has not shown a result yet: the turn goes on with the rerolls it has left.
+    private bool _rerollUnderWay;
     private Action? _reroll, _accept;
     private Action<WorkerSO?>? _selected;
 
@@ -74,7 +76,8 @@ public sealed class RouletteManager : Component, ITalvynSave, ITalvynLoad, ISave
     {
         _roulettePlayer = canSpinRoulette;
         if (ShowPendingResult()) return;
-        _numberOfRerollsAvailable = RerollsPerTurn;
+        // A reroll paid for and not yet spun to its end (the game was closed meanwhile) spins now, not a fresh turn.
+        if (!_rerollUnderWay) _numberOfRerollsAvailable = RerollsPerTurn;
         ShowMonsterRoulettePopup();
     }
 
@@ -94,9 +97,10 @@ public sealed class RouletteManager : Component, ITalvynSave, ITalvynLoad, ISave
         return true;
     }
 
-    // Without a result shown the count means nothing (a spin under way still has all its rerolls): none is written.
-    public void Save() => SaveSystem.Save(App, _resultPending && _rouletteReward != null
-        ? new RouletteTurnData { kind = _rouletteReward.id, rerolls = _numberOfRerollsAvailable }
+    // Without a result shown the count means nothing, unless a reroll was paid for (a first spin still has all its rerolls).
+    public void Save() => SaveSystem.Save(App,
+        _resultPending && _rouletteReward != null ? new RouletteTurnData { kind = _rouletteReward.id, rerolls = _numberOfRerollsAvailable }
+        : _rerollUnderWay ? new RouletteTurnData { kind = null, rerolls = _numberOfRerollsAvailable, rerollUnderWay = true }
         : new RouletteTurnData { kind = null, rerolls = 0 }, SaveKey);
 
     public void AddRecordChecks(SaveRecordChecks checks) => checks.Add(SaveKey, Check());
@@ -105,6 +109,12 @@ public sealed class RouletteManager : Component, ITalvynSave, ITalvynLoad, ISave
     {
         if (!SaveSystem.SaveExists(App, SaveKey)) return;
         var turn = SaveSystem.Load(App, SaveKey, Check());
+        if (turn.rerollUnderWay)
+        {
+            _numberOfRerollsAvailable = turn.rerolls;
+            _rerollUnderWay = true;
+            return;
+        }
         var kind = turn.kind == null ? null : workerManagerConfig?.workers.Find(k => k.id == turn.kind);
         if (kind == null) return;
         _rouletteReward = kind;
@@ -118,6 +128,7 @@ public sealed class RouletteManager : Component, ITalvynSave, ITalvynLoad, ISave
     private void Reroll()
     {
         _resultPending = false;
+        _rerollUnderWay = true;
         ShowMonsterRoulettePopup();
     }
 
@@ -149,6 +160,7 @@ public sealed class RouletteManager : Component, ITalvynSave, ITalvynLoad, ISave
         _numberOfRerollsAvailable--;
         _rouletteReward = kind;
         _resultPending = true;
+        _rerollUnderWay = false;
     }
 
     private void AcceptSelectedWorker()

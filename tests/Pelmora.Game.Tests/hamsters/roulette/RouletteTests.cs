@@ -287,15 +287,6 @@ public sealed class RouletteTests
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
-
-        static void OpenTheRoulette(DailyGameScene game)
-        {
-            var ball = game.Lines.productionLines[1].GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
-            var spin = game.Find<RouletteFromBoxChoice>().button!;
-            Assert.True(game.host.TapWhenClear(ball.GetComponent<Collider2D>()!), "the ball was never clear to tap");
-            Assert.True(game.host.RunUntil(() => spin.gameObject.activeInHierarchy, 3), "no roulette on the box choice");
-            game.Tap(spin);
-        }
     }
 
     /// <summary>A save taken while the turn's first spin still runs (a quit, or the game put away) is one the next start loads as it is.</summary>
@@ -336,13 +327,66 @@ public sealed class RouletteTests
         }
     }
 
+    /// <summary>
+    /// A reroll paid for (an advert) whose spin had not stopped at a quit is still owed, and it is
+    /// all that is owed: the next start spins it with the rerolls left after it, not a fresh turn.
+    /// </summary>
+    [Fact]
+    public void A_quit_during_a_paid_reroll_spins_that_reroll_after_a_restart_not_a_fresh_turn()
+    {
+        var dir = Directory.CreateTempSubdirectory("pelmora-roulette-").FullName;
+        try
+        {
+            var saved = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
+                .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0);
+            DateTime endedAt;
+            using (var game = new DailyGameScene(host: saved.Host(DailyGameScene.March1, dir)))
+            {
+                var manager = game.Find<RouletteManager>();
+                var result = manager.ResultPopup!;
+                OpenTheRoulette(game);
+                Assert.True(game.host.RunUntil(() => result.IsActive && !manager.RoulettePopup!.Roulette.IsMoving, 6));
+                game.host.Seconds(0.3);
+                game.Tap(result.adButton!);
+                Assert.True(game.host.RunUntil(() => manager.RoulettePopup!.Roulette.IsMoving, 30), "the reroll did not spin");
+                game.host.App.Quit();
+                endedAt = game.host.Clock.UtcNow;
+            }
+
+            using var again = new DailyGameScene(host: new HeadlessHost(endedAt.AddSeconds(5), dataDirectory: dir));
+            Assert.DoesNotContain(SaveSystem.StoreOf(again.host.App).LoadProblems, p => p.Key == RouletteManager.SaveKey);
+            var afterRestart = again.Find<RouletteManager>();
+            OpenTheRoulette(again);
+            Assert.True(again.host.RunUntil(() => afterRestart.RoulettePopup!.Roulette.IsMoving, 2), "the paid reroll did not spin");
+            Assert.True(again.host.RunUntil(() => afterRestart.ResultPopup!.IsActive && !afterRestart.RoulettePopup!.Popup!.IsShown, 8));
+            again.host.Seconds(0.3);
+            Assert.Equal((RouletteManager.RerollsPerTurn - 1).ToString(),
+                Pelmora.Engine.Localization.LocalizationService.Of(again.host.App).GetGlobalToken(MonsterUnlockedBehaviour.RerollsToken));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void OpenTheRoulette(DailyGameScene game)
+    {
+        var ball = game.Lines.productionLines[1].GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
+        var spin = game.Find<RouletteFromBoxChoice>().button!;
+        Assert.True(game.host.TapWhenClear(ball.GetComponent<Collider2D>()!), "the ball was never clear to tap");
+        Assert.True(game.host.RunUntil(() => spin.gameObject.activeInHierarchy, 3), "no roulette on the box choice");
+        game.Tap(spin);
+    }
+
     [Theory]
     [InlineData("{\"kind\":\"no-such-kind\",\"rerolls\":1}")]
     [InlineData("{\"kind\":null,\"rerolls\":7}")]
+    [InlineData("{\"kind\":null,\"rerolls\":2,\"rerollUnderWay\":true}")]
+    [InlineData("{\"kind\":\"KIND\",\"rerolls\":0,\"rerollUnderWay\":true}")]
     public void A_roulette_turn_record_that_the_game_cannot_make_is_set_aside(string json)
     {
         var kinds = HamsterKinds.LoadShipped().Select(k => k.id).ToHashSet();
-        var record = Newtonsoft.Json.JsonConvert.DeserializeObject<RouletteTurnData>(json)!;
+        var record = Newtonsoft.Json.JsonConvert.DeserializeObject<RouletteTurnData>(json.Replace("KIND", kinds.First()))!;
         var problems = new SaveRecordProblems();
         new RouletteTurnDataCheck(kinds).Check(record, problems);
         Assert.True(problems.Any);
