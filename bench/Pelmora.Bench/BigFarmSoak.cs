@@ -13,7 +13,7 @@ namespace Pelmora.Bench;
 /// screen and the switch to the farm allocated and collected, then the bytes and collections of
 /// each minute of the farm, the frames that allocated, and the frames on which the first golden
 /// apple showed and fever time first became ready. An idle game's frame should make no garbage at any of them.
-/// Run with: dotnet run -c Release --project bench/Pelmora.Bench -- --soak [MINUTES] [LINES]
+/// Run with: dotnet run -c Release --project bench/Pelmora.Bench -- --soak [MINUTES] [LINES] [box-taken]
 /// </summary>
 public static class BigFarmSoak
 {
@@ -22,13 +22,15 @@ public static class BigFarmSoak
     /// <summary>Called before every farm frame with its number (from 0); for finding where bytes go.</summary>
     public static Action<int>? BeforeFrame;
 
-    public static void Run(int minutes, int lines)
+    /// <param name="boxTaken">Today's daily box counts as opened: it does not open by itself three seconds in.</param>
+    public static void Run(int minutes, int lines, bool boxTaken = false)
     {
         var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-        Console.WriteLine($"// big farm soak: {lines} lines, {minutes} game minutes from the first frame, load {load}");
+        Console.WriteLine($"// big farm soak: {lines} lines, {minutes} game minutes from the first frame" +
+                          (boxTaken ? ", today's box taken" : "") + $", load {load}");
 
         var host = new HeadlessHost();
-        BigFarmScene.WriteSave(SaveSystem.StoreOf(host.App), lines);
+        BigFarmScene.WriteSave(SaveSystem.StoreOf(host.App), lines, boxTaken ? host.Clock.Now.Date : null);
         PelmoraScenes.Register(host.App);
         var list = new DrawList();
         void Frame() => BenchFarm.FrameWithDrawLists(host, list);

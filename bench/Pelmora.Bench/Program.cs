@@ -15,13 +15,14 @@ if (args.Length >= 2 && args[0] == "--write-big-farm")
     return;
 }
 
-// "--soak [MINUTES] [LINES]" leaves the big farm alone for game minutes from its first frame and
-// prints each minute's allocations and collections.
+// "--soak [MINUTES] [LINES] [box-taken]" leaves the big farm alone for game minutes from its first
+// frame and prints each minute's allocations and collections; "box-taken" counts today's daily box
+// as opened, as "--write-big-farm" does, so it does not open by itself three seconds in.
 if (args.Length >= 1 && args[0] == "--soak")
 {
     var minutes = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10;
     var soakLines = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 40;
-    BigFarmSoak.Run(minutes, soakLines);
+    BigFarmSoak.Run(minutes, soakLines, boxTaken: args.Length > 3 && args[3] == "box-taken");
     return;
 }
 

@@ -278,8 +278,7 @@ public sealed class PhysicsWorld
             var key = lows[i];
             if (lows[i - 1] <= key) continue;
             var item = a[i];
-            var j = i - 1;
-            while (j > 0 && lows[j - 1] > key) j--;
+            var j = InsertionPoint(lows, i, key);
             // j is where the collider goes: everything from there up to it moves one along.
             var moved = i - j;
             if (moved <= 4)
@@ -298,6 +297,30 @@ public sealed class PhysicsWorld
             a[j] = item;
             lows[j] = key;
         }
+    }
+
+    /// <summary>
+    /// Where a low end of <paramref name="key"/> goes among the sorted first <paramref name="end"/>
+    /// ends, the last of which is above it: after every end not above it, so equal ends keep their
+    /// order. Most colliders move past a few others and are found by stepping back; a load riding
+    /// past line after line is found by halving instead of a step per collider it passed.
+    /// </summary>
+    private static int InsertionPoint(ReadOnlySpan<float> lows, int end, float key)
+    {
+        var j = end - 1;
+        for (var steps = 0; steps < 8; steps++)
+        {
+            if (j == 0 || !(lows[j - 1] > key)) return j;
+            j--;
+        }
+        // lows[j] is above the key: the first end above it lies in [0, j].
+        int lo = 0, hi = j;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (lows[mid] > key) hi = mid; else lo = mid + 1;
+        }
+        return lo;
     }
 
     /// <summary>

@@ -131,9 +131,12 @@ public class TriggerTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    public void The_broad_phase_finds_the_same_contacts_as_testing_every_pair(int seed)
+    [InlineData(1, 0f)]
+    [InlineData(7, 0f)]
+    // Every tenth collider rides fast along the long side, past many others each step.
+    [InlineData(3, 150f)]
+    [InlineData(5, -200f)]
+    public void The_broad_phase_finds_the_same_contacts_as_testing_every_pair(int seed, float riders)
     {
         using var host = new HeadlessHost(seed: seed);
         var colliders = new List<Collider2D>();
@@ -147,7 +150,9 @@ public class TriggerTests
                 Collider2D c = i % 3 == 0
                     ? go.AddComponent(new BoxCollider2D { size = new Vector2(rnd.Range(0.2f, 3f), rnd.Range(0.2f, 1f)), isTrigger = i % 2 == 0 })
                     : go.AddComponent(new CircleCollider2D { radius = rnd.Range(0.1f, 0.6f), isTrigger = i % 2 == 0 });
-                go.AddComponent(new Walker { velocity = new Vector2(rnd.Range(-2f, 2f), rnd.Range(-2f, 2f)) });
+                var velocity = new Vector2(rnd.Range(-2f, 2f), rnd.Range(-2f, 2f));
+                if (riders != 0 && i % 10 == 0) velocity.Y = riders * rnd.Range(0.5f, 1f);
+                go.AddComponent(new Walker { velocity = velocity });
                 go.AddComponent<Rigidbody2D>();
                 colliders.Add(c);
             }
