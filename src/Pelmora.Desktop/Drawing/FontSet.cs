@@ -33,8 +33,8 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
                     path = null;
                     break;
                 }
-                // Mipmaps let an atlas draw a little smaller than its size without going jagged.
                 WidenNoBreakSpace(font);
+                // Mipmaps let an atlas draw a little smaller than its size without going jagged.
                 var atlas = font.Texture;
                 Raylib.GenTextureMipmaps(ref atlas);
                 Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
