@@ -13,14 +13,19 @@ public sealed class TomorrowBoxBehavior : Component
     /// <summary>The lock on the closed box: it goes with the box.</summary>
     public Image? boxLock;
 
+    // Made with the box, while the scene is built: its first start, in play, makes no delegate.
+    private readonly Action _coveredBySmoke;
+
+    public TomorrowBoxBehavior() => _coveredBySmoke = CoveredBySmoke;
+
     protected override void Start()
     {
-        if (smoke != null) smoke.Smoked += CoveredBySmoke;
+        if (smoke != null) smoke.Smoked += _coveredBySmoke;
     }
 
     protected override void OnDestroy()
     {
-        if (smoke != null) smoke.Smoked -= CoveredBySmoke;
+        if (smoke != null) smoke.Smoked -= _coveredBySmoke;
     }
 
     public void Setup(string boxSprite, Color boxColor)

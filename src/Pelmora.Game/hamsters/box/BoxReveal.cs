@@ -71,25 +71,25 @@ public abstract class BoxReveal : Component
     protected override void Awake()
     {
         _openBoxPositionTween = GetComponent<ChosenBoxPositionTween>() ?? throw new InvalidOperationException("ChosenBoxPositionTween Missing!");
-        _openBoxPositionTween.OnBoxOpeningPosition += StartOpening;
-        HamsterCardPositionTween.OnCardOpeningPosition += ActivateCardShine;
-        tapArea?.onClick.AddListener(OnTapped);
+        _openBoxPositionTween.OnBoxOpeningPosition += _startOpening;
+        HamsterCardPositionTween.OnCardOpeningPosition += _activateCardShine;
+        tapArea?.onClick.AddListener(_onTapped);
     }
 
     protected override void Start()
     {
-        if (smoke != null) smoke.Smoked += CoveredBySmoke;
+        if (smoke != null) smoke.Smoked += _coveredBySmoke;
         _boxState = boxAnimation?.AnimationState;
-        if (_boxState != null) _boxState.Event += HandleBoxAnimationEvents;
+        if (_boxState != null) _boxState.Event += _onBoxEvent;
     }
 
     protected override void OnDestroy()
     {
-        _openBoxPositionTween.OnBoxOpeningPosition -= StartOpening;
-        HamsterCardPositionTween.OnCardOpeningPosition -= ActivateCardShine;
-        tapArea?.onClick.RemoveListener(OnTapped);
-        if (smoke != null) smoke.Smoked -= CoveredBySmoke;
-        if (_boxState != null) _boxState.Event -= HandleBoxAnimationEvents;
+        _openBoxPositionTween.OnBoxOpeningPosition -= _startOpening;
+        HamsterCardPositionTween.OnCardOpeningPosition -= _activateCardShine;
+        tapArea?.onClick.RemoveListener(_onTapped);
+        if (smoke != null) smoke.Smoked -= _coveredBySmoke;
+        if (_boxState != null) _boxState.Event -= _onBoxEvent;
         if (_hamsterState != null) _hamsterState.Event -= _onHamsterEvent;
     }
 
@@ -110,10 +110,19 @@ public abstract class BoxReveal : Component
         shineColors?.gameObject.SetActive(false);
     }
 
-    // Made with the box: a box dressed for each offer then makes no delegates.
-    private readonly Action<TrackEntry, Pelmora.Engine.Animation.AnimationEvent> _onHamsterEvent;
+    // Made with the box, while the scene is built: a box first woken, or dressed, in play then makes no delegates.
+    private readonly Action<TrackEntry, Pelmora.Engine.Animation.AnimationEvent> _onHamsterEvent, _onBoxEvent;
+    private readonly Action _startOpening, _activateCardShine, _onTapped, _coveredBySmoke;
 
-    protected BoxReveal() => _onHamsterEvent = HandleHamsterAnimationEvents;
+    protected BoxReveal()
+    {
+        _onHamsterEvent = HandleHamsterAnimationEvents;
+        _onBoxEvent = HandleBoxAnimationEvents;
+        _startOpening = StartOpening;
+        _activateCardShine = ActivateCardShine;
+        _onTapped = OnTapped;
+        _coveredBySmoke = CoveredBySmoke;
+    }
 
     /// <summary>Dresses the hidden hamster as the box's kind, facing the way the box's side wants.</summary>
     protected void DressHamster()
