@@ -130,8 +130,7 @@ public sealed class RouletteTests
     [Fact]
     public void A_line_waiting_for_its_first_hamster_can_spin_the_roulette_instead_of_choosing_a_box()
     {
-        var host = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
-            .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0).Host(DailyGameScene.March1);
+        var host = LineWaitingForItsFirstHamster().Host(DailyGameScene.March1);
         using var game = new DailyGameScene(host: host);
         var lines = game.Lines;
         var boxes = game.Find<ChooseABoxManager>();
@@ -169,24 +168,15 @@ public sealed class RouletteTests
     [InlineData(1)]
     public void A_result_closed_with_escape_comes_back_with_its_rerolls_at_the_next_opening(int rerollsFirst)
     {
-        var host = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
-            .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0).Host(DailyGameScene.March1);
+        var host = LineWaitingForItsFirstHamster().Host(DailyGameScene.March1);
         using var game = new DailyGameScene(host: host);
         var line = game.Lines.productionLines[1];
-        var ball = line.GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
-        var spin = game.Find<RouletteFromBoxChoice>().button!;
         var manager = game.Find<RouletteManager>();
         var result = manager.ResultPopup!;
         var strip = manager.RoulettePopup!.Roulette;
         var texts = Pelmora.Engine.Localization.LocalizationService.Of(game.host.App);
-        void OpenTheRoulette()
-        {
-            Assert.True(game.host.TapWhenClear(ball.GetComponent<Collider2D>()!), "the ball was never clear to tap");
-            Assert.True(game.host.RunUntil(() => spin.gameObject.activeInHierarchy, 3), "no roulette on the box choice");
-            game.Tap(spin);
-        }
 
-        OpenTheRoulette();
+        OpenTheRoulette(game);
         Assert.True(game.host.RunUntil(() => result.IsActive && !strip.IsMoving, 6));
         for (var i = 0; i < rerollsFirst; i++)
         {
@@ -205,7 +195,7 @@ public sealed class RouletteTests
         Assert.False(game.Find<PopupService>().IsVisible(MonsterUnlockedBehaviour.PopupName));
         Assert.Equal(0, line.WorkerManager.NumberOfWorkers);
 
-        OpenTheRoulette();
+        OpenTheRoulette(game);
         game.host.Seconds(0.5);
         Assert.False(strip.IsMoving, "a closed result bought a fresh spin");
         Assert.True(game.Find<PopupService>().IsVisible(MonsterUnlockedBehaviour.PopupName));
@@ -239,11 +229,9 @@ public sealed class RouletteTests
         var dir = Directory.CreateTempSubdirectory("pelmora-roulette-").FullName;
         try
         {
-            var saved = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
-                .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0);
             string won, rerollsLeft;
             DateTime endedAt;
-            using (var game = new DailyGameScene(host: saved.Host(DailyGameScene.March1, dir)))
+            using (var game = new DailyGameScene(host: LineWaitingForItsFirstHamster().Host(DailyGameScene.March1, dir)))
             {
                 var manager = game.Find<RouletteManager>();
                 var result = manager.ResultPopup!;
@@ -298,17 +286,11 @@ public sealed class RouletteTests
         var dir = Directory.CreateTempSubdirectory("pelmora-roulette-").FullName;
         try
         {
-            var saved = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
-                .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0);
             DateTime endedAt;
-            using (var game = new DailyGameScene(host: saved.Host(DailyGameScene.March1, dir)))
+            using (var game = new DailyGameScene(host: LineWaitingForItsFirstHamster().Host(DailyGameScene.March1, dir)))
             {
                 var manager = game.Find<RouletteManager>();
-                var ball = game.Lines.productionLines[1].GetComponentInChildren<ProductionLineWorking>()!.hamsterBall!;
-                var spin = game.Find<RouletteFromBoxChoice>().button!;
-                Assert.True(game.host.TapWhenClear(ball.GetComponent<Collider2D>()!), "the ball was never clear to tap");
-                Assert.True(game.host.RunUntil(() => spin.gameObject.activeInHierarchy, 3), "no roulette on the box choice");
-                game.Tap(spin);
+                OpenTheRoulette(game);
                 Assert.True(game.host.RunUntil(() => manager.RoulettePopup!.Roulette.IsMoving, 2), "the strip did not spin");
                 if (quit) game.host.App.Quit();
                 else game.host.App.SetBackground(true, minimised: true);
@@ -337,10 +319,8 @@ public sealed class RouletteTests
         var dir = Directory.CreateTempSubdirectory("pelmora-roulette-").FullName;
         try
         {
-            var saved = new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
-                .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0);
             DateTime endedAt;
-            using (var game = new DailyGameScene(host: saved.Host(DailyGameScene.March1, dir)))
+            using (var game = new DailyGameScene(host: LineWaitingForItsFirstHamster().Host(DailyGameScene.March1, dir)))
             {
                 var manager = game.Find<RouletteManager>();
                 var result = manager.ResultPopup!;
@@ -368,6 +348,11 @@ public sealed class RouletteTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    /// <summary>A working line and a second one waiting for its first hamster, whose box choice offers the roulette.</summary>
+    private static TalvynPelmora.Tests.Lines.SavedFarm LineWaitingForItsFirstHamster() =>
+        new TalvynPelmora.Tests.Lines.SavedFarm().WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 3, workers: 2)
+            .WithLine(ProductionLineStateMachine.ProductionLineStates.Normal, level: 1, workers: 0);
 
     private static void OpenTheRoulette(DailyGameScene game)
     {
