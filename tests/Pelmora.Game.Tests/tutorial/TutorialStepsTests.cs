@@ -235,17 +235,23 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.Equal(3, step.ClickedCounter);
     }
 
+    /// <summary>A first line with a hamster, levelled up, and nothing left to pay for (no level-up hand takes the turn): the love hand shows.</summary>
+    private static CollectLoveStep LoveHandShown(Game game)
+    {
+        game.FirstHamster();
+        game.Money(1_000m);
+        game.FirstLine.Level.LevelUp();
+        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
+        var love = game.Step<CollectLoveStep>()!;
+        Assert.True(game.host.RunUntil(() => love.IsVisible(), 5), "no hand on the love bubble");
+        return love;
+    }
+
     [Fact]
     public void Love_is_taught_with_the_first_heart_over_a_hamster_then_the_ball_it_fills_and_both_hands_go_once_it_hatches()
     {
         using var game = new Game(_dir);
-        game.FirstHamster();
-        game.Money(1_000m);
-        game.FirstLine.Level.LevelUp();
-        // Nothing left to pay for: no level-up hand takes a turn.
-        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
-        var love = game.Step<CollectLoveStep>()!;
-        Assert.True(game.host.RunUntil(() => love.IsVisible(), 5), "no hand on the love bubble");
+        var love = LoveHandShown(game);
         Assert.Equal(new[] { nameof(CollectLoveStep) }, game.Shown());
         var bubble = love.Bubble!;
         Assert.IsType<LoveBonus>(bubble.Bonus);
@@ -276,12 +282,7 @@ public sealed class TutorialStepsTests : IDisposable
     public void The_love_caption_stays_on_the_screen_while_its_hamster_walks_across_the_line()
     {
         using var game = new Game(_dir);
-        game.FirstHamster();
-        game.Money(1_000m);
-        game.FirstLine.Level.LevelUp();
-        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
-        var love = game.Step<CollectLoveStep>()!;
-        Assert.True(game.host.RunUntil(() => love.IsVisible(), 5), "no hand on the love bubble");
+        var love = LoveHandShown(game);
         var width = game.host.App.Screen.Width;
         float left = float.MaxValue, right = float.MinValue;
         var lastSide = 0;
@@ -307,12 +308,7 @@ public sealed class TutorialStepsTests : IDisposable
     public void A_caption_too_wide_for_either_side_stays_on_its_side()
     {
         using var game = new Game(_dir);
-        game.FirstHamster();
-        game.Money(1_000m);
-        game.FirstLine.Level.LevelUp();
-        game.Farm.FarmCurrency.Pay(game.Farm.FarmCurrency.Currency.Clone());
-        var love = game.Step<CollectLoveStep>()!;
-        Assert.True(game.host.RunUntil(() => love.IsVisible(), 5), "no hand on the love bubble");
+        var love = LoveHandShown(game);
         love.caption!.sizeDelta = love.caption.sizeDelta with { X = 700 };
         game.host.Frame();
         var side = MathF.Sign(love.caption.ScreenRect.Center.X - love.PointerTip.X);
