@@ -258,17 +258,9 @@ public sealed class DesktopSmokeTests : IDisposable
     /// <summary>Starts a virtual screen on a free display; null when Xvfb is not installed.</summary>
     private string? StartXvfb()
     {
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // -displayfd makes Xvfb pick a free display and print its number once it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        try { _xvfb = Process.Start(start); }
-        catch (System.ComponentModel.Win32Exception) { return null; }
-        if (_xvfb == null) return null;
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginErrorReadLine();
-        var line = _xvfb.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(TimeSpan.FromSeconds(15)) && !string.IsNullOrWhiteSpace(line.Result), "Xvfb did not start");
-        return ":" + line.Result!.Trim();
+        if (VirtualScreen.Start() is not { } screen) return null;
+        _xvfb = screen.server;
+        return screen.display;
     }
 
     private static (int width, int height) PngSize(string path)

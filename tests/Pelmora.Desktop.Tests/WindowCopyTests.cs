@@ -123,16 +123,9 @@ public sealed class WindowCopyTests(ITestOutputHelper output) : IDisposable
 
     private string? StartXvfb()
     {
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        try { _xvfb = Process.Start(start); }
-        catch (System.ComponentModel.Win32Exception) { return null; }
-        if (_xvfb == null) return null;
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginErrorReadLine();
-        var line = _xvfb.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(TimeSpan.FromSeconds(15)) && !string.IsNullOrWhiteSpace(line.Result), "Xvfb did not start");
-        return ":" + line.Result!.Trim();
+        if (VirtualScreen.Start() is not { } screen) return null;
+        _xvfb = screen.server;
+        return screen.display;
     }
 
     public void Dispose()
